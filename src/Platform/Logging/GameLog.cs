@@ -1,0 +1,114 @@
+namespace Derbyfield.Platform.Logging;
+
+/// <summary>
+/// The log of one game instance: info and error lines to the console, to an optional file
+/// in the data folder, and to an in-memory list that tests read.
+/// Thread-safe: the simulated ads service may log from its own threads.
+/// </summary>
+public sealed class GameLog : IDisposable
+{
+    private readonly object gate = new();
+    private readonly List<LogLine> lines = new();
+    private readonly int keepLines;
+    private TextWriter? file;
+
+    /// <param name="echoToConsole">Write each line to standard output (errors to standard error).</param>
+    /// <param name="keepLines">How many recent lines stay readable through <see cref="Lines"/>.</param>
+    public GameLog(bool echoToConsole = false, int keepLines = 10_000)
+    {
+        EchoToConsole = echoToConsole;
+        this.keepLines = Math.Max(1, keepLines);
+    }
+
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>Raised after each line is recorded, on the thread that logged it.</summary>
+    public event Action<LogLine>? LineWritten;
+
+    /// <summary>Appends every later line to <paramref name="path"/>; a file that cannot be opened is reported once and skipped.</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            lock (gate)
+            {
+                file?.Dispose();
+                file = new StreamWriter(stream) { AutoFlush = true };
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error($"Log file {path} cannot be written ({e.Message}); logging to the console only");
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        lock (gate)
+        {
+            if (lines.Count >= keepLines)
+                lines.RemoveRange(0, keepLines / 2);
+            lines.Add(line);
+            try
+            {
+                file?.WriteLine(line.ToString());
+            }
+            catch (IOException)
+            {
+                file = null;
+            }
+        }
+        if (EchoToConsole)
+        {
+            if (level == LogLevel.Error)
+                Console.Error.WriteLine(line.ToString());
+            else
+                Console.Out.WriteLine(line.ToString());
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>A copy of the recent lines, oldest first.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (gate)
+                return lines.ToArray();
+        }
+    }
+
+    /// <summary>True when some recorded line contains <paramref name="fragment"/>.</summary>
+    public bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (gate)
+        {
+            foreach (var l in lines)
+                if ((level is null || l.Level == level) && l.Text.Contains(fragment, StringComparison.Ordinal))
+                    return true;
+        }
+        return false;
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+            lines.Clear();
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

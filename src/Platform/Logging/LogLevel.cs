@@ -1,0 +1,8 @@
+namespace Derbyfield.Platform.Logging;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Error,
+}

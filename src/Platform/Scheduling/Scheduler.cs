@@ -1,0 +1,292 @@
+using System.Collections;
+using System.Reflection;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Timing;
+
+namespace Derbyfield.Platform.Scheduling;
+
+/// <summary>
+/// Runs the coroutines and delayed calls of one world. Game-time waits stand still while the
+/// time scale is 0; real-time waits do not. Main thread only.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly World world;
+    private readonly List<Coroutine> running = new();
+    private readonly List<DelayedCall> calls = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    internal Scheduler(World world)
+    {
+        this.world = world;
+    }
+
+    private GameClock Clock => world.Clock;
+
+    /// <summary>Number of coroutines still running.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in running)
+                if (!c.IsDone)
+                    n++;
+            return n;
+        }
+    }
+
+    public int PendingCallCount => calls.Count;
+
+    internal Coroutine Start(Script owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        running.Add(c);
+        Advance(c);
+        return c;
+    }
+
+    internal void Stop(Coroutine? c)
+    {
+        c?.Finish();
+    }
+
+    internal void Stop(Script owner, IEnumerator routine)
+    {
+        foreach (var c in running)
+            if (c.Owner == owner && c.Root == routine && !c.IsDone)
+                c.Finish();
+    }
+
+    internal void StopAll(Script owner)
+    {
+        foreach (var c in running)
+            if (c.Owner == owner && !c.IsDone)
+                c.Finish();
+    }
+
+    /// <summary>Resumes coroutines whose waits have ended (after update).</summary>
+    internal void RunUpdatePhase()
+    {
+        int frame = Clock.FrameCount;
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = running[i];
+            if (c.IsDone)
+                continue;
+            bool ready = c.Wait switch
+            {
+                WaitKind.NextFrame or WaitKind.Other => frame >= c.WaitFrame,
+                WaitKind.GameTime => frame >= c.WaitFrame && Clock.GameTicks >= c.WaitUntilTicks,
+                WaitKind.RealTime => frame >= c.WaitFrame && Clock.RealTicks >= c.WaitUntilTicks,
+                WaitKind.Custom => !((CustomYieldInstruction)c.WaitTarget!).KeepWaiting,
+                _ => c.WaitTarget is Coroutine other && other.IsDone,
+            };
+            if (c.Wait is WaitKind.EndOfFrame or WaitKind.FixedStep)
+                ready = false;
+            if (ready)
+                Advance(c);
+        }
+        RunCalls();
+        Compact();
+    }
+
+    internal void RunEndOfFramePhase() => RunPhase(WaitKind.EndOfFrame);
+
+    internal void RunFixedPhase() => RunPhase(WaitKind.FixedStep);
+
+    private void RunPhase(WaitKind kind)
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = running[i];
+            if (!c.IsDone && c.Wait == kind)
+                Advance(c);
+        }
+    }
+
+    private void Advance(Coroutine c)
+    {
+        while (true)
+        {
+            var top = c.Top;
+            if (top is null)
+            {
+                c.Finish();
+                return;
+            }
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e) when (world.HandleError(c.Owner, e, "coroutine"))
+            {
+                c.Finish();
+                return;
+            }
+            if (c.IsDone)
+                return; // stopped from inside its own step
+            if (!more)
+            {
+                c.Pop();
+                continue;
+            }
+            if (SetWait(c, top.Current))
+                return;
+        }
+    }
+
+    /// <summary>Records what the coroutine waits for; false when it may go on at once.</summary>
+    private bool SetWait(Coroutine c, object? yielded)
+    {
+        int next = Clock.FrameCount + 1;
+        c.WaitTarget = null;
+        switch (yielded)
+        {
+            case null:
+                c.Wait = WaitKind.NextFrame;
+                c.WaitFrame = next;
+                return true;
+            case WaitForSeconds w:
+                c.Wait = WaitKind.GameTime;
+                c.WaitFrame = next;
+                c.WaitUntilTicks = Clock.GameTicks + SecondsToTicks(w.Seconds);
+                return true;
+            case WaitForSecondsRealtime r:
+                c.Wait = WaitKind.RealTime;
+                c.WaitFrame = next;
+                c.WaitUntilTicks = Clock.RealTicks + SecondsToTicks(r.Seconds);
+                return true;
+            case WaitForEndOfFrame:
+                c.Wait = WaitKind.EndOfFrame;
+                return true;
+            case WaitForFixedUpdate:
+                c.Wait = WaitKind.FixedStep;
+                return true;
+            case CustomYieldInstruction custom:
+                if (!custom.KeepWaiting)
+                    return false;
+                c.Wait = WaitKind.Custom;
+                c.WaitTarget = custom;
+                return true;
+            case Coroutine other:
+                if (other.IsDone)
+                    return false;
+                c.Wait = WaitKind.Coroutine;
+                c.WaitTarget = other;
+                return true;
+            case IEnumerator nested:
+                c.Push(nested);
+                return false;
+            default:
+                c.Wait = WaitKind.Other;
+                c.WaitFrame = next;
+                return true;
+        }
+    }
+
+    private static long SecondsToTicks(float s) => s <= 0 ? 0 : (long)Math.Round(s * (double)GameClock.TicksPerSecond);
+
+    private void Compact()
+    {
+        running.RemoveAll(static c => c.IsDone);
+    }
+
+    // ---- delayed calls by name ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="delay"/> seconds of game time, then every <paramref name="repeatRate"/> seconds when it is above 0.</summary>
+    internal void Invoke(Script owner, string methodName, float delay, float repeatRate)
+    {
+        var method = FindMethod(owner.GetType(), methodName);
+        if (method is null)
+        {
+            world.Log.Error($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        var action = (Action)method.CreateDelegate(typeof(Action), owner);
+        calls.Add(new DelayedCall(owner, methodName, action, Clock.GameTicks + SecondsToTicks(delay), repeatRate > 0 ? SecondsToTicks(repeatRate) : 0));
+    }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time (delayed destroys use this).</summary>
+    internal void After(float delay, Action action) =>
+        calls.Add(new DelayedCall(null, "", action, Clock.GameTicks + SecondsToTicks(delay), 0));
+
+    internal void CancelInvoke(Script owner, string? methodName)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+            if (calls[i].Owner == owner && (methodName is null || calls[i].Name == methodName))
+                calls[i].Cancelled = true;
+    }
+
+    internal bool IsInvoking(Script owner, string? methodName)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Owner == owner && (methodName is null || c.Name == methodName))
+                return true;
+        return false;
+    }
+
+    private void RunCalls()
+    {
+        long now = Clock.GameTicks;
+        int n = calls.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled || now < call.DueTicks)
+                continue;
+            if (call.Owner is { IsDestroyed: true })
+            {
+                call.Cancelled = true;
+                continue;
+            }
+            if (call.RepeatTicks > 0)
+                call.DueTicks += call.RepeatTicks;
+            else
+                call.Cancelled = true;
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e) when (world.HandleError(call.Owner, e, call.Name))
+            {
+            }
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((type, name), out var m))
+            {
+                for (var t = type; t is not null && m is null; t = t.BaseType)
+                    m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null && m.ReturnType != typeof(void))
+                    m = null;
+                MethodCache[(type, name)] = m;
+            }
+            return m;
+        }
+    }
+
+    internal void ForgetOwner(Script owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+
+    private sealed class DelayedCall(Script? owner, string name, Action action, long dueTicks, long repeatTicks)
+    {
+        public Script? Owner { get; } = owner;
+        public string Name { get; } = name;
+        public Action Action { get; } = action;
+        public long DueTicks { get; set; } = dueTicks;
+        public long RepeatTicks { get; } = repeatTicks;
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,93 @@
+namespace Derbyfield.Platform.Timing;
+
+/// <summary>
+/// The clocks of one world: real time since start, game time (scaled by <see cref="TimeScale"/>),
+/// the frame's deltas and the fixed step. Totals are kept in ticks (100 ns) so long runs stay exact.
+/// Main thread only.
+/// </summary>
+public sealed class GameClock
+{
+    public const long TicksPerSecond = TimeSpan.TicksPerSecond;
+
+    private float timeScale = 1f;
+
+    /// <summary>Seconds of game time per fixed step (physics and fixed updates).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Largest game-time delta one frame may take, in seconds; a long stall is not replayed in full.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Most fixed steps one frame may run; the rest of the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Scale of game time against real time; 0 freezes game time (pause, results).</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more");
+            timeScale = value;
+        }
+    }
+
+    public long RealTicks { get; private set; }
+
+    public long GameTicks { get; private set; }
+
+    /// <summary>Game time of the fixed step that runs (or ran last).</summary>
+    public long FixedTicks { get; private set; }
+
+    public long FixedStepTicks => (long)Math.Round(FixedDeltaTime * (double)TicksPerSecond);
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Game-time delta of this frame in seconds (the fixed delta inside a fixed step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Seconds of game time since start (the fixed step's time inside a fixed step).</summary>
+    public double Time => (InFixedStep ? FixedTicks : GameTicks) / (double)TicksPerSecond;
+
+    public double UnscaledTime => RealTicks / (double)TicksPerSecond;
+
+    private long fixedAccumulator;
+
+    /// <summary>Starts a frame that took <paramref name="elapsedRealTicks"/> of real time; returns how many fixed steps it runs.</summary>
+    internal int BeginFrame(long elapsedRealTicks)
+    {
+        if (elapsedRealTicks < 0)
+            elapsedRealTicks = 0;
+        FrameCount++;
+        RealTicks += elapsedRealTicks;
+        UnscaledDeltaTime = (float)(elapsedRealTicks / (double)TicksPerSecond);
+        long capped = Math.Min(elapsedRealTicks, (long)(MaximumDeltaTime * TicksPerSecond));
+        long scaled = timeScale == 1f ? capped : (long)Math.Round(capped * (double)timeScale);
+        GameTicks += scaled;
+        FrameDeltaTime = (float)(scaled / (double)TicksPerSecond);
+        fixedAccumulator += scaled;
+        long step = FixedStepTicks;
+        if (step <= 0)
+            return 0;
+        int steps = (int)Math.Min(fixedAccumulator / step, MaxFixedStepsPerFrame);
+        if (steps == MaxFixedStepsPerFrame)
+            fixedAccumulator = Math.Min(fixedAccumulator - steps * step, step - 1);
+        else
+            fixedAccumulator -= steps * step;
+        return steps;
+    }
+
+    internal void BeginFixedStep()
+    {
+        FixedTicks += FixedStepTicks;
+        InFixedStep = true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
+}
