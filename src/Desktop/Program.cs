@@ -1,0 +1,3 @@
+using Derbyfield.Desktop;
+
+return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();

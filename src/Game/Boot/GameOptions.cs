@@ -1,0 +1,31 @@
+namespace Derbyfield.Game.Boot;
+
+/// <summary>How this run of the game was asked to start (command line, tests, benchmarks).</summary>
+public sealed record GameOptions
+{
+    /// <summary>Folder for preferences, logs, analytics and screenshots.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Seed of the world's random source.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>No ad network: the offline fallbacks show.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Scene to start in (name or build index); the boot scene when null.</summary>
+    public string? Scene { get; init; }
+
+    public int? Mode { get; init; }
+
+    public int? League { get; init; }
+
+    public int? Round { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>A bot plays: it writes the control values a player writes and presses the buttons a player would.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Echo log lines to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

@@ -1,0 +1,18 @@
+using Derbyfield.Platform.Scenes;
+
+namespace Derbyfield.Game.Content.Scenes;
+
+/// <summary>The scenes of the build, by build index.</summary>
+public static class GameScenes
+{
+    public const int BootIndex = 0;
+    public const string BootName = "Boot";
+    public const int MenuIndex = 1;
+    public const string MenuName = "NewMainMenu";
+
+    public static void RegisterAll(SceneService scenes)
+    {
+        scenes.Register(BootIndex, BootName, BootScene.Build);
+        scenes.Register(MenuIndex, MenuName, MenuScene.Build);
+    }
+}
