@@ -168,6 +168,7 @@ public sealed class SceneService
             building = null;
             world.EndDeferredAwake();
         }
+        world.ProcessDestroys(); // duplicates of kept managers remove themselves while waking
         world.Log.Info($"Scene '{entry.Name}' (#{entry.BuildIndex}) loaded");
         foreach (var m in world.Modules)
             m.SceneLoaded();

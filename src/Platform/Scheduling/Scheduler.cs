@@ -115,6 +115,7 @@ public sealed class Scheduler
             if (top is null)
             {
                 c.Finish();
+                ResumeWaitersOf(c);
                 return;
             }
             bool more;
@@ -136,6 +137,17 @@ public sealed class Scheduler
             }
             if (SetWait(c, top.Current))
                 return;
+        }
+    }
+
+    /// <summary>A coroutine that waits for another one goes on in the same frame the other one ends.</summary>
+    private void ResumeWaitersOf(Coroutine finished)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var w = running[i];
+            if (!w.IsDone && w.Wait == WaitKind.Coroutine && w.WaitTarget == finished)
+                Advance(w);
         }
     }
 
