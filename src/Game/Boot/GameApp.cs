@@ -1,6 +1,8 @@
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.Boot;
 
@@ -9,12 +11,26 @@ public static class GameApp
 {
     public const string LogFileName = "derbyfield.log";
 
-    public static World CreateWorld(GameOptions options, ErrorPolicy errorPolicy = ErrorPolicy.Throw)
+    /// <param name="clock">The local date-time source; the real clock unless a test travels in time.</param>
+    /// <param name="launcher">Starts the system opener for links; tests pass a recorder.</param>
+    public static World CreateWorld(GameOptions options, ErrorPolicy errorPolicy = ErrorPolicy.Throw,
+        IDeviceClock? clock = null, IProcessLauncher? launcher = null)
     {
         var log = new GameLog(echoToConsole: options.LogToConsole);
         if (TryCreateFolder(options.DataDir, log))
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
+        clock ??= SystemDeviceClock.Instance;
+
+        var device = new DeviceInfo(clock, new AddressOpener(log, launcher))
+        {
+            Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+        };
+        world.SetService(device);
+        var prefs = new PreferencesStore(options.DataDir, log, clock);
+        world.SetService(prefs);
+        world.AddModule(new PreferencesModule(world, prefs));
+
         GameScenes.RegisterAll(world.Scenes);
         return world;
     }

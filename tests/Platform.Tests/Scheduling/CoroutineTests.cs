@@ -161,6 +161,7 @@ public sealed class CoroutineTests : IDisposable
         game.Host.Step();
         s.StartCoroutine(Routine());
         Assert.Empty(s.Marks);
+        game.Host.Step();
         Assert.Equal(new[] { "eof@2" }, s.Marks);
         game.Host.Step();
         Assert.Equal(new[] { "eof@2", "eof2@3" }, s.Marks);

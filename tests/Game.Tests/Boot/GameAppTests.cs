@@ -1,0 +1,69 @@
+using Derbyfield.Game.Boot;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Storage;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Game.Tests.Boot;
+
+public sealed class GameAppTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private HeadlessHost Boot()
+    {
+        var world = GameApp.CreateWorld(new GameOptions { DataDir = data.Path, LogToConsole = false });
+        var host = new HeadlessHost(world);
+        host.LoadFirstScene(GameApp.StartScene(new GameOptions { DataDir = data.Path }));
+        return host;
+    }
+
+    [Fact]
+    public void Progress_reaches_disk_within_two_seconds_and_on_scene_loads_and_survives_a_restart()
+    {
+        using (var host = Boot())
+        {
+            var prefs = host.World.RequireService<PreferencesStore>();
+            prefs.SetInt("totalcoins", 250);
+            host.RunFor(1.0);
+            Assert.False(File.Exists(data.Combine(PreferencesStore.FileName)));
+            host.RunFor(1.1);
+            Assert.Contains("\"totalcoins\": 250", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
+
+            prefs.SetInt("totalcoins", 300);
+            host.World.Scenes.LoadScene("NewMainMenu");
+            host.Step();
+            Assert.Contains("\"totalcoins\": 300", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
+            Assert.True(File.Exists(data.Combine(GameApp.LogFileName)));
+        }
+
+        using var again = Boot();
+        Assert.Equal(300, again.World.RequireService<PreferencesStore>().GetInt("totalcoins"));
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_is_set_aside_and_the_game_starts_from_defaults()
+    {
+        File.WriteAllText(data.Combine(PreferencesStore.FileName), "{\"version\":1,\"ints\":{\"totalcoins\":");
+        using var host = Boot();
+        host.RunFrames(3);
+        Assert.Equal(0, host.World.RequireService<PreferencesStore>().GetInt("totalcoins"));
+        Assert.Single(Directory.GetFiles(data.Path, PreferencesStore.FileName + ".corrupt-*"));
+        Assert.Single(host.World.Log.Lines, l => l.Level == Platform.Logging.LogLevel.Error);
+    }
+
+    [Fact]
+    public void Quitting_saves_what_changed()
+    {
+        using (var host = Boot())
+        {
+            host.World.RequireService<PreferencesStore>().SetString("M_time", "2026-12-23T10:00:00");
+            Application.Quit();
+            host.RunFrames(10);
+            Assert.True(host.World.QuitRequested);
+        }
+        Assert.Contains("M_time", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
+    }
+}

@@ -1,0 +1,61 @@
+using Derbyfield.TestKit;
+using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
+
+namespace Derbyfield.Platform.Tests.Storage;
+
+// Tests run as root on CI, where a read-only folder is still writable, so the blockage is made
+// from things even root cannot get past.
+public sealed class PreferencesUnwritableFolderTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly GameLog log = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("folder path runs through a regular file")]
+    [InlineData("prefs.json is a folder")]
+    public void The_store_runs_in_memory_reports_once_and_recovers_when_the_folder_is_fixed(string blockage)
+    {
+        string dataFolder;
+        Action unblock;
+        if (blockage == "prefs.json is a folder")
+        {
+            dataFolder = temp.Path;
+            var squatter = temp.Combine(PreferencesStore.FileName);
+            Directory.CreateDirectory(squatter);
+            unblock = () => Directory.Delete(squatter);
+        }
+        else
+        {
+            var file = temp.Combine("not-a-folder");
+            File.WriteAllText(file, "");
+            dataFolder = Path.Combine(file, "data");
+            unblock = () => File.Delete(file);
+        }
+
+        var store = new PreferencesStore(dataFolder, log);
+        store.SetInt("laps", 3);
+        store.SetString("name", "Rusty");
+
+        Assert.False(store.Save());
+        for (var frame = 0; frame < 600; frame++)
+        {
+            store.SetFloat("volume", frame);
+            store.Tick(frame / 60.0);
+        }
+        Assert.False(store.SaveIfDirty());
+
+        Assert.Equal(3, store.GetInt("laps"));
+        Assert.Equal("Rusty", store.GetString("name"));
+        Assert.Equal(599f, store.GetFloat("volume"));
+        Assert.True(store.IsDirty);
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
+
+        unblock();
+        Assert.True(store.SaveIfDirty());
+        Assert.Equal(3, new PreferencesStore(dataFolder, log).GetInt("laps"));
+        Assert.Single(log.Lines, line => line.Level == LogLevel.Error);
+    }
+}
