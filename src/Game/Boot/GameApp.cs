@@ -10,6 +10,8 @@ namespace Derbyfield.Game.Boot;
 public static class GameApp
 {
     public const string LogFileName = "derbyfield.log";
+    public const int DefaultScreenWidth = 1280;
+    public const int DefaultScreenHeight = 720;
 
     /// <param name="clock">The local date-time source; the real clock unless a test travels in time.</param>
     /// <param name="launcher">Starts the system opener for links; tests pass a recorder.</param>
@@ -26,6 +28,7 @@ public static class GameApp
         {
             Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
+        device.SetScreenSize(DefaultScreenWidth, DefaultScreenHeight); // the window reports its real size once open
         world.SetService(device);
         var prefs = new PreferencesStore(options.DataDir, log, clock);
         world.SetService(prefs);

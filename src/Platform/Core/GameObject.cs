@@ -29,7 +29,6 @@ public sealed partial class GameObject : EngineObject
         Transform = new Transform();
         AttachComponent(Transform);
         Scene = scene;
-        world.RegisterObject(this);
         scene?.AddRoot(this);
         ActiveInHierarchy = scene is not null && activeSelf;
         if (ActiveInHierarchy)
@@ -49,7 +48,6 @@ public sealed partial class GameObject : EngineObject
         Transform = new Transform();
         AttachComponent(Transform);
         Scene = parent.GameObject.Scene;
-        world.RegisterObject(this);
         parent.AttachChildRaw(Transform);
         ActiveInHierarchy = parent.GameObject.ActiveInHierarchy && activeSelf;
     }

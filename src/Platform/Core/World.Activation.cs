@@ -5,10 +5,6 @@ public sealed partial class World
     private readonly List<Component> deferred = new();
     private int deferDepth;
 
-    internal void RegisterObject(GameObject go)
-    {
-    }
-
     /// <summary>Holds awake and enable calls until the matching <see cref="EndDeferredAwake"/>, so a scene or a clone is wired before it wakes.</summary>
     internal void BeginDeferredAwake() => deferDepth++;
 
