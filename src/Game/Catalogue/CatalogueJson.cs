@@ -51,24 +51,20 @@ internal static partial class CatalogueJson
     {
         string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path!;
         string raw = StripPosition(e.Message);
-        string problem;
-        var missing = MissingRequired().Match(raw);
-        var unknown = UnmappedMember().Match(raw);
-        var convert = CouldNotConvert().Match(raw);
-        if (missing.Success)
-            problem = $"missing {Plural(missing.Groups[1].Value)} {missing.Groups[1].Value}";
-        else if (unknown.Success)
-        {
-            problem = $"unknown field '{unknown.Groups[1].Value}'";
-        }
+        string problem = raw;
+        Match m;
+        if ((m = MissingRequired().Match(raw)).Success)
+            problem = $"missing {Plural(m.Groups[1].Value)} {m.Groups[1].Value}";
+        else if ((m = UnmappedMember().Match(raw)).Success)
+            problem = $"unknown field '{m.Groups[1].Value}'";
+        else if ((m = DuplicateMember().Match(raw)).Success)
+            problem = $"duplicate field '{m.Groups[1].Value}'";
         else if (raw.Contains("doesn't allow setting null values", StringComparison.Ordinal))
             problem = "must not be null";
-        else if (convert.Success)
-            problem = $"expected {Friendly(convert.Groups[1].Value)}";
+        else if ((m = CouldNotConvert().Match(raw)).Success)
+            problem = $"expected {Friendly(m.Groups[1].Value)}";
         else if (e.InnerException?.GetType().Name == "JsonReaderException")
             problem = $"malformed JSON: {raw}";
-        else
-            problem = raw;
         if (e.LineNumber is long line)
             problem += $" (line {line + 1})";
         return new CatalogueError(file, path, problem);
@@ -101,6 +97,9 @@ internal static partial class CatalogueJson
 
     [GeneratedRegex(@"The JSON property '([^']+)' could not be mapped")]
     private static partial Regex UnmappedMember();
+
+    [GeneratedRegex(@"Duplicate property '([^']+)'")]
+    private static partial Regex DuplicateMember();
 
     [GeneratedRegex(@"could not be converted to ([^\s]+?)\.?$")]
     private static partial Regex CouldNotConvert();

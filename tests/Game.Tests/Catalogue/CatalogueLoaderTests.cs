@@ -33,6 +33,7 @@ public sealed class CatalogueLoaderTests : IDisposable
         ["vector of two"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![1]!["playerPos"] = new JsonArray(1, 2))),
         ["unknown enum member"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![0]!["rewardsRoundWise"]![0]!["rewards"]![1]!["rewardName"] = "Sponsor")),
         ["missing required field"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["truck"]!.AsObject().Remove("spawnPos"))),
+        ["duplicate field"] = (CatalogueLoader.CatalogueFile, text => text.Replace("\"truck_spawnYval\": 0.6,", "\"truck_spawnYval\": 0.6, \"truck_spawnYval\": 1,", StringComparison.Ordinal)),
         ["unknown field"] = (CatalogueLoader.CatalogueFile, Node(n => n["playerTruck"]![0]!["topspeed"] = 1)),
         ["null template"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![1]!["environment"] = null)),
         ["unresolvable template"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![0]!["playerTrack"] = "Route_Nowhere")),
@@ -56,6 +57,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("vector of two", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[1].playerPos", "expected [x, y, z]")]
     [InlineData("unknown enum member", CatalogueLoader.CardsFile, "$.leaguesData[0].rewardsRoundWise[0].rewards[1].rewardName", "expected one of Destroyed_Enemies")]
     [InlineData("missing required field", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].truck", "missing field 'spawnPos'")]
+    [InlineData("duplicate field", CatalogueLoader.CatalogueFile, "$.playerTruck[0].truck_spawnYval", "duplicate field 'truck_spawnYval' (line 554)")]
     [InlineData("unknown field", CatalogueLoader.CatalogueFile, "$.playerTruck[0].topspeed", "unknown field 'topspeed'")]
     [InlineData("null template", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[1].environment", "must not be null")]
     [InlineData("unresolvable template", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[0].playerTrack", "no template named 'Route_Nowhere'")]
