@@ -6,7 +6,7 @@ namespace Derbyfield.TestKit;
 
 /// <summary>
 /// A fresh world with an in-memory preferences store and the process-wide <see cref="Modes"/> state back at 0.
-/// Test classes that touch the <see cref="Modes"/> statics belong to the "GameState" collection, so they never
+/// Every test class that uses it (or touches the <see cref="Modes"/> statics) belongs to the "GameState" collection, so they never
 /// run in parallel with each other.
 /// </summary>
 public sealed class GameStateFixture : IDisposable

@@ -2,7 +2,7 @@ using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Game.Catalogue;
 
-/// <summary>The whole validated catalogue, registered with the world as a service once it has loaded.</summary>
+/// <summary>The whole validated catalogue. Start-up registers it with <c>world.SetService</c>; <see cref="Current"/> reads it back.</summary>
 public sealed class GameCatalogue
 {
     public GameCatalogue(ModesScriptable modes, CardCatalogue cards)
