@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Derbyfield.Game.State;
+
+/// <summary>
+/// Keys read and written straight through the store (not through <see cref="playerUtilityStore"/>), with the
+/// value a missing key reads as. Reading these never creates them.
+/// </summary>
+public static class StoreKeys
+{
+    public const string Cars = "Cars";
+    public const string UpgradedCar = "UpgradedCar";
+
+    /// <summary>The upgrade shop's own balance; not the player's coin balance "totalcoins".</summary>
+    public const string ShopTotalCoins = "TotalCoins";
+
+    /// <summary>The shop saves the store at once after writing it.</summary>
+    public const string SelectedCar = "SelectedCar";
+
+    public const string Car2RewardedAdsWatched = "Car2RewardedAdsWatched";
+    public const string Car3RewardedAdsWatched = "Car3RewardedAdsWatched";
+    public const string Car4RewardedAdsWatched = "Car4RewardedAdsWatched";
+
+    public const string Graphics = "Graphics";
+    public const int GraphicsDefault = 1;
+
+    public const string Screenshot = "Screenshot";
+    public const int ScreenshotDefault = 1;
+
+    public const string SetConsent = "setConsent";
+    public const string ShowConsent = "showConsent";
+    public const string ComingFromOtherScene = "Coming_From_OtherScene";
+
+    /// <summary>Date-time text of the last daily-reward day advance; missing before the first.</summary>
+    public const string DailyTime = "M_time";
+
+    public const string DailyDay = "M_Day";
+    public const int DailyDayDefault = 1;
+
+    public const string DailyClaimed = "Claimed";
+
+    /// <summary>Day number of the last claimed daily gift.</summary>
+    public const string DailyLastCollected = "M_LastCollected";
+    public const int DailyLastCollectedDefault = 1;
+
+    /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
+    public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"watchedAds" + index: rewarded videos watched towards that vehicle.</summary>
+    public static string WatchedAdsKey(int vehicleIndex) =>
+        ConstantsCustom.WATCHEDADS + vehicleIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"UpgradedCar" + n: 1 when shop page <paramref name="upgradeNo"/> (from 1) is bought.</summary>
+    public static string UpgradedCarKey(int upgradeNo) => UpgradedCar + upgradeNo.ToString(CultureInfo.InvariantCulture);
+}

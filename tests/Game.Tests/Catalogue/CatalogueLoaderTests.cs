@@ -1,0 +1,135 @@
+using System.Text.Json.Nodes;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content;
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Game.Tests.Catalogue;
+
+public sealed class CatalogueLoaderTests : IDisposable
+{
+    private readonly World world = new();
+
+    public CatalogueLoaderTests() => PlaceholderTemplates.RegisterAll(world.Templates);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_authored_catalogue_loads_and_validates_against_the_placeholder_templates()
+    {
+        var result = CatalogueLoader.Load(world.Templates);
+
+        Assert.True(result.Succeeded, result.Error?.Message);
+        var modes = result.Catalogue!.ModesData;
+        Assert.Equal(5, modes.modesName.Count);
+        Assert.Same(world.Templates.Get("Route_Samoa_Player"), modes.modesName[2].Cl_Leagues[0].playerTrack);
+        Assert.Same(world.Templates.Get("PlayerTruck_5"), modes.playerTruck[4].model);
+    }
+
+    // Each case edits one authored file and names where the single error must point.
+    private static readonly Dictionary<string, (string File, Func<string, string> Edit)> Faults = new()
+    {
+        ["malformed JSON"] = (CatalogueLoader.CatalogueFile, text => text.Replace("\"Cl_Leagues\": [", "\"Cl_Leagues\": [ }", StringComparison.Ordinal)),
+        ["wrong type"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![0]!["trucks"]![0]!["speed"] = "fast")),
+        ["vector of two"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![1]!["playerPos"] = new JsonArray(1, 2))),
+        ["unknown enum member"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![0]!["rewardsRoundWise"]![0]!["rewards"]![1]!["rewardName"] = "Sponsor")),
+        ["missing required field"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["truck"]!.AsObject().Remove("spawnPos"))),
+        ["duplicate field"] = (CatalogueLoader.CatalogueFile, text => text.Replace("\"truck_spawnYval\": 0.6,", "\"truck_spawnYval\": 0.6, \"truck_spawnYval\": 1,", StringComparison.Ordinal)),
+        ["unknown field"] = (CatalogueLoader.CatalogueFile, Node(n => n["playerTruck"]![0]!["topspeed"] = 1)),
+        ["null template"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![1]!["environment"] = null)),
+        ["unresolvable template"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![0]!["playerTrack"] = "Route_Nowhere")),
+        ["route without checkpoints"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![2]!["truck"]!["waypointsAI"] = "EmptyRoute")),
+        ["missing league truck"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![1]!["trucks"]!.AsArray().RemoveAt(1))),
+        ["missing drag route"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["truck"]!.AsObject().Remove("waypointsAI"))),
+        ["missing drag round"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]!.AsArray().RemoveAt(3))),
+        ["missing mode entry"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]!.AsArray().RemoveAt(4))),
+        ["mode entries out of order"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![1]!["modes"] = "DeathFighter")),
+        ["too many opened first"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![4]!["Wp_Levels"]![2]!["NoOfTrucksToOpenFirst"] = 6)),
+        ["fewer trucks than vehicles"] = (CatalogueLoader.CatalogueFile, Node(n => n["playerTruck"]!.AsArray().RemoveAt(4))),
+        ["missing round rewards"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![3]!["rewardsRoundWise"]!.AsArray().RemoveAt(2))),
+        ["round without sponsor row"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![0]!["rewardsRoundWise"]![1]!["rewards"]!.AsArray().RemoveAt(1))),
+        ["missing league card"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]!.AsArray().RemoveAt(3))),
+        ["no player in the bracket"] = (CatalogueLoader.CardsFile, Node(n => n["randomNamesSet"]![0] = "Nobody")),
+    };
+
+    [Theory]
+    [InlineData("malformed JSON", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[0]", "malformed JSON: '}' is an invalid start of a value")]
+    [InlineData("wrong type", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[0].trucks[0].speed", "expected a number")]
+    [InlineData("vector of two", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[1].playerPos", "expected [x, y, z]")]
+    [InlineData("unknown enum member", CatalogueLoader.CardsFile, "$.leaguesData[0].rewardsRoundWise[0].rewards[1].rewardName", "expected one of Destroyed_Enemies")]
+    [InlineData("missing required field", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].truck", "missing field 'spawnPos'")]
+    [InlineData("duplicate field", CatalogueLoader.CatalogueFile, "$.playerTruck[0].truck_spawnYval", "duplicate field 'truck_spawnYval' (line 554)")]
+    [InlineData("unknown field", CatalogueLoader.CatalogueFile, "$.playerTruck[0].topspeed", "unknown field 'topspeed'")]
+    [InlineData("null template", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[1].environment", "must not be null")]
+    [InlineData("unresolvable template", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[0].playerTrack", "no template named 'Route_Nowhere'")]
+    [InlineData("route without checkpoints", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[2].truck.waypointsAI", "has no checkpoints")]
+    [InlineData("missing league truck", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[1].trucks", "expected 3 entries (one per round), found 2")]
+    [InlineData("missing drag route", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].truck.waypointsAI", "missing")]
+    [InlineData("missing drag round", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty", "expected at least 4 entries (one per drag round), found 3")]
+    [InlineData("missing mode entry", CatalogueLoader.CatalogueFile, "$.modesName", "expected at least 5 entries (entry 4 for Whirlpool), found 4")]
+    [InlineData("mode entries out of order", CatalogueLoader.CatalogueFile, "$.modesName[1].modes", "expected ArcadeMode")]
+    [InlineData("too many opened first", CatalogueLoader.CatalogueFile, "$.modesName[4].Wp_Levels[2].NoOfTrucksToOpenFirst", "expected 0 to 5")]
+    [InlineData("fewer trucks than vehicles", CatalogueLoader.CatalogueFile, "$.playerTruck", "expected at least 5 entries (one per player vehicle), found 4")]
+    [InlineData("missing round rewards", CatalogueLoader.CardsFile, "$.leaguesData[3].rewardsRoundWise", "expected 3 entries (one per round), found 2")]
+    [InlineData("round without sponsor row", CatalogueLoader.CardsFile, "$.leaguesData[0].rewardsRoundWise[1].rewards", "no Sponsor_Award row")]
+    [InlineData("missing league card", CatalogueLoader.CardsFile, "$.leaguesData", "expected at least 4 entries (one per league), found 3")]
+    [InlineData("no player in the bracket", CatalogueLoader.CardsFile, "$.randomNamesSet", "expected \"YOU\" exactly once, found it 0 times")]
+    public void A_faulty_catalogue_gives_one_message_naming_the_file_and_the_json_path(string fault, string file, string path, string problem)
+    {
+        world.Templates.Create("EmptyRoute");
+        var (target, edit) = Faults[fault];
+        string catalogue = CatalogueTestData.CatalogueText, cards = CatalogueTestData.CardsText;
+        if (target == CatalogueLoader.CatalogueFile)
+            catalogue = edit(catalogue);
+        else
+            cards = edit(cards);
+
+        var result = CatalogueLoader.LoadFromText(catalogue, cards, world.Templates);
+
+        Assert.False(result.Succeeded);
+        Assert.Null(result.Catalogue);
+        Assert.StartsWith($"{file}: {path}: ", result.Error!.Message);
+        Assert.Contains(problem, result.Error.Problem);
+        Assert.Equal((file, path), (result.Error.File, result.Error.Path));
+        Assert.DoesNotContain('\n', result.Error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named_with_where_it_was_looked_for()
+    {
+        string dir = Directory.CreateTempSubdirectory("derbyfield-catalogue-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, CatalogueLoader.CatalogueFile), CatalogueTestData.CatalogueText);
+
+            var result = CatalogueLoader.Load(world.Templates, dir);
+
+            Assert.Null(result.Catalogue);
+            Assert.StartsWith("cards.json: $: file not found", result.Error!.Message);
+            Assert.Contains(Path.Combine(dir, CatalogueLoader.CardsFile), result.Error.Message);
+            var thrown = Assert.Throws<CatalogueException>(() => result.GetOrThrow());
+            Assert.Equal(result.Error.Message, thrown.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_the_placeholders_the_first_template_id_is_reported()
+    {
+        using var bare = new World();
+
+        var result = CatalogueLoader.Load(bare.Templates);
+
+        Assert.StartsWith("catalogue.json: $.modesName[2].Cl_Leagues[0].trucks[0].model: no template named 'EnemyTruck_1' in the template library (line ",
+            result.Error!.Message);
+    }
+
+    private static Func<string, string> Node(Action<JsonNode> edit) => text =>
+    {
+        var node = JsonNode.Parse(text)!;
+        edit(node);
+        return node.ToJsonString();
+    };
+}
