@@ -1,4 +1,5 @@
 using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Timing;
@@ -8,7 +9,24 @@ namespace Derbyfield.Desktop;
 /// <summary>Builds the game for the command line's options and runs it headless or in the window.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code when the game's own content is broken and the game refuses to start.</summary>
+    public const int ExitBrokenContent = 3;
+
     public static int Run(GameOptions game, LaunchOptions launch)
+    {
+        try
+        {
+            return RunChecked(game, launch);
+        }
+        catch (CatalogueException e)
+        {
+            Console.Error.WriteLine($"Derbyfield cannot start: {e.Message}");
+            Console.Error.WriteLine("The game's catalogue files are damaged; reinstall the game or restore Content/Catalogue.");
+            return ExitBrokenContent;
+        }
+    }
+
+    private static int RunChecked(GameOptions game, LaunchOptions launch)
     {
         if (!launch.Headless)
         {

@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Storage;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -18,7 +19,7 @@ public sealed class GameStateFixture : IDisposable
         Modes.ResetState();
         World = new World(seed);
         Prefs = new MemoryPrefs();
-        World.SetService<IPrefs>(Prefs);
+        World.SetService<IPreferences>(Prefs);
     }
 
     public World World { get; }

@@ -1,3 +1,5 @@
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
@@ -6,7 +8,10 @@ using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.Boot;
 
-/// <summary>Builds a ready-to-run game world: log, services, scenes. Shared by the desktop program, tests and benchmarks.</summary>
+/// <summary>
+/// Builds a ready-to-run game world: log, services, scenes, templates and the catalogue. Shared by the
+/// desktop program, tests and benchmarks. A broken catalogue stops the start with a <see cref="CatalogueException"/>.
+/// </summary>
 public static class GameApp
 {
     public const string LogFileName = "derbyfield.log";
@@ -32,9 +37,21 @@ public static class GameApp
         world.SetService(device);
         var prefs = new PreferencesStore(options.DataDir, log, clock);
         world.SetService(prefs);
+        world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
 
         GameScenes.RegisterAll(world.Scenes);
+        try
+        {
+            PlaceholderTemplates.RegisterAll(world.Templates);
+            world.SetService(CatalogueLoader.Load(world.Templates, options.CatalogueDir).GetOrThrow());
+        }
+        catch (CatalogueException e)
+        {
+            log.Error(e.Message);
+            world.Dispose();
+            throw;
+        }
         return world;
     }
 

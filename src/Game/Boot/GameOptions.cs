@@ -26,6 +26,9 @@ public sealed record GameOptions
     /// <summary>A bot plays: it writes the control values a player writes and presses the buttons a player would.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Folder of catalogue.json and cards.json; the copy beside the game when null.</summary>
+    public string? CatalogueDir { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -1,10 +1,11 @@
+using Derbyfield.Platform.Storage;
 namespace Derbyfield.Game.State;
 
 /// <summary>
 /// A preferences store that lives only in memory: for tests and headless runs that must not touch disk.
 /// A key holds one value of one kind; reading it as another kind returns the default, like the disk store.
 /// </summary>
-public sealed class MemoryPrefs : IPrefs
+public sealed class MemoryPrefs : IPreferences
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 

@@ -41,7 +41,7 @@ namespace Derbyfield.Platform.Storage;
 /// </para>
 /// <para>Not thread-safe: use it from the main thread only.</para>
 /// </remarks>
-public sealed partial class PreferencesStore
+public sealed partial class PreferencesStore : IPreferences
 {
     /// <summary>Name of the preferences file in the data folder.</summary>
     public const string FileName = "prefs.json";

@@ -66,4 +66,29 @@ public sealed class GameAppTests : IDisposable
         }
         Assert.Contains("M_time", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
     }
+
+    [Fact]
+    public void A_broken_catalogue_stops_the_start_with_the_file_and_path_named()
+    {
+        var dir = Directory.CreateDirectory(data.Combine("catalogue")).FullName;
+        foreach (var f in Directory.GetFiles(Game.Catalogue.CatalogueLoader.DefaultDirectory))
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        var text = File.ReadAllText(Path.Combine(dir, "catalogue.json"));
+        File.WriteAllText(Path.Combine(dir, "catalogue.json"), text.Replace("\"modesName\"", "\"modesNames\""));
+
+        var e = Assert.Throws<Game.Catalogue.CatalogueException>(() =>
+            GameApp.CreateWorld(new GameOptions { DataDir = data.Path, LogToConsole = false, CatalogueDir = dir }));
+        Assert.Contains("catalogue.json", e.Message);
+        Assert.Contains("modesName", e.Message);
+        Assert.Null(World.CurrentOrNull);
+    }
+
+    [Fact]
+    public void The_started_world_holds_the_authored_catalogue()
+    {
+        using var host = Boot();
+        var catalogue = Game.Catalogue.GameCatalogue.Current;
+        Assert.Equal(5, catalogue.ModesData.playerTruck.Count);
+        Assert.Equal(4, catalogue.ModesData.modesName[(int)Game.State.Utility.GameModes.DragRacing].Dr_Difficulty.Count);
+    }
 }

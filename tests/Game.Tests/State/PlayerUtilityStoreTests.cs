@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Storage;
 using Derbyfield.Game.State;
 using Derbyfield.TestKit;
 
@@ -101,6 +102,6 @@ public sealed class PlayerUtilityStoreTests : IDisposable
 
         var e = Assert.Throws<InvalidOperationException>(() => playerUtilityStore.GetTotalCoinsYouHave());
 
-        Assert.Contains(nameof(IPrefs), e.Message);
+        Assert.Contains(nameof(IPreferences), e.Message);
     }
 }

@@ -1,10 +1,10 @@
-namespace Derbyfield.Game.State;
+namespace Derbyfield.Platform.Storage;
 
 /// <summary>
-/// The preferences store as the game sees it: ints, floats and strings by case-sensitive key.
+/// The preferences store: ints, floats and strings by case-sensitive key.
 /// Reads of a missing key return the given default and leave the store unchanged. Main thread only.
 /// </summary>
-public interface IPrefs
+public interface IPreferences
 {
     int GetInt(string key, int defaultValue = 0);
 
