@@ -54,60 +54,32 @@ internal sealed class Lifecycle
         startQueue.Clear();
     }
 
-    public void RunFixedUpdate()
-    {
-        int n = fixedList.Snapshot;
-        for (int i = 0; i < n; i++)
-        {
-            var s = fixedList[i];
-            if (s is null)
-                continue;
-            try
-            {
-                s.FixedUpdate();
-            }
-            catch (Exception e) when (world.HandleError(s, e, "FixedUpdate"))
-            {
-            }
-        }
-        fixedList.Compact();
-    }
+    public void RunFixedUpdate() => Run(fixedList, CallFixedUpdate, nameof(Script.FixedUpdate));
 
-    public void RunUpdate()
-    {
-        int n = updateList.Snapshot;
-        for (int i = 0; i < n; i++)
-        {
-            var s = updateList[i];
-            if (s is null)
-                continue;
-            try
-            {
-                s.Update();
-            }
-            catch (Exception e) when (world.HandleError(s, e, "Update"))
-            {
-            }
-        }
-        updateList.Compact();
-    }
+    public void RunUpdate() => Run(updateList, CallUpdate, nameof(Script.Update));
 
-    public void RunLateUpdate()
+    public void RunLateUpdate() => Run(lateList, CallLateUpdate, nameof(Script.LateUpdate));
+
+    private static readonly Action<Script> CallFixedUpdate = static s => s.FixedUpdate();
+    private static readonly Action<Script> CallUpdate = static s => s.Update();
+    private static readonly Action<Script> CallLateUpdate = static s => s.LateUpdate();
+
+    private void Run(ScriptList list, Action<Script> call, string phase)
     {
-        int n = lateList.Snapshot;
+        int n = list.Snapshot;
         for (int i = 0; i < n; i++)
         {
-            var s = lateList[i];
+            var s = list[i];
             if (s is null)
                 continue;
             try
             {
-                s.LateUpdate();
+                call(s);
             }
-            catch (Exception e) when (world.HandleError(s, e, "LateUpdate"))
+            catch (Exception e) when (world.HandleError(s, e, phase))
             {
             }
         }
-        lateList.Compact();
+        list.Compact();
     }
 }
