@@ -18,12 +18,14 @@ internal sealed partial class TweenRecord
     private string[]? frames;
     private bool framesReady;
     private int shownFrame = -1;
+    private string? shownText;
 
     /// <summary>Makes every frame's string at creation, so a running text tween allocates nothing.</summary>
     public void PrepareFrames()
     {
         framesReady = false;
         shownFrame = -1;
+        shownText = null;
         int count = LastFrame + 1;
         if (count > MaxReadyFrames)
             return;
@@ -51,6 +53,10 @@ internal sealed partial class TweenRecord
             return;
         shownFrame = k;
         string s = framesReady ? frames![k] : MakeFrame(k);
+        // Two frames can read the same (a surrogate pair, a count with more steps than numbers).
+        if (s == shownText)
+            return;
+        shownText = s;
         if (Setter is Action<string> set)
             set(s);
         else
@@ -85,5 +91,6 @@ internal sealed partial class TweenRecord
             Array.Clear(frames);
         framesReady = false;
         shownFrame = -1;
+        shownText = null;
     }
 }
