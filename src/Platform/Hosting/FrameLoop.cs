@@ -11,6 +11,9 @@ namespace Derbyfield.Platform.Hosting;
 /// </summary>
 public sealed class FrameLoop(World world)
 {
+    // Made once: a lambda here would allocate a closure every frame.
+    private Action<Exception>? onPostedWorkFailed;
+
     public World World { get; } = world;
 
     /// <summary>Runs one frame that took <paramref name="elapsedRealTicks"/> of real time (100 ns ticks).</summary>
@@ -42,11 +45,7 @@ public sealed class FrameLoop(World world)
             }
         }
 
-        w.MainThread.Drain(e =>
-        {
-            if (!w.HandleError(null, e, "main-thread work"))
-                throw new AggregateException("Work posted to the main thread failed.", e);
-        });
+        w.MainThread.Drain(onPostedWorkFailed ??= OnPostedWorkFailed);
 
         w.Lifecycle.FlushStarts();
         w.Lifecycle.RunUpdate();
@@ -63,5 +62,11 @@ public sealed class FrameLoop(World world)
         w.Scenes.ProcessLoads();
         for (int i = 0; i < modules.Count; i++)
             modules[i].EndOfFrame();
+    }
+
+    private void OnPostedWorkFailed(Exception e)
+    {
+        if (!World.HandleError(null, e, "main-thread work"))
+            throw new AggregateException("Work posted to the main thread failed.", e);
     }
 }
