@@ -42,7 +42,11 @@ internal sealed partial class TweenRecord
             return LastFrame;
         // Linear steps use whole-number arithmetic so frame k shows at exactly k/n of the duration.
         if (Ease == Ease.Linear)
-            return (int)((Int128)elapsedTicks * LastFrame / DurationTicks);
+        {
+            return elapsedTicks <= long.MaxValue / LastFrame
+                ? (int)(elapsedTicks * LastFrame / DurationTicks)
+                : (int)((Int128)elapsedTicks * LastFrame / DurationTicks);
+        }
         float t = Easing.Evaluate(Ease, (float)(elapsedTicks / (double)DurationTicks));
         return Math.Clamp((int)Math.Floor(t * (double)LastFrame + 1e-6), 0, LastFrame);
     }
