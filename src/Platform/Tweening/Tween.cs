@@ -8,7 +8,8 @@ namespace Derbyfield.Platform.Tweening;
 /// A tween moves a property from its value at the start to a target over a duration in seconds. It runs on game
 /// time (standing still while the time scale is 0) unless <see cref="TweenHandle.SetIgnoreTimeScale"/> puts it on
 /// real time. It starts at once, or after <see cref="TweenHandle.SetDelay"/>; it writes its value after late update
-/// each frame and the exact target on its last frame. A tween whose target is destroyed stops silently.
+/// each frame and the exact target on its last frame. A tween whose target is destroyed stops silently (so a
+/// scene load ends the tweens of its objects); one made without a target runs on until it ends or is killed.
 /// Main thread only.
 /// </summary>
 public static partial class Tween

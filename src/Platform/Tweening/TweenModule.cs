@@ -26,6 +26,8 @@ public sealed class TweenModule : WorldModule
     }
 
     /// <summary>The tween module of <paramref name="world"/>, added on first use.</summary>
+    // NOTE: adding a module re-sorts the world's module list; call this once when the world is built, before the
+    // first frame, so the first tween is never what adds it in the middle of another module's hook.
     public static TweenModule Of(World world) => world.GetModule<TweenModule>() ?? world.AddModule(new TweenModule(world));
 
     /// <summary>The tween module of the world running on this thread.</summary>
