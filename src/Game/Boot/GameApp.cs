@@ -5,6 +5,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
+using Derbyfield.Platform.Tweening;
 
 namespace Derbyfield.Game.Boot;
 
@@ -39,6 +40,7 @@ public static class GameApp
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
+        TweenModule.Of(world);
 
         GameScenes.RegisterAll(world.Scenes);
         try
