@@ -1,0 +1,183 @@
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Platform.Input.Controls;
+
+/// <summary>
+/// Desktop driving: turns keys and the game pad into the same virtual axes and buttons the on-screen controls write
+/// ("Horizontal" −1..1 steer, "Vertical" −1..1 throttle/brake, "Handbrake", "Boost"), right after input is polled.
+/// It writes only while its own input is active and once more (0 or a release) when it goes idle, so it does not
+/// fight the on-screen controls. If an axis or button is unregistered while its key is held, that hold is dropped
+/// until the key is let go. Main thread only; no allocation per frame.
+/// </summary>
+public sealed class DrivingControls : WorldModule
+{
+    private readonly World world;
+    private readonly InputModule input;
+    private AxisWriter horizontal;
+    private AxisWriter vertical;
+    private ButtonWriter handbrake;
+    private ButtonWriter boost;
+    private bool enabled = true;
+
+    public DrivingControls(World world, InputModule input, DrivingBindings? bindings = null)
+    {
+        this.world = world;
+        this.input = input;
+        Bindings = bindings ?? DrivingBindings.Default;
+    }
+
+    /// <summary>Adds the mapper to <paramref name="world"/> after its input module.</summary>
+    public static DrivingControls Install(World world, DrivingBindings? bindings = null)
+    {
+        var input = world.GetService<InputModule>() ?? throw new InvalidOperationException("Install the input module before the driving controls.");
+        return world.AddModule(new DrivingControls(world, input, bindings));
+    }
+
+    public DrivingBindings Bindings { get; set; }
+
+    public override int Order => InputModule.PollOrder + 10;
+
+    /// <summary>Off: releases what it holds and writes nothing more until switched on.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (!value)
+                WriteAll(0f, 0f, false, false);
+        }
+    }
+
+    /// <summary>Steering this frame from keys and pad, −1..1.</summary>
+    public float Steer { get; private set; }
+
+    /// <summary>Throttle (+) or brake/reverse (−) this frame from keys and pad, −1..1.</summary>
+    public float Drive { get; private set; }
+
+    public override void PollInput()
+    {
+        if (!enabled)
+            return;
+        var b = Bindings;
+        float steer = Keys(b.SteerRight) - Keys(b.SteerLeft);
+        float drive = Keys(b.Throttle) - Keys(b.Reverse);
+        bool brake = AnyKey(b.Handbrake);
+        bool boosting = AnyKey(b.Boost);
+        if (input.GamepadConnected)
+        {
+            steer += DeadZone(input.GetGamepadAxis(GamepadAxis.LeftX), b.StickDeadZone)
+                + Pad(GamepadButton.DpadRight) - Pad(GamepadButton.DpadLeft);
+            // Stick y is positive down: pushing forward drives forward.
+            drive += -DeadZone(input.GetGamepadAxis(GamepadAxis.LeftY), b.StickDeadZone)
+                + input.GetGamepadAxis(GamepadAxis.RightTrigger) - input.GetGamepadAxis(GamepadAxis.LeftTrigger)
+                + Pad(GamepadButton.DpadUp) - Pad(GamepadButton.DpadDown);
+            brake |= AnyPad(b.PadHandbrake);
+            boosting |= AnyPad(b.PadBoost);
+        }
+        WriteAll(Math.Clamp(steer, -1f, 1f), Math.Clamp(drive, -1f, 1f), brake, boosting);
+    }
+
+    private void WriteAll(float steer, float drive, bool brake, bool boosting)
+    {
+        Steer = steer;
+        Drive = drive;
+        var registry = ControlRegistry.Of(world);
+        var b = Bindings;
+        horizontal.Write(registry, b.HorizontalAxisName, steer);
+        vertical.Write(registry, b.VerticalAxisName, drive);
+        handbrake.Write(registry, b.HandbrakeButtonName, brake);
+        boost.Write(registry, b.BoostButtonName, boosting);
+    }
+
+    private float Keys(Key[] keys) => AnyKey(keys) ? 1f : 0f;
+
+    private bool AnyKey(Key[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (input.GetKey(keys[i]))
+                return true;
+        return false;
+    }
+
+    private bool AnyPad(GamepadButton[] buttons)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            if (input.GetGamepadButton(buttons[i]))
+                return true;
+        return false;
+    }
+
+    private float Pad(GamepadButton button) => input.GetGamepadButton(button) ? 1f : 0f;
+
+    private static float DeadZone(float v, float dz)
+    {
+        float a = Math.Abs(v);
+        if (a <= dz || dz >= 1f)
+            return 0f;
+        return Math.Sign(v) * Math.Min(1f, (a - dz) / (1f - dz));
+    }
+
+    private struct AxisWriter
+    {
+        private VirtualAxis? handle;
+        private float last;
+        private bool dropped;
+
+        public void Write(ControlRegistry registry, string name, float value)
+        {
+            if (value == 0f)
+            {
+                if (last != 0f && !dropped && handle is { IsRegistered: true })
+                    handle.Update(0f);
+                last = 0f;
+                dropped = false;
+                return;
+            }
+            if (dropped)
+                return;
+            if (handle is not { IsRegistered: true } || handle.Name != name)
+            {
+                if (last != 0f)
+                {
+                    // Removed while held: this hold no longer counts.
+                    dropped = true;
+                    return;
+                }
+                handle = registry.RegisterVirtualAxis(name);
+            }
+            handle.Update(value);
+            last = value;
+        }
+    }
+
+    private struct ButtonWriter
+    {
+        private VirtualButton? handle;
+        private bool last;
+        private bool dropped;
+
+        public void Write(ControlRegistry registry, string name, bool held)
+        {
+            if (!held)
+            {
+                if (last && !dropped && handle is { IsRegistered: true })
+                    handle.Release();
+                last = false;
+                dropped = false;
+                return;
+            }
+            if (last)
+            {
+                if (handle is not { IsRegistered: true })
+                    dropped = true;
+                return;
+            }
+            handle = handle is { IsRegistered: true } && handle.Name == name ? handle : registry.RegisterVirtualButton(name);
+            handle.Press();
+            last = true;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Derbyfield.Platform.Input.Controls;
+
+/// <summary>Which axes an on-screen joystick writes.</summary>
+public enum JoystickAxes
+{
+    Both,
+    OnlyHorizontal,
+    OnlyVertical,
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Platform.Input.Controls;
+
+/// <summary>
+/// Input logic of an on-screen hold button: held while the pointer that pressed it stays down, written to the virtual
+/// button <see cref="ButtonName"/>. Registers the button when enabled; disabling releases and removes it.
+/// A hold whose button was unregistered is dead until the next press. Main thread only.
+/// </summary>
+public sealed class TouchButton : Script, IPointerControl
+{
+    private VirtualButton? button;
+    private int pointer = -1;
+
+    public string ButtonName { get; set; } = "Fire";
+
+    public bool IsHeld => pointer >= 0;
+
+    protected internal override void OnEnable() => button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
+
+    protected internal override void OnDisable()
+    {
+        button?.Release();
+        pointer = -1;
+        if (button is not null)
+            ControlRegistry.Of(World).UnregisterVirtualButton(button.Name);
+        button = null;
+    }
+
+    public void PointerDown(int pointerId, Vector2 position)
+    {
+        if (pointer >= 0 || !IsActiveAndEnabled)
+            return;
+        if (button is not { IsRegistered: true })
+            button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
+        pointer = pointerId;
+        button.Press();
+    }
+
+    public void Drag(int pointerId, Vector2 position) { }
+
+    public void PointerUp(int pointerId, Vector2 position)
+    {
+        if (pointerId != pointer)
+            return;
+        pointer = -1;
+        button?.Release();
+    }
+}
