@@ -36,7 +36,7 @@ public sealed class TouchAxisButton : Script, IPointerControl
     {
         if (pointer >= 0 || !IsActiveAndEnabled)
             return;
-        if (axis is not { IsRegistered: true })
+        if (axis is not { IsRegistered: true } || axis.Name != AxisName)
             axis = ControlRegistry.Of(World).RegisterVirtualAxis(AxisName);
         pointer = pointerId;
         axis.Update(Math.Clamp(AxisValue, -1f, 1f));

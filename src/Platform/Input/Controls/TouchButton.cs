@@ -32,7 +32,7 @@ public sealed class TouchButton : Script, IPointerControl
     {
         if (pointer >= 0 || !IsActiveAndEnabled)
             return;
-        if (button is not { IsRegistered: true })
+        if (button is not { IsRegistered: true } || button.Name != ButtonName)
             button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
         pointer = pointerId;
         button.Press();

@@ -37,7 +37,7 @@ public sealed class TouchPad : Script, IPointerControl
     {
         if (PointerId >= 0 || !IsActiveAndEnabled)
             return;
-        if (button is not { IsRegistered: true })
+        if (button is not { IsRegistered: true } || button.Name != ButtonName)
             button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
         PointerId = pointerId;
         LastPosition = position;

@@ -56,7 +56,9 @@ public sealed class VirtualJoystick : Script, IPointerControl
     {
         if (pointer >= 0 || !IsActiveAndEnabled)
             return;
-        if (horizontal is { IsRegistered: false } || vertical is { IsRegistered: false })
+        if (horizontal is { IsRegistered: false } || vertical is { IsRegistered: false }
+            || (horizontal is not null && horizontal.Name != HorizontalAxisName) || (vertical is not null && vertical.Name != VerticalAxisName)
+            || (horizontal is null && vertical is null))
             Register();
         pointer = pointerId;
         Write(position - Center);
