@@ -1,0 +1,128 @@
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting.Backends;
+
+namespace Derbyfield.Platform.Audio;
+
+/// <summary>
+/// The voices of one world: which clip each sound source plays, how far it got, with what volume and pitch, and
+/// which voice gives way when all are busy (the least important by <see cref="AudioSource.Priority"/>, then the oldest).
+/// Playback runs on real time, so sounds and music carry on while the game is paused. At the end of each frame it
+/// advances the voices, ends finished ones and sends volume and pitch changes to the <see cref="IAudioDevice"/>.
+/// Main thread only; no allocation per frame.
+/// </summary>
+public sealed partial class AudioModule : WorldModule
+{
+    public const int DefaultVoiceCount = 32;
+
+    private readonly Voice[] voices;
+    private float masterVolume = 1f;
+    private long serial;
+
+    public AudioModule(World world, IAudioDevice device, int voiceCount = DefaultVoiceCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(voiceCount, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(voiceCount, 256);
+        World = world;
+        Device = device;
+        voices = new Voice[voiceCount];
+        world.SetService(this);
+    }
+
+    /// <summary>Creates the module and adds it to <paramref name="world"/>.</summary>
+    public static AudioModule Install(World world, IAudioDevice device) => world.AddModule(new AudioModule(world, device));
+
+    public World World { get; }
+
+    public IAudioDevice Device { get; }
+
+    public int VoiceCount => voices.Length;
+
+    /// <summary>Master (listener) volume 0..1, applied on top of every source's volume, to playing voices too.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public int ActiveVoiceCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < voices.Length; i++)
+                if (voices[i].Clip is not null)
+                    n++;
+            return n;
+        }
+    }
+
+    private double Now => World.Clock.UnscaledTime;
+
+    public override void EndOfFrame()
+    {
+        float dt = World.Clock.UnscaledDeltaTime;
+        int frame = World.Clock.FrameCount;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref var v = ref voices[i];
+            if (v.Clip is null)
+                continue;
+            var src = v.Source;
+            bool loop = v.OneShot ? false : src?.Loop ?? v.Loop;
+            float pitch = src?.Pitch ?? 1f;
+            if (v.StartFrame != frame)
+                v.Position += dt * v.Pitch;
+            double length = v.Clip.Length;
+            if (v.Position >= length)
+            {
+                if (!loop)
+                {
+                    StopSlot(i, ended: true);
+                    continue;
+                }
+                v.Position %= length;
+            }
+            float volume = EffectiveVolume(in v);
+            if (volume != v.SentVolume || pitch != v.Pitch)
+            {
+                v.SentVolume = volume;
+                v.Pitch = pitch;
+                Device.Update(new AudioVoice(i, v.Clip, volume, pitch, v.Loop, Now));
+            }
+        }
+        Device.EndFrame(Now);
+    }
+
+    public override void Shutdown() => StopAll();
+
+    /// <summary>Stops every voice of this world.</summary>
+    public void StopAll()
+    {
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Clip is not null)
+                StopSlot(i, ended: false);
+    }
+
+    private float EffectiveVolume(in Voice v)
+    {
+        var src = v.Source;
+        float source = src is null ? 1f : src.Mute ? 0f : src.Volume;
+        return Math.Clamp(source * v.VolumeScale * masterVolume, 0f, 1f);
+    }
+
+    private struct Voice
+    {
+        public AudioClip? Clip;
+        public AudioSource? Source;
+        public bool OneShot;
+        public bool Loop;
+        public float VolumeScale;
+        public int Priority;
+        public double Position;
+        public float SentVolume;
+        public float Pitch;
+        public long Serial;
+        public int StartFrame;
+        public int Generation;
+    }
+}
