@@ -1,0 +1,119 @@
+using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PadAxis = Derbyfield.Platform.Input.GamepadAxis;
+using PadButton = Derbyfield.Platform.Input.GamepadButton;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// Keyboard, mouse, touch screen and the first game pad of the raylib window, polled once per frame.
+/// Real touches are used when the screen reports any; otherwise the held left mouse button is touch 0.
+/// Positions are window pixels, top-left origin. Needs the window open; main thread only; no allocation per poll.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    private const int Pad = 0;
+
+    private static readonly (PadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (PadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (PadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (PadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (PadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (PadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (PadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (PadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (PadButton.LeftTriggerButton, Raylib_cs.GamepadButton.LeftTrigger2), (PadButton.RightTriggerButton, Raylib_cs.GamepadButton.RightTrigger2),
+        (PadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (PadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (PadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (PadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
+    private bool wasFocused;
+
+    private RaylibInputDevice() => wasFocused = IsWindowFocused();
+
+    /// <summary>
+    /// Creates the device for the open window and turns off raylib's own exit key, so Escape reaches the game as the back key.
+    /// Call only after the window has opened.
+    /// </summary>
+    public static RaylibInputDevice Create()
+    {
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The raylib input device needs an open window: create it after the window opens.");
+        SetExitKey(KeyboardKey.Null);
+        return new RaylibInputDevice();
+    }
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        PollKeys(snapshot);
+        PollPointer(snapshot);
+        PollPad(snapshot);
+    }
+
+    private static void PollKeys(InputSnapshot snapshot)
+    {
+        foreach (var (key, code) in RaylibKeyMap.Pairs)
+            snapshot.SetKey(key, IsKeyDown(code));
+        // NOTE: a tap shorter than a frame never shows in IsKeyDown/IsKeyPressed, but it is queued here.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = RaylibKeyMap.FromRaylib(code);
+            if (key != Key.None)
+                snapshot.TapKey(key);
+        }
+    }
+
+    private void PollPointer(InputSnapshot snapshot)
+    {
+        var mouse = GetMousePosition();
+        snapshot.MousePosition = mouse;
+        snapshot.MouseScroll = GetMouseWheelMove();
+        snapshot.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        snapshot.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        snapshot.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+
+        // Losing focus mid-drag cancels the touches. Only the change counts: without a window manager
+        // the window may never report focus at all, and input must still work then.
+        bool focused = IsWindowFocused();
+        if (wasFocused && !focused)
+            snapshot.ContactsCanceled = true;
+        wasFocused = focused;
+
+        int touches = GetTouchPointCount();
+        if (touches > 0)
+        {
+            for (int i = 0; i < touches && i < InputSnapshot.MaxContacts; i++)
+                snapshot.AddContact(GetTouchPointId(i), GetTouchPosition(i));
+        }
+        else if (IsMouseButtonDown(MouseButton.Left))
+        {
+            snapshot.AddContact(0, mouse);
+        }
+    }
+
+    private static void PollPad(InputSnapshot snapshot)
+    {
+        if (!IsGamepadAvailable(Pad))
+            return;
+        snapshot.GamepadConnected = true;
+        foreach (var (ours, theirs) in PadButtons)
+            snapshot.SetGamepadButton(ours, IsGamepadButtonDown(Pad, theirs));
+        snapshot.SetGamepadAxis(PadAxis.LeftX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftX));
+        snapshot.SetGamepadAxis(PadAxis.LeftY, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftY));
+        int axes = GetGamepadAxisCount(Pad);
+        if (axes >= 4)
+        {
+            snapshot.SetGamepadAxis(PadAxis.RightX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightX));
+            snapshot.SetGamepadAxis(PadAxis.RightY, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightY));
+        }
+        if (axes >= 6)
+        {
+            // raylib reports triggers −1 (rest) .. 1 (full); ours run 0..1.
+            snapshot.SetGamepadAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftTrigger)));
+            snapshot.SetGamepadAxis(PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightTrigger)));
+        }
+    }
+
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+}
