@@ -12,9 +12,13 @@ public sealed class AudioSource : Behaviour
 {
     public const int DefaultPriority = 128;
 
+    [SerializeField]
     private AudioClip? clip;
+    [SerializeField]
     private float volume = 1f;
+    [SerializeField]
     private float pitch = 1f;
+    [SerializeField]
     private int priority = DefaultPriority;
     private int mainVoice = -1;
 

@@ -180,4 +180,19 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(s.IsPlaying);
         Assert.Equal(1f, AudioListener.Volume);
     }
+
+    [Fact]
+    public void A_clone_of_a_template_keeps_its_sound_settings_and_plays_on_awake()
+    {
+        var template = rig.World.Templates.Create("Crash");
+        var s = template.AddComponent<AudioSource>();
+        s.Clip = AudioRig.Clip("crash");
+        s.Volume = 0.4f;
+        s.Pitch = 0.8f;
+        s.Priority = 10;
+
+        var copy = rig.World.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Equal(("crash", 0.4f, 0.8f, 10), (copy.Clip!.Name, copy.Volume, copy.Pitch, copy.Priority));
+        Assert.Equal(("crash", 0.4f, 0.8f), (rig.Device.Played.Single().ClipName, rig.Device.Played.Single().Volume, rig.Device.Played.Single().Pitch));
+    }
 }

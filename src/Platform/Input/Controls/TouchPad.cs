@@ -13,11 +13,12 @@ public sealed class TouchPad : Script, IPointerControl
     public const string DefaultButtonName = "TouchPad";
 
     private VirtualButton? button;
+    private int pointer = -1;
 
     public string ButtonName { get; set; } = DefaultButtonName;
 
     /// <summary>Finger holding the pad, or −1.</summary>
-    public int PointerId { get; private set; } = -1;
+    public int PointerId => pointer;
 
     /// <summary>Where the holding finger was last seen, in screen pixels.</summary>
     public Vector2 LastPosition { get; private set; }
@@ -27,7 +28,7 @@ public sealed class TouchPad : Script, IPointerControl
     protected internal override void OnDisable()
     {
         button?.Release();
-        PointerId = -1;
+        pointer = -1;
         if (button is not null)
             ControlRegistry.Of(World).UnregisterVirtualButton(button.Name);
         button = null;
@@ -35,26 +36,26 @@ public sealed class TouchPad : Script, IPointerControl
 
     public void PointerDown(int pointerId, Vector2 position)
     {
-        if (PointerId >= 0 || !IsActiveAndEnabled)
+        if (pointer >= 0 || !IsActiveAndEnabled)
             return;
         if (button is not { IsRegistered: true } || button.Name != ButtonName)
             button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
-        PointerId = pointerId;
+        pointer = pointerId;
         LastPosition = position;
         button.Press();
     }
 
     public void Drag(int pointerId, Vector2 position)
     {
-        if (pointerId == PointerId)
+        if (pointerId == pointer)
             LastPosition = position;
     }
 
     public void PointerUp(int pointerId, Vector2 position)
     {
-        if (pointerId != PointerId)
+        if (pointerId != pointer)
             return;
-        PointerId = -1;
+        pointer = -1;
         LastPosition = position;
         button?.Release();
     }
