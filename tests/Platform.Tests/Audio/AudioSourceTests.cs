@@ -1,4 +1,6 @@
 using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Hosting.Backends;
 using Derbyfield.Platform.Timing;
 
@@ -106,8 +108,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(Removal.ParentDeactivated)]
     public void A_looping_source_stops_when_its_object_goes_away(Removal how)
     {
-        var parent = new Core.GameObject("car");
-        var s = new Core.GameObject("engine", parent.Transform).AddComponent<AudioSource>();
+        var parent = new GameObject("car");
+        var s = new GameObject("engine", parent.Transform).AddComponent<AudioSource>();
         s.Clip = AudioRig.Clip("engine");
         s.Loop = true;
         s.Play();
@@ -170,11 +172,11 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Without_an_audio_module_a_source_is_silent()
     {
-        using var world = new Core.World();
+        using var world = new World();
         world.Scenes.Register(0, "Bare", static _ => { });
-        using var host = new Hosting.HeadlessHost(world);
+        using var host = new HeadlessHost(world);
         host.LoadFirstScene(0);
-        var s = new Core.GameObject("speaker").AddComponent<AudioSource>();
+        var s = new GameObject("speaker").AddComponent<AudioSource>();
         s.Clip = AudioRig.Clip("beep");
         s.Play();
         Assert.False(s.IsPlaying);
