@@ -2,7 +2,10 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Device;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Tweening;
@@ -19,18 +22,16 @@ public static class GameApp
     public const int DefaultScreenWidth = 1280;
     public const int DefaultScreenHeight = 720;
 
-    /// <param name="clock">The local date-time source; the real clock unless a test travels in time.</param>
-    /// <param name="launcher">Starts the system opener for links; tests pass a recorder.</param>
-    public static World CreateWorld(GameOptions options, ErrorPolicy errorPolicy = ErrorPolicy.Throw,
-        IDeviceClock? clock = null, IProcessLauncher? launcher = null)
+    public static World CreateWorld(GameOptions options, ErrorPolicy errorPolicy = ErrorPolicy.Throw, GameDevices? devices = null)
     {
+        devices ??= new GameDevices();
+        var clock = devices.Clock;
         var log = new GameLog(echoToConsole: options.LogToConsole);
         if (TryCreateFolder(options.DataDir, log))
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
-        clock ??= SystemDeviceClock.Instance;
 
-        var device = new DeviceInfo(clock, new AddressOpener(log, launcher))
+        var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
             Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
@@ -40,6 +41,9 @@ public static class GameApp
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
+        InputModule.Install(world, devices.Input);
+        DrivingControls.Install(world);
+        AudioModule.Install(world, devices.Audio);
         TweenModule.Of(world);
 
         GameScenes.RegisterAll(world.Scenes);

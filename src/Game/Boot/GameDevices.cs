@@ -1,0 +1,19 @@
+using Derbyfield.Platform.Device;
+using Derbyfield.Platform.Hosting.Backends;
+
+namespace Derbyfield.Game.Boot;
+
+/// <summary>The outside world a game talks to; tests and headless runs pass recorders, the desktop the real ones.</summary>
+public sealed record GameDevices
+{
+    /// <summary>Local date and time (daily rewards, file stamps).</summary>
+    public IDeviceClock Clock { get; init; } = SystemDeviceClock.Instance;
+
+    /// <summary>Starts the system opener for links; null for the real one.</summary>
+    public IProcessLauncher? Launcher { get; init; }
+
+    /// <summary>Keyboard, mouse, touches and pad; the window swaps in its own once it is open.</summary>
+    public IInputDevice Input { get; init; } = NullInputDevice.Instance;
+
+    public IAudioDevice Audio { get; init; } = NullAudioDevice.Instance;
+}
