@@ -2,6 +2,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input;
@@ -27,7 +28,8 @@ public static class GameApp
         devices ??= new GameDevices();
         var clock = devices.Clock;
         var log = new GameLog(echoToConsole: options.LogToConsole);
-        if (TryCreateFolder(options.DataDir, log))
+        bool dataWritable = TryCreateFolder(options.DataDir, log);
+        if (dataWritable)
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
 
@@ -41,6 +43,7 @@ public static class GameApp
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
+        world.SetService(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.Audio);

@@ -105,10 +105,14 @@ public sealed partial class World : IDisposable
         return true;
     }
 
+    /// <summary>Shuts the modules down, then disposes the services and the log (the world owns what it was given).</summary>
     public void Dispose()
     {
         foreach (var m in modules)
             m.Shutdown();
+        foreach (var s in services.Values.Distinct())
+            (s as IDisposable)?.Dispose();
+        Log.Dispose();
         if (current == this)
             current = null;
     }

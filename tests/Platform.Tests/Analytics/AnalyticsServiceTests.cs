@@ -1,0 +1,43 @@
+using Derbyfield.Platform.Analytics;
+using Derbyfield.Platform.Device;
+using Derbyfield.Platform.Logging;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Platform.Tests.Analytics;
+
+public sealed class AnalyticsServiceTests
+{
+    private readonly ManualDeviceClock clock = new(new DateTime(2026, 12, 23, 10, 0, 0));
+
+    [Fact]
+    public void Events_are_appended_as_json_lines_across_runs()
+    {
+        using var dir = new TempFolder();
+        using (var a = new AnalyticsService(dir.Path, new GameLog(), clock))
+        {
+            a.LogEvent("DragRound_1_Started");
+            a.LogEvent("DragRound_1_Completed");
+        }
+        using (var b = new AnalyticsService(dir.Path, new GameLog(), clock))
+            b.LogEvent("DragRound_2_Started");
+
+        var lines = File.ReadAllLines(dir.Combine(AnalyticsService.FileName));
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"time\":\"2026-12-23T10:00:00.0000000\",\"event\":\"DragRound_1_Started\"}", lines[0]);
+        Assert.EndsWith("\"event\":\"DragRound_2_Started\"}", lines[2]);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_keeps_events_in_memory_with_one_error()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.Combine("file");
+        File.WriteAllText(blocker, "");
+        var log = new GameLog();
+        using var a = new AnalyticsService(Path.Combine(blocker, "sub"), log, clock);
+        a.LogEvent("League_1_Round_1_Started");
+        a.LogEvent("League_1_Round_1_Failed");
+        Assert.Equal(new[] { "League_1_Round_1_Started", "League_1_Round_1_Failed" }, a.Events);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
