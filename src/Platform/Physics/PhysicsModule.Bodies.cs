@@ -1,0 +1,309 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Derbyfield.Platform.Physics;
+
+public sealed partial class PhysicsModule
+{
+    /// <summary>A kinematic body moved further than this in one step teleports instead of sweeping.</summary>
+    public const float KinematicTeleportDistance = 5f;
+
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly List<Collider> scratchColliders = new();
+    private readonly List<RigidBodyShape> scratchShapes = new();
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty)
+            return;
+        c.Dirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void MarkBodyDirty(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        for (int i = 0; i < body.Colliders.Count; i++)
+            MarkDirty(body.Colliders[i]);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null)
+            return;
+        var t = rb.Transform;
+        var q = t.Rotation;
+        var jb = jworld.CreateRigidBody();
+        var body = new PhysicsBody(this, jb, rb, null, t);
+        jb.Position = t.Position + body.ComOffset(q);
+        jb.Orientation = q;
+        rb.Body = body;
+        body.ApplyMotion();
+        body.ApplyDamping();
+        body.ApplyMass();
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = rb.StoredVelocity;
+            jb.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        Track(body);
+        if (rb.HasPendingForces)
+            forceQueue.Add(rb);
+        // Colliders below now belong to this body (down to the next body).
+        scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+            if (scratchColliders[i].IsEnabledNow)
+                MarkDirty(scratchColliders[i]);
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            ForgetPairsOf(c);
+            UnregisterShapes(c);
+            c.Body = null;
+            MarkDirty(c);
+        }
+        body.Colliders.Clear();
+        Untrack(body);
+        rb.Body = null;
+        forceQueue.Remove(rb);
+        rb.ClearPending();
+    }
+
+    /// <summary>Applies collider changes: attach, move between bodies, rebuild, remove.</summary>
+    private void Flush()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var scale = b.Transform.LossyScale;
+            if (scale != b.SyncedScale)
+            {
+                b.SyncedScale = scale;
+                for (int k = 0; k < b.Colliders.Count; k++)
+                    MarkDirty(b.Colliders[k]);
+            }
+        }
+        if (dirtyColliders.Count == 0)
+            return;
+        for (int i = 0; i < dirtyColliders.Count; i++)
+            Resolve(dirtyColliders[i]);
+        dirtyColliders.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].MassDirty)
+                bodies[i].ApplyMass();
+    }
+
+    private void Resolve(Collider c)
+    {
+        c.Dirty = false;
+        bool wanted = c.IsEnabledNow && !c.IsDestroyed;
+        PhysicsBody? target = null;
+        if (wanted)
+        {
+            var rb = FindOwner(c);
+            if (rb is not null)
+                target = rb.Body;
+            else if (c.Body is { } own && own.StaticOwner == c)
+                target = own;
+        }
+        if (c.Body is { } current)
+            Detach(c, keepStaticBody: current == target);
+        if (!wanted)
+            return;
+        if (target is null)
+        {
+            var t = c.Transform;
+            var jb = jworld.CreateRigidBody();
+            jb.Position = t.Position;
+            jb.Orientation = t.Rotation;
+            target = new PhysicsBody(this, jb, null, c, t);
+            target.ApplyMotion();
+            Track(target);
+        }
+        Attach(c, target);
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Body: not null })
+                return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        TeleportIfMoved(body);
+        var frame = new ShapeFrame(c.Transform, body.BodyPosition, body.BodyRotation);
+        scratchShapes.Clear();
+        c.BuildShapes(in frame, body.IsStatic, scratchShapes);
+        if (scratchShapes.Count > 0)
+            body.Jb.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < scratchShapes.Count; i++)
+        {
+            c.Shapes.Add(scratchShapes[i]);
+            RegisterShape(scratchShapes[i], c);
+        }
+        scratchShapes.Clear();
+        body.Colliders.Add(c);
+        c.Body = body;
+        var m = c.MaterialOrDefault;
+        body.Jb.Friction = m.Friction;
+        body.Jb.Restitution = m.Bounciness;
+        if (!body.IsStatic)
+            body.MassDirty = true;
+    }
+
+    private void Detach(Collider c, bool keepStaticBody)
+    {
+        if (c.Body is not { } body)
+            return;
+        ForgetPairsOf(c);
+        if (body.StaticOwner == c && !keepStaticBody)
+        {
+            UnregisterShapes(c);
+            body.Colliders.Clear();
+            Untrack(body);
+        }
+        else
+        {
+            if (c.Shapes.Count > 0)
+                body.Jb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            UnregisterShapes(c);
+            body.Colliders.Remove(c);
+            if (!body.IsStatic)
+                body.MassDirty = true;
+        }
+        c.Body = null;
+    }
+
+    private void UnregisterShapes(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+            UnregisterShape(c.Shapes[i]);
+        c.Shapes.Clear();
+    }
+
+    private void Track(PhysicsBody body)
+    {
+        body.SyncedPosition = body.Transform.Position;
+        body.SyncedRotation = body.Transform.Rotation;
+        body.SyncedScale = body.Transform.LossyScale;
+        body.Jb.BeginCollide += onBegin;
+        body.Jb.EndCollide += onEnd;
+        // Parents before children, so writing a parent's pose never moves an already written child.
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].Depth > body.Depth)
+            at--;
+        bodies.Insert(at, body);
+    }
+
+    private void Untrack(PhysicsBody body)
+    {
+        body.Removed = true;
+        body.Jb.BeginCollide -= onBegin;
+        body.Jb.EndCollide -= onEnd;
+        bodies.Remove(body);
+        jworld.Remove(body.Jb);
+    }
+
+    private static void TeleportIfMoved(PhysicsBody body)
+    {
+        var t = body.Transform;
+        var p = t.Position;
+        var q = t.Rotation;
+        if (p == body.SyncedPosition && q == body.SyncedRotation)
+            return;
+        body.Jb.Position = p + body.ComOffset(q);
+        body.Jb.Orientation = q;
+        body.SyncedPosition = p;
+        body.SyncedRotation = q;
+    }
+
+    /// <summary>Before a step: bodies whose transforms game code moved are teleported; kinematic bodies get the velocity that takes them there.</summary>
+    private void PreSync(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var t = body.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (p == body.SyncedPosition && q == body.SyncedRotation)
+                continue;
+            body.SyncedPosition = p;
+            body.SyncedRotation = q;
+            var com = p + body.ComOffset(q);
+            var jb = body.Jb;
+            if (body.IsKinematic && Vector3.Distance(com, jb.Position) < KinematicTeleportDistance)
+            {
+                jb.Velocity = (com - (Vector3)jb.Position) / dt;
+                jb.AngularVelocity = AngularVelocityBetween(jb.Orientation, q, dt);
+                body.KinematicMoving = true;
+                continue;
+            }
+            jb.Position = com;
+            jb.Orientation = q;
+        }
+    }
+
+    /// <summary>After a step: dynamic bodies write their pose to their transforms; kinematic bodies stop.</summary>
+    private void PostSync()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.IsKinematic)
+            {
+                if (body.KinematicMoving)
+                {
+                    body.KinematicMoving = false;
+                    body.Jb.Velocity = default;
+                    body.Jb.AngularVelocity = default;
+                }
+                continue;
+            }
+            if (!body.IsDynamic || !body.Jb.IsActive)
+                continue;
+            Quaternion q = body.Jb.Orientation;
+            var p = (Vector3)body.Jb.Position - body.ComOffset(q);
+            var t = body.Transform;
+            t.SetPositionAndRotation(p, q);
+            body.SyncedPosition = t.Position;
+            body.SyncedRotation = t.Rotation;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f)
+            d = Quaternion.Negate(d);
+        float w = Math.Clamp(d.W, -1f, 1f);
+        float angle = 2f * MathF.Acos(w);
+        float s = MathF.Sqrt(1f - w * w);
+        if (s < 1e-5f || angle < 1e-6f)
+            return Vector3.Zero;
+        return new Vector3(d.X, d.Y, d.Z) / s * (angle / dt);
+    }
+
+    internal static PhysicsBody? BodyOf(JBody jb) => jb.Tag as PhysicsBody;
+}
