@@ -26,10 +26,17 @@ public sealed partial class PhysicsModule
         dirtyColliders.Add(c);
     }
 
+    /// <summary>The centre of mass moved: the Jitter body (which sits at it) moves, and shapes are rebuilt around it.</summary>
     internal void MarkBodyDirty(Rigidbody rb)
     {
         if (rb.Body is not { } body)
             return;
+        var t = body.Transform;
+        var q = t.Rotation;
+        body.Jb.Position = t.Position + body.ComOffset(q);
+        body.Jb.Orientation = q;
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = q;
         for (int i = 0; i < body.Colliders.Count; i++)
             MarkDirty(body.Colliders[i]);
     }

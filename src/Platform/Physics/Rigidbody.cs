@@ -189,6 +189,19 @@ public sealed partial class Rigidbody : Component
 
     internal Vector3 StoredAngularVelocity => angularVelocity;
 
+    /// <summary>Pose of the transform origin as the solver has it now (differs from the transform between solver steps of one fixed step).</summary>
+    internal void GetSimulatedPose(out Vector3 origin, out Quaternion rotation)
+    {
+        if (Body is not { } b)
+        {
+            origin = Transform.Position;
+            rotation = Transform.Rotation;
+            return;
+        }
+        rotation = b.BodyRotation;
+        origin = b.BodyPosition - b.ComOffset(rotation);
+    }
+
     public void Sleep() => Body?.SetAwake(false);
 
     public void WakeUp() => Body?.SetAwake(true);
