@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.TestKit.Physics;
@@ -79,6 +80,15 @@ public sealed class TestArena
         go.Transform.Position = position;
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         return AtvAssembly.Build(go, continuous);
+    }
+
+    /// <summary>A truck of the kit's standard build at <paramref name="position"/>, facing <paramref name="yawDegrees"/> (0 = +Z).</summary>
+    public static TruckController SpawnTruck(string name, Vector3 position, float yawDegrees = 0f)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        return TruckAssembly.Build(go);
     }
 
     /// <summary>A wedge: slope from height 0 at z0 to <paramref name="h"/> at z1, a vertical back face, two sides.</summary>
