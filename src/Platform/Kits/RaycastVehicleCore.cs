@@ -197,14 +197,13 @@ internal sealed class RaycastVehicleCore
             var w = wheels[i];
             if (!w.IsGrounded)
                 continue;
-            body.AddForceAtPosition(w.SpringImpulse, w.SpringPoint, ForceMode.Impulse);
-            if (w.PendingImpulse != Vector3.Zero)
-            {
-                body.AddForceAtPosition(w.PendingImpulse, w.PendingPoint, ForceMode.Impulse);
-                // The ground body gets the reaction (a crate under a wheel).
-                if (w.Ground?.AttachedRigidbody is { IsKinematic: false } groundBody && groundBody != body)
-                    groundBody.AddForceAtPosition(-w.PendingImpulse - w.SpringImpulse, w.ContactPoint, ForceMode.Impulse);
-            }
+            // The spring pushes along the vehicle's up and the tyre point lies on the wheel's up line, so one
+            // impulse at the tyre point turns the body exactly as the two would.
+            var total = w.SpringImpulse + w.PendingImpulse;
+            body.ApplyImpulseAt(total, w.PendingImpulse == Vector3.Zero ? w.SpringPoint : w.PendingPoint);
+            // The ground body gets the reaction (a crate under a wheel).
+            if (w.Ground?.AttachedRigidbody is { IsKinematic: false } groundBody && groundBody != body)
+                groundBody.ApplyImpulseAt(-total, w.ContactPoint);
         }
         GroundedCount = grounded;
         DrivenGroundedCount = drivenGrounded;

@@ -91,8 +91,8 @@ public sealed partial class PhysicsModule
         rb.ClearPending();
     }
 
-    /// <summary>Applies collider changes: attach, move between bodies, rebuild, remove.</summary>
-    private void Flush()
+    /// <summary>Before a step: rebuilds the shapes of bodies whose scale changed, then applies collider changes.</summary>
+    private void FlushWithScaleCheck()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -105,6 +105,12 @@ public sealed partial class PhysicsModule
                     MarkDirty(b.Colliders[k]);
             }
         }
+        Flush();
+    }
+
+    /// <summary>Applies collider changes: attach, move between bodies, rebuild, remove.</summary>
+    private void Flush()
+    {
         if (dirtyColliders.Count == 0)
             return;
         for (int i = 0; i < dirtyColliders.Count; i++)

@@ -104,6 +104,13 @@ public sealed partial class Rigidbody
         AddForce(dir * (explosionForce * falloff), mode);
     }
 
+    /// <summary>An impulse (N·s) at a world point, applied at once by the solver's own routine.</summary>
+    internal void ApplyImpulseAt(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (!isKinematic)
+            Body?.ApplyImpulse(impulse, worldPoint);
+    }
+
     /// <summary>Applies the forces of this fixed step as an impulse over one solver step of <paramref name="dt"/> seconds.</summary>
     internal void ApplyPending(float dt)
     {
