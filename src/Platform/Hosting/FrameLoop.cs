@@ -9,9 +9,22 @@ namespace Derbyfield.Platform.Hosting;
 /// build the frame → end of frame (end-of-frame waits, destroys, pending scene load, autosave).
 /// Pacing lives in the hosts; this only runs what one frame of the given length does.
 /// </summary>
-public sealed class FrameLoop(World world)
+public sealed class FrameLoop
 {
-    public World World { get; } = world;
+    private readonly Action<Exception> onPostedWorkFailed;
+
+    public FrameLoop(World world)
+    {
+        World = world;
+        // Cached: a lambda built in Step would allocate every frame.
+        onPostedWorkFailed = e =>
+        {
+            if (!World.HandleError(null, e, "main-thread work"))
+                throw new AggregateException("Work posted to the main thread failed.", e);
+        };
+    }
+
+    public World World { get; }
 
     /// <summary>Runs one frame that took <paramref name="elapsedRealTicks"/> of real time (100 ns ticks).</summary>
     public void Step(long elapsedRealTicks)
@@ -42,11 +55,7 @@ public sealed class FrameLoop(World world)
             }
         }
 
-        w.MainThread.Drain(e =>
-        {
-            if (!w.HandleError(null, e, "main-thread work"))
-                throw new AggregateException("Work posted to the main thread failed.", e);
-        });
+        w.MainThread.Drain(onPostedWorkFailed);
 
         w.Lifecycle.FlushStarts();
         w.Lifecycle.RunUpdate();
