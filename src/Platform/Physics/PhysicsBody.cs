@@ -61,15 +61,16 @@ internal sealed class PhysicsBody
 
     public Vector3 GetAngularVelocity() => Jb.AngularVelocity;
 
+    // A kinematic body moves with its transform only: a velocity of its own would carry it away unseen.
     public void SetVelocity(Vector3 v)
     {
-        if (Jb.MotionType != MotionType.Static)
+        if (Jb.MotionType == MotionType.Dynamic)
             Jb.Velocity = v;
     }
 
     public void SetAngularVelocity(Vector3 w)
     {
-        if (Jb.MotionType != MotionType.Static)
+        if (Jb.MotionType == MotionType.Dynamic)
             Jb.AngularVelocity = w;
     }
 

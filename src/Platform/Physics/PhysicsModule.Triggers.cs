@@ -52,8 +52,9 @@ public sealed partial class PhysicsModule
     }
 
     /// <summary>
-    /// Enter for overlaps new this fixed step, stay for lasting ones, exit for those gone. A pair whose
-    /// moving bodies all sleep is not tested by the solver, so it is kept rather than reported as left.
+    /// Enter for overlaps new this fixed step, stay for lasting ones, exit for those gone. The solver only
+    /// tests pairs with an awake dynamic body; an overlap it skipped (a sleeping crate in a trigger, a truck
+    /// made kinematic inside one) is kept rather than reported as left.
     /// </summary>
     private void DeliverTriggers()
     {
@@ -66,7 +67,7 @@ public sealed partial class PhysicsModule
                 triggerCalls.Add((pair, pair.Entered ? CallKind.TriggerStay : CallKind.TriggerEnter));
                 pair.Entered = true;
             }
-            else if (!BothAsleep(pair))
+            else if (IsTested(pair))
             {
                 if (pair.Entered)
                     pendingTriggerExits.Add((pair.A, pair.B));
@@ -94,13 +95,9 @@ public sealed partial class PhysicsModule
         triggerCalls.Clear();
     }
 
-    private static bool BothAsleep(TriggerPair pair)
-    {
-        bool aMoves = pair.A.Body is { IsStatic: false }, bMoves = pair.B.Body is { IsStatic: false };
-        if (!aMoves && !bMoves)
-            return false;
-        return (!aMoves || pair.A.Body!.IsSleeping) && (!bMoves || pair.B.Body!.IsSleeping);
-    }
+    private static bool IsTested(TriggerPair pair) => IsAwakeDynamic(pair.A) || IsAwakeDynamic(pair.B);
+
+    private static bool IsAwakeDynamic(Collider c) => c.Body is { IsDynamic: true, IsSleeping: false };
 
     private void SendTriggerCall(Collider receiver, Collider other, CallKind kind)
     {

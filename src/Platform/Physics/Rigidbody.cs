@@ -146,7 +146,7 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>World velocity of the centre of mass, m/s.</summary>
+    /// <summary>World velocity of the centre of mass, m/s. Setting it is ignored while kinematic.</summary>
     public Vector3 Velocity
     {
         get => Body is { } b ? b.GetVelocity() : velocity;

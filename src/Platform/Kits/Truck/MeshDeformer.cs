@@ -24,7 +24,10 @@ public sealed class MeshDeformer : Script
     /// <summary>Most any vertex may move from its original place, metres.</summary>
     public float MaxVertexDisplacement = 0.4f;
 
+    [SerializeField]
     private Vector3[] original = [];
+
+    [SerializeField]
     private Vector3[] vertices = [];
 
     /// <summary>The dented vertices (local space), same order as given to <see cref="SetMesh"/>.</summary>
