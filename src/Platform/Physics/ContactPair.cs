@@ -14,6 +14,9 @@ internal sealed class ContactPair
     public long Key;
     public readonly List<Arbiter> Arbiters = new(2);
 
+    /// <summary>The shape-id key of each arbiter, to check it still exists (Jitter drops contacts silently on teleports and motion changes).</summary>
+    public readonly List<(ulong Key1, ulong Key2)> Keys = new(2);
+
     /// <summary>Enter was delivered; stay and exit follow.</summary>
     public bool Entered;
 
@@ -40,6 +43,7 @@ internal sealed class ContactPair
         A = B = null!;
         Key = 0;
         Arbiters.Clear();
+        Keys.Clear();
         Entered = Began = Ended = false;
         EnterRelativeVelocity = ImpulseOnB = Vector3.Zero;
         PointCount = 0;

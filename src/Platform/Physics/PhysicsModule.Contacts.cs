@@ -51,10 +51,11 @@ public sealed partial class PhysicsModule
         {
             return; // the second body's event for the same arbiter
         }
+        ref var cd = ref arb.Handle.Data;
         pair.Arbiters.Add(arb);
+        pair.Keys.Add((cd.Key.Key1, cd.Key.Key2));
         pair.Ended = false;
 
-        ref var cd = ref arb.Handle.Data;
         var ma = c1.MaterialOrDefault;
         var mb = c2.MaterialOrDefault;
         cd.Friction = PhysicsMaterial.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
@@ -77,8 +78,30 @@ public sealed partial class PhysicsModule
     {
         if (!TryColliders(arb, out var c1, out var c2))
             return;
-        if (contactLookup.TryGetValue(PairKey(c1, c2), out var pair) && pair.Arbiters.Remove(arb) && pair.Arbiters.Count == 0)
+        if (!contactLookup.TryGetValue(PairKey(c1, c2), out var pair))
+            return;
+        int i = pair.Arbiters.IndexOf(arb);
+        if (i < 0)
+            return;
+        pair.Arbiters.RemoveAt(i);
+        pair.Keys.RemoveAt(i);
+        if (pair.Arbiters.Count == 0)
             pair.Ended = true;
+    }
+
+    /// <summary>Drops arbiters Jitter removed without an end event; a pair left with none has ended.</summary>
+    private void Prune(ContactPair pair)
+    {
+        for (int i = pair.Arbiters.Count - 1; i >= 0; i--)
+        {
+            var (k1, k2) = pair.Keys[i];
+            if (jworld.GetArbiter(k1, k2, out var live) && ReferenceEquals(live, pair.Arbiters[i]))
+                continue;
+            pair.Arbiters.RemoveAt(i);
+            pair.Keys.RemoveAt(i);
+            if (pair.Arbiters.Count == 0)
+                pair.Ended = true;
+        }
     }
 
     private static Vector3 PointVelocity(Jitter2.Dynamics.RigidBody b, Vector3 p)
@@ -144,6 +167,7 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < contactPairs.Count; i++)
         {
             var pair = contactPairs[i];
+            Prune(pair);
             var arbiters = pair.Arbiters;
             for (int a = 0; a < arbiters.Count; a++)
             {
@@ -172,6 +196,7 @@ public sealed partial class PhysicsModule
             if (pair.A != c && pair.B != c)
                 continue;
             pair.Arbiters.Clear();
+            pair.Keys.Clear();
             pair.Ended = true;
         }
         ForgetTriggersOf(c);

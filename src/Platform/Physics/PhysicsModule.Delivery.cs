@@ -69,8 +69,9 @@ public sealed partial class PhysicsModule
             contactPairs[i].ImpulseOnB = Vector3.Zero;
     }
 
-    private static void RefreshPoints(ContactPair pair)
+    private void RefreshPoints(ContactPair pair)
     {
+        Prune(pair);
         pair.PointCount = 0;
         var jbA = pair.A.Body?.Jb;
         for (int i = 0; i < pair.Arbiters.Count; i++)

@@ -101,6 +101,21 @@ public class ContactDeliveryTests
     }
 
     [Fact]
+    public void TeleportingATouchingBodyEndsTheContactCleanly()
+    {
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box("Crate", new Vector3(0, 0.6f, 0));
+        var rec = box.AddComponent<ContactRecorder>();
+        f.Steps(20);
+        box.Transform.Position = new Vector3(3, 4, 0); // a reset button lifting a vehicle
+        f.Steps(2);
+        Assert.Equal(["enter Ground", "exit Ground"], rec.Calls);
+        f.Steps(60);
+        Assert.Equal(["enter Ground", "exit Ground", "enter Ground"], rec.Calls);
+        Assert.InRange(rec.LastEnterVelocity.Y, 7f, 9.5f); // fell about 3.5 m
+    }
+
+    [Fact]
     public void ReactivatedObjectTouchesAgainWithoutGhostsOfItsFormerBody()
     {
         using var f = new PhysicsFixture();

@@ -49,6 +49,34 @@ public class TriggerAndLayerTests
         Assert.Equal(0, f.Module.TriggerPairCount);
     }
 
+    [Fact]
+    public void BodyMadeKinematicInsideATriggerIsNotReportedAsLeaving()
+    {
+        using var f = new PhysicsFixture();
+        var gate = Gate("Finish", new Vector3(0, 1, 0), new Vector3(6, 2, 6));
+        var rec = gate.AddComponent<ContactRecorder>();
+        var truck = PhysicsFixture.Box("Truck", new Vector3(0, 0.5f, 0));
+        f.Steps(10);
+        truck.GetComponent<Rigidbody>()!.IsKinematic = true; // the solver stops testing it against a static trigger
+        f.Steps(20);
+        Assert.Equal(["trigger enter Truck"], rec.Calls);
+        truck.SetActive(false);
+        f.Steps(2);
+        Assert.Equal(["trigger enter Truck", "trigger exit Truck"], rec.Calls);
+    }
+
+    [Fact]
+    public void IgnoredColliderPairPassesThroughWhileOthersStillCollide()
+    {
+        using var f = new PhysicsFixture();
+        var ghost = PhysicsFixture.Box("Ghost", new Vector3(0, 3, 0));
+        var crate = PhysicsFixture.Box("Crate", new Vector3(5, 3, 0));
+        f.Module.IgnoreCollision(ghost.GetComponent<BoxCollider>()!, f.Ground!.GetComponent<BoxCollider>()!);
+        f.Steps(80);
+        Assert.True(ghost.Transform.Position.Y < -2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
