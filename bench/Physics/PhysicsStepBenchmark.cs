@@ -6,8 +6,8 @@ namespace Derbyfield.Bench.Physics;
 /// One fixed step (0.02 s) of the test arena with N driving ATVs, ours (the whole headless frame: AI, vehicles,
 /// solver, transform sync, contact calls) against a bare Jitter world with the same bodies and shapes and a
 /// minimal hand-written ray-cast car. Rounds alternate between the two; the best round of each counts.
-/// Metrics: ratio_vs_raw (ours / raw), ratio_vs_step_only (ours / raw without the wheel rays),
-/// us_per_step, raw_us_per_step, alloc_bytes_per_step (ours, after warm-up).
+/// Metrics: ratio_vs_raw (ours / raw, target at most 1.3), us_per_step, raw_us_per_step,
+/// alloc_bytes_per_step (ours, after warm-up; target 0).
 /// </summary>
 public abstract class PhysicsStepBenchmark(int vehicles, int stepsPerRound) : IQuickBenchmark
 {
@@ -22,15 +22,13 @@ public abstract class PhysicsStepBenchmark(int vehicles, int stepsPerRound) : IQ
     {
         using var ours = new ArenaVehicleScene(vehicles);
         using var raw = new RawJitterScene(vehicles);
-        using var bare = new RawJitterScene(vehicles, withWheels: false);
         long warmEnd = Stopwatch.GetTimestamp() + (long)(WarmUp.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < warmEnd)
         {
             ours.Step();
             raw.Step();
-            bare.Step();
         }
-        double bestOurs = double.MaxValue, bestRaw = double.MaxValue, bestBare = double.MaxValue;
+        double bestOurs = double.MaxValue, bestRaw = double.MaxValue;
         long allocated = 0;
         int allocSteps = 0;
         for (int r = 0; r < Rounds; r++)
@@ -45,16 +43,11 @@ public abstract class PhysicsStepBenchmark(int vehicles, int stepsPerRound) : IQ
             for (int i = 0; i < stepsPerRound; i++)
                 raw.Step();
             long t2 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < stepsPerRound; i++)
-                bare.Step();
-            long t3 = Stopwatch.GetTimestamp();
             bestOurs = Math.Min(bestOurs, (t1 - t0) / (double)stepsPerRound);
             bestRaw = Math.Min(bestRaw, (t2 - t1) / (double)stepsPerRound);
-            bestBare = Math.Min(bestBare, (t3 - t2) / (double)stepsPerRound);
         }
         double toUs = 1e6 / Stopwatch.Frequency;
         yield return ("ratio_vs_raw", Math.Round(bestOurs / bestRaw, 3));
-        yield return ("ratio_vs_step_only", Math.Round(bestOurs / bestBare, 3));
         yield return ("us_per_step", Math.Round(bestOurs * toUs, 1));
         yield return ("raw_us_per_step", Math.Round(bestRaw * toUs, 1));
         yield return ("alloc_bytes_per_step", Math.Round(allocated / (double)allocSteps, 1));

@@ -10,8 +10,8 @@ namespace Derbyfield.Bench.Physics;
 
 /// <summary>
 /// The same bodies and shapes as <see cref="ArenaVehicleScene"/> in a bare Jitter world, with the least a
-/// hand-written ray-cast car does: per solver step four wheel rays, spring, grip and drive impulses, steering in
-/// circles. Two solver steps of 0.01 s per fixed step, single-threaded, as ours.
+/// hand-written ray-cast car does: per solver step four wheel rays, spring, grip and drive impulses, steering
+/// round the same squares as the AI of the other scene. Two solver steps of 0.01 s per fixed step, single-threaded, as ours.
 /// </summary>
 internal sealed class RawJitterScene : IDisposable
 {
@@ -22,14 +22,13 @@ internal sealed class RawJitterScene : IDisposable
         new(-0.55f, 0.2f, 0.7f), new(0.55f, 0.2f, 0.7f), new(-0.55f, 0.2f, -0.7f), new(0.55f, 0.2f, -0.7f),
     ];
     private readonly float[] lastCompression;
+    private readonly Vector3[] centres;
+    private readonly int[] corner;
     private readonly DynamicTree.RayCastFilterPre notSelf;
-    private readonly bool wheels;
     private JBody? self;
 
-    /// <param name="withWheels">False steps the bodies only (the cars rest on their chassis).</param>
-    public RawJitterScene(int vehicles, bool withWheels = true)
+    public RawJitterScene(int vehicles)
     {
-        wheels = withWheels;
         world = new World { SubstepCount = 1, SolverIterations = (6, 4) };
         notSelf = p => p is RigidBodyShape s && s.RigidBody != self;
         Static(new BoxShape(210f, 1f, 210f), new Vector3(0, -0.5f, 0));
@@ -55,10 +54,13 @@ internal sealed class RawJitterScene : IDisposable
         }
         cars = new JBody[vehicles];
         lastCompression = new float[vehicles * 4];
+        centres = new Vector3[vehicles];
+        corner = new int[vehicles];
         for (int i = 0; i < vehicles; i++)
         {
             var car = world.CreateRigidBody();
-            car.Position = ArenaVehicleScene.CellCentre(i) + new Vector3(-6f, 0.4f, -6f);
+            centres[i] = ArenaVehicleScene.CellCentre(i);
+            car.Position = centres[i] + new Vector3(-6f, 0.4f, -6f);
             // Shapes around the centre of mass, 0.35 m above the origin.
             car.AddShape(new TransformedShape(new BoxShape(1.1f, 0.5f, 1.9f), new JVector(0, 0.35f, 0)));
             car.AddShape(new TransformedShape(new CapsuleShape(0.25f, 0.3f), new JVector(0, 0.8f, -0.15f)));
@@ -81,9 +83,8 @@ internal sealed class RawJitterScene : IDisposable
     {
         for (int s = 0; s < 2; s++)
         {
-            if (wheels)
-                for (int i = 0; i < cars.Length; i++)
-                    Drive(i, 0.01f);
+            for (int i = 0; i < cars.Length; i++)
+                Drive(i, 0.01f);
             world.Step(0.01f, multiThread: false);
         }
     }
@@ -97,7 +98,16 @@ internal sealed class RawJitterScene : IDisposable
         var fwd = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
         Vector3 pos = car.Position;
-        const float reach = 0.58f, mc = 80f, k = 80f * 19.1f * 19.1f, c = 2f * 0.5f * 1236f;
+        // Steer for the same square of corners the AI laps in the other scene.
+        int k0 = corner[index];
+        var target = centres[index] + new Vector3(k0 is 1 or 2 ? 6f : -6f, 0f, k0 is 0 or 1 ? 6f : -6f);
+        var to = target - pos;
+        to.Y = 0f;
+        if (to.Length() < 4f)
+            corner[index] = (k0 + 1) % 4;
+        float angle = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd));
+        float steerAngle = Math.Clamp(angle, -0.55f, 0.55f);
+        const float reach = 0.58f, mc = 80f, k = 80f * 13.8f * 13.8f, c = 2f * 0.5f * 1104f;
         Span<Vector3> imp = stackalloc Vector3[4];
         Span<Vector3> at = stackalloc Vector3[4];
         for (int w = 0; w < 4; w++)
@@ -114,14 +124,14 @@ internal sealed class RawJitterScene : IDisposable
             lastCompression[index * 4 + w] = comp;
             var hit = mount - up * lambda;
             var vel = (Vector3)car.Velocity + Vector3.Cross(car.AngularVelocity, hit - pos);
-            float steer = w < 2 ? 0.3f : 0f;
-            var tf = Vector3.Normalize(fwd + right * steer);
+            float steer = w < 2 ? steerAngle : 0f;
+            var tf = Vector3.Normalize(fwd * MathF.Cos(steer) + right * MathF.Sin(steer));
             var cross = Vector3.Cross(n, tf);
             if (cross.LengthSquared() < 1e-6f)
                 continue;
             var tr = Vector3.Normalize(cross);
             float fLat = Math.Clamp(-Vector3.Dot(vel, tr) * mc / dt * 0.5f, -1.2f * load, 1.2f * load);
-            float fLong = Vector3.Dot(vel, tf) < 12f ? 900f : 0f;
+            float fLong = Vector3.Dot(vel, tf) < 9f ? 700f : 0f;
             imp[w] = (up * load + tf * fLong + tr * fLat) * dt;
             at[w] = hit;
         }
