@@ -112,6 +112,30 @@ public class AtvAirAndAiTests
     }
 
     [Fact]
+    public void HookSeesOneContactPerBodyMetHoweverManyCollidersTouch()
+    {
+        using var f = new KitFixture();
+        var sled = new GameObject("Sled");
+        sled.Transform.Position = new Vector3(0, 5f, 0);
+        sled.AddComponent<Rigidbody>().Mass = 200f;
+        foreach (float x in new[] { -1f, 1f })
+        {
+            var runner = new GameObject("Runner", sled.Transform);
+            runner.Transform.LocalPosition = new Vector3(x, 0, 0);
+            runner.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 2f);
+        }
+        var vehicle = sled.AddComponent<AtvVehicle>();
+        int hooks = 0;
+        vehicle.ContactHook += (_, c) => hooks++;
+        var physics = PhysicsModule.Of(f.World);
+        f.Seconds(0.5f);
+        int before = physics.ContactPairCount;
+        f.Seconds(1.5f);
+        Assert.Equal(before + 2, physics.ContactPairCount); // both runners on the ground
+        Assert.Equal(1, hooks);
+    }
+
+    [Fact]
     public void ContactHooksRunBeforeTheCrashEffects()
     {
         using var f = new KitFixture();

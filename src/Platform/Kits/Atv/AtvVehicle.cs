@@ -50,6 +50,7 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
     public float CrashSpeed = 4f;
 
     private readonly RaycastVehicleCore core = new();
+    private readonly BodyContactTracker contacts = new();
     private Rigidbody? body;
     private PhysicsModule? physics;
     private AtvMotor? motor;
@@ -58,7 +59,7 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
     private bool boost;
     private float steerSmoothed;
 
-    /// <summary>Called with every new contact before the kit's crash effects; game rules attach here.</summary>
+    /// <summary>Called when the vehicle starts touching another body (or static collider), before the crash effects; game rules attach here.</summary>
     public event Action<AtvVehicle, Collision>? ContactHook;
 
     /// <summary>Raised after the hooks for contacts of at least <see cref="CrashSpeed"/>, with the impact speed.</summary>
@@ -163,6 +164,7 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
     protected internal override void OnDisable()
     {
         physics?.RemoveListener(this);
+        contacts.Clear();
     }
 
     /// <summary>Game rules for a new contact; runs before <see cref="ContactHook"/> and the crash effects.</summary>
@@ -170,6 +172,9 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
 
     protected internal sealed override void OnCollisionEnter(Collision collision)
     {
+        // One call per body met, however many of the colliders of either side touch.
+        if (!contacts.Enter(collision))
+            return;
         OnVehicleContact(collision);
         ContactHook?.Invoke(this, collision);
         float impact = collision.RelativeVelocity.Length();
@@ -179,6 +184,8 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
             Crashed?.Invoke(this, collision, impact);
         }
     }
+
+    protected internal sealed override void OnCollisionExit(Collision collision) => contacts.Exit(collision);
 
     /// <summary>Lets the AI back out of a dead end whatever <see cref="BrakeIsReverse"/> says (0..1).</summary>
     internal void SetAiReverse(float value) => aiReverse = Clamp01(value);

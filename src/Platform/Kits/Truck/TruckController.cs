@@ -56,13 +56,14 @@ public partial class TruckController : Script, IPhysicsSubstepListener
     public int GroundLayers = PhysicsModule.AllLayers;
 
     private readonly RaycastVehicleCore core = new();
+    private readonly BodyContactTracker contacts = new();
     private readonly List<MeshDeformer> deformers = new();
     private Rigidbody? body;
     private PhysicsModule? physics;
     private SkidMarks? skidMarks;
     private float throttle, brake, steer, handbrake, steerSmoothed;
 
-    /// <summary>Called with every new contact before the crash effects; game rules attach here.</summary>
+    /// <summary>Called when the truck starts touching another body (or static collider), before the crash effects; game rules attach here.</summary>
     public event Action<TruckController, Collision>? ContactHook;
 
     /// <summary>Raised after the hooks for contacts of at least <see cref="MinimumCollisionForce"/>, with the impact speed.</summary>
@@ -138,6 +139,9 @@ public partial class TruckController : Script, IPhysicsSubstepListener
 
     protected internal sealed override void OnCollisionEnter(Collision collision)
     {
+        // One call per body met, however many of the colliders of either side touch.
+        if (!contacts.Enter(collision))
+            return;
         OnVehicleContact(collision);
         ContactHook?.Invoke(this, collision);
         float impact = collision.RelativeVelocity.Length();
@@ -157,6 +161,8 @@ public partial class TruckController : Script, IPhysicsSubstepListener
         }
         Crashed?.Invoke(this, collision, impact);
     }
+
+    protected internal sealed override void OnCollisionExit(Collision collision) => contacts.Exit(collision);
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }
