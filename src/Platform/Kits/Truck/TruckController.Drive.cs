@@ -53,7 +53,7 @@ public partial class TruckController
         core.Step(dt, in req);
         if (AeroDrag > 0f)
             body.AddForce(-v * (v.Length() * AeroDrag * dt), ForceMode.Impulse);
-        if (skidMarks is not null)
+        if (SkidMarkHolder is { IsDestroyed: false })
             LeaveSkidMarks();
     }
 
@@ -64,9 +64,9 @@ public partial class TruckController
         {
             var w = wheels[i];
             if (w.IsGrounded && w.IsSkidding)
-                skidMarks!.Extend(w, w.ContactPoint, w.ContactNormal, Math.Clamp(MathF.Abs(w.SideSlip) / 8f + 0.3f, 0f, 1f));
+                SkidMarkHolder!.Extend(w, w.ContactPoint, w.ContactNormal, Math.Clamp(MathF.Abs(w.SideSlip) / 8f + 0.3f, 0f, 1f));
             else
-                skidMarks!.Break(w);
+                SkidMarkHolder!.Break(w);
         }
     }
 }

@@ -55,12 +55,14 @@ public partial class TruckController : Script, IPhysicsSubstepListener
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundLayers = PhysicsModule.AllLayers;
 
+    /// <summary>Where the tyre marks go; found in the scene when the truck is enabled if not set.</summary>
+    public SkidMarks? SkidMarkHolder;
+
     private readonly RaycastVehicleCore core = new();
     private readonly BodyContactTracker contacts = new();
     private readonly List<MeshDeformer> deformers = new();
     private Rigidbody? body;
     private PhysicsModule? physics;
-    private SkidMarks? skidMarks;
     private float throttle, brake, steer, handbrake, steerSmoothed;
 
     /// <summary>Called when the truck starts touching another body (or static collider), before the crash effects; game rules attach here.</summary>
@@ -113,7 +115,8 @@ public partial class TruckController : Script, IPhysicsSubstepListener
         body = GetComponent<Rigidbody>();
         deformers.Clear();
         GameObject.GetComponentsInChildren(deformers, includeInactive: true);
-        skidMarks = World.FindObjectOfType<SkidMarks>();
+        if (SkidMarkHolder is null || SkidMarkHolder.IsDestroyed)
+            SkidMarkHolder = World.FindObjectOfType<SkidMarks>();
         if (body is not null && physics is not null)
         {
             core.Bind(body, physics);
