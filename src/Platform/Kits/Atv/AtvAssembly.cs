@@ -1,0 +1,66 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Platform.Kits.Atv;
+
+/// <summary>
+/// Puts the standard tuned ATV together on an object: body, chassis collider, four wheels, motor, gearbox,
+/// flip control and stunt detector. Vehicle templates start from this and change fields. The origin is
+/// at the ground under the middle of the vehicle; +Z is forward.
+/// </summary>
+public static class AtvAssembly
+{
+    public const float Mass = 320f;
+    public const float WheelRadius = 0.33f;
+
+    /// <summary>Adds the parts to <paramref name="root"/> and returns its vehicle component.</summary>
+    public static AtvVehicle Build(GameObject root, bool continuousTransmission = false)
+    {
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = Mass;
+        rb.CenterOfMass = new Vector3(0f, 0.35f, 0f);
+        rb.AngularDrag = 0.5f;
+        rb.CanSleep = false;
+
+        var chassis = new GameObject("Chassis", root.Transform);
+        chassis.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        chassis.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, 1.9f);
+        var rider = new GameObject("Rider", root.Transform);
+        rider.Transform.LocalPosition = new Vector3(0f, 1.15f, -0.15f);
+        var riderCollider = rider.AddComponent<CapsuleCollider>();
+        riderCollider.Radius = 0.25f;
+        riderCollider.Height = 0.8f;
+
+        AddWheel(root, "WheelFL", new Vector3(-0.55f, 0.55f, 0.7f), front: true);
+        AddWheel(root, "WheelFR", new Vector3(0.55f, 0.55f, 0.7f), front: true);
+        AddWheel(root, "WheelRL", new Vector3(-0.55f, 0.55f, -0.7f), front: false);
+        AddWheel(root, "WheelRR", new Vector3(0.55f, 0.55f, -0.7f), front: false);
+
+        var drivetrain = new GameObject("Drivetrain", root.Transform);
+        drivetrain.AddComponent<AtvMotor>();
+        if (continuousTransmission)
+            drivetrain.AddComponent<AtvContinuousTransmission>();
+        else
+            drivetrain.AddComponent<AtvGearbox>();
+        root.AddComponent<AtvFlipControl>();
+        root.AddComponent<StuntDetector>();
+        return root.AddComponent<AtvVehicle>();
+    }
+
+    private static void AddWheel(GameObject root, string name, Vector3 at, bool front)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.LocalPosition = at;
+        var w = go.AddComponent<VehicleWheel>();
+        w.Radius = WheelRadius;
+        w.SuspensionTravel = 0.25f;
+        w.SpringFrequency = 2.2f;
+        w.DampingRatio = 0.5f;
+        w.Grip = 1.2f;
+        w.Steers = front;
+        w.Driven = true;
+        w.Handbrake = !front;
+        w.SideGrip = front ? 1f : 0.95f;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Platform.Kits.Atv;
+
+/// <summary>
+/// The ATV body: takes the driver's inputs (set them each fixed update; they are read every solver step),
+/// drives its <see cref="VehicleWheel"/>s through its <see cref="AtvMotor"/> and <see cref="AtvTransmission"/>,
+/// steers, brakes, slides on the hand brake and turns in the air from pitch and yaw. Needs a
+/// <see cref="Rigidbody"/> on the same object. Contacts go first to <see cref="OnVehicleContact"/> and
+/// <see cref="ContactHook"/> (the game's rules), then to the kit's own crash effects. Main thread only.
+/// </summary>
+public partial class AtvVehicle : Script, IPhysicsSubstepListener
+{
+    /// <summary>Holding the brake at a standstill drives backwards.</summary>
+    public bool BrakeIsReverse = true;
+
+    /// <summary>Steering lock at low speed, degrees.</summary>
+    public float MaxSteerAngle = 32f;
+
+    /// <summary>Steering lock at top speed, degrees (less lock keeps fast corners stable).</summary>
+    public float HighSpeedSteerAngle = 12f;
+
+    /// <summary>How fast the steering follows the input, full locks per second.</summary>
+    public float SteerSpeed = 5f;
+
+    /// <summary>Braking force per wheel, newtons.</summary>
+    public float BrakeForce = 2200f;
+
+    /// <summary>Sideways grip of the hand-braked wheels while the hand brake is held (0..1).</summary>
+    public float HandbrakeGrip = 0.3f;
+
+    /// <summary>Air resistance: force = AeroDrag × speed², newtons.</summary>
+    public float AeroDrag = 1.2f;
+
+    /// <summary>0..1: how far tyre forces are raised toward the centre of mass (1 = cannot roll over from cornering).</summary>
+    public float AntiRoll = 0.6f;
+
+    /// <summary>Angular acceleration from full pitch input in the air, rad/s² (+1 noses down).</summary>
+    public float AirPitchRate = 6f;
+
+    /// <summary>Angular acceleration from full yaw input in the air, rad/s² (+1 turns right).</summary>
+    public float AirYawRate = 4f;
+
+    /// <summary>Layers the wheels stand on.</summary>
+    public int GroundLayers = PhysicsModule.AllLayers;
+
+    /// <summary>Impact speed (m/s) from which a contact counts as a crash.</summary>
+    public float CrashSpeed = 4f;
+
+    private readonly RaycastVehicleCore core = new();
+    private readonly BodyContactTracker contacts = new();
+    private Rigidbody? body;
+    private PhysicsModule? physics;
+    private AtvMotor? motor;
+    private AtvTransmission? transmission;
+    private float accel, brake, steer, handbrake, pitch, yaw, aiReverse;
+    private bool boost;
+    private float steerSmoothed;
+
+    /// <summary>Called when the vehicle starts touching another body (or static collider), before the crash effects; game rules attach here.</summary>
+    public event Action<AtvVehicle, Collision>? ContactHook;
+
+    /// <summary>Raised after the hooks for contacts of at least <see cref="CrashSpeed"/>, with the impact speed.</summary>
+    public event Action<AtvVehicle, Collision, float>? Crashed;
+
+    public float AccelInput { get => accel; set => accel = Clamp01(value); }
+
+    public float BrakeInput { get => brake; set => brake = Clamp01(value); }
+
+    /// <summary>−1 (left) to +1 (right).</summary>
+    public float SteerInput { get => steer; set => steer = ClampSigned(value); }
+
+    public float HandbrakeInput { get => handbrake; set => handbrake = Clamp01(value); }
+
+    public bool BoostInput { get => boost; set => boost = value; }
+
+    /// <summary>Air rotation about the vehicle's right axis, −1..1 (+1 noses down).</summary>
+    public float PitchInput { get => pitch; set => pitch = ClampSigned(value); }
+
+    /// <summary>Air rotation about the vehicle's up axis, −1..1 (+1 turns right).</summary>
+    public float YawInput { get => yaw; set => yaw = ClampSigned(value); }
+
+    /// <summary>Sets every input at once (each is clamped: accelerate, brake, hand brake and boost to 0..1; steer, pitch and yaw to −1..1).</summary>
+    public void SetInputs(float accelerate, float brakeValue, float steerValue, float handbrakeValue, float boostValue, float pitchValue, float yawValue)
+    {
+        AccelInput = accelerate;
+        BrakeInput = brakeValue;
+        SteerInput = steerValue;
+        HandbrakeInput = handbrakeValue;
+        BoostInput = Clamp01(boostValue) > 0.5f;
+        PitchInput = pitchValue;
+        YawInput = yawValue;
+    }
+
+    /// <summary>Drive input as the camera reads it: the accelerate input, or minus the brake input while reversing.</summary>
+    public float SignedThrottle => IsReversing ? -brake : accel;
+
+    public bool IsReversing { get; private set; }
+
+    public Rigidbody? Rigidbody => body;
+
+    public AtvMotor? Motor => motor;
+
+    public AtvTransmission? Transmission => transmission;
+
+    public IReadOnlyList<VehicleWheel> Wheels => core.Wheels;
+
+    /// <summary>Speed of the body in m/s.</summary>
+    public float Speed => body?.Speed ?? 0f;
+
+    /// <summary>Speed along the vehicle's forward axis, m/s (negative backwards).</summary>
+    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
+
+    public float SpeedKmh => Speed * 3.6f;
+
+    public int GroundedWheelCount => core.GroundedCount;
+
+    public bool IsGrounded => core.GroundedCount > 0;
+
+    /// <summary>The steering angle applied last step, degrees.</summary>
+    public float CurrentSteerAngle { get; private set; }
+
+    /// <summary>Top speed in m/s where the top gear meets the rev limit (without boost).</summary>
+    public float TopSpeed
+    {
+        get
+        {
+            if (motor is null || transmission is null || core.Wheels.Count == 0)
+                return 0f;
+            float r = core.Wheels[0].Radius;
+            return motor.MaxRpm * (2f * MathF.PI / 60f) * r / MathF.Max(transmission.TopRatio, 1e-3f);
+        }
+    }
+
+    /// <summary>Contacts of at least <see cref="CrashSpeed"/> so far.</summary>
+    public int CrashCount { get; private set; }
+
+    /// <summary>Re-reads wheels, motor and transmission (after adding or moving parts).</summary>
+    public void RefreshParts()
+    {
+        body = GetComponent<Rigidbody>();
+        motor = GetComponentInChildren<AtvMotor>();
+        transmission = GetComponentInChildren<AtvTransmission>();
+        if (body is not null && physics is not null)
+        {
+            core.Bind(body, physics);
+            core.GroundMask = GroundLayers;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        physics = PhysicsModule.Of(World);
+        RefreshParts();
+        if (body is null)
+            World.Log.Error($"AtvVehicle on '{Name}' needs a Rigidbody on the same object.");
+        else
+            body.CanSleep = false;
+        physics.AddListener(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        physics?.RemoveListener(this);
+        contacts.Clear();
+    }
+
+    /// <summary>Game rules for a new contact; runs before <see cref="ContactHook"/> and the crash effects.</summary>
+    protected virtual void OnVehicleContact(Collision collision) { }
+
+    protected internal sealed override void OnCollisionEnter(Collision collision)
+    {
+        // One call per body met, however many of the colliders of either side touch.
+        if (!contacts.Enter(collision))
+            return;
+        OnVehicleContact(collision);
+        ContactHook?.Invoke(this, collision);
+        float impact = collision.RelativeVelocity.Length();
+        if (impact >= CrashSpeed)
+        {
+            CrashCount++;
+            Crashed?.Invoke(this, collision, impact);
+        }
+    }
+
+    protected internal sealed override void OnCollisionExit(Collision collision) => contacts.Exit(collision);
+
+    /// <summary>Lets the AI back out of a dead end whatever <see cref="BrakeIsReverse"/> says (0..1).</summary>
+    internal void SetAiReverse(float value) => aiReverse = Clamp01(value);
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    private static float ClampSigned(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+}

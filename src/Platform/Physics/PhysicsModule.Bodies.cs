@@ -1,0 +1,242 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Derbyfield.Platform.Physics;
+
+public sealed partial class PhysicsModule
+{
+    /// <summary>A kinematic body moved further than this in one step teleports instead of sweeping.</summary>
+    public const float KinematicTeleportDistance = 5f;
+
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Collider> dirtyColliders = new();
+    private readonly List<Collider> scratchColliders = new();
+    private readonly List<RigidBodyShape> scratchShapes = new();
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Dirty)
+            return;
+        c.Dirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    /// <summary>The centre of mass moved: the Jitter body (which sits at it) moves, and shapes are rebuilt around it.</summary>
+    internal void MarkBodyDirty(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        var t = body.Transform;
+        var q = t.Rotation;
+        body.Jb.Position = t.Position + body.ComOffset(q);
+        body.Jb.Orientation = q;
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = q;
+        for (int i = 0; i < body.Colliders.Count; i++)
+            MarkDirty(body.Colliders[i]);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null)
+            return;
+        var t = rb.Transform;
+        var q = t.Rotation;
+        var jb = jworld.CreateRigidBody();
+        var body = new PhysicsBody(this, jb, rb, null, t);
+        jb.Position = t.Position + body.ComOffset(q);
+        jb.Orientation = q;
+        rb.Body = body;
+        body.ApplyMotion();
+        body.ApplyDamping();
+        body.ApplyMass();
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = rb.StoredVelocity;
+            jb.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        Track(body);
+        if (rb.HasPendingForces)
+            forceQueue.Add(rb);
+        // Colliders below now belong to this body (down to the next body).
+        scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+            if (scratchColliders[i].IsEnabledNow)
+                MarkDirty(scratchColliders[i]);
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+            return;
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            ForgetPairsOf(c);
+            UnregisterShapes(c);
+            c.Body = null;
+            MarkDirty(c);
+        }
+        body.Colliders.Clear();
+        Untrack(body);
+        rb.Body = null;
+        forceQueue.Remove(rb);
+        rb.ClearPending();
+    }
+
+    /// <summary>Before a step: rebuilds the shapes of bodies whose scale changed, then applies collider changes.</summary>
+    private void FlushWithScaleCheck()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var scale = b.Transform.LossyScale;
+            if (scale != b.SyncedScale)
+            {
+                b.SyncedScale = scale;
+                for (int k = 0; k < b.Colliders.Count; k++)
+                    MarkDirty(b.Colliders[k]);
+            }
+        }
+        Flush();
+    }
+
+    /// <summary>Applies collider changes: attach, move between bodies, rebuild, remove.</summary>
+    private void Flush()
+    {
+        if (dirtyColliders.Count == 0)
+            return;
+        for (int i = 0; i < dirtyColliders.Count; i++)
+            Resolve(dirtyColliders[i]);
+        dirtyColliders.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].MassDirty)
+                bodies[i].ApplyMass();
+    }
+
+    private void Resolve(Collider c)
+    {
+        c.Dirty = false;
+        bool wanted = c.IsEnabledNow && !c.IsDestroyed;
+        PhysicsBody? target = null;
+        if (wanted)
+        {
+            var rb = FindOwner(c);
+            if (rb is not null)
+                target = rb.Body;
+            else if (c.Body is { } own && own.StaticOwner == c)
+                target = own;
+        }
+        if (c.Body is { } current)
+            Detach(c, keepStaticBody: current == target);
+        if (!wanted)
+            return;
+        if (target is null)
+        {
+            var t = c.Transform;
+            var jb = jworld.CreateRigidBody();
+            jb.Position = t.Position;
+            jb.Orientation = t.Rotation;
+            target = new PhysicsBody(this, jb, null, c, t);
+            target.ApplyMotion();
+            Track(target);
+        }
+        Attach(c, target);
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Body: not null })
+                return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        TeleportIfMoved(body);
+        var frame = new ShapeFrame(c.Transform, body.BodyPosition, body.BodyRotation);
+        scratchShapes.Clear();
+        c.BuildShapes(in frame, body.IsStatic, scratchShapes);
+        if (scratchShapes.Count > 0)
+            body.Jb.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < scratchShapes.Count; i++)
+        {
+            c.Shapes.Add(scratchShapes[i]);
+            RegisterShape(scratchShapes[i], c);
+        }
+        scratchShapes.Clear();
+        body.Colliders.Add(c);
+        c.Body = body;
+        var m = c.MaterialOrDefault;
+        body.Jb.Friction = m.Friction;
+        body.Jb.Restitution = m.Bounciness;
+        if (!body.IsStatic)
+            body.MassDirty = true;
+    }
+
+    private void Detach(Collider c, bool keepStaticBody)
+    {
+        if (c.Body is not { } body)
+            return;
+        ForgetPairsOf(c);
+        if (body.StaticOwner == c && !keepStaticBody)
+        {
+            UnregisterShapes(c);
+            body.Colliders.Clear();
+            Untrack(body);
+        }
+        else
+        {
+            if (c.Shapes.Count > 0)
+                body.Jb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            UnregisterShapes(c);
+            body.Colliders.Remove(c);
+            if (!body.IsStatic)
+                body.MassDirty = true;
+        }
+        c.Body = null;
+    }
+
+    private void UnregisterShapes(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+            UnregisterShape(c.Shapes[i]);
+        c.Shapes.Clear();
+    }
+
+    private void Track(PhysicsBody body)
+    {
+        body.SyncedPosition = body.Transform.Position;
+        body.SyncedRotation = body.Transform.Rotation;
+        body.SyncedScale = body.Transform.LossyScale;
+        body.Jb.BeginCollide += onBegin;
+        body.Jb.EndCollide += onEnd;
+        // Parents before children, so writing a parent's pose never moves an already written child.
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].Depth > body.Depth)
+            at--;
+        bodies.Insert(at, body);
+    }
+
+    private void Untrack(PhysicsBody body)
+    {
+        body.Removed = true;
+        body.Jb.BeginCollide -= onBegin;
+        body.Jb.EndCollide -= onEnd;
+        bodies.Remove(body);
+        jworld.Remove(body.Jb);
+    }
+
+    internal static PhysicsBody? BodyOf(JBody jb) => jb.Tag as PhysicsBody;
+}
