@@ -1,6 +1,8 @@
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Boot;
 
@@ -16,6 +18,8 @@ public static class GameApp
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
         GameScenes.RegisterAll(world.Scenes);
+        RenderingModule.For(world);
+        UiModule.For(world);
         return world;
     }
 
