@@ -123,9 +123,14 @@ internal sealed unsafe class GpuResources : IDisposable
             mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
             mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
             mesh.Uv.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+            // Our front faces wind clockwise on screen; GL keeps counter-clockwise ones, so each triangle is reversed.
             var idx = m.IndicesAs<ushort>();
-            for (int i = 0; i < sub.IndexCount; i++)
+            for (int i = 0; i < sub.IndexCount; i += 3)
+            {
                 idx[i] = (ushort)mesh.Indices[sub.IndexStart + i];
+                idx[i + 1] = (ushort)mesh.Indices[sub.IndexStart + i + 2];
+                idx[i + 2] = (ushort)mesh.Indices[sub.IndexStart + i + 1];
+            }
             // Always give a colour buffer: meshes without one came out invisible under the lit shader.
             m.AllocColors();
             var c = m.ColorsAs<byte>();
