@@ -41,19 +41,24 @@ public sealed class DesktopHost : GameHost
     public void Run(double? maxGameSeconds = null, int? maxFrames = null)
     {
         long maxTicks = maxGameSeconds is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
-        long last = TimeSource.NowTicks;
         while (!World.QuitRequested && !window.CloseRequested && World.Clock.GameTicks < maxTicks
                && (maxFrames is null || FramesRun < maxFrames))
-        {
-            window.Update();
-            var (w, h) = window.Size;
-            rendering.SetScreenSize(w, h);
-            long now = TimeSource.NowTicks;
-            Loop.Step(now - last);
-            last = now;
-            FramesRun++;
-        }
+            StepFrame();
     }
+
+    /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>
+    public void StepFrame()
+    {
+        window.Update();
+        var (w, h) = window.Size;
+        rendering.SetScreenSize(w, h);
+        long now = TimeSource.NowTicks;
+        Loop.Step(lastTicks < 0 ? 0 : now - lastTicks);
+        lastTicks = now;
+        FramesRun++;
+    }
+
+    private long lastTicks = -1;
 
     /// <summary>Draws the last frame again and writes it to <paramref name="path"/> (PNG at the window's size).</summary>
     public bool WriteScreenshot(string path)
