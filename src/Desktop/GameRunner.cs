@@ -1,7 +1,11 @@
+using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Desktop;
@@ -9,42 +13,89 @@ namespace Derbyfield.Desktop;
 /// <summary>Builds the game for the command line's options and runs it headless or in the window.</summary>
 internal static class GameRunner
 {
+    /// <summary>Exit code when the start scene is unknown.</summary>
+    public const int UnknownSceneExitCode = 1;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
     /// <summary>Exit code when the game's own content is broken and the game refuses to start.</summary>
-    public const int ExitBrokenContent = 3;
+    public const int BrokenContentExitCode = 3;
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
+        // The showcase is the start scene until the menus exist.
+        game = game with { Scene = game.Scene ?? GameScenes.ShowcaseName };
         try
         {
-            return RunChecked(game, launch);
+            if (launch.Headless)
+                return RunHeadless(game, launch);
+            var why = DisplayProbe.WhyNoDisplay();
+            if (why is not null)
+            {
+                Console.Error.WriteLine($"Derbyfield needs a display to open its window, but {why}.");
+                Console.Error.WriteLine("Run it from a desktop session, or under a virtual display:");
+                Console.Error.WriteLine("  xvfb-run -a -s '-screen 0 1280x720x24' dotnet run --project src/Desktop");
+                Console.Error.WriteLine("or without a window: dotnet run --project src/Desktop -- --headless --quit-after 10");
+                return NoDisplayExitCode;
+            }
+            return RunWindowed(game, launch);
         }
         catch (CatalogueException e)
         {
             Console.Error.WriteLine($"Derbyfield cannot start: {e.Message}");
             Console.Error.WriteLine("The game's catalogue files are damaged; reinstall the game or restore Content/Catalogue.");
-            return ExitBrokenContent;
+            return BrokenContentExitCode;
         }
     }
 
-    private static int RunChecked(GameOptions game, LaunchOptions launch)
+    /// <summary>False (after saying which scenes exist) when the start scene is unknown.</summary>
+    private static bool LoadStart(GameHost host, GameOptions game)
     {
-        if (!launch.Headless)
+        var start = GameApp.StartScene(game);
+        var scenes = host.World.Scenes;
+        var entry = int.TryParse(start, out int index) ? scenes.Find(index) : scenes.Find(start);
+        if (entry is null)
         {
-            // The window backend is not part of this build yet: say so and run headless.
-            Console.Error.WriteLine("This build has no window yet; running headless (use --headless to silence this note).");
+            Console.Error.WriteLine($"There is no scene '{start}'. Scenes: {string.Join(", ", scenes.Entries.Select(e => $"{e.BuildIndex} {e.Name}"))}");
+            return false;
         }
-        return RunHeadless(game, launch);
+        host.LoadFirstScene(entry.BuildIndex);
+        return true;
+    }
+
+    private static int RunWindowed(GameOptions game, LaunchOptions launch)
+    {
+        using var window = RaylibWindow.Open(launch.WindowWidth, launch.WindowHeight, launch.Fullscreen);
+        IAudioDevice? audio = null;
+        var devices = new GameDevices { OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
+        var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices);
+        try
+        {
+            world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
+            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line) };
+            using var host = new DesktopHost(world, window, renderer, renderer);
+            if (!LoadStart(host, game))
+                return UnknownSceneExitCode;
+            host.Run(launch.QuitAfter, launch.Frames);
+            if (launch.ScreenshotPath is { } path)
+                host.WriteScreenshot(path);
+            world.Log.Info($"Quit after {host.FramesRun} frames, {world.Clock.Time:0.00} s of game time");
+            return 0;
+        }
+        finally
+        {
+            world.Dispose(); // saves progress before the sound device goes
+            (audio as IDisposable)?.Dispose();
+        }
     }
 
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable);
         using var host = new HeadlessHost(world);
-        var start = GameApp.StartScene(game);
-        if (int.TryParse(start, out int index))
-            host.LoadFirstScene(index);
-        else
-            host.LoadFirstScene(start);
+        if (!LoadStart(host, game))
+            return UnknownSceneExitCode;
         long maxTicks = launch.QuitAfter is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
         int frames = 0;
         while (!world.QuitRequested
@@ -55,6 +106,8 @@ internal static class GameRunner
             host.Step();
             frames++;
         }
+        if (launch.ScreenshotPath is not null)
+            world.Log.Info($"--screenshot {launch.ScreenshotPath} skipped: there is no window to capture in --headless mode");
         world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
         return 0;
     }

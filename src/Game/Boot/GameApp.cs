@@ -10,6 +10,8 @@ using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Tweening;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Boot;
 
@@ -20,8 +22,6 @@ namespace Derbyfield.Game.Boot;
 public static class GameApp
 {
     public const string LogFileName = "derbyfield.log";
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
 
     public static World CreateWorld(GameOptions options, ErrorPolicy errorPolicy = ErrorPolicy.Throw, GameDevices? devices = null)
     {
@@ -37,19 +37,20 @@ public static class GameApp
         {
             Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
-        device.SetScreenSize(DefaultScreenWidth, DefaultScreenHeight); // the window reports its real size once open
         world.SetService(device);
         var prefs = new PreferencesStore(options.DataDir, log, clock);
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
-        world.SetService(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock));
+        world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock)));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
-        AudioModule.Install(world, devices.Audio);
+        AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
 
         GameScenes.RegisterAll(world.Scenes);
+        RenderingModule.For(world);
+        UiModule.For(world);
         try
         {
             PlaceholderTemplates.RegisterAll(world.Templates);

@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Logging;
 
 namespace Derbyfield.Game.Boot;
 
@@ -15,5 +16,6 @@ public sealed record GameDevices
     /// <summary>Keyboard, mouse, touches and pad; the window swaps in its own once it is open.</summary>
     public IInputDevice Input { get; init; } = NullInputDevice.Instance;
 
-    public IAudioDevice Audio { get; init; } = NullAudioDevice.Instance;
+    /// <summary>Opens the sound output with the game's log (so a silent fallback is reported there).</summary>
+    public Func<GameLog, IAudioDevice> OpenAudio { get; init; } = static _ => NullAudioDevice.Instance;
 }

@@ -46,13 +46,18 @@ public abstract partial class Script : Behaviour
             World.Lifecycle.Register(this);
         else
             World.Lifecycle.QueueStart(this);
+        OnLiveChanged(true);
     }
 
     internal override void RunDisable()
     {
         World.Lifecycle.Unregister(this);
+        OnLiveChanged(false);
         OnDisable();
     }
+
+    /// <summary>Lets other partial files of Script keep registries of live scripts (the UI's overlay drawers).</summary>
+    partial void OnLiveChanged(bool live);
 
     internal override void RunDestroy()
     {

@@ -17,6 +17,8 @@ public sealed partial class World : IDisposable
 
     private readonly List<WorldModule> modules = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly List<IDisposable> owned = new();
+    private bool disposed;
 
     public World(ulong seed = 1, GameLog? log = null)
     {
@@ -85,6 +87,13 @@ public sealed partial class World : IDisposable
     /// <summary>Registers a shared service (preferences, device, analytics…) under its type.</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
+    /// <summary>Hands <paramref name="resource"/> to the world, which disposes it when it is disposed.</summary>
+    public T DisposeWithWorld<T>(T resource) where T : IDisposable
+    {
+        owned.Add(resource);
+        return resource;
+    }
+
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T RequireService<T>() where T : class =>
@@ -105,13 +114,16 @@ public sealed partial class World : IDisposable
         return true;
     }
 
-    /// <summary>Shuts the modules down, then disposes the services and the log (the world owns what it was given).</summary>
+    /// <summary>Shuts the modules down, then disposes what was handed to <see cref="DisposeWithWorld"/> (newest first) and the log.</summary>
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         foreach (var m in modules)
             m.Shutdown();
-        foreach (var s in services.Values.Distinct())
-            (s as IDisposable)?.Dispose();
+        for (int i = owned.Count - 1; i >= 0; i--)
+            owned[i].Dispose();
         Log.Dispose();
         if (current == this)
             current = null;

@@ -32,11 +32,7 @@ public sealed class DeviceInfo
     /// <summary>Whether the internet can be reached, as the host last reported it.</summary>
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>Width of the game's drawing surface in pixels, as the host last reported it.</summary>
-    public int ScreenWidth { get; private set; }
 
-    /// <summary>Height of the game's drawing surface in pixels, as the host last reported it.</summary>
-    public int ScreenHeight { get; private set; }
 
     /// <summary>
     /// Seconds of player inactivity before the screen may sleep, or <see cref="NeverSleep"/>, or
@@ -54,13 +50,4 @@ public sealed class DeviceInfo
         }
     }
 
-    /// <summary>Records the screen size in pixels; a minimised window may report zero.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">A negative width or height.</exception>
-    public void SetScreenSize(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(width);
-        ArgumentOutOfRangeException.ThrowIfNegative(height);
-        ScreenWidth = width;
-        ScreenHeight = height;
-    }
 }

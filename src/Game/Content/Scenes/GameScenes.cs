@@ -9,10 +9,13 @@ public static class GameScenes
     public const string BootName = "Boot";
     public const int MenuIndex = 1;
     public const string MenuName = "NewMainMenu";
+    public const int ShowcaseIndex = 90;
+    public const string ShowcaseName = "showcase";
 
     public static void RegisterAll(SceneService scenes)
     {
         scenes.Register(BootIndex, BootName, BootScene.Build);
         scenes.Register(MenuIndex, MenuName, MenuScene.Build);
+        scenes.Register(ShowcaseIndex, ShowcaseName, ShowcaseScene.Build);
     }
 }

@@ -1,0 +1,72 @@
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Desktop;
+
+/// <summary>
+/// Runs a world in the window in real time: each frame gets the real time since the last one, the
+/// renderer draws at the end of the frame and the window's frame cap paces the loop. Input and sound are
+/// world modules the composition adds; this host knows only the window, the renderer and the screenshots.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly IGameWindow window;
+    private readonly IRenderer renderer;
+    private readonly IScreenshotSink screenshots;
+    private readonly RenderingModule rendering;
+
+    public DesktopHost(World world, IGameWindow window, IRenderer renderer, IScreenshotSink screenshots)
+        : base(world)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        this.screenshots = screenshots;
+        rendering = RenderingModule.For(world);
+        UiModule.For(world);
+        rendering.Renderer = renderer;
+        world.SetService(screenshots);
+        var (w, h) = window.Size;
+        rendering.SetScreenSize(w, h);
+    }
+
+    public StopwatchTimeSource TimeSource { get; } = new();
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits, <paramref name="maxGameSeconds"/> of game time pass or <paramref name="maxFrames"/> frames ran.</summary>
+    public void Run(double? maxGameSeconds = null, int? maxFrames = null)
+    {
+        long maxTicks = maxGameSeconds is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
+        while (!World.QuitRequested && !window.CloseRequested && World.Clock.GameTicks < maxTicks
+               && (maxFrames is null || FramesRun < maxFrames))
+            StepFrame();
+    }
+
+    /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>
+    public void StepFrame()
+    {
+        window.Update();
+        var (w, h) = window.Size;
+        rendering.SetScreenSize(w, h);
+        long now = TimeSource.NowTicks;
+        Loop.Step(lastTicks < 0 ? 0 : now - lastTicks);
+        lastTicks = now;
+        FramesRun++;
+    }
+
+    private long lastTicks = -1;
+
+    /// <summary>Draws the last frame again and writes it to <paramref name="path"/> (PNG at the window's size).</summary>
+    public bool WriteScreenshot(string path)
+    {
+        if (!screenshots.Capture(path))
+            return false;
+        var list = rendering.DrawList;
+        renderer.Render(in list);
+        return true;
+    }
+}

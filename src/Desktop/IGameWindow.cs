@@ -1,0 +1,14 @@
+namespace Derbyfield.Desktop;
+
+/// <summary>The native window as the desktop host needs it; the raylib window implements it.</summary>
+public interface IGameWindow
+{
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Drawable size in pixels.</summary>
+    (int Width, int Height) Size { get; }
+
+    /// <summary>Handles the window's own keys (F11 fullscreen) once per frame.</summary>
+    void Update();
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PFont = Derbyfield.Platform.UI.Font;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// Glyph atlases for the game's fonts, loaded from the same TrueType files the UI measures with, at two sizes
+/// (small text from the small atlas stays crisp). The built-in font draws with raylib's own.
+/// </summary>
+internal sealed class FontAtlases : IDisposable
+{
+    private const int SmallBase = 32;
+    private const int LargeBase = 96;
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<int, (Font Small, Font Large)> fonts = new();
+
+    /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelHeight"/> (ascent plus descent, pixels).</summary>
+    public Font Get(PFont font, float pixelHeight)
+    {
+        if (font.IsBuiltin || font.FilePath is null)
+            return GetFontDefault();
+        if (!fonts.TryGetValue(font.Id, out var pair))
+        {
+            pair = (Load(font.FilePath, SmallBase), Load(font.FilePath, LargeBase));
+            fonts[font.Id] = pair;
+        }
+        return pixelHeight <= SmallBase * 1.25f ? pair.Small : pair.Large;
+    }
+
+    private static Font Load(string path, int size)
+    {
+        var f = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (!IsFontValid(f))
+            return GetFontDefault();
+        GenTextureMipmaps(ref f.Texture);
+        SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        return f;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+            list.Add(c);
+        for (int c = 160; c < 256; c++)
+            list.Add(c);
+        // Dashes, quotes, bullets, ellipsis, the euro, thin and narrow no-break spaces (digit grouping), arrows, stars, ticks.
+        list.AddRange([0x2009, 0x202F, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2714, 0x2717, 0x2665, 0x25B6, 0x25C0, 0x221E]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (s, l) in fonts.Values)
+        {
+            UnloadFont(s);
+            UnloadFont(l);
+        }
+        fonts.Clear();
+    }
+}

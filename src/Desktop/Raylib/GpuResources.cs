@@ -1,0 +1,231 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PMesh = Derbyfield.Platform.Rendering.Mesh;
+using PTexture = Derbyfield.Platform.Rendering.Texture;
+using PTexture2D = Derbyfield.Platform.Rendering.Texture2D;
+using PRenderTexture = Derbyfield.Platform.Rendering.RenderTexture;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// GPU copies of the game's meshes and textures, keyed by their ids, uploaded on first use and again when
+/// their version changes, and freed after they go unused for a while (scene changes leave old ones behind).
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+    private readonly Dictionary<int, GpuMesh> meshes = new();
+    private readonly Dictionary<int, GpuTexture> textures = new();
+    private readonly Dictionary<int, GpuTarget> targets = new();
+    private readonly List<int> evict = new();
+    private int frame;
+
+    public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public int Frame => frame;
+
+    /// <summary>The raylib mesh for one submesh.</summary>
+    public Raylib_cs.Mesh Mesh(PMesh mesh, int subMesh)
+    {
+        if (!meshes.TryGetValue(mesh.Id, out var g) || g.Version != mesh.Version)
+        {
+            if (g is not null)
+                g.Unload();
+            g = Upload(mesh);
+            meshes[mesh.Id] = g;
+        }
+        g.LastUsed = frame;
+        return g.Parts[Math.Min(subMesh, g.Parts.Length - 1)];
+    }
+
+    /// <summary>The GPU texture to sample; white for null. Render textures give their colour buffer.</summary>
+    public Texture2D Texture(PTexture? texture)
+    {
+        switch (texture)
+        {
+            case null:
+                return White;
+            case PRenderTexture rt:
+                return Target(rt).Texture;
+            case PTexture2D t2:
+            {
+                if (!textures.TryGetValue(t2.Id, out var g) || g.Version != t2.Version)
+                    g = UploadTexture(t2, g);
+                g.LastUsed = frame;
+                return g.Gpu;
+            }
+            default:
+                return White;
+        }
+    }
+
+    public RenderTexture2D Target(PRenderTexture rt)
+    {
+        if (!targets.TryGetValue(rt.Id, out var g) || g.Version != rt.Version)
+        {
+            if (g is not null)
+                UnloadRenderTexture(g.Gpu);
+            var gpu = LoadRenderTexture(rt.Width, rt.Height);
+            SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
+            g = new GpuTarget { Gpu = gpu, Version = rt.Version };
+            targets[rt.Id] = g;
+        }
+        g.LastUsed = frame;
+        return g.Gpu;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+            return;
+        evict.Clear();
+        foreach (var (id, g) in meshes)
+            if (frame - g.LastUsed > EvictAfterFrames)
+                evict.Add(id);
+        foreach (var id in evict)
+        {
+            meshes[id].Unload();
+            meshes.Remove(id);
+        }
+        evict.Clear();
+        foreach (var (id, g) in textures)
+            if (frame - g.LastUsed > EvictAfterFrames)
+                evict.Add(id);
+        foreach (var id in evict)
+        {
+            UnloadTexture(textures[id].Gpu);
+            textures.Remove(id);
+        }
+        evict.Clear();
+        foreach (var (id, g) in targets)
+            if (frame - g.LastUsed > EvictAfterFrames)
+                evict.Add(id);
+        foreach (var id in evict)
+        {
+            UnloadRenderTexture(targets[id].Gpu);
+            targets.Remove(id);
+        }
+    }
+
+    private static GpuMesh Upload(PMesh mesh)
+    {
+        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var sub = mesh.SubMeshes[s];
+            var m = new Raylib_cs.Mesh(mesh.VertexCount, sub.IndexCount / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocIndices();
+            mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+            mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+            mesh.Uv.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+            // Our front faces wind clockwise on screen; GL keeps counter-clockwise ones, so each triangle is reversed.
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < sub.IndexCount; i += 3)
+            {
+                idx[i] = (ushort)mesh.Indices[sub.IndexStart + i];
+                idx[i + 1] = (ushort)mesh.Indices[sub.IndexStart + i + 2];
+                idx[i + 2] = (ushort)mesh.Indices[sub.IndexStart + i + 1];
+            }
+            // Always give a colour buffer: meshes without one came out invisible under the lit shader.
+            m.AllocColors();
+            var c = m.ColorsAs<byte>();
+            if (mesh.Colors is { } colors)
+            {
+                for (int i = 0; i < colors.Length; i++)
+                {
+                    c[i * 4] = colors[i].R;
+                    c[i * 4 + 1] = colors[i].G;
+                    c[i * 4 + 2] = colors[i].B;
+                    c[i * 4 + 3] = colors[i].A;
+                }
+            }
+            else
+            {
+                c.Fill(255);
+            }
+            UploadMesh(ref m, false);
+            parts[s] = m;
+        }
+        return new GpuMesh { Parts = parts, Version = mesh.Version };
+    }
+
+    private GpuTexture UploadTexture(PTexture2D t, GpuTexture? old)
+    {
+        Texture2D gpu;
+        if (old is not null && old.Gpu.Width == t.Width && old.Gpu.Height == t.Height && old.Trilinear == (t.Filter == Platform.Rendering.TextureFilter.Trilinear))
+        {
+            gpu = old.Gpu;
+            fixed (Platform.Rendering.Color32* p = t.Pixels)
+                UpdateTexture(gpu, p);
+        }
+        else
+        {
+            if (old is not null)
+                UnloadTexture(old.Gpu);
+            fixed (Platform.Rendering.Color32* p = t.Pixels)
+            {
+                var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = LoadTextureFromImage(img);
+            }
+        }
+        bool trilinear = t.Filter == Platform.Rendering.TextureFilter.Trilinear;
+        if (trilinear)
+            GenTextureMipmaps(ref gpu);
+        SetTextureFilter(gpu, t.Filter switch
+        {
+            Platform.Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,
+            Platform.Rendering.TextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
+        });
+        SetTextureWrap(gpu, t.Wrap == Platform.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        var g = new GpuTexture { Gpu = gpu, Version = t.Version, Trilinear = trilinear };
+        textures[t.Id] = g;
+        return g;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes.Values)
+            g.Unload();
+        foreach (var g in textures.Values)
+            UnloadTexture(g.Gpu);
+        foreach (var g in targets.Values)
+            UnloadRenderTexture(g.Gpu);
+        meshes.Clear();
+        textures.Clear();
+        targets.Clear();
+    }
+
+    private sealed class GpuMesh
+    {
+        public Raylib_cs.Mesh[] Parts = [];
+        public int Version;
+        public int LastUsed;
+
+        public void Unload()
+        {
+            foreach (var p in Parts)
+                UnloadMesh(p);
+        }
+    }
+
+    private sealed class GpuTexture
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Trilinear;
+        public int LastUsed;
+    }
+
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Derbyfield.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PBlend = Derbyfield.Platform.Rendering.BlendMode;
+
+namespace Derbyfield.Desktop.Raylib;
+
+internal sealed partial class RaylibRenderer
+{
+    private const int InstancingThreshold = 6;
+
+    // Our world is left-handed (+Z forward); GL's view space looks down -Z, so the view mirrors z.
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private long[] sortKeys = new long[256];
+    private int[] sortItems = new int[256];
+    private float[] depthKeys = new float[64];
+    private int[] depthItems = new int[64];
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+
+    private void DrawCamera(in FrameDrawList frame, in CameraView cam, int width, int height)
+    {
+        var light = frame.Lighting;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                ClearBackground(ToRl(light.SkyHorizon));
+                DrawRectangleGradientV(0, 0, width, height, ToRl(light.SkyZenith), ToRl(light.SkyHorizon));
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToRl(cam.BackgroundColor));
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        float aspect = (float)(width * cam.Viewport.Width) / MathF.Max(1f, height * cam.Viewport.Height);
+        var projection = cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
+        var view = cam.ViewMatrix;
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * MirrorZ));
+        Rlgl.EnableDepthTest();
+
+        var fog = new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f);
+        foreach (var s in (ReadOnlySpan<LitShader>)[lit, instanced])
+            s.SetFrame(light.LightDirection, Rgb(light.LightColor), Rgb(light.Ambient), cam.Position, fog, Rgb(light.FogColor));
+
+        var culler = new Culler(cam, aspect, view);
+        DrawOpaque(frame, cam, culler);
+        DrawTransparent(frame, cam, culler);
+        DrawParticles(frame, cam);
+        DrawLines(frame, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOpaque(in FrameDrawList frame, in CameraView cam, in Culler culler)
+    {
+        var meshes = frame.Meshes;
+        if (sortKeys.Length < meshes.Length)
+        {
+            sortKeys = new long[meshes.Length * 2];
+            sortItems = new int[meshes.Length * 2];
+        }
+        int n = 0;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly var d = ref meshes[i];
+            if (d.Material.Blend != PBlend.Opaque || !cam.SeesLayer(d.Layer) || !culler.Visible(d.Mesh.Bounds, d.World))
+                continue;
+            sortKeys[n] = ((long)d.Material.Id << 34) | ((long)(d.Mesh.Id & 0x3FFFFFF) << 8) | (uint)(d.SubMesh & 0xFF);
+            sortItems[n] = i;
+            n++;
+        }
+        Array.Sort(sortKeys, sortItems, 0, n);
+        int start = 0;
+        while (start < n)
+        {
+            int end = start + 1;
+            while (end < n && sortKeys[end] == sortKeys[start])
+                end++;
+            ref readonly var first = ref meshes[sortItems[start]];
+            int count = end - start;
+            if (count >= InstancingThreshold && !first.Material.DoubleSided)
+            {
+                if (instanceBuffer.Length < count)
+                    instanceBuffer = new Matrix4x4[count * 2];
+                for (int k = 0; k < count; k++)
+                    instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
+                ApplyMaterial(instanced, first.Material);
+                DrawMeshInstanced(gpu.Mesh(first.Mesh, first.SubMesh), instanced.Material, instanceBuffer, count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                ApplyMaterial(lit, first.Material);
+                if (first.Material.DoubleSided)
+                    Rlgl.DisableBackfaceCulling();
+                for (int k = start; k < end; k++)
+                {
+                    ref readonly var d = ref meshes[sortItems[k]];
+                    DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), lit.Material, Matrix4x4.Transpose(d.World));
+                    LastDrawCalls++;
+                }
+                if (first.Material.DoubleSided)
+                    Rlgl.EnableBackfaceCulling();
+            }
+            start = end;
+        }
+    }
+
+    private void DrawTransparent(in FrameDrawList frame, in CameraView cam, in Culler culler)
+    {
+        var meshes = frame.Meshes;
+        int n = 0;
+        var eye = cam.Position;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly var d = ref meshes[i];
+            if (d.Material.Blend == PBlend.Opaque || !cam.SeesLayer(d.Layer) || !culler.Visible(d.Mesh.Bounds, d.World))
+                continue;
+            if (n == depthKeys.Length)
+            {
+                Array.Resize(ref depthKeys, n * 2);
+                Array.Resize(ref depthItems, n * 2);
+            }
+            // Farthest first: sort by negative distance.
+            depthKeys[n] = -Vector3.DistanceSquared(Vector3.Transform(d.Mesh.Bounds.Center, d.World), eye);
+            depthItems[n] = i;
+            n++;
+        }
+        if (n == 0)
+            return;
+        Array.Sort(depthKeys, depthItems, 0, n);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var d = ref meshes[depthItems[k]];
+            ApplyMaterial(lit, d.Material);
+            if (d.Material.Blend == PBlend.Additive)
+                BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            if (d.Material.DoubleSided)
+                Rlgl.DisableBackfaceCulling();
+            DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), lit.Material, Matrix4x4.Transpose(d.World));
+            LastDrawCalls++;
+            if (d.Material.DoubleSided)
+                Rlgl.EnableBackfaceCulling();
+            if (d.Material.Blend == PBlend.Additive)
+                EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void ApplyMaterial(LitShader shader, Platform.Rendering.Material m)
+    {
+        var emissionMap = m.EmissionMap is null ? gpu.White : gpu.Texture(m.EmissionMap);
+        var e = m.EmissionColor;
+        shader.SetMaterial(gpu.Texture(m.Texture), ToRl(m.Color), emissionMap,
+            new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y),
+            new Vector4(e.R, e.G, e.B, m.EmissionMap is null ? 0f : 1f), m.Unlit);
+    }
+
+    private void DrawParticles(in FrameDrawList frame, in CameraView cam)
+    {
+        var batches = frame.ParticleBatches;
+        if (batches.Length == 0)
+            return;
+        var parts = frame.Particles;
+        var w = cam.World;
+        var right = new Vector3(w.M11, w.M12, w.M13);
+        var up = new Vector3(w.M21, w.M22, w.M23);
+        var forward = new Vector3(w.M31, w.M32, w.M33);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var b in batches)
+        {
+            if (!cam.SeesLayer(b.Layer))
+                continue;
+            var tex = b.Texture is null ? dot : gpu.Texture(b.Texture);
+            if (b.Blend == PBlend.Additive)
+                BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            BeginTextured(DrawMode.Quads, tex.Id);
+            for (int i = b.First; i < b.First + b.Count; i++)
+            {
+                ref readonly var p = ref parts[i];
+                float half = p.Size * 0.5f;
+                Vector3 ax = right * half, ay = up * half;
+                if (b.Stretch > 0f && p.Velocity.LengthSquared() > 1e-4f)
+                {
+                    var along = p.Velocity * b.Stretch;
+                    var side = Vector3.Cross(along, forward);
+                    if (side.LengthSquared() > 1e-8f)
+                    {
+                        ay = along + Vector3.Normalize(along) * half;
+                        ax = Vector3.Normalize(side) * half;
+                    }
+                }
+                Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                Quad(p.Position, ax, ay);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (b.Blend == PBlend.Additive)
+                EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Quad(Vector3 c, Vector3 ax, Vector3 ay)
+    {
+        Rlgl.TexCoord2f(0, 0);
+        Vertex(c - ax + ay);
+        Rlgl.TexCoord2f(0, 1);
+        Vertex(c - ax - ay);
+        Rlgl.TexCoord2f(1, 1);
+        Vertex(c + ax - ay);
+        Rlgl.TexCoord2f(1, 0);
+        Vertex(c + ax + ay);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private void DrawLines(in FrameDrawList frame, in CameraView cam)
+    {
+        var strips = frame.Lines;
+        if (strips.Length == 0)
+            return;
+        var pts = frame.LinePoints;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var eye = cam.Position;
+        foreach (ref readonly var s in strips)
+        {
+            if (!cam.SeesLayer(s.Layer) || s.Count < 2)
+                continue;
+            var tex = gpu.Texture(s.Texture);
+            if (s.Blend == PBlend.Additive)
+                BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            BeginTextured(DrawMode.Quads, tex.Id);
+            var lift = s.Normal * 0.02f;
+            for (int i = s.First; i < s.First + s.Count - 1; i++)
+            {
+                ref readonly var a = ref pts[i];
+                ref readonly var b = ref pts[i + 1];
+                var dir = b.Position - a.Position;
+                if (dir.LengthSquared() < 1e-10f)
+                    continue;
+                var n = s.Normal == Vector3.Zero ? eye - a.Position : s.Normal;
+                var side = Vector3.Cross(dir, n);
+                if (side.LengthSquared() < 1e-10f)
+                    continue;
+                side = Vector3.Normalize(side);
+                var sa = side * (a.Width * 0.5f);
+                var sb = side * (b.Width * 0.5f);
+                float t0 = (float)(i - s.First) / (s.Count - 1), t1 = (float)(i + 1 - s.First) / (s.Count - 1);
+                Rlgl.Color4ub(a.Color.R, a.Color.G, a.Color.B, a.Color.A);
+                Rlgl.TexCoord2f(t0, 0);
+                Vertex(a.Position + lift - sa);
+                Rlgl.TexCoord2f(t0, 1);
+                Vertex(a.Position + lift + sa);
+                Rlgl.Color4ub(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
+                Rlgl.TexCoord2f(t1, 1);
+                Vertex(b.Position + lift + sb);
+                Rlgl.TexCoord2f(t1, 0);
+                Vertex(b.Position + lift - sb);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (s.Blend == PBlend.Additive)
+                EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Sphere-against-frustum test in the camera's (left-handed) view space.</summary>
+    private readonly struct Culler
+    {
+        private readonly Matrix4x4 view;
+        private readonly float near, far, tanX, tanY, normX, normY, halfW, halfH;
+        private readonly bool ortho;
+
+        public Culler(in CameraView cam, float aspect, Matrix4x4 view)
+        {
+            this.view = view;
+            near = cam.NearClip;
+            far = cam.FarClip;
+            ortho = cam.Orthographic;
+            tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            tanX = tanY * aspect;
+            normX = 1f / MathF.Sqrt(1f + tanX * tanX);
+            normY = 1f / MathF.Sqrt(1f + tanY * tanY);
+            halfH = cam.OrthographicSize;
+            halfW = cam.OrthographicSize * aspect;
+        }
+
+        public bool Visible(Bounds b, in Matrix4x4 world)
+        {
+            var c = Vector3.Transform(Vector3.Transform(b.Center, world), view);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            float r = b.Radius * scale;
+            if (c.Z + r < near || c.Z - r > far)
+                return false;
+            if (ortho)
+                return MathF.Abs(c.X) - r <= halfW && MathF.Abs(c.Y) - r <= halfH;
+            return (MathF.Abs(c.X) - tanX * c.Z) * normX <= r && (MathF.Abs(c.Y) - tanY * c.Z) * normY <= r;
+        }
+    }
+}

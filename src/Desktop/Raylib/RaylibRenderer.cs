@@ -1,0 +1,139 @@
+using System.Numerics;
+using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// Draws the frame's list in the open raylib window: each camera's lit 3D pass (sky, meshes with instancing for
+/// repeated props, particles, line strips), lens flares, the UI, then overlays; and writes screenshots.
+/// Create after the window is open; main thread only.
+/// </summary>
+internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
+{
+    private readonly GpuResources gpu = new();
+    private readonly FontAtlases fonts = new();
+    private readonly LitShader lit;
+    private readonly LitShader instanced;
+    private readonly Raylib_cs.Texture2D dot;
+    private string? pendingScreenshot;
+
+    public RaylibRenderer()
+    {
+        lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        instanced = new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
+        var img = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        dot = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(dot, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>Receives one line per screenshot written or failed.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Render(in FrameDrawList frame)
+    {
+        BeginDrawing();
+        LastDrawCalls = 0;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool clearedScreen = false;
+        foreach (ref readonly var cam in frame.Cameras)
+        {
+            if (cam.Target is { } rt)
+            {
+                var target = gpu.Target(rt);
+                BeginTextureMode(target);
+                DrawCamera(frame, cam, rt.Width, rt.Height);
+                EndTextureMode();
+            }
+            else
+            {
+                DrawCamera(frame, cam, w, h);
+                clearedScreen = true;
+            }
+        }
+        if (!clearedScreen)
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawFlares(frame, w, h);
+        DrawScreenCommands(frame, frame.Ui);
+        DrawScreenCommands(frame, frame.Overlay);
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            WriteScreenshot(path);
+        }
+        EndDrawing();
+        Rlgl.EnableBackfaceCulling();
+        gpu.EndFrame();
+    }
+
+    public void Resize(int width, int height)
+    {
+    }
+
+    public bool Capture(string path)
+    {
+        pendingScreenshot = path;
+        return true;
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            bool ok = ExportImage(img, path);
+            Log?.Invoke(ok ? $"Screenshot written to {path} ({img.Width}x{img.Height})" : $"Screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log?.Invoke($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+
+    /// <summary>
+    /// Starts a batched primitive with a texture. NOTE: rlgl's begin resets the batch texture when the mode
+    /// changes, and a texture change opens a draw whose mode is stale; setting the texture on both sides of
+    /// begin is the order that always ends with the right mode and texture.
+    /// </summary>
+    private static void BeginTextured(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+    }
+
+    private static Raylib_cs.Color ToRl(Platform.Rendering.Color c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    private static Raylib_cs.Color ToRl(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 Rgb(Platform.Rendering.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        fonts.Dispose();
+        lit.Dispose();
+        instanced.Dispose();
+        UnloadTexture(dot);
+    }
+}

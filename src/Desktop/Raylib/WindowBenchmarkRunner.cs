@@ -1,0 +1,105 @@
+using System.Numerics;
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// Measures the showcase in the real window against a bare raylib loop that draws the same meshes with the same
+/// lit shader (one draw each, no UI, no game), in one process and window. Needs a display.
+/// </summary>
+internal static class WindowBenchmarkRunner
+{
+    public sealed record Result(double ShowcaseMedianMs, double BareMedianMs, double AllocBytesPerFrame, int MeshDraws);
+
+    public static Result Run(int warmupFrames = 120, int frames = 300)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new InvalidOperationException($"The window benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
+        var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
+        var world = GameApp.CreateWorld(new GameOptions { DataDir = data, LogToConsole = false });
+        using var window = RaylibWindow.Open(1280, 720, fullscreen: false, targetFps: 0);
+        using var renderer = new RaylibRenderer();
+        using var host = new DesktopHost(world, window, renderer, renderer);
+        host.LoadFirstScene(GameScenes.ShowcaseName);
+        var clock = new StopwatchTimeSource();
+        for (int i = 0; i < warmupFrames; i++)
+            host.StepFrame();
+        var ours = new double[frames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = clock.NowTicks;
+            host.StepFrame();
+            ours[i] = (clock.NowTicks - t0) / 10_000.0;
+        }
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
+        var list = RenderingModule.For(world).DrawList;
+        var cam = list.Cameras[^1];
+        var draws = list.Meshes.ToArray();
+        var bare = Bare(draws, cam, list.Lighting, warmupFrames / 2, frames);
+        Directory.Delete(data, recursive: true);
+        return new Result(Median(ours), Median(bare), alloc, draws.Length);
+    }
+
+    private static double[] Bare(MeshDraw[] draws, CameraView cam, LightingState light, int warmup, int frames)
+    {
+        using var gpu = new GpuResources();
+        using var shader = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        var meshes = new Raylib_cs.Mesh[draws.Length];
+        var transforms = new Matrix4x4[draws.Length];
+        var textures = new Raylib_cs.Texture2D[draws.Length];
+        var tints = new Raylib_cs.Color[draws.Length];
+        for (int i = 0; i < draws.Length; i++)
+        {
+            meshes[i] = gpu.Mesh(draws[i].Mesh, draws[i].SubMesh);
+            transforms[i] = Matrix4x4.Transpose(draws[i].World);
+            textures[i] = gpu.Texture(draws[i].Material.Texture);
+            var c = draws[i].Material.Color.ToColor32();
+            tints[i] = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
+        }
+        var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280 / 720.0, cam.NearClip, cam.FarClip);
+        var view = Matrix4x4.Transpose(cam.ViewMatrix * Matrix4x4.CreateScale(1, 1, -1));
+        var clock = new StopwatchTimeSource();
+        var times = new double[frames];
+        for (int f = -warmup; f < frames; f++)
+        {
+            long t0 = clock.NowTicks;
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
+            Rlgl.DrawRenderBatchActive();
+            var savedP = Rlgl.GetMatrixProjection();
+            var savedV = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
+                new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), cam.Position, Vector4.Zero, Vector3.Zero);
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                shader.SetMaterial(textures[i], tints[i], gpu.White, new Vector4(1, 1, 0, 0), Vector4.Zero, false);
+                DrawMesh(meshes[i], shader.Material, transforms[i]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedP);
+            Rlgl.SetMatrixModelView(savedV);
+            Rlgl.DisableDepthTest();
+            EndDrawing();
+            if (f >= 0)
+                times[f] = (clock.NowTicks - t0) / 10_000.0;
+        }
+        return times;
+    }
+
+    private static double Median(double[] values)
+    {
+        var v = (double[])values.Clone();
+        Array.Sort(v);
+        return v[v.Length / 2];
+    }
+}

@@ -1,0 +1,17 @@
+using Derbyfield.Platform.Rendering;
+
+namespace Derbyfield.Platform.Hosting.Backends;
+
+/// <summary>Draws nothing: the headless default.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+
+    public void Render(in FrameDrawList frame)
+    {
+    }
+
+    public void Resize(int width, int height)
+    {
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Platform.Rendering;
+
+/// <summary>
+/// Looks along its object's +Z and draws the layers of <see cref="CullingMask"/>, to the screen or into
+/// <see cref="TargetTexture"/>. Cameras draw in increasing <see cref="Depth"/>. Screen points are pixels with
+/// the origin at the top-left, y down.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    internal int RegistrySlot = -1;
+
+    /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 500f;
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view height in metres, for orthographic cameras (a radar's reach).</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Bit per layer drawn; all layers by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Draw into this texture instead of the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Part of the target drawn into, normalised 0–1 (x, y from the top-left, width, height).</summary>
+    public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    public float Depth { get; set; }
+
+    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera), or null.</summary>
+    public static Camera? Main => RenderingModule.For(World.Current).MainCamera;
+
+    /// <summary>Width over height of what this camera draws into.</summary>
+    public float Aspect
+    {
+        get
+        {
+            var (w, h) = TargetPixelSize();
+            return h > 0 ? w * Viewport.Width / (h * Viewport.Height) : 1f;
+        }
+    }
+
+    /// <summary>Pixel rectangle of the viewport in the target (screen or texture).</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var (w, h) = TargetPixelSize();
+            return new Rect(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
+        }
+    }
+
+    /// <summary>
+    /// Where a world point shows: x and y in pixels of the target (top-left origin, y down), z the distance in
+    /// front of the camera in metres (negative: behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, View().ViewMatrix);
+        var r = PixelRect;
+        float nx, ny;
+        if (Orthographic)
+        {
+            nx = p.X / (OrthographicSize * Aspect);
+            ny = p.Y / OrthographicSize;
+        }
+        else
+        {
+            float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            float z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
+            nx = p.X / (z * t * Aspect);
+            ny = p.Y / (z * t);
+        }
+        return new Vector3(r.X + (nx * 0.5f + 0.5f) * r.Width, r.Y + (0.5f - ny * 0.5f) * r.Height, p.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (top-left origin), in world space.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var r = PixelRect;
+        float nx = (screen.X - r.X) / r.Width * 2f - 1f;
+        float ny = 1f - (screen.Y - r.Y) / r.Height * 2f;
+        var world = View().World;
+        if (Orthographic)
+        {
+            var local = new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, 0);
+            return (Vector3.Transform(local, world), Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world)));
+        }
+        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var dir = new Vector3(nx * t * Aspect, ny * t, 1f);
+        return (world.Translation, Vector3.Normalize(Vector3.TransformNormal(dir, world)));
+    }
+
+    internal CameraView View()
+    {
+        var t = Transform;
+        var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        return new CameraView
+        {
+            World = world,
+            FieldOfView = FieldOfView,
+            NearClip = NearClip,
+            FarClip = FarClip,
+            Orthographic = Orthographic,
+            OrthographicSize = OrthographicSize,
+            ClearFlags = ClearFlags,
+            BackgroundColor = BackgroundColor,
+            CullingMask = CullingMask,
+            Target = TargetTexture,
+            Viewport = Viewport,
+            Depth = Depth,
+        };
+    }
+
+    private (float W, float H) TargetPixelSize()
+    {
+        if (TargetTexture is not null)
+            return (TargetTexture.Width, TargetTexture.Height);
+        var m = RenderingModule.For(World);
+        return (m.ScreenWidth, m.ScreenHeight);
+    }
+
+    internal override void RunEnable() => RenderingModule.For(World).Cameras.Add(this);
+
+    internal override void RunDisable() => RenderingModule.For(World).Cameras.Remove(this);
+
+    internal override void RunDestroy() => RenderingModule.For(World).Cameras.Remove(this);
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting.Backends;
+
+namespace Derbyfield.Platform.Rendering;
+
+/// <summary>
+/// Keeps the live renderers, cameras, lights and flares of a world and turns them into the frame's
+/// <see cref="FrameDrawList"/> (3D part; the UI module adds the 2D part), then hands it to <see cref="Renderer"/>
+/// at the end of the frame. Main thread only.
+/// </summary>
+public sealed class RenderingModule : WorldModule
+{
+    private readonly World world;
+    private readonly DrawBuffers buffers = new();
+
+    internal readonly RegisteredList<Renderer> Renderers = new(static r => r.RegistrySlot, static (r, i) => r.RegistrySlot = i);
+    internal readonly RegisteredList<Camera> Cameras = new(static c => c.RegistrySlot, static (c, i) => c.RegistrySlot = i);
+    internal readonly RegisteredList<Light> Lights = new(static l => l.RegistrySlot, static (l, i) => l.RegistrySlot = i);
+    internal readonly RegisteredList<LensFlare> Flares = new(static f => f.RegistrySlot, static (f, i) => f.RegistrySlot = i);
+
+    public RenderingModule(World world)
+    {
+        this.world = world;
+        buffers.ScreenWidth = ScreenWidth;
+        buffers.ScreenHeight = ScreenHeight;
+    }
+
+    /// <summary>Gets the world's module, adding one when the composition did not.</summary>
+    public static RenderingModule For(World world) => world.GetModule<RenderingModule>() ?? world.AddModule(new RenderingModule(world));
+
+    /// <summary>Builds before the UI module adds its commands.</summary>
+    public override int Order => -100;
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Draws each frame's list; the headless default draws nothing.</summary>
+    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+
+    /// <summary>Screen size in pixels; the window sets it on resize, headless tests choose it (default 1280x720).</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>The list built this frame (or last frame, until the next build).</summary>
+    public FrameDrawList DrawList => new(buffers);
+
+    internal DrawBuffers Buffers => buffers;
+
+    /// <summary>Randomness for visual effects only, apart from the game's seeded stream so effects never change game results.</summary>
+    internal RandomSource EffectsRandom { get; } = new(0x5EEDF00D);
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.CompareTag(Camera.MainCameraTag))
+                    return c;
+                if (first is null || c.Depth < first.Depth)
+                    first = c;
+            }
+            return first;
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"screen size {width}x{height} must be positive");
+        if (width == ScreenWidth && height == ScreenHeight)
+            return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Renderer.Resize(width, height);
+    }
+
+    public override void BuildFrame()
+    {
+        var b = buffers;
+        b.ClearScene();
+        b.Frame = world.Clock.FrameCount;
+        b.ScreenWidth = ScreenWidth;
+        b.ScreenHeight = ScreenHeight;
+        b.Lighting = BuildLighting();
+        for (int i = 0; i < Cameras.Count; i++)
+            b.Cameras.Add(Cameras[i].View());
+        SortCamerasByDepth(b.Cameras.WritableSpan);
+        for (int i = 0; i < Renderers.Count; i++)
+            Renderers[i].AddDraws(b);
+        for (int i = 0; i < Flares.Count; i++)
+        {
+            var f = Flares[i];
+            b.Flares.Add(new FlareDraw(f.Transform.Position, f.Color, f.Brightness, f.GameObject.Layer));
+        }
+    }
+
+    public override void EndOfFrame()
+    {
+        var list = DrawList;
+        Renderer.Render(in list);
+    }
+
+    private LightingState BuildLighting()
+    {
+        Light? sun = null;
+        for (int i = 0; i < Lights.Count; i++)
+            if (sun is null || Lights[i].Intensity > sun.Intensity)
+                sun = Lights[i];
+        var s = Settings;
+        return new LightingState
+        {
+            LightDirection = sun is null ? RenderSettings.DefaultLightDirection : Vector3.Normalize(sun.Transform.Forward),
+            LightColor = sun is null ? Color.Black : sun.Color * sun.Intensity,
+            Ambient = s.AmbientColor,
+            SkyHorizon = s.SkyHorizon,
+            SkyZenith = s.SkyZenith,
+            Fog = s.Fog,
+            FogColor = s.FogColor,
+            FogStart = s.FogStart,
+            FogEnd = s.FogEnd,
+        };
+    }
+
+    private static void SortCamerasByDepth(Span<CameraView> cams)
+    {
+        // Insertion sort: a handful of cameras, and stable for equal depths.
+        for (int i = 1; i < cams.Length; i++)
+        {
+            var c = cams[i];
+            int j = i - 1;
+            while (j >= 0 && cams[j].Depth > c.Depth)
+            {
+                cams[j + 1] = cams[j];
+                j--;
+            }
+            cams[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Derbyfield.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
