@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Tweening;
 
 namespace Derbyfield.Platform.UI;
 
@@ -8,9 +9,16 @@ namespace Derbyfield.Platform.UI;
 /// <see cref="UI.Canvas"/>; hit by pointers when <see cref="RaycastTarget"/> is set, which also stops pointers
 /// reaching what lies behind.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha, 0 to 1; what fades animate.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
 
     /// <summary>Receives pointers (and blocks them from what is behind).</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Tweening;
 using System.Numerics;
 using Derbyfield.Platform.Rendering;
 
@@ -7,7 +8,7 @@ namespace Derbyfield.Platform.UI;
 /// A sprite or a plain colour over the element's rectangle: stretched, 9-sliced, or partly filled
 /// (horizontal, vertical or radial by <see cref="FillAmount"/>). Alpha comes from <see cref="Graphic.Color"/>.
 /// </summary>
-public sealed partial class Image : Graphic
+public sealed partial class Image : Graphic, IFillTarget
 {
     private float fillAmount = 1f;
 

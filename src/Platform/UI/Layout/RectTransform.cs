@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Tweening;
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
@@ -11,7 +12,7 @@ namespace Derbyfield.Platform.UI;
 /// Local scale and rotation apply about the pivot. Setting <see cref="Transform.LocalPosition"/> directly (a
 /// tween) moves the anchored position with it. The UI module lays rectangles out each frame; main thread only.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IAnchoredTarget
 {
     [SerializeField] private Vector2 anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 anchorMax = new(0.5f, 0.5f);

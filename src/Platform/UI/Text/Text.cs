@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Tweening;
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
@@ -10,7 +11,7 @@ namespace Derbyfield.Platform.UI;
 /// per em in canvas units. With <see cref="BestFit"/> the size shrinks (down to <see cref="MinSize"/>) until the
 /// text fits. Layout is redone only when something changes.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextTarget
 {
     [NonSerialized] private readonly List<TextLine> lines = new();
     private string text = "";
@@ -20,6 +21,12 @@ public sealed class Text : Graphic
     private Vector2 laidOutSize;
     private float usedSize;
     private float widest;
+
+    string ITextTarget.Text
+    {
+        get => Value;
+        set => Value = value;
+    }
 
     public string Value
     {
