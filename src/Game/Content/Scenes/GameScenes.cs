@@ -11,11 +11,14 @@ public static class GameScenes
     public const string MenuName = "NewMainMenu";
     public const int ShowcaseIndex = 90;
     public const string ShowcaseName = "showcase";
+    public const int TweensIndex = 91;
+    public const string TweensName = "tweens";
 
     public static void RegisterAll(SceneService scenes)
     {
         scenes.Register(BootIndex, BootName, BootScene.Build);
         scenes.Register(MenuIndex, MenuName, MenuScene.Build);
         scenes.Register(ShowcaseIndex, ShowcaseName, ShowcaseScene.Build);
+        scenes.Register(TweensIndex, TweensName, TweensScene.Build);
     }
 }
