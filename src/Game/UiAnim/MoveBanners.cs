@@ -100,6 +100,12 @@ public sealed class MoveBanners : Script
 
     protected override void OnEnable()
     {
+        // A leg cut short by a disable would leave an odd count that never reads 2 again, and the
+        // direction would stop changing for good.
+        if (completeX != 2)
+            completeX = 0;
+        if (completeY != 2)
+            completeY = 0;
         scrollsRunning = 0;
         StartCoroutine(Cycle());
     }
@@ -113,7 +119,7 @@ public sealed class MoveBanners : Script
         StopAllCoroutines();
         scrollsRunning = 0;
         // NOTE: stops every tween of the game (menu panels included), not only the billboard's.
-        Tween.KillAll();
+        World.GetModule<TweenModule>()?.KillAll();
     }
 
     private IEnumerator Cycle()

@@ -95,7 +95,7 @@ public sealed partial class TweenGeneric : Script
     {
         StopAllCoroutines();
         // NOTE: every tween of the game stops, not only this element's; screens rely on nothing surviving a teardown.
-        Tween.KillAll();
+        World.GetModule<TweenModule>()?.KillAll();
     }
 
     /// <summary>Plays the entrance again without a reset first, when the element is shown.</summary>

@@ -76,6 +76,23 @@ public sealed class MoveBannersTests : IDisposable
     }
 
     [Fact]
+    public void A_disable_in_the_middle_of_a_leg_does_not_stop_later_direction_changes()
+    {
+        ui.Paused = true;
+        var mb = Billboard(m => (m.changeDir, m.TweenStartDelay) = (true, 0.1f));
+        ui.RunUntilReal(1.2);
+        Assert.Equal(1, mb.CompleteX);
+        mb.Enabled = false;
+        ui.RunUntilReal(1.3);
+        mb.Enabled = true;
+        ui.RunUntilReal(3.0);
+        Assert.Same(across, board.Texture);
+        ui.RunUntilReal(3.1);
+        Assert.Same(upDown, board.Texture);
+        Assert.True(mb.Tweeny);
+    }
+
+    [Fact]
     public void Both_directions_at_once_keep_one_cycle_running_instead_of_doubling()
     {
         ui.Paused = true;
