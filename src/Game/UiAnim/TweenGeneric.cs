@@ -94,7 +94,7 @@ public sealed partial class TweenGeneric : Script
     protected override void OnDestroy()
     {
         StopAllCoroutines();
-        // NOTE: every tween of the game stops, not only this element's; screens rely on nothing surviving a teardown.
+        // NOTE: stops every tween of the game, not only this element's: destroying one pop-up freezes whatever else animates.
         World.GetModule<TweenModule>()?.KillAll();
     }
 
