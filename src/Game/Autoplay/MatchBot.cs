@@ -1,0 +1,125 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Autoplay;
+
+/// <summary>
+/// Plays truck matches: writes the control values a player writes (full throttle, steering at the next open
+/// checkpoint of the player's route) and, once the results are up, presses the button a player would.
+/// Runs after the frame's updates; allocates nothing while a race runs.
+/// </summary>
+public sealed class MatchBot : WorldModule
+{
+    private readonly World world;
+    private VehicleControlReceiver? receiver;
+    private double resultsShownAt = -1;
+
+    private MatchBot(World world) => this.world = world;
+
+    public static MatchBot Install(World world) => world.GetModule<MatchBot>() ?? world.AddModule(new MatchBot(world));
+
+    /// <summary>Throttle the bot drives with (0..1); below about 0.8 the opponents win.</summary>
+    public float Throttle { get; set; } = 1f;
+
+    /// <summary>Steering lock per degree of heading error.</summary>
+    public float SteerGain { get; set; } = 1f / 18f;
+
+    /// <summary>Name of the results button pressed: "NextButton", "RestartButton", "MenuButton", or null for none.</summary>
+    public string? ResultsButton { get; set; } = "NextButton";
+
+    /// <summary>Seconds of real time the results stay up before the bot presses.</summary>
+    public float ResultsPause { get; set; } = 1.5f;
+
+    public int ButtonsPressed { get; private set; }
+
+    public override int Order => 500;
+
+    public override void SceneLoaded()
+    {
+        receiver = null;
+        resultsShownAt = -1;
+    }
+
+    public override void AfterLateUpdate()
+    {
+        var ui = UIController_ATV._UIC_ATV;
+        if (ui is null || ui.IsDestroyed)
+            return;
+        if (Results(ui) is { } panel)
+        {
+            Press(panel);
+            return;
+        }
+        resultsShownAt = -1;
+        Drive();
+    }
+
+    private void Drive()
+    {
+        var arena = SetUpGame.instance;
+        var truck = arena?.activePlayer;
+        var track = arena?.activeTrack;
+        if (truck is null || track is null)
+            return;
+        receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
+        if (receiver is null)
+            return;
+        var body = truck.GetComponent<Rigidbody>();
+        if (body is null || body.IsKinematic)
+        {
+            receiver.SetAccelerate(0f);
+            return;
+        }
+        Transform? next = null;
+        for (int i = track.ChildCount - 1; i >= 0; i--)
+        {
+            var c = track.GetChild(i);
+            if (c.GameObject.ActiveSelf)
+            {
+                next = c;
+                break;
+            }
+        }
+        if (next is null)
+            return;
+        var to = truck.Transform.InverseTransformDirection(next.Position - truck.Transform.Position);
+        float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        receiver.SetSteer(angle * SteerGain);
+        bool sharp = MathF.Abs(angle) > 35f && body.Speed > 12f;
+        receiver.SetAccelerate(sharp ? Throttle * 0.4f : Throttle);
+        receiver.SetBrake(0f);
+    }
+
+    private static GameObject? Results(UIController_ATV ui)
+    {
+        if (ui.CompletePanel is { ActiveInHierarchy: true })
+            return ui.CompletePanel;
+        if (ui.FailPanel is { ActiveInHierarchy: true })
+            return ui.FailPanel;
+        if (ui.QualificationPanel is { ActiveInHierarchy: true })
+            return ui.QualificationPanel;
+        return null;
+    }
+
+    private void Press(GameObject panel)
+    {
+        receiver?.SetAccelerate(0f);
+        double now = Time.RealtimeSinceStartup;
+        if (resultsShownAt < 0)
+            resultsShownAt = now;
+        if (ResultsButton is null || now - resultsShownAt < ResultsPause)
+            return;
+        var t = panel.Transform.FindDeep(ResultsButton);
+        var button = t?.GetComponent<Button>();
+        if (button is null || !button.Interactable)
+            return;
+        resultsShownAt = double.MaxValue;
+        ButtonsPressed++;
+        button.OnClick.Invoke();
+    }
+}
