@@ -29,6 +29,9 @@ public sealed class MatchBot : WorldModule
     /// <summary>Steering lock per degree of heading error.</summary>
     public float SteerGain { get; set; } = 1f / 18f;
 
+    /// <summary>Sideways grip the bot trusts in corners: corner speed √(grip × radius), m/s.</summary>
+    public float CornerGrip { get; set; } = 7f;
+
     /// <summary>Name of the results button pressed: "NextButton", "RestartButton", "MenuButton", or null for none.</summary>
     public string? ResultsButton { get; set; } = "NextButton";
 
@@ -75,24 +78,56 @@ public sealed class MatchBot : WorldModule
             receiver.SetAccelerate(0f);
             return;
         }
-        Transform? next = null;
+        int index = -1;
         for (int i = track.ChildCount - 1; i >= 0; i--)
         {
-            var c = track.GetChild(i);
-            if (c.GameObject.ActiveSelf)
+            if (track.GetChild(i).GameObject.ActiveSelf)
             {
-                next = c;
+                index = i;
                 break;
             }
         }
-        if (next is null)
+        if (index < 0)
             return;
-        var to = truck.Transform.InverseTransformDirection(next.Position - truck.Transform.Position);
+        var t = truck.Transform;
+        var target = track.GetChild(index).Position;
+        var to = t.InverseTransformDirection(target - t.Position);
+        to.Y = 0f;
+        float distance = to.Length();
         float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         receiver.SetSteer(angle * SteerGain);
-        bool sharp = MathF.Abs(angle) > 35f && body.Speed > 12f;
-        receiver.SetAccelerate(sharp ? Throttle * 0.4f : Throttle);
-        receiver.SetBrake(0f);
+
+        // Corner speed as a careful driver judges it: the bend to this point and the one after it.
+        float turn = MathF.Abs(angle) * MathF.PI / 180f;
+        float radius = turn > 1e-3f ? MathF.Max(distance, 2f) / (2f * MathF.Sin(MathF.Min(turn, MathF.PI / 2f))) : 1e4f;
+        float wanted = MathF.Sqrt(CornerGrip * radius);
+        if (index + 1 < track.ChildCount)
+        {
+            var after = track.GetChild(index + 1).Position - target;
+            var ahead = target - t.Position;
+            after.Y = ahead.Y = 0f;
+            if (after.LengthSquared() > 1e-4f && ahead.LengthSquared() > 1e-4f)
+            {
+                float nextTurn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(ahead), Vector3.Normalize(after)), -1f, 1f));
+                wanted = MathF.Min(wanted, MathF.Sqrt(CornerGrip * 14f / MathF.Max(nextTurn, 0.15f)) + distance * 0.45f);
+            }
+        }
+        float speed = Vector3.Dot(body.Velocity, t.Forward);
+        if (speed < wanted - 1f)
+        {
+            receiver.SetAccelerate(Throttle);
+            receiver.SetBrake(0f);
+        }
+        else if (speed > wanted + 2f)
+        {
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(Math.Clamp((speed - wanted) / 6f, 0.2f, 1f));
+        }
+        else
+        {
+            receiver.SetAccelerate(Throttle * 0.4f);
+            receiver.SetBrake(0f);
+        }
     }
 
     private static GameObject? Results(UIController_ATV ui)

@@ -56,6 +56,10 @@ public static partial class TruckArenaScene
         var chase = rig.AddComponent<CameraMoveBrix>();
         chase.thisCam = cam;
         chase.pivot = pivot;
+        // A truck is big: the camera trails further and higher, aimed above the axles.
+        chase.TPSDistance = 12f;
+        chase.TPSHeight = 4.2f;
+        chase.TPSOffset = new Vector3(0f, 1.8f, 0.25f);
         // Triggers and the trucks themselves never hide the view.
         chase.occlusionLayerMask = 1 << LayerNames.Terrain;
         rig.AddComponent<CameraRig>();
