@@ -18,6 +18,7 @@ public sealed class MatchBot : WorldModule
     private readonly World world;
     private VehicleControlReceiver? receiver;
     private double resultsShownAt = -1;
+    private float stuckFor, reverseFor;
 
     private MatchBot(World world) => this.world = world;
 
@@ -30,7 +31,7 @@ public sealed class MatchBot : WorldModule
     public float SteerGain { get; set; } = 1f / 18f;
 
     /// <summary>Sideways grip the bot trusts in corners: corner speed √(grip × radius), m/s.</summary>
-    public float CornerGrip { get; set; } = 7f;
+    public float CornerGrip { get; set; } = 8.5f;
 
     /// <summary>Name of the results button pressed: "NextButton", "RestartButton", "MenuButton", or null for none.</summary>
     public string? ResultsButton { get; set; } = "NextButton";
@@ -40,12 +41,16 @@ public sealed class MatchBot : WorldModule
 
     public int ButtonsPressed { get; private set; }
 
+    /// <summary>Seconds without progress before the bot backs out.</summary>
+    public float StuckSeconds { get; set; } = 2f;
+
     public override int Order => 500;
 
     public override void SceneLoaded()
     {
         receiver = null;
         resultsShownAt = -1;
+        stuckFor = reverseFor = 0f;
     }
 
     public override void AfterLateUpdate()
@@ -113,6 +118,22 @@ public sealed class MatchBot : WorldModule
             }
         }
         float speed = Vector3.Dot(body.Velocity, t.Forward);
+        float dt = Time.DeltaTime;
+        if (reverseFor > 0f)
+        {
+            // Backing out of a wall or a stopped truck, steering the other way.
+            reverseFor -= dt;
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            receiver.SetSteer(-MathF.Sign(angle));
+            return;
+        }
+        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            reverseFor = 2f;
+        }
         if (speed < wanted - 1f)
         {
             receiver.SetAccelerate(Throttle);

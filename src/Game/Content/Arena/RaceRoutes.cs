@@ -21,13 +21,33 @@ public static class RaceRoutes
     public const float TriggerDepth = 6f;
     public const float RunOutDistance = 60f;
 
+    /// <summary>Metres the opponent's circuit line lies left of the player's, so a truck stopped past the line blocks nobody.</summary>
+    public const float OpponentLaneShift = 5f;
+
+    /// <summary>The points moved sideways (+ right of the direction of travel) by <paramref name="shift"/> metres.</summary>
+    public static Vector3[] Shifted(Vector3[] points, float shift)
+    {
+        var result = new Vector3[points.Length];
+        for (int k = 0; k < points.Length; k++)
+        {
+            var before = k > 0 ? points[k - 1] : Vector3.Zero;
+            var after = k + 1 < points.Length ? points[k + 1] : points[k] + (points[k] - before);
+            var dir = after - before;
+            dir.Y = 0f;
+            dir = dir.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(dir);
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            result[k] = points[k] + right * shift;
+        }
+        return result;
+    }
+
     public static void RegisterAll(TemplateLibrary library)
     {
         foreach (var c in TrackLayouts.Leagues)
         {
             var points = TrackLayouts.Circuit(c);
             Build(library, $"Route_{c.League}_Player", points, isPlayer: true);
-            Build(library, $"Route_{c.League}_Enemy", points, isPlayer: false);
+            Build(library, $"Route_{c.League}_Enemy", Shifted(points, -OpponentLaneShift), isPlayer: false);
         }
         Build(library, "Route_Drag_Player", TrackLayouts.DragLane(TrackLayouts.DragLaneOffset), isPlayer: true);
         Build(library, "Route_Drag_Enemy", TrackLayouts.DragLane(-TrackLayouts.DragLaneOffset), isPlayer: false);

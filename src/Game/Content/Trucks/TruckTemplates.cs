@@ -29,7 +29,7 @@ public static class TruckTemplates
 
     // Opponent speed limits (km/h): a player truck at full throttle beats the first ones comfortably,
     // the later ones only with clean driving.
-    private static readonly float[] EnemySpeedLimits = [78f, 84f, 90f, 96f, 102f, 108f];
+    private static readonly float[] EnemySpeedLimits = [74f, 80f, 86f, 92f, 98f, 104f];
 
     private static readonly Look EnemyLook = new(new Color32(40, 40, 46), new Color32(250, 120, 20));
 
