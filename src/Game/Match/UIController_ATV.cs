@@ -140,11 +140,12 @@ public partial class UIController_ATV : Script
         Release(setUp?.activeLevel);
     }
 
+    // A figure is an image or a label; either fades in.
     private static void FadeIn(GameObject figure)
     {
-        var image = figure.GetComponent<Image>();
-        if (image is not null)
-            Tween.FadeTo(image, 1f, 0.2f);
+        var graphic = figure.GetComponent<Graphic>();
+        if (graphic is not null)
+            Tween.FadeTo(graphic, 1f, 0.2f);
     }
 
     private static void Release(GameObject? vehicle)

@@ -7,6 +7,7 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Hosting.Backends;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
@@ -20,13 +21,13 @@ public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null)
     {
         Modes.ResetState();
         MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
         RaceManager.lost = false;
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
-        World = GameApp.CreateWorld(options);
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);
         Host.AddDescriber(() => $"race: player {Player?.Transform.Position}, opponent {Opponent?.Transform.Position}, lost {RaceManager.lost}, time scale {Time.TimeScale}");
