@@ -34,6 +34,8 @@ public sealed class DragRoundTests
         m.Host.RunUntil("the player crosses the finish line", () => m.Ui.onComplete, 60);
         Assert.False(RaceManager.lost);
         Assert.False(m.Ui.IngamePanel.ActiveSelf);
+        var finish = m.Arena.activeTrack!.Find("FinishLine")!;
+        Assert.False(finish.GetComponent<Derbyfield.Platform.Physics.Collider>()!.Enabled, "the finish fires once");
         m.Host.RunFor(3.1);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -58,6 +60,9 @@ public sealed class DragRoundTests
         m.Bot.Throttle = 0.45f;
         m.Host.RunUntil("the opponent crosses first", () => RaceManager.lost, 90);
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        Assert.False(m.Frozen(m.Opponent));
+        m.Host.RunFor(5.1);
+        Assert.True(m.Frozen(m.Opponent), "the opponent coasts to a stop over 5 s, then freezes");
         m.Host.RunUntil("the player crosses the finish line", () => m.Ui.FailPanel.ActiveSelf, 120);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.False(m.Ui.ReviveBtn!.ActiveSelf);

@@ -91,6 +91,19 @@ public sealed class ResultsTests
     }
 
     [Theory]
+    [InlineData(1, "2,500")]
+    [InlineData(10, "12,500")]
+    [InlineData(11, "500")]
+    public void The_bonus_adds_500_coins_and_shows_the_level_amount_plus_500(int selectedLevel, string shown)
+    {
+        using var m = new TruckMatch(mode: 3, round: 1, autoplay: false, prefs: p => p.SetInt("selectedlevel", selectedLevel));
+        m.Host.Step();
+        m.Ui.UpdatecoinText();
+        Assert.Equal(500, m.Prefs.GetInt("totalcoins"));
+        Assert.Equal(shown, m.Ui.coinTextReward!.GetComponentInChildren<Derbyfield.Platform.UI.Text>(includeInactive: true)!.Value);
+    }
+
+    [Theory]
     [InlineData(0, 0f, false, true)]
     [InlineData(1, 1f, true, false)]
     public void The_sound_switch_stores_the_setting_and_sets_the_volume(int key, float volume, bool onShown, bool offShown)
