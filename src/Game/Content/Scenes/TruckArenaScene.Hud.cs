@@ -29,6 +29,9 @@ public static partial class TruckArenaScene
         ui._imgHealthBar = bar;
         ui.enemyCount = UiFactory.Text(h, "EnemyCount", "", 28, TopLeft, new Vector2(24, -64), new Vector2(200, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
 
+        var speed = UiFactory.Text(h, "Speed", "0 km/h", 34, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(260, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        speed.GameObject.AddComponent<SpeedReadout>().label = speed;
+
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);

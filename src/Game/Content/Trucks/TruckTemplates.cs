@@ -64,6 +64,7 @@ public static class TruckTemplates
     {
         var truck = TruckAssembly.Build(root);
         root.AddComponent<HealthScript>();
+        root.AddComponent<TruckEngineSound>();
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(look);
         body.AddComponent<MeshRenderer>().SharedMaterial = Paint;
