@@ -95,7 +95,16 @@ public sealed class MatchBot : WorldModule
         if (index < 0)
             return;
         var t = truck.Transform;
-        var target = track.GetChild(index).Position;
+        var point = track.GetChild(index);
+        if (point.GetComponent<Collider>() is { Enabled: false })
+        {
+            // Over the line: straighten up and stop, as a player would.
+            receiver.SetSteer(0f);
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            return;
+        }
+        var target = point.Position;
         var to = t.InverseTransformDirection(target - t.Position);
         to.Y = 0f;
         float distance = to.Length();
