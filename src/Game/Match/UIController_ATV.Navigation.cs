@@ -22,6 +22,18 @@ public partial class UIController_ATV
     /// <summary>The drag round this scene was started with; a restart after a win replays it.</summary>
     private int roundPlayed;
 
+    /// <summary>The league round this scene was started with.</summary>
+    private int leagueRoundPlayed;
+
+    // NOTE: "next" after a win names the round just won. Reading the counter back by one names it only while the
+    // counter moved on by one; after a drag wrap (back to 1) or a won final (the round stays 3) it would not.
+    private int PlayedRoundOffset() => Mode switch
+    {
+        Utility.GameModes.DragRacing => roundPlayed - Modes.DragRaceRound,
+        Utility.GameModes.ChampionshipLeague => leagueRoundPlayed - Modes.LeagueRound,
+        _ => 0,
+    };
+
     public void RestartGame()
     {
         ArenaAds.HideAllBanner();
@@ -50,7 +62,7 @@ public partial class UIController_ATV
         else
             StartCoroutine(LoadinForNext(SceneManager.GetActiveScene().Name));
         if (onComplete)
-            SendEvent("_Next", -1);
+            SendEvent("_Next", PlayedRoundOffset());
         else
             SendEvent("_Next", 0, championshipEnding: "_Menu");
     }

@@ -60,6 +60,23 @@ public sealed class MatchFlowTests
         Assert.Equal($"DragRound_{round}_Started", m.Events[^1]);
     }
 
+    // Mode, league, round, unlocked (drag rounds or leagues) → the "next" event after the win.
+    [Theory]
+    [InlineData(3, null, 2, 2, "DragRound_2_Next")]
+    [InlineData(3, null, 4, 4, "DragRound_4_Next")]
+    [InlineData(2, 1, 1, 1, "League_1_Round_1_Next")]
+    [InlineData(2, 1, 3, 1, "League_1_Round_3_Next")]
+    public void Next_after_a_win_names_the_round_just_won(int mode, int? league, int round, int unlocked, string expected)
+    {
+        using var m = new TruckMatch(mode: mode, round: round, league: league, autoplay: false,
+            prefs: p => { p.SetInt("unlockedDRlevels", unlocked); p.SetInt("unlockedCLLeague", unlocked); });
+        m.Host.RunFor(0.5);
+        m.Ui.LevelComplete(0f);
+        m.Host.Step();
+        m.Ui.NextBtn();
+        Assert.Equal(expected, m.Events[^1]);
+    }
+
     [Fact]
     public void The_loading_sequence_shows_the_screen_after_1_s_tears_down_after_3_s_and_loads_after_8_s()
     {
