@@ -81,6 +81,20 @@ public sealed class CameraMoveBrixTests : IDisposable
     }
 
     [Fact]
+    public void A_sideways_slide_of_50_gives_the_full_tilt_and_the_roll_stays_clamped()
+    {
+        var body = vehicle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        game.Host.Step();
+        body.Velocity = new Vector3(50f, 0f, 0f);
+        game.Host.Step();
+        Assert.Equal(-30f, cam.TPSTiltAngle, 2);
+        float roll = EulerAngles.FromQuaternion(Quaternion.Inverse(Transform.LookRotation(cam.Transform.Forward, Vector3.UnitY)) * cam.Transform.Rotation).Z;
+        Assert.True(MathF.Abs(roll) <= 15.01f || MathF.Abs(roll - 360f) <= 15.01f, $"roll {roll}");
+    }
+
+    [Fact]
     public void Reset_applies_the_start_rotation_once()
     {
         cam.TPSStartRotation = new Vector3(12f, 45f, 0f);

@@ -123,7 +123,8 @@ public static partial class TruckArenaScene
         var five = UiFactory.Button(card, "Claim5xButton", "", Centre, new Vector2(0, 0), new Vector2(300, 64), UiArt.Button, Accent, Color.White);
         // NOTE: the five-fold claim is paid by a rewarded video; with no ads in the build the button only shows the amount.
         five.Interactable = false;
-        ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, Vector2.Zero, new Vector2(300, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        UiFactory.Text(five.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, new Vector2(20, 0), new Vector2(220, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         var bonus = UiFactory.Element(card, "CoinTextReward", Centre, new Vector2(0, -60), new Vector2(300, 40));
         UiFactory.Text(bonus, "Label", "", 24, Centre, Vector2.Zero, new Vector2(300, 40), TextAnchor.MiddleCenter, Ink);
         ui.coinTextReward = bonus.GameObject;
