@@ -1,4 +1,6 @@
+using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
@@ -54,6 +56,7 @@ public static class GameApp
         try
         {
             PlaceholderTemplates.RegisterAll(world.Templates);
+            ArenaTemplates.RegisterAll(world.Templates);
             world.SetService(CatalogueLoader.Load(world.Templates, options.CatalogueDir).GetOrThrow());
         }
         catch (CatalogueException e)
@@ -62,7 +65,41 @@ public static class GameApp
             world.Dispose();
             throw;
         }
+        ApplyMatchOptions(options);
+        if (options.Autoplay)
+            MatchBot.Install(world);
         return world;
+    }
+
+    /// <summary>
+    /// Development start of a match: --mode, --league, --round and --level set the cross-scene state and the
+    /// stored selected level as the menus would, so the arena can be loaded straight away.
+    /// </summary>
+    public static void ApplyMatchOptions(GameOptions options)
+    {
+        if (options.Mode is not int mode)
+            return;
+        Modes.modeSelected = mode;
+        if (mode == (int)Utility.GameModes.ChampionshipLeague)
+        {
+            Modes.leagueNum = Math.Max(1, options.League ?? 1);
+            Modes.LeagueRound = Math.Max(1, options.Round ?? 1);
+        }
+        else if (mode == (int)Utility.GameModes.DragRacing)
+        {
+            Modes.DragRaceRound = Math.Max(1, options.Round ?? 1);
+            // As the drag card does: the round reward unit is the sum of the card's rewards.
+            int unit = 0;
+            var cards = GameCatalogue.Current.Cards.modesDescription;
+            if (cards.Count > mode)
+                foreach (var r in cards[mode].rewards)
+                    unit += r.reward;
+            Modes.DragRoundsReward = unit;
+        }
+        else if (mode == (int)Utility.GameModes.Whirlpool)
+            Modes.Levelno = Math.Max(1, options.Level ?? 1);
+        if (options.Level is int level)
+            playerUtilityStore.SetSelectedLevelNo(level);
     }
 
     /// <summary>The build index or name of the scene to start in; the boot scene when none was asked for.</summary>

@@ -52,7 +52,7 @@ internal static partial class CatalogueJson
         string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path!;
         string raw = StripPosition(e.Message);
         string problem = raw;
-        Match m;
+        System.Text.RegularExpressions.Match m;
         if ((m = MissingRequired().Match(raw)).Success)
             problem = $"missing {Plural(m.Groups[1].Value)} {m.Groups[1].Value}";
         else if ((m = UnmappedMember().Match(raw)).Success)

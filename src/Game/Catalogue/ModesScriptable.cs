@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Derbyfield.Game.Catalogue;
 
 /// <summary>The arena's catalogue root (catalogue.json). Read-only at run time.</summary>
-public sealed class ModesScriptable
+public sealed partial class ModesScriptable
 {
     /// <summary>One entry per game mode, at the index of its <see cref="State.Utility.GameModes"/> value.</summary>
     [JsonRequired]

@@ -2,7 +2,8 @@ namespace Derbyfield.Platform.Core;
 
 public sealed partial class World
 {
-    private readonly List<Component> deferred = new();
+    private List<Component> deferred = new();
+    private readonly Stack<List<Component>> spareDeferred = new();
     private int deferDepth;
 
     /// <summary>Holds awake and enable calls until the matching <see cref="EndDeferredAwake"/>, so a scene or a clone is wired before it wakes.</summary>
@@ -10,11 +11,16 @@ public sealed partial class World
 
     internal void EndDeferredAwake()
     {
-        if (--deferDepth > 0)
+        if (--deferDepth > 0 || deferred.Count == 0)
             return;
-        for (int i = 0; i < deferred.Count; i++)
-            WakeAndEnable(deferred[i]);
-        deferred.Clear();
+        // The batch is taken out first: a clone made by one of its awake or enable calls wakes its own
+        // components at once, and must not wake the rest of this batch ahead of their turn.
+        var batch = deferred;
+        deferred = spareDeferred.Count > 0 ? spareDeferred.Pop() : new List<Component>();
+        for (int i = 0; i < batch.Count; i++)
+            WakeAndEnable(batch[i]);
+        batch.Clear();
+        spareDeferred.Push(batch);
     }
 
     internal void ObjectBecameActive(GameObject go)

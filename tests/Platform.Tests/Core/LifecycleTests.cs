@@ -27,6 +27,39 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void OnDestroy() => Add("OnDestroy");
     }
 
+    private sealed class Spawner : Script
+    {
+        public GameObject? Template;
+        public CallLog? Log;
+
+        protected internal override void OnEnable()
+        {
+            Log?.Add("spawner.OnEnable");
+            Instantiate(Template!);
+            Log?.Add("spawner.spawned");
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_while_a_scene_wakes_does_not_wake_the_rest_of_the_scene_early()
+    {
+        var template = game.World.Templates.Create("Spawned");
+        var probe = template.AddComponent<Probe>();
+        probe.Id = "clone";
+        probe.Log = log;
+        int index = game.AddScene("Nested", _ =>
+        {
+            var s = new GameObject("Spawner").AddComponent<Spawner>();
+            s.Template = template;
+            s.Log = log;
+            Spawn("later");
+        });
+        game.World.Scenes.LoadScene(index);
+        game.Host.Step();
+        Assert.Equal(["spawner.OnEnable", "clone.Awake", "clone.OnEnable", "spawner.spawned", "later.Awake", "later.OnEnable"],
+            log.Lines.Where(e => !e.EndsWith("Update", StringComparison.Ordinal) && !e.EndsWith("Start", StringComparison.Ordinal)).Take(6));
+    }
+
     private Probe Spawn(string id, Transform? parent = null, bool active = true)
     {
         var go = parent is null ? new GameObject(id) : new GameObject(id, parent);

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Bench.Match;
+
+/// <summary>A whole autoplayed drag round on the headless host: speed against real time, and allocation while the trucks race.</summary>
+public sealed class DragRoundBenchmark : IQuickBenchmark
+{
+    public const double FrameSeconds = 0.05;
+
+    public string Name => "drag";
+
+    public IEnumerable<(string Metric, double Value)> Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "derbyfield-bench-" + Guid.NewGuid().ToString("N"));
+        Modes.ResetState();
+        var world = GameApp.CreateWorld(new GameOptions { DataDir = dir, LogToConsole = false, Mode = 3, Round = 1, Autoplay = true });
+        // Headless play needs no 60 Hz picture: frames of 50 ms, each running two or three 20 ms physics steps.
+        var host = new HeadlessHost(world, FrameSeconds);
+        double simulated, wall, racingFrames = 0, allocatingFrames = 0;
+        long raceAlloc = 0;
+        try
+        {
+            // A first round warms the code paths up; the second is measured.
+            host.LoadFirstScene(GameScenes.TruckArenaIndex);
+            while (!Finished())
+                host.Step();
+            world.Scenes.LoadScene(GameScenes.TruckArenaIndex);
+            Derbyfield.Platform.Timing.Time.TimeScale = 1f;
+            host.Step();
+            var sw = Stopwatch.StartNew();
+            double start = world.Clock.Time;
+            // The race: from the trucks' release to the win or loss screen.
+            while (!Racing())
+                host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (Racing() && !Finished())
+            {
+                long f = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                racingFrames++;
+                if (GC.GetAllocatedBytesForCurrentThread() != f)
+                    allocatingFrames++;
+            }
+            raceAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            while (!Finished())
+                host.Step();
+            sw.Stop();
+            simulated = world.Clock.Time - start;
+            wall = sw.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            host.Dispose();
+            world.Dispose();
+            Modes.ResetState();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+        yield return ("speedup_vs_realtime", simulated / wall);
+        yield return ("alloc_bytes_per_frame", raceAlloc / Math.Max(1, racingFrames));
+        // NOTE: the few allocating frames are buffers made at first use in the scene (the skid-mark ring,
+        // each confetti's particle pool); the other race frames allocate nothing.
+        yield return ("race_frames_that_allocate", allocatingFrames);
+        yield return ("simulated_seconds", simulated);
+    }
+
+    private static bool Racing() => SetUpGame.instance?.activePlayer?.GetComponent<Rigidbody>() is { IsKinematic: false } && UIController_ATV._UIC_ATV is { onComplete: false };
+
+    private static bool Finished() => UIController_ATV._UIC_ATV is { } ui && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true });
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Autoplay;
+
+/// <summary>
+/// Plays truck matches: writes the control values a player writes (full throttle, steering at the next open
+/// checkpoint of the player's route) and, once the results are up, presses the button a player would.
+/// Runs after the frame's updates; allocates nothing while a race runs.
+/// </summary>
+public sealed class MatchBot : WorldModule
+{
+    private readonly World world;
+    private VehicleControlReceiver? receiver;
+    private double resultsShownAt = -1;
+    private float stuckFor, reverseFor;
+
+    private MatchBot(World world) => this.world = world;
+
+    public static MatchBot Install(World world) => world.GetModule<MatchBot>() ?? world.AddModule(new MatchBot(world));
+
+    /// <summary>Throttle the bot drives with (0..1); below about 0.8 the opponents win.</summary>
+    public float Throttle { get; set; } = 1f;
+
+    /// <summary>Steering lock per degree of heading error.</summary>
+    public float SteerGain { get; set; } = 1f / 18f;
+
+    /// <summary>Sideways grip the bot trusts in corners: corner speed √(grip × radius), m/s.</summary>
+    public float CornerGrip { get; set; } = 8.5f;
+
+    /// <summary>Name of the results button pressed: "NextButton", "RestartButton", "MenuButton", or null for none.</summary>
+    public string? ResultsButton { get; set; } = "NextButton";
+
+    /// <summary>Seconds of real time the results stay up before the bot presses.</summary>
+    public float ResultsPause { get; set; } = 1.5f;
+
+    public int ButtonsPressed { get; private set; }
+
+    /// <summary>Seconds without progress before the bot backs out.</summary>
+    public float StuckSeconds { get; set; } = 2f;
+
+    public override int Order => 500;
+
+    public override void SceneLoaded()
+    {
+        receiver = null;
+        resultsShownAt = -1;
+        stuckFor = reverseFor = 0f;
+    }
+
+    public override void AfterLateUpdate()
+    {
+        var ui = UIController_ATV._UIC_ATV;
+        if (ui is null || ui.IsDestroyed)
+            return;
+        if (Results(ui) is { } panel)
+        {
+            Press(panel);
+            return;
+        }
+        resultsShownAt = -1;
+        Drive();
+    }
+
+    private void Drive()
+    {
+        var arena = SetUpGame.instance;
+        var truck = arena?.activePlayer;
+        var track = arena?.activeTrack;
+        if (truck is null || track is null)
+            return;
+        receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
+        if (receiver is null)
+            return;
+        var body = truck.GetComponent<Rigidbody>();
+        if (body is null || body.IsKinematic)
+        {
+            receiver.SetAccelerate(0f);
+            return;
+        }
+        int index = -1;
+        for (int i = track.ChildCount - 1; i >= 0; i--)
+        {
+            if (track.GetChild(i).GameObject.ActiveSelf)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index < 0)
+            return;
+        var t = truck.Transform;
+        var point = track.GetChild(index);
+        if (point.GetComponent<Collider>() is { Enabled: false })
+        {
+            // Over the line: straighten up and stop, as a player would.
+            receiver.SetSteer(0f);
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            return;
+        }
+        var target = point.Position;
+        var to = t.InverseTransformDirection(target - t.Position);
+        to.Y = 0f;
+        float distance = to.Length();
+        float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        receiver.SetSteer(angle * SteerGain);
+
+        // Corner speed as a careful driver judges it: the bend to this point and the one after it.
+        float turn = MathF.Abs(angle) * MathF.PI / 180f;
+        float radius = turn > 1e-3f ? MathF.Max(distance, 2f) / (2f * MathF.Sin(MathF.Min(turn, MathF.PI / 2f))) : 1e4f;
+        float wanted = MathF.Sqrt(CornerGrip * radius);
+        if (index + 1 < track.ChildCount)
+        {
+            var after = track.GetChild(index + 1).Position - target;
+            var ahead = target - t.Position;
+            after.Y = ahead.Y = 0f;
+            if (after.LengthSquared() > 1e-4f && ahead.LengthSquared() > 1e-4f)
+            {
+                float nextTurn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(ahead), Vector3.Normalize(after)), -1f, 1f));
+                wanted = MathF.Min(wanted, MathF.Sqrt(CornerGrip * 14f / MathF.Max(nextTurn, 0.15f)) + distance * 0.45f);
+            }
+        }
+        float speed = Vector3.Dot(body.Velocity, t.Forward);
+        float dt = Time.DeltaTime;
+        if (reverseFor > 0f)
+        {
+            // Backing out of a wall or a stopped truck, steering the other way.
+            reverseFor -= dt;
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            receiver.SetSteer(-MathF.Sign(angle));
+            return;
+        }
+        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            reverseFor = 2f;
+        }
+        if (speed < wanted - 1f)
+        {
+            receiver.SetAccelerate(Throttle);
+            receiver.SetBrake(0f);
+        }
+        else if (speed > wanted + 2f)
+        {
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(Math.Clamp((speed - wanted) / 6f, 0.2f, 1f));
+        }
+        else
+        {
+            receiver.SetAccelerate(Throttle * 0.4f);
+            receiver.SetBrake(0f);
+        }
+    }
+
+    private static GameObject? Results(UIController_ATV ui)
+    {
+        if (ui.CompletePanel is { ActiveInHierarchy: true })
+            return ui.CompletePanel;
+        if (ui.FailPanel is { ActiveInHierarchy: true })
+            return ui.FailPanel;
+        if (ui.QualificationPanel is { ActiveInHierarchy: true })
+            return ui.QualificationPanel;
+        return null;
+    }
+
+    private void Press(GameObject panel)
+    {
+        receiver?.SetAccelerate(0f);
+        double now = Time.RealtimeSinceStartup;
+        if (resultsShownAt < 0)
+            resultsShownAt = now;
+        if (ResultsButton is null || now - resultsShownAt < ResultsPause)
+            return;
+        var t = panel.Transform.FindDeep(ResultsButton);
+        var button = t?.GetComponent<Button>();
+        if (button is null || !button.Interactable)
+            return;
+        resultsShownAt = double.MaxValue;
+        ButtonsPressed++;
+        button.OnClick.Invoke();
+    }
+}

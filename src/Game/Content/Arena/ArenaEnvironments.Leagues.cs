@@ -1,0 +1,185 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+
+namespace Derbyfield.Game.Content.Arena;
+
+public static partial class ArenaEnvironments
+{
+    private enum Theme { Island, Snow, Desert, Night }
+
+    private static Theme ThemeOf(string league) => league switch
+    {
+        "Samoa" => Theme.Island,
+        "Alaska" => Theme.Snow,
+        "Arizona" => Theme.Desert,
+        _ => Theme.Night,
+    };
+
+    private static void League(TemplateLibrary library, TrackLayouts.LeagueCircuit c)
+    {
+        var theme = ThemeOf(c.League);
+        var root = library.Create($"Env_{c.League}");
+        var look = root.AddComponent<EnvironmentLook>();
+        Sun(root);
+        Color32 g1, g2, track;
+        switch (theme)
+        {
+            case Theme.Island:
+                (g1, g2, track) = (new Color32(226, 206, 150), new Color32(214, 194, 138), new Color32(170, 130, 90));
+                look.SkyHorizon = new Color(0.7f, 0.9f, 0.98f);
+                look.SkyZenith = new Color(0.15f, 0.5f, 0.9f);
+                look.FogColor = new Color(0.7f, 0.88f, 0.95f);
+                break;
+            case Theme.Snow:
+                (g1, g2, track) = (new Color32(236, 240, 248), new Color32(222, 228, 240), new Color32(150, 150, 165));
+                look.SkyHorizon = new Color(0.85f, 0.88f, 0.92f);
+                look.SkyZenith = new Color(0.55f, 0.62f, 0.75f);
+                look.FogColor = new Color(0.88f, 0.9f, 0.94f);
+                look.FogStart = 40f;
+                look.FogEnd = 260f;
+                look.SunColor = new Color(0.9f, 0.94f, 1f);
+                break;
+            case Theme.Desert:
+                (g1, g2, track) = (new Color32(214, 150, 90), new Color32(200, 138, 80), new Color32(130, 90, 60));
+                look.SkyHorizon = new Color(0.98f, 0.85f, 0.65f);
+                look.SkyZenith = new Color(0.4f, 0.6f, 0.9f);
+                look.FogColor = new Color(0.95f, 0.8f, 0.6f);
+                look.SunColor = new Color(1f, 0.9f, 0.75f);
+                look.SunEuler = new Vector3(60f, 20f, 0f);
+                break;
+            default:
+                (g1, g2, track) = (new Color32(40, 60, 50), new Color32(34, 52, 44), new Color32(45, 45, 52));
+                look.Ambient = new Color(0.16f, 0.18f, 0.28f);
+                look.SkyHorizon = new Color(0.1f, 0.12f, 0.25f);
+                look.SkyZenith = new Color(0.02f, 0.03f, 0.1f);
+                look.FogColor = new Color(0.06f, 0.08f, 0.16f);
+                look.FogStart = 30f;
+                look.FogEnd = 240f;
+                look.SunColor = new Color(0.55f, 0.62f, 0.9f);
+                look.SunIntensity = 0.45f;
+                look.SunEuler = new Vector3(35f, 120f, 0f);
+                break;
+        }
+        Ground(root, g1, g2);
+        var points = TrackLayouts.Circuit(c);
+        var b = new MeshBuilder();
+        b.Color = track;
+        var previous = new Vector3(0f, 0f, -20f);
+        foreach (var p in points)
+        {
+            Segment(b, previous, p, 16f);
+            previous = p;
+        }
+        Segment(b, previous, new Vector3(0f, 0f, -20f), 16f);
+        b.Color = new Color32(245, 245, 245);
+        b.AddBox(new Vector3(0f, 0.04f, -4f), new Vector3(12f, 0.02f, 0.6f));
+        Gantry(b, points[^1].Z, new Color32(230, 40, 40), points[^1].X);
+        Scatter(b, theme, c, points);
+        Props(root, b.Build($"Env_{c.League}"));
+        if (theme == Theme.Night)
+            Floodlights(root, points);
+    }
+
+    private static void Gantry(MeshBuilder b, float z, Color32 banner, float x)
+    {
+        b.Color = new Color32(70, 70, 76);
+        b.AddBox(new Vector3(x - 10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
+        b.AddBox(new Vector3(x + 10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
+        b.Color = banner;
+        b.AddBox(new Vector3(x, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
+    }
+
+    private static void Segment(MeshBuilder b, Vector3 from, Vector3 to, float width)
+    {
+        var d = to - from;
+        d.Y = 0f;
+        float len = d.Length();
+        if (len < 0.01f)
+            return;
+        var rot = Transform.LookRotation(d, Vector3.UnitY);
+        b.AddBox((from + to) / 2f + new Vector3(0f, 0.015f, 0f), new Vector3(width, 0.02f, len + width * 0.6f), rot);
+    }
+
+    // Themed props on a ring around the circuit, kept clear of the track.
+    private static void Scatter(MeshBuilder b, Theme theme, TrackLayouts.LeagueCircuit c, Vector3[] points)
+    {
+        float side = c.TurnsLeft ? -1f : 1f;
+        var centre = new Vector3(side * c.HalfWidth, 0f, 0f);
+        int count = 60;
+        for (int i = 0; i < count; i++)
+        {
+            float a = MathF.Tau * i / count;
+            float ring = (i % 3) switch { 0 => 0.55f, 1 => 1.45f, _ => 1.75f };
+            var at = centre + new Vector3(MathF.Cos(a) * c.HalfWidth * ring, 0f, MathF.Sin(a) * c.HalfLength * ring);
+            if (NearTrack(at, points, 14f))
+                continue;
+            float s = 0.8f + (i * 37 % 10) / 10f;
+            switch (theme)
+            {
+                case Theme.Island:
+                    b.Color = new Color32(120, 85, 50);
+                    b.AddCylinder(at + new Vector3(0f, 3f * s, 0f), 0.3f * s, 6f * s, 6);
+                    b.Color = new Color32(40, 150, 60);
+                    for (int k = 0; k < 4; k++)
+                        b.AddBox(at + new Vector3(0f, 6f * s, 0f), new Vector3(4.5f * s, 0.2f, 0.9f * s), Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 4f));
+                    break;
+                case Theme.Snow:
+                    b.Color = new Color32(90, 70, 50);
+                    b.AddCylinder(at + new Vector3(0f, 0.8f * s, 0f), 0.3f * s, 1.6f * s, 6);
+                    for (int k = 0; k < 3; k++)
+                    {
+                        b.Color = k == 2 ? new Color32(240, 244, 250) : new Color32(30, 90, 60);
+                        b.AddCylinder(at + new Vector3(0f, (2f + k * 1.5f) * s, 0f), (2.2f - k * 0.65f) * s, 1.5f * s, 8);
+                    }
+                    break;
+                case Theme.Desert:
+                    if (i % 2 == 0)
+                    {
+                        b.Color = new Color32(170, 90, 55);
+                        b.AddBox(at + new Vector3(0f, 5f * s, 0f), new Vector3(10f * s, 10f * s, 8f * s));
+                        b.Color = new Color32(190, 110, 70);
+                        b.AddBox(at + new Vector3(0f, 10.3f * s, 0f), new Vector3(11f * s, 0.6f, 9f * s));
+                    }
+                    else
+                    {
+                        b.Color = new Color32(60, 130, 60);
+                        b.AddCylinder(at + new Vector3(0f, 1.6f * s, 0f), 0.4f * s, 3.2f * s, 8);
+                        b.AddCylinder(at + new Vector3(0.8f * s, 2f * s, 0f), 0.3f * s, 1.4f * s, 8);
+                    }
+                    break;
+                default:
+                    b.Color = new Color32(60, 60, 70);
+                    b.AddBox(at + new Vector3(0f, 1.5f, 0f), new Vector3(3f * s, 3f, 3f * s));
+                    b.Color = new Color32(255, 220, 120);
+                    b.AddBox(at + new Vector3(0f, 3.2f, 0f), new Vector3(0.6f, 0.4f, 0.6f));
+                    break;
+            }
+        }
+    }
+
+    private static bool NearTrack(Vector3 at, Vector3[] points, float clearance)
+    {
+        foreach (var p in points)
+            if (Vector3.DistanceSquared(at, p) < clearance * clearance * 4f)
+                return true;
+        return Vector3.DistanceSquared(at, Vector3.Zero) < clearance * clearance * 4f;
+    }
+
+    private static void Floodlights(GameObject root, Vector3[] points)
+    {
+        var b = new MeshBuilder();
+        for (int k = 0; k < points.Length; k += 2)
+        {
+            var at = points[k] + new Vector3(13f, 0f, 0f);
+            b.Color = new Color32(80, 80, 90);
+            b.AddBox(at + new Vector3(0f, 5f, 0f), new Vector3(0.4f, 10f, 0.4f));
+            var lamp = new GameObject("Floodlight", root.Transform);
+            lamp.Transform.LocalPosition = at + new Vector3(0f, 10.2f, 0f);
+            lamp.AddComponent<LensFlare>().Brightness = 0.8f;
+        }
+        var go = new GameObject("Masts", root.Transform);
+        go.AddComponent<MeshFilter>().Mesh = b.Build("Masts");
+        go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+    }
+}

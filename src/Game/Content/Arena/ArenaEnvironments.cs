@@ -1,0 +1,133 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+
+namespace Derbyfield.Game.Content.Arena;
+
+/// <summary>
+/// The truck arenas' surroundings: a flat drivable ground with a track surface, props that set each place
+/// apart (island palms, snowy pines, desert mesas, night floodlights), start and finish gantries, and the light.
+/// </summary>
+public static partial class ArenaEnvironments
+{
+    public const float GroundSize = 900f;
+
+    private static readonly Material Lit = new("ArenaProps");
+
+    public static void RegisterAll(TemplateLibrary library)
+    {
+        DragStrip(library);
+        foreach (var c in TrackLayouts.Leagues)
+            League(library, c);
+    }
+
+    private static void DragStrip(TemplateLibrary library)
+    {
+        var root = library.Create("Env_DragStrip");
+        var look = root.AddComponent<EnvironmentLook>();
+        look.SkyHorizon = new Color(0.95f, 0.8f, 0.62f);
+        look.SkyZenith = new Color(0.35f, 0.5f, 0.82f);
+        look.FogColor = new Color(0.92f, 0.82f, 0.7f);
+        look.SunEuler = new Vector3(28f, -60f, 0f);
+        look.SunColor = new Color(1f, 0.88f, 0.72f);
+        Sun(root);
+        Ground(root, new Color32(110, 150, 80), new Color32(96, 136, 70));
+        var b = new MeshBuilder();
+        float len = TrackLayouts.DragLength + 200f;
+        b.Color = new Color32(52, 52, 58);
+        b.AddBox(new Vector3(0f, 0.01f, len / 2f - 60f), new Vector3(18f, 0.02f, len));
+        b.Color = new Color32(240, 240, 240);
+        for (float z = -50f; z < len - 60f; z += 12f)
+            b.AddBox(new Vector3(0f, 0.025f, z), new Vector3(0.3f, 0.02f, 5f));
+        b.AddBox(new Vector3(-8.6f, 0.025f, len / 2f - 60f), new Vector3(0.3f, 0.02f, len));
+        b.AddBox(new Vector3(8.6f, 0.025f, len / 2f - 60f), new Vector3(0.3f, 0.02f, len));
+        // Chequered start and finish lines.
+        foreach (float z in new[] { 2f, TrackLayouts.DragLength })
+            for (int i = 0; i < 18; i++)
+                for (int j = 0; j < 2; j++)
+                {
+                    b.Color = (i + j) % 2 == 0 ? new Color32(245, 245, 245) : new Color32(20, 20, 20);
+                    b.AddBox(new Vector3(-8.5f + i + 0.5f, 0.03f, z + j), new Vector3(1f, 0.02f, 1f));
+                }
+        Gantry(b, 2f, new Color32(40, 120, 220));
+        Gantry(b, TrackLayouts.DragLength, new Color32(230, 40, 40));
+        // Grandstands along both sides, barriers in front.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (float z = 20f; z < TrackLayouts.DragLength; z += 40f)
+                Stand(b, new Vector3(side * 22f, 0f, z), side);
+            b.Color = new Color32(230, 230, 230);
+            b.AddBox(new Vector3(side * 11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
+        }
+        Props(root, b.Build("DragStrip"));
+        Barrier(root, new Vector3(-11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
+        Barrier(root, new Vector3(11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
+    }
+
+    private static void Gantry(MeshBuilder b, float z, Color32 banner)
+    {
+        b.Color = new Color32(70, 70, 76);
+        b.AddBox(new Vector3(-10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
+        b.AddBox(new Vector3(10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
+        b.Color = banner;
+        b.AddBox(new Vector3(0f, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
+    }
+
+    private static void Stand(MeshBuilder b, Vector3 at, int side)
+    {
+        for (int row = 0; row < 4; row++)
+        {
+            b.Color = row % 2 == 0 ? new Color32(150, 150, 160) : new Color32(120, 120, 130);
+            b.AddBox(at + new Vector3(side * row * 1.6f, 0.5f + row * 0.8f, 0f), new Vector3(1.6f, 1f + row * 1.6f, 30f));
+        }
+        // The crowd: rows of coloured dots.
+        for (int row = 0; row < 4; row++)
+            for (int k = 0; k < 14; k++)
+            {
+                byte r = (byte)(90 + (k * 53 + row * 31) % 160), g = (byte)(70 + (k * 29 + row * 67) % 170), bl = (byte)(80 + (k * 41 + row * 13) % 160);
+                b.Color = new Color32(r, g, bl);
+                b.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
+            }
+    }
+
+    private static void Sun(GameObject root)
+    {
+        var sun = new GameObject("Sun", root.Transform);
+        sun.AddComponent<Light>();
+    }
+
+    private static void Ground(GameObject root, Color32 a, Color32 b2)
+    {
+        var ground = new GameObject("Ground", root.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
+        var b = new MeshBuilder();
+        // A coarse checker so speed reads on screen.
+        int n = 30;
+        float cell = GroundSize / n;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                b.Color = (i + j) % 2 == 0 ? a : b2;
+                b.AddPlane(new Vector3(-GroundSize / 2f + (i + 0.5f) * cell, 0f, -GroundSize / 2f + (j + 0.5f) * cell), cell, cell);
+            }
+        ground.AddComponent<MeshFilter>().Mesh = b.Build("Ground");
+        ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(GroundSize, 2f, GroundSize);
+        box.Center = new Vector3(0f, -1f, 0f);
+    }
+
+    private static void Props(GameObject root, Mesh mesh)
+    {
+        var go = new GameObject("Props", root.Transform);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+    }
+
+    private static void Barrier(GameObject root, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Barrier", root.Transform) { Layer = LayerNames.Terrain };
+        go.Transform.LocalPosition = at;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+}

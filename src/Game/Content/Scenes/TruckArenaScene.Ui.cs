@@ -1,0 +1,182 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Content.Scenes;
+
+public static partial class TruckArenaScene
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Color Ink = new(0.1f, 0.12f, 0.16f);
+    private static readonly Color Accent = Color.FromHex(0xFF8A1F);
+    private static readonly Color Go = Color.FromHex(0x2DBE60);
+    private static readonly Color Danger = Color.FromHex(0xE23B3B);
+    private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.72f);
+
+    private static UIController_ATV BuildUi(VehicleControlReceiver receiver)
+    {
+        var canvas = UiFactory.Canvas("ArenaCanvas", new Vector2(1280, 720), 0.5f);
+        var root = canvas.Transform;
+        var ui = canvas.GameObject.AddComponent<UIController_ATV>();
+
+        var tap = canvas.GameObject.AddComponent<AudioSource>();
+        tap.PlayOnAwake = false;
+        tap.Clip = SoundBank.Shared[SoundBank.Click];
+        ui._IngameTapSound = tap;
+
+        ui.IngamePanel = BuildHud(root, ui, receiver);
+        ui.BriefPanel = BuildBrief(root, ui);
+        BuildCountDown(root, ui);
+        ui.PausePanel = BuildPause(root, ui);
+        ui.CompletePanel = BuildComplete(root, ui);
+        ui.FailPanel = BuildFail(root, ui);
+        ui.QualificationPanel = BuildQualification(root, ui);
+        ui.LoadingPanel = BuildLoading(root, ui);
+        ui.FadePanel = BuildFade(root);
+        return ui;
+    }
+
+    private static GameObject Panel(Transform root, string name, Color color)
+    {
+        var img = UiFactory.Image(root, name, Centre, Vector2.Zero, Vector2.Zero, null, color);
+        img.RectTransform.Stretch();
+        img.GameObject.SetActive(false);
+        return img.GameObject;
+    }
+
+    private static GameObject Card(Transform panel, string title, Color titleColor, float height = 420f)
+    {
+        var card = UiFactory.Image(panel, "Card", Centre, Vector2.Zero, new Vector2(560, height), UiArt.Panel, new Color(1f, 1f, 1f, 0.96f));
+        UiFactory.Text(card.Transform, "Title", title, 46, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(520, 60), TextAnchor.MiddleCenter, titleColor, FontStyle.Bold);
+        return card.GameObject;
+    }
+
+    private static Button NavButton(Transform parent, string name, string label, Vector2 at, Color color, UIController_ATV ui, string method, float width = 160f)
+    {
+        var b = UiFactory.Button(parent, name, label, new Vector2(0.5f, 0f), at, new Vector2(width, 64), UiArt.Button, color, Color.White, 26);
+        b.OnClick.AddPersistentListener(ui, method);
+        return b;
+    }
+
+    private static GameObject BuildBrief(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "BriefPanel", Shade);
+        var card = Card(panel.Transform, "BRIEFING", Accent, 380f);
+        ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 10), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
+        var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
+        play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
+        return panel;
+    }
+
+    private static void BuildCountDown(Transform root, UIController_ATV ui)
+    {
+        var panel = UiFactory.Element(root, "CountdownPanel", Centre, Vector2.Zero, Vector2.Zero);
+        panel.Stretch();
+        var sound = panel.GameObject.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.Clip = SoundBank.Shared[SoundBank.CountDown];
+        var gantry = UiFactory.Image(panel, "StartLights", Centre, new Vector2(0, 150), new Vector2(420, 150), UiArt.Pill, Shade);
+        Color[] lamps = [Danger, Accent, Go];
+        string[] figures = ["3", "2", "1"];
+        for (int i = 0; i < 3; i++)
+        {
+            var lamp = UiFactory.Image(gantry.Transform, $"Lamp{i + 1}", Centre, new Vector2(-130 + i * 130, 0), new Vector2(110, 110), UiArt.Circle, lamps[i].WithAlpha(0f));
+            var figure = UiFactory.Text(lamp.Transform, "Figure", figures[i], 64, Centre, Vector2.Zero, new Vector2(110, 110), TextAnchor.MiddleCenter, Color.White.WithAlpha(0f), FontStyle.Bold);
+            ui.countdown1.Add(lamp.GameObject);
+            ui.countdown2.Add(figure.GameObject);
+        }
+        panel.GameObject.SetActive(false);
+        ui.countdownPanel1 = panel.GameObject;
+    }
+
+    private static GameObject BuildPause(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "PausePanel", Shade);
+        var card = Card(panel.Transform, "PAUSED", Ink).Transform;
+        NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f);
+        NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
+        NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
+        var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
+        on.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 0);
+        var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
+        off.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 1);
+        ui._goSoundOnBtn = on.GameObject;
+        ui._goSoundOffBtn = off.GameObject;
+        return panel;
+    }
+
+    private static GameObject BuildComplete(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "CompletePanel", Shade);
+        var card = Card(panel.Transform, "YOU WIN!", Go, 460f).Transform;
+        UiFactory.Image(card, "CoinIcon", Centre, new Vector2(-120, 80), new Vector2(56, 56), UiArt.Coin, Color.White);
+        ui.winCoin = UiFactory.Text(card, "WinCoins", "0", 48, Centre, new Vector2(40, 80), new Vector2(260, 60), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
+        var five = UiFactory.Button(card, "Claim5xButton", "", Centre, new Vector2(0, 0), new Vector2(300, 64), UiArt.Button, Accent, Color.White);
+        // NOTE: the five-fold claim is paid by a rewarded video; with no ads in the build the button only shows the amount.
+        five.Interactable = false;
+        UiFactory.Text(five.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, new Vector2(20, 0), new Vector2(220, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        var bonus = UiFactory.Element(card, "CoinTextReward", Centre, new Vector2(0, -60), new Vector2(300, 40));
+        UiFactory.Text(bonus, "Label", "", 24, Centre, Vector2.Zero, new Vector2(300, 40), TextAnchor.MiddleCenter, Ink);
+        ui.coinTextReward = bonus.GameObject;
+        NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
+        NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
+        NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        return panel;
+    }
+
+    private static GameObject BuildFail(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "FailPanel", Shade);
+        var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
+        UiFactory.Text(card, "FailText", "YOUR OPPONENT CROSSED FIRST", 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
+        // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
+        revive.Interactable = false;
+        ui.ReviveBtn = revive.GameObject;
+        NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
+        NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
+        NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        return panel;
+    }
+
+    // The league results table arrives with the championship bracket; until then the panel only leads on.
+    private static GameObject BuildQualification(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "QualificationPanel", Shade);
+        var card = Card(panel.Transform, "LEAGUE RESULTS", Accent, 360f).Transform;
+        NavButton(card, "MenuButton", "MENU", new Vector2(-100, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
+        NavButton(card, "NextButton", "NEXT", new Vector2(100, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        return panel;
+    }
+
+    private static GameObject BuildLoading(Transform root, UIController_ATV ui)
+    {
+        var panel = Panel(root, "LoadingPanel", new Color(0.05f, 0.06f, 0.09f, 1f));
+        UiFactory.Text(panel.Transform, "LoadingTitle", "LOADING", 54, Centre, new Vector2(0, 40), new Vector2(600, 80), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        ui.loadingText = UiFactory.Text(panel.Transform, "LoadingCounter", "0", 40, Centre, new Vector2(0, -40), new Vector2(300, 60), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
+        return panel;
+    }
+
+    private static GameObject BuildFade(Transform root)
+    {
+        var img = UiFactory.Image(root, "FadePanel", Centre, Vector2.Zero, Vector2.Zero, null, Color.Black);
+        img.RectTransform.Stretch();
+        img.RaycastTarget = false;
+        img.GameObject.AddComponent<CanvasGroup>();
+        var anim = img.GameObject.AddComponent<PanelAnimation>();
+        anim.Style = PanelAnimationStyle.Fade;
+        anim.Duration = 0.5f;
+        anim.StartsOpen = true;
+        return img.GameObject;
+    }
+}

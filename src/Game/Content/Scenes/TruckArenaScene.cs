@@ -1,0 +1,68 @@
+using System.Numerics;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Truck;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Scenes;
+
+namespace Derbyfield.Game.Content.Scenes;
+
+/// <summary>
+/// The truck arena (drag rounds and championship races). The canvas comes first so the UI controller is live
+/// before the set-up spawns the routes; the set-up comes before the vehicle spawner that adopts its truck.
+/// </summary>
+public static partial class TruckArenaScene
+{
+    public const int BuildIndex = 3;
+    public const string Name = "TruckArena";
+
+    public static void Build(Scene scene)
+    {
+        var receiverGo = new GameObject("ControlReceiver");
+        var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
+        receiverGo.AddComponent<resetVehicle>();
+
+        var ui = BuildUi(receiver);
+
+        var skid = new GameObject("SkidMarks");
+        skid.AddComponent<SkidMarks>();
+
+        var setUpGo = new GameObject("SetUpGame");
+        var setUp = setUpGo.AddComponent<SetUpGame>();
+        setUp.modes = GameCatalogue.Current.ModesData;
+        setUp.skidmarks = skid;
+
+        var chase = BuildCamera();
+
+        var refereeGo = new GameObject("GameManager");
+        var referee = refereeGo.AddComponent<GameManagerATV>();
+        referee.cam = chase;
+
+        new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
+        _ = ui;
+    }
+
+    private static CameraMoveBrix BuildCamera()
+    {
+        var rig = new GameObject("ChaseCamera");
+        rig.Transform.Position = new Vector3(0f, 4f, -12f);
+        var pivot = new GameObject("Pivot", rig.Transform);
+        var camGo = new GameObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 900f;
+        var chase = rig.AddComponent<CameraMoveBrix>();
+        chase.thisCam = cam;
+        chase.pivot = pivot;
+        // A truck is big: the camera trails further and higher, aimed above the axles.
+        chase.TPSDistance = 12f;
+        chase.TPSHeight = 4.2f;
+        chase.TPSOffset = new Vector3(0f, 1.8f, 0.25f);
+        // Triggers and the trucks themselves never hide the view.
+        chase.occlusionLayerMask = 1 << LayerNames.Terrain;
+        rig.AddComponent<CameraRig>();
+        return chase;
+    }
+}

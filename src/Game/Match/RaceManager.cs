@@ -1,0 +1,114 @@
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Tweening;
+
+namespace Derbyfield.Game.Match;
+
+/// <summary>
+/// A checkpoint or finish-line trigger of a race route. Player checkpoints open the next point and fire their
+/// effects; the player's finish line ends the match; the opponent's finish line slows it down and, when the
+/// player has not finished yet, marks the race lost.
+/// </summary>
+public class RaceManager : Script
+{
+    public const float ResultDelay = 3.2f;
+    public const float DragTweenSeconds = 5f;
+    public const float FinishedDrag = 100f;
+
+    public GameObject? cutscene;
+
+    /// <summary>True: a checkpoint (its route point names the next one). False: a finish line.</summary>
+    public bool OpenColliders;
+
+    private UIController_ATV? ui;
+
+    /// <summary>The opponent finished before the player. Cleared when the opponent is spawned.</summary>
+    public static bool lost;
+
+    /// <summary>True on the player's route (reacts to "Player"), false on the opponent's (reacts to "Enemy").</summary>
+    public bool isPlayer;
+
+    public AudioClip? clip;
+
+    private readonly List<ParticleSystem> effects = new();
+
+    protected override void OnEnable() => ui = UIController_ATV._UIC_ATV;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string tag = other.GameObject.Tag;
+        if (tag == nameof(Utility.CarType.Player) && isPlayer)
+        {
+            if (OpenColliders)
+            {
+                OpenNext();
+                PlayEffects();
+                return;
+            }
+            var source = GameObject.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Clip = clip;
+            source.Priority = 0;
+            source.Play();
+            ui ??= UIController_ATV._UIC_ATV;
+            ui?.IngamePanel?.SetActive(false);
+            var own = GetComponent<Collider>();
+            if (own is not null)
+                own.Enabled = false;
+            cutscene?.SetActive(true);
+            if (lost)
+                ui?.LevelFailed(ResultDelay);
+            else
+                ui?.LevelComplete(ResultDelay);
+        }
+        else if (tag == nameof(Utility.CarType.Enemy) && !isPlayer)
+        {
+            if (OpenColliders)
+            {
+                OpenNext();
+                return;
+            }
+            TweenDrag(other.GameObject);
+            ui ??= UIController_ATV._UIC_ATV;
+            if (ui is null || !ui.onComplete)
+                lost = true;
+        }
+    }
+
+    /// <summary>Slows a finished opponent to a stop over 5 s of real time, then freezes it.</summary>
+    public void TweenDrag(GameObject activeCar)
+    {
+        var body = activeCar.GetComponentInParent<Rigidbody>();
+        if (body is null)
+            return;
+        Tween.Kill(body);
+        Tween.To(body, () => body.Drag, v => body.Drag = v, FinishedDrag, DragTweenSeconds)
+            .SetIgnoreTimeScale()
+            .OnComplete(() =>
+            {
+                if (!body.IsDestroyed)
+                    body.IsKinematic = true;
+            });
+    }
+
+    private void OpenNext()
+    {
+        var next = GetComponent<RoutePoint>()?.NextPoint;
+        next?.GameObject.SetActive(true);
+    }
+
+    private void PlayEffects()
+    {
+        effects.Clear();
+        GameObject.GetComponentsInChildren(effects, includeInactive: false);
+        for (int i = 0; i < effects.Count; i++)
+        {
+            effects[i].Play();
+            effects[i].GetComponent<AudioSource>()?.Play();
+        }
+    }
+}

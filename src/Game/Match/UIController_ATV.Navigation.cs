@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Scenes;
+using Derbyfield.Platform.Scheduling;
+using Derbyfield.Platform.Timing;
+
+namespace Derbyfield.Game.Match;
+
+public partial class UIController_ATV
+{
+    public const float FadeSeconds = 1f;
+    public const float LoadingBeforeTearDown = 2f;
+    public const float LoadingAfterTearDown = 5f;
+    public const float LoadingForNextSeconds = 5f;
+    public const float LoadingCounterStep = 0.05f;
+    public const int LoadingCounterLast = 98;
+
+    /// <summary>The drag round this scene was started with; a restart after a win replays it.</summary>
+    private int roundPlayed;
+
+    /// <summary>The league round this scene was started with.</summary>
+    private int leagueRoundPlayed;
+
+    // NOTE: "next" after a win names the round just won. Reading the counter back by one names it only while the
+    // counter moved on by one; after a drag wrap (back to 1) or a won final (the round stays 3) it would not.
+    private int PlayedRoundOffset() => Mode switch
+    {
+        Utility.GameModes.DragRacing => roundPlayed - Modes.DragRaceRound,
+        Utility.GameModes.ChampionshipLeague => leagueRoundPlayed - Modes.LeagueRound,
+        _ => 0,
+    };
+
+    public void RestartGame()
+    {
+        ArenaAds.HideAllBanner();
+        Time.TimeScale = 1f;
+        // NOTE: stepping the counter back by one replays the round only when the win did not wrap it to 1;
+        // going back to the round this scene started with is right in both cases.
+        if (onComplete && Mode == Utility.GameModes.DragRacing)
+            Modes.DragRaceRound = roundPlayed;
+        StartCoroutine(Loading(SceneManager.GetActiveScene().Name));
+        SendEvent("_Restarted", 0);
+    }
+
+    public void NextBtn()
+    {
+        ArenaAds.HideAllBanner();
+        TurnOffAllPanels();
+        Time.TimeScale = 1f;
+        if (CurrentLevelNo == 10)
+        {
+            MMController.DirectLS = false;
+            MMController.DirectMM = true;
+            StartCoroutine(Loading(GameScenes.MenuName));
+        }
+        else if (MMController.LeagueOpen)
+            StartCoroutine(Loading(GameScenes.MenuName));
+        else
+            StartCoroutine(LoadinForNext(SceneManager.GetActiveScene().Name));
+        if (onComplete)
+            SendEvent("_Next", PlayedRoundOffset());
+        else
+            SendEvent("_Next", 0, championshipEnding: "_Menu");
+    }
+
+    public void MainMenuPressed()
+    {
+        ArenaAds.HideAllBanner();
+        TurnOffAllPanels();
+        Time.TimeScale = 1f;
+        MMController.DirectLS = false;
+        MMController.DirectMM = true;
+        StartCoroutine(Loading(GameScenes.MenuName));
+    }
+
+    /// <summary>Fade, loading screen, tear-down, then the scene: 1 s, 2 s and 5 s of real time.</summary>
+    public IEnumerator Loading(string scenename)
+    {
+        PlayFade();
+        yield return new WaitForSecondsRealtime(FadeSeconds);
+        PlayFade();
+        LoadingPanel?.SetActive(true);
+        StartLoadingText();
+        StartCoroutine(loading2Ad());
+        yield return new WaitForSecondsRealtime(LoadingBeforeTearDown);
+        StartCoroutine(loading1Ad());
+        SetUpGame.instance?.UnSetGame();
+        yield return new WaitForSecondsRealtime(LoadingAfterTearDown);
+        SceneManager.LoadScene(scenename);
+        ArenaAds.ShowBanner();
+    }
+
+    /// <summary>Fade, loading screen, then the same arena again: 1 s and 5 s of real time, no ad, no tear-down.</summary>
+    public IEnumerator LoadinForNext(string scenename)
+    {
+        PlayFade();
+        yield return new WaitForSecondsRealtime(FadeSeconds);
+        PlayFade();
+        LoadingPanel?.SetActive(true);
+        StartLoadingText();
+        StartCoroutine(loading2Ad());
+        yield return new WaitForSecondsRealtime(LoadingForNextSeconds);
+        SceneManager.LoadScene(scenename);
+        ArenaAds.ShowBanner();
+    }
+
+    public void StartLoadingText() => StartCoroutine(LoadingCounter());
+
+    private IEnumerator LoadingCounter()
+    {
+        var step = new WaitForSeconds(LoadingCounterStep);
+        for (int i = 0; i <= LoadingCounterLast; i++)
+        {
+            if (loadingText is not null)
+                loadingText.Value = i.ToString(CultureInfo.InvariantCulture);
+            if (i < LoadingCounterLast)
+                yield return step;
+        }
+    }
+
+    public IEnumerator loading2Ad()
+    {
+        yield return new WaitForSeconds(0f);
+        ArenaAds.ShowBigBanner();
+        World.Log.Info("Loading 2");
+    }
+
+    public IEnumerator loading1Ad()
+    {
+        yield return new WaitForSeconds(0f);
+        ArenaAds.ShowInterstitial();
+        World.Log.Info("Loading 1");
+    }
+}

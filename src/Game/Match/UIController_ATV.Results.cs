@@ -1,0 +1,160 @@
+using System.Collections;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Scheduling;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Match;
+
+public partial class UIController_ATV
+{
+    public const int UnlockedDragRoundsBeforeWrap = 3;
+    public const int FinalRound = 3;
+
+    /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
+    public int FiveFoldAmount { get; private set; }
+
+    /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
+    public void LevelComplete(float _WaitingTime) => StartCoroutine(Win(_WaitingTime));
+
+    /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
+    public void LevelFailed(float _waitingTime) => StartCoroutine(LevelFailie(_waitingTime));
+
+    private IEnumerator Win(float wait)
+    {
+        onComplete = true;
+        yield return new WaitForSecondsRealtime(wait);
+        Time.TimeScale = 0f;
+        if (FailPanel is { ActiveSelf: true })
+            yield break;
+        TurnOffAllPanels();
+        if (Mode == Utility.GameModes.ChampionshipLeague)
+            QualificationPanel?.SetActive(true);
+        else
+        {
+            DisplayAd(0.8f);
+            CompletePanel?.SetActive(true);
+        }
+        switch (Mode)
+        {
+            case Utility.GameModes.DragRacing:
+                int q = Modes.DragRoundsReward * Modes.DragRaceRound;
+                FiveFoldAmount = 5 * q;
+                SetText(winCoin, Coins(q));
+                SetText(coins_5x, Coins(FiveFoldAmount));
+                SendEvent("_Completed", 0);
+                int unlocked = playerUtilityStore.GetUnlockedDragRound();
+                if (unlocked <= UnlockedDragRoundsBeforeWrap)
+                    playerUtilityStore.SetUnlockedDRRound(unlocked + 1);
+                else
+                    Modes.DragRaceRound = 0;
+                AddCoins(q);
+                Modes.DragRaceRound += 1;
+                break;
+            case Utility.GameModes.ChampionshipLeague:
+                SendEvent("_Completed", 0);
+                LeagueProgress();
+                ArenaAds.ShowBanner();
+                yield break;
+            case Utility.GameModes.DeathFighter:
+                if (playerUtilityStore.GetUnlockedDFLevels() == playerUtilityStore.GetSelectedLevelNo())
+                {
+                    playerUtilityStore.SetUnlockedDFLevels(playerUtilityStore.GetUnlockedDFLevels() + 1);
+                    playerUtilityStore.SetSelectedLevelNo(CurrentLevelNo + 1);
+                }
+                FiveFoldAmount = 5 * winAmounrt;
+                SetText(winCoin, Coins(winAmounrt));
+                SetText(coins_5x, Coins(FiveFoldAmount));
+                AddCoins(winAmounrt);
+                SendEvent("_Completed", 0);
+                break;
+            default:
+                yield break;
+        }
+        ArenaAds.ShowBigBanner();
+    }
+
+    private static void LeagueProgress()
+    {
+        int r = Modes.LeagueRound;
+        if (r < FinalRound)
+        {
+            Modes.LeagueRound = r + 1;
+            return;
+        }
+        MMController.LeagueOpen = true;
+        int u = playerUtilityStore.GetUnlockedLeagues();
+        if (Modes.leagueNum >= u)
+            playerUtilityStore.SetUnlockedLeagues(u + 1);
+    }
+
+    public IEnumerator LevelFailie(float wait)
+    {
+        onComplete = false;
+        yield return new WaitForSecondsRealtime(wait);
+        World.Log.Info("level fail from ui controller");
+        if (FailPanel is { ActiveSelf: true })
+            yield break;
+        TurnOffAllPanels();
+        if (revived || Mode == Utility.GameModes.DragRacing)
+            ReviveBtn?.SetActive(false);
+        if (Mode == Utility.GameModes.ChampionshipLeague)
+            QualificationPanel?.SetActive(true);
+        else
+        {
+            DisplayAd(0.4f);
+            FailPanel?.SetActive(true);
+        }
+        switch (Mode)
+        {
+            case Utility.GameModes.DragRacing:
+            case Utility.GameModes.DeathFighter:
+                SendEvent("_Failed", 0);
+                break;
+            case Utility.GameModes.ChampionshipLeague:
+                SendEvent("_Failed", 0);
+                ArenaAds.ShowBanner();
+                Time.TimeScale = 0f;
+                yield break;
+            default:
+                Time.TimeScale = 0f;
+                yield break;
+        }
+        ArenaAds.ShowBigBanner();
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
+    public void ReviveATV()
+    {
+        revived = true;
+        ReviveBtn?.SetActive(false);
+        Time.TimeScale = 1f;
+        FailPanel?.SetActive(false);
+        IngamePanel?.SetActive(true);
+        ArenaAds.HideAllBanner();
+        ArenaAds.ShowBanner();
+    }
+
+    public void AddCoins(int coins) => playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + coins);
+
+    public void UpdatecoinText()
+    {
+        AddCoins(500);
+        var label = coinTextReward?.GetComponentInChildren<Text>(includeInactive: true);
+        if (label is not null)
+            label.Value = Coins(winAmounrt + 500);
+    }
+
+    // NOTE: the reward pop-up belongs to the rewarded interstitials, which no build has yet; nothing can set
+    // the flag that would show it, so the button does nothing until they arrive.
+    public void ShowRewardPopup() { }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+            text.Value = value;
+    }
+}

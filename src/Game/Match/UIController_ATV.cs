@@ -1,0 +1,252 @@
+using System.Collections;
+using System.Globalization;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Scheduling;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.Tweening;
+using Derbyfield.Platform.UI;
+using PlayerAnalytics = Derbyfield.Platform.Analytics.Analytics;
+
+namespace Derbyfield.Game.Match;
+
+/// <summary>
+/// The arena's UI controller: briefing or count-down, health bar, pause, sound switch, the results and the
+/// loading sequences that leave the scene. One per arena scene, reached through <see cref="_UIC_ATV"/>.
+/// </summary>
+public partial class UIController_ATV : Script
+{
+    public static UIController_ATV? _UIC_ATV;
+
+    public GameObject? BriefPanel;
+    public GameObject? FadePanel;
+    public GameObject? IngamePanel;
+    public GameObject? PausePanel;
+    public GameObject? CompletePanel;
+    public GameObject? rewardPopUp;
+    public GameObject? FailPanel;
+    public GameObject? LoadingPanel;
+    public GameObject? ReviveBtn;
+    public GameObject? QualificationPanel;
+    public Text? loadingText;
+    public AudioSource? _IngameTapSound;
+    public GameObject? _goSoundOnBtn;
+    public GameObject? _goSoundOffBtn;
+    public Image? _imgHealthBar;
+    public int CurrentLevelNo;
+    public List<string> _LevelStories = new();
+    public Text? _txt_LevelBrief;
+    public Text? winCoin;
+    public Text? coins_5x;
+    public Text? enemyCount;
+    public GameObject? coinTextReward;
+
+    /// <summary>The Vevez Uzazuzi win amount for the stored selected level.</summary>
+    public int winAmounrt { get; set; }
+
+    public bool revived;
+    public List<GameObject> countdown1 = new();
+    public List<GameObject> countdown2 = new();
+    public GameObject? countdownPanel1;
+
+    /// <summary>The last outcome started was a win.</summary>
+    public bool onComplete;
+
+    private static readonly int[] WinAmounts = [1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 12000];
+
+    protected override void Awake() => _UIC_ATV = this;
+
+    protected override void OnDestroy()
+    {
+        if (_UIC_ATV == this)
+            _UIC_ATV = null;
+    }
+
+    protected override void Start()
+    {
+        roundPlayed = Modes.DragRaceRound;
+        leagueRoundPlayed = Modes.LeagueRound;
+        int level = playerUtilityStore.GetSelectedLevelNo();
+        if (level >= 0 && level < WinAmounts.Length)
+            winAmounrt = WinAmounts[level];
+
+        TurnOffAllPanels();
+        PlayFade();
+        ArenaAds.ShowBanner();
+        if (Mode == Utility.GameModes.DeathFighter)
+            BriefPanel?.SetActive(true);
+        else
+            StartTheGame();
+
+        SoundWRT();
+
+        switch (Mode)
+        {
+            case Utility.GameModes.DragRacing:
+                SendEvent("_Started", 0);
+                break;
+            case Utility.GameModes.ChampionshipLeague:
+                if (_txt_LevelBrief is not null)
+                    _txt_LevelBrief.Value = "RACE YOUR OPPONENT\n TO FINISH LINE!";
+                SendEvent("_Started", 0);
+                break;
+            case Utility.GameModes.DeathFighter:
+                CurrentLevelNo = playerUtilityStore.GetSelectedLevelNo();
+                string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
+                if (_txt_LevelBrief is not null)
+                    _txt_LevelBrief.Value = "Winning Amount : " + winAmounrt.ToString(CultureInfo.InvariantCulture) + "\n" + story;
+                if (winCoin is not null)
+                    winCoin.Value = Coins(winAmounrt);
+                SendEvent("_Started", 0);
+                break;
+        }
+    }
+
+    private static Utility.GameModes Mode => (Utility.GameModes)Modes.modeSelected;
+
+    /// <summary>Leaves the briefing for play: the count-down in truck races, straight to play elsewhere.</summary>
+    public void StartTheGame()
+    {
+        TurnOffAllPanels();
+        if (Mode is Utility.GameModes.ChampionshipLeague or Utility.GameModes.DragRacing)
+            StartCountDown();
+        else
+            IngamePanel?.SetActive(true);
+        ArenaAds.ShowBanner();
+    }
+
+    public void StartCountDown() => StartCoroutine(CountDown());
+
+    private IEnumerator CountDown()
+    {
+        IngamePanel?.SetActive(false);
+        countdownPanel1?.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        countdownPanel1?.GetComponent<AudioSource>()?.Play();
+        for (int i = 0; i < countdown1.Count; i++)
+        {
+            FadeIn(countdown1[i]);
+            if (i < countdown2.Count)
+                FadeIn(countdown2[i]);
+            yield return new WaitForSeconds(1f);
+        }
+        yield return new WaitForSeconds(1f);
+        countdownPanel1?.SetActive(false);
+        IngamePanel?.SetActive(true);
+        var setUp = SetUpGame.instance;
+        Release(setUp?.activePlayer);
+        Release(setUp?.activeLevel);
+    }
+
+    // A figure is an image or a label; either fades in.
+    private static void FadeIn(GameObject figure)
+    {
+        var graphic = figure.GetComponent<Graphic>();
+        if (graphic is not null)
+            Tween.FadeTo(graphic, 1f, 0.2f);
+    }
+
+    private static void Release(GameObject? vehicle)
+    {
+        var body = vehicle?.GetComponent<Rigidbody>();
+        if (body is not null)
+            body.IsKinematic = false;
+    }
+
+    public void TurnOffAllPanels()
+    {
+        LoadingPanel?.SetActive(false);
+        BriefPanel?.SetActive(false);
+        IngamePanel?.SetActive(false);
+        PausePanel?.SetActive(false);
+        CompletePanel?.SetActive(false);
+        FailPanel?.SetActive(false);
+    }
+
+    public void PauseGame()
+    {
+        _IngameTapSound?.Play();
+        Time.TimeScale = 0f;
+        IngamePanel?.SetActive(false);
+        PausePanel?.SetActive(true);
+        StartCoroutine(Ad(0.3f));
+        ArenaAds.ShowBigBanner();
+    }
+
+    public void ResumeGame()
+    {
+        _IngameTapSound?.Play();
+        Time.TimeScale = 1f;
+        IngamePanel?.SetActive(true);
+        PausePanel?.SetActive(false);
+        ArenaAds.ShowBanner();
+    }
+
+    public void SoundOnOff(int _val)
+    {
+        playerUtilityStore.SetSoundKey(_val);
+        SoundWRT();
+    }
+
+    public void SoundWRT()
+    {
+        int key = playerUtilityStore.GetSoundKey();
+        if (key == 0)
+        {
+            _goSoundOffBtn?.SetActive(true);
+            _goSoundOnBtn?.SetActive(false);
+            AudioListener.Volume = 0f;
+        }
+        else if (key == 1)
+        {
+            _goSoundOffBtn?.SetActive(false);
+            _goSoundOnBtn?.SetActive(true);
+            AudioListener.Volume = 1f;
+        }
+    }
+
+    public void UpdateHealthBarStatus(float currentHealth, float TotalHealth)
+    {
+        if (_imgHealthBar is not null)
+            _imgHealthBar.FillAmount = currentHealth / TotalHealth;
+    }
+
+    public void DisplayAd(float delay) => StartCoroutine(Ad(delay));
+
+    private IEnumerator Ad(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        ArenaAds.ShowInterstitial();
+        World.Log.Info("Pause");
+    }
+
+    public void ShowBigBanner() => ArenaAds.ShowBigBanner();
+
+    public void BigBannerCall() => ArenaAds.ShowBigBanner();
+
+    private void PlayFade() => FadePanel?.GetComponent<PanelAnimation>()?.Play();
+
+    /// <summary>Coins as the screens show them: thousands separators, no decimals.</summary>
+    public static string Coins(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);
+
+    /// <summary>Sends the event of this moment for the mode; <paramref name="roundOffset"/> shifts the round read (−1 for "next" after a win).</summary>
+    private void SendEvent(string ending, int roundOffset, string? championshipEnding = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        switch (Mode)
+        {
+            case Utility.GameModes.DeathFighter:
+                PlayerAnalytics.LogEvent("DerbyLevel_" + CurrentLevelNo.ToString(inv) + ending);
+                break;
+            case Utility.GameModes.DragRacing:
+                PlayerAnalytics.LogEvent("DragRound_" + (Modes.DragRaceRound + roundOffset).ToString(inv) + ending);
+                break;
+            case Utility.GameModes.ChampionshipLeague:
+                PlayerAnalytics.LogEvent("League_" + Modes.leagueNum.ToString(inv) + "_Round_" + (Modes.LeagueRound + roundOffset).ToString(inv) + (championshipEnding ?? ending));
+                break;
+        }
+    }
+}

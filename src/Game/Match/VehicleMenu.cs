@@ -1,0 +1,159 @@
+using System.Numerics;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Match;
+
+/// <summary>
+/// The arena's vehicle spawner: in the derby it spawns the player's ATV on play, in truck races it adopts the
+/// truck the set-up spawned; either way it wires the vehicle into the cameras and the referee.
+/// </summary>
+public class VehicleMenu : Script
+{
+    public AtvFollowCamera? cam;
+    public Transform? _SpawnPosition;
+    public Vector3 spawnPoint;
+    public Vector3 spawnRot = Vector3.UnitZ;
+    public List<GameObject> vehicles = new();
+    public List<GameObject> EnemiesVehicles = new();
+    public List<GameObject> PlayerATVs = new();
+    public GameObject? chaseVehicle;
+    public GameObject? chaseVehicleDamage;
+    public Toggle? camToggle;
+
+    private float chaseCarSpawnTime;
+    private GameObject? newVehicle;
+    private bool autoShift;
+    private readonly bool assist = false;
+    private readonly bool stuntMode = false;
+    private AtvVehicle? vp;
+    private AtvMotor? engine;
+    private AtvTransmission? trans;
+    private AtvGearbox? gearbox;
+    private AtvContinuousTransmission? varTrans;
+    private StuntDetector? stunter;
+    private AtvPropertySetter? propertySetter;
+
+    /// <summary>The player's vehicle once spawned or adopted.</summary>
+    public GameObject? PlayerVehicle => newVehicle;
+
+    protected override void OnEnable()
+    {
+        autoShift = true;
+        if (Modes.modeSelected is 2 or 3)
+            SpawnVehicle(playerUtilityStore.GetCurrentSelectedVehicle());
+    }
+
+    protected override void Update()
+    {
+        if (cam is not null && camToggle is not null)
+            cam.StayFlat = camToggle.IsOn;
+        chaseCarSpawnTime = MathF.Max(0f, chaseCarSpawnTime - Time.DeltaTime);
+    }
+
+    /// <summary>The briefing's play button.</summary>
+    public void StarTheGame(int vehicleNo)
+    {
+        autoShift = true;
+        if (Modes.modeSelected == 0)
+            SpawnVehicle(playerUtilityStore.GetCurrentSelectedVehicle());
+        UIController_ATV._UIC_ATV?.StartTheGame();
+    }
+
+    public void SpawnVehicle(int vehicle)
+    {
+        if (Modes.modeSelected == 0)
+        {
+            if (_SpawnPosition is null || vehicle < 0 || vehicle >= vehicles.Count)
+                return;
+            newVehicle = Instantiate(vehicles[vehicle], _SpawnPosition.Position, LookRotation(_SpawnPosition.LocalEulerAngles));
+        }
+        else
+            newVehicle = SetUpGame.instance?.activePlayer;
+        if (newVehicle is null)
+            return;
+
+        if (cam is not null)
+        {
+            cam.Target = newVehicle.Transform;
+            cam.Initialize();
+        }
+        vp = newVehicle.GetComponent<AtvVehicle>();
+        trans = newVehicle.GetComponentInChildren<AtvTransmission>(includeInactive: true);
+        if (trans is not null)
+        {
+            trans.Automatic = autoShift;
+            if (vp is not null)
+                vp.BrakeIsReverse = autoShift;
+            gearbox = trans as AtvGearbox;
+            varTrans = trans as AtvContinuousTransmission;
+            if (varTrans is not null && !autoShift && vp is not null)
+                vp.BrakeIsReverse = true;
+        }
+        var flip = newVehicle.GetComponent<AtvFlipControl>();
+        var stunts = newVehicle.GetComponent<StuntDetector>();
+        if (flip is not null && stunts is not null)
+        {
+            flip.FlipPower = stuntMode && assist ? new Vector3(10f, 10f, -10f) : Vector3.Zero;
+            flip.RotationCorrection = stuntMode ? Vector3.Zero : assist ? new Vector3(5f, 1f, 10f) : Vector3.Zero;
+            flip.StopFlip = assist;
+            stunter = stunts;
+        }
+        engine = newVehicle.GetComponentInChildren<AtvMotor>(includeInactive: true);
+        propertySetter = newVehicle.GetComponent<AtvPropertySetter>();
+
+        var referee = GameManagerATV._GM_ATV;
+        var health = newVehicle.GetComponent<HealthManagerCustom>();
+        if (referee is not null)
+        {
+            referee._PlayerCar = newVehicle;
+            referee.cam?.SetTarget(newVehicle);
+            referee._playerHealth = health;
+        }
+        if (playerUtilityStore.GetSelectedLevelNo() == 0 && health is not null)
+            health._f_CurrentHealth = health._f_MaxHealth = 10000f;
+    }
+
+    public void SpawnEnemiesATVs(Vector3 positioon, int VehicleID)
+    {
+        if (VehicleID < 0 || VehicleID >= EnemiesVehicles.Count)
+            return;
+        var enemy = Instantiate(EnemiesVehicles[VehicleID], positioon, LookRotation(spawnRot));
+        var follower = enemy.GetComponent<AtvAiFollower>();
+        if (follower is not null && newVehicle is not null)
+            follower.Target = newVehicle.Transform;
+        if (chaseCarSpawnTime == 0f)
+            chaseCarSpawnTime = 1f;
+        var body = enemy.GetComponent<Platform.Physics.Rigidbody>();
+        if (body is not null)
+            body.IsKinematic = false;
+    }
+
+    public void SpawnChaseVehicle()
+    {
+        World.Log.Info("SpawnChaseVehicle");
+        SpawnChaser(chaseVehicle);
+    }
+
+    public void SpawnChaseVehicleDamage() => SpawnChaser(chaseVehicleDamage);
+
+    private void SpawnChaser(GameObject? template)
+    {
+        if (chaseCarSpawnTime != 0f || template is null)
+            return;
+        chaseCarSpawnTime = 1f;
+        var chaser = Instantiate(template, spawnPoint, LookRotation(spawnRot));
+        var follower = chaser.GetComponent<AtvAiFollower>();
+        if (follower is not null && newVehicle is not null)
+            follower.Target = newVehicle.Transform;
+    }
+
+    // A zero vector (a marker without rotation) gives no rotation.
+    private static Quaternion LookRotation(Vector3 forward) =>
+        forward.LengthSquared() < 1e-8f ? Quaternion.Identity : Transform.LookRotation(forward, AtvKit.WorldUp);
+}

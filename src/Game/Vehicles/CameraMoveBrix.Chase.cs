@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Timing;
+
+namespace Derbyfield.Game.Vehicles;
+
+public partial class CameraMoveBrix
+{
+    private void Chase(float dt)
+    {
+        var car = playerCar!;
+        var body = playerRigid!;
+        direction = AccelerateInput() >= 0f ? 1 : -1;
+        lastDirection = direction;
+
+        wantedRotation = car.Rotation;
+        if (TPSAutoReverse)
+            wantedRotation *= EulerAngles.ToQuaternion(0f, direction == 1 ? 0f : 180f, 0f);
+        currentRotation = Time.TimeSinceStart < 1.0
+            ? wantedRotation
+            : Blend(currentRotation, wantedRotation, 1f - MathF.Exp(-TPSRotationDamping * dt));
+
+        TPSTiltAngle = TPSTiltMultiplier * Lerp(0f, TPSTiltMaximum * Math.Clamp(-playerVelocity.X, -1f, 1f), MathF.Abs(playerVelocity.X) / 50f);
+
+        var rig = Transform;
+        var p = car.Position - Vector3.Transform(Vector3.UnitZ, currentRotation * orbitRotation) * TPSDistance;
+        p += Vector3.UnitY * TPSHeight * Lerp(1f, 0.75f, body.Speed * 3.6f / 100f);
+        rig.Position = p;
+
+        var aim = car.Position;
+        if (TPSOffset != Vector3.Zero)
+            aim += car.TransformDirection(TPSOffset);
+        rig.LookAt(aim);
+        rig.Position += rig.Right * TPSOffsetX + rig.Up * TPSOffsetY;
+
+        float pitch = TPSPitchAngle * Lerp(1f, 0.75f, playerSpeed / 100f);
+        float roll = Math.Clamp(-TPSTiltAngle, -TPSTiltMaximum, TPSTiltMaximum) + TPSYawAngle;
+        rig.Rotation *= EulerAngles.ToQuaternion(pitch, 0f, roll);
+
+        collisionPos = Vector3.Lerp(collisionPos, Vector3.Zero, Math.Clamp(dt * 5f, 0f, 1f));
+        if (dt != 0f)
+            collisionRot = Blend(collisionRot, Quaternion.Identity, dt * 5f);
+        if (pivot is not null)
+        {
+            var pt = pivot.Transform;
+            pt.LocalPosition = Vector3.Lerp(pt.LocalPosition, collisionPos, Math.Clamp(dt * 10f, 0f, 1f));
+            pt.LocalRotation = Blend(pt.LocalRotation, collisionRot, dt * 10f);
+        }
+
+        targetFieldOfView = Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / 150f);
+        if (useOcclusion)
+            Occlude(car.Position);
+    }
+
+    private void Look(float dt)
+    {
+        orbitY = Math.Clamp(orbitY, minOrbitY, maxOrbitY);
+        if (orbitX < -360f)
+            orbitX += 360f;
+        if (orbitX > 360f)
+            orbitX -= 360f;
+        orbitRotation = Blend(orbitRotation, EulerAngles.ToQuaternion(orbitY, orbitX, 0f), orbitSmooth * dt);
+        if (orbitX != oldOrbitX)
+        {
+            oldOrbitX = orbitX;
+            orbitResetTimer = 0.5f;
+        }
+        if (orbitY != oldOrbitY)
+        {
+            oldOrbitY = orbitY;
+            orbitResetTimer = 0.5f - dt;
+        }
+        else if (orbitResetTimer > 0f)
+            orbitResetTimer -= dt;
+        if (orbitReset && orbitResetTimer <= 0f && !springing)
+            StartCoroutine(Lerp());
+    }
+
+    /// <summary>The spring-back of the touch look to straight behind, over <see cref="lerpDuration"/> seconds.</summary>
+    public IEnumerator Lerp()
+    {
+        springing = true;
+        float elapsed = 0f;
+        while (elapsed < lerpDuration && orbitX != 0f && orbitY != 0f)
+        {
+            orbitX = Lerp(orbitX, 0f, elapsed / lerpDuration);
+            orbitY = Lerp(orbitY, 0f, elapsed / lerpDuration);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        orbitX = 0f;
+        orbitY = 0f;
+        springing = false;
+    }
+
+    private void Occlude(Vector3 from)
+    {
+        var rig = Transform;
+        if (!Physics.Linecast(from, rig.Position, out var hit, occlusionLayerMask, includeTriggers: false))
+            return;
+        if (hit.IsTrigger || hit.Transform.IsChildOf(playerCar!) || hit.Transform == playerCar)
+            return;
+        rig.Position = hit.Point + hit.Normal * 0.2f;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!Enabled || !isRendering || cameraMode != CameraMode.TPS || !TPSCollision || collision.ContactCount == 0)
+            return;
+        var v = collision.RelativeVelocity;
+        var n = collision.GetContact(0).Normal;
+        var up = Transform.Up;
+        var vp = v * (1f - MathF.Abs(Vector3.Dot(up, n)));
+        float len = vp.Length();
+        if (len < 1e-6f || len * MathF.Abs(Vector3.Dot(n, vp / len)) < 5f)
+            return;
+        var c = Transform.InverseTransformDirection(vp) / 30f;
+        collisionVector = c;
+        collisionPos -= c * 5f;
+        collisionRot = EulerAngles.ToQuaternion(-10f * c.Z, -10f * c.Y, -10f * c.X);
+        if (thisCam is not null)
+            targetFieldOfView = thisCam.FieldOfView - Math.Clamp(v.Length(), 0f, 15f);
+    }
+}

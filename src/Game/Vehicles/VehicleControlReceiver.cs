@@ -1,0 +1,148 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Controls;
+using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Kits.Truck;
+using Derbyfield.Platform.Physics;
+using PlayerInput = Derbyfield.Platform.Input.Input;
+
+namespace Derbyfield.Game.Vehicles;
+
+/// <summary>
+/// The player's control values, written by the on-screen buttons (press writes the full value, release 0),
+/// by the T/G/F/H test keys, by the desktop keys and pad, and by the autoplay bot; each value is clamped when
+/// written. Every physics step they go to the player's vehicle, with air control from the accelerometer.
+/// </summary>
+public class VehicleControlReceiver : Script
+{
+    /// <summary>Scales the accelerometer's air-control values.</summary>
+    public float tiltFactor = 1f;
+
+    public ScreenOrientationSetting orientation = ScreenOrientationSetting.LandscapeLeft;
+
+    /// <summary>Truck air control: angular acceleration at full tilt, rad/s².</summary>
+    public float truckAirTurnRate = 2.5f;
+
+    /// <summary>Truck boost: extra forward acceleration while held on the ground, m/s².</summary>
+    public float truckBoostAcceleration = 3f;
+
+    /// <summary>The vehicle driven; the arena's player truck when not set.</summary>
+    public GameObject? target;
+
+    private float accelerate, brake, steer, eBrake;
+    private bool boost;
+    private bool heldT, heldG, heldF, heldH;
+    private float lastPadSteer, lastPadDrive;
+    private bool lastPadHandbrake, lastPadBoost;
+
+    public float Accelerate => accelerate;
+
+    public float Brake => brake;
+
+    public float Steer => steer;
+
+    public float EBrake => eBrake;
+
+    public bool Boost => boost;
+
+    /// <summary>Whether the screen may rotate on its own (only with auto-rotation).</summary>
+    public bool AutoRotates { get; private set; }
+
+    public void SetAccelerate(float value) => accelerate = Clamp01(value);
+
+    public void SetBrake(float value) => brake = Clamp01(value);
+
+    public void SetSteer(float value) => steer = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+
+    public void SetEBrake(float value) => eBrake = Clamp01(value);
+
+    public void SetBoost(bool value) => boost = value;
+
+    protected override void Start() => AutoRotates = orientation == ScreenOrientationSetting.AutoRotation;
+
+    protected override void FixedUpdate()
+    {
+        ReadTestKeys();
+        ReadDesktop();
+        var vehicle = target ?? SetUpGame.instance?.activePlayer;
+        if (vehicle is null || !vehicle.ActiveInHierarchy)
+            return;
+        var tilt = PlayerInput.Acceleration;
+        float yaw = tilt.X * tiltFactor;
+        float pitch = -tilt.Z * tiltFactor;
+        var atv = vehicle.GetComponent<AtvVehicle>();
+        if (atv is not null)
+        {
+            atv.SetInputs(accelerate, brake, steer, eBrake, boost ? 1f : 0f, pitch, yaw);
+            return;
+        }
+        var truck = vehicle.GetComponent<TruckController>();
+        if (truck is null)
+            return;
+        truck.SetInputs(accelerate, brake, steer, eBrake);
+        var body = truck.Rigidbody;
+        if (body is null || body.IsKinematic)
+            return;
+        if (truck.GroundedWheelCount == 0)
+        {
+            var spin = new Vector3(Math.Clamp(pitch, -1f, 1f), Math.Clamp(yaw, -1f, 1f), 0f) * truckAirTurnRate;
+            if (spin != Vector3.Zero)
+                body.AddRelativeTorque(spin, ForceMode.Acceleration);
+        }
+        else if (boost && accelerate > 0f)
+            body.AddForce(vehicle.Transform.Forward * truckBoostAcceleration, ForceMode.Acceleration);
+    }
+
+    // Keys for testing on a device with a keyboard: each edge writes, as a press or release of a button would.
+    private void ReadTestKeys()
+    {
+        if (Edge(Key.T, ref heldT, out bool t))
+            SetAccelerate(t ? 1f : 0f);
+        if (Edge(Key.G, ref heldG, out bool g))
+            SetBrake(g ? 1f : 0f);
+        if (Edge(Key.F, ref heldF, out bool f))
+            SetSteer(f ? -1f : 0f);
+        if (Edge(Key.H, ref heldH, out bool h))
+            SetSteer(h ? 1f : 0f);
+    }
+
+    // The desktop keys and pad: written only when they change, so they never fight the on-screen buttons.
+    private void ReadDesktop()
+    {
+        var driving = World.GetModule<DrivingControls>();
+        if (driving is null || !driving.Enabled)
+            return;
+        float padSteer = driving.Steer;
+        float padDrive = driving.Drive;
+        bool padHandbrake = ControlInput.GetButton(DrivingBindings.HandbrakeButton);
+        bool padBoost = ControlInput.GetButton(DrivingBindings.BoostButton);
+        if (padSteer != lastPadSteer)
+            SetSteer(padSteer);
+        if (padDrive != lastPadDrive)
+        {
+            SetAccelerate(MathF.Max(padDrive, 0f));
+            SetBrake(MathF.Max(-padDrive, 0f));
+        }
+        if (padHandbrake != lastPadHandbrake)
+            SetEBrake(padHandbrake ? 1f : 0f);
+        if (padBoost != lastPadBoost)
+            SetBoost(padBoost);
+        lastPadSteer = padSteer;
+        lastPadDrive = padDrive;
+        lastPadHandbrake = padHandbrake;
+        lastPadBoost = padBoost;
+    }
+
+    private static bool Edge(Key key, ref bool held, out bool now)
+    {
+        now = PlayerInput.GetKey(key);
+        if (now == held)
+            return false;
+        held = now;
+        return true;
+    }
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+}

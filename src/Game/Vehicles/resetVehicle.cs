@@ -1,0 +1,47 @@
+using System.Numerics;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Controls;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Game.Vehicles;
+
+/// <summary>The in-match reset button: puts a stuck or overturned player vehicle back into play.</summary>
+public class resetVehicle : Script
+{
+    private readonly List<Transform> points = new();
+
+    public void ResetBtn()
+    {
+        ControlInput.UnregisterVirtualAxis(nameof(Utility.Axis.Horizontal));
+        ControlInput.UnregisterVirtualAxis(nameof(Utility.Axis.Vertical));
+        var arena = SetUpGame.instance;
+        var player = arena?.activePlayer;
+        if (player is null)
+            return;
+        var body = player.GetComponent<Rigidbody>();
+        if (body is not null)
+            body.Velocity = Vector3.Zero;
+        if (Modes.modeSelected is 2 or 3)
+        {
+            var track = arena!.activeTrack;
+            if (track is null || track.ChildCount == 0)
+                return;
+            points.Clear();
+            points.Add(track.GetChild(0));
+            for (int i = 0; i < track.ChildCount; i++)
+                if (track.GetChild(i).GameObject.ActiveSelf)
+                    points.Add(track.GetChild(i));
+            if (points.Count < 2)
+                return;
+            var at = points[^2];
+            player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            return;
+        }
+        var t = player.Transform;
+        t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y, 0f);
+        t.LocalPosition += Vector3.UnitY;
+    }
+}

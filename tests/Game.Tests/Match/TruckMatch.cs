@@ -1,0 +1,66 @@
+using Derbyfield.Game.Autoplay;
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
+using Derbyfield.Platform.Analytics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Storage;
+using Derbyfield.Platform.Timing;
+using Derbyfield.TestKit;
+using Derbyfield.TestKit.Ui;
+
+namespace Derbyfield.Game.Tests.Match;
+
+/// <summary>A whole game on the headless host, started in the truck arena as the development options do.</summary>
+public sealed class TruckMatch : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null)
+    {
+        Modes.ResetState();
+        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
+        RaceManager.lost = false;
+        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
+        prefs?.Invoke(Prefs);
+        Host = new HeadlessHost(World);
+        Host.AddDescriber(() => $"race: player {Player?.Transform.Position}, opponent {Opponent?.Transform.Position}, lost {RaceManager.lost}, time scale {Time.TimeScale}");
+        ScreenQueries.AddTextDescriber(Host);
+        Host.LoadFirstScene(GameScenes.TruckArenaIndex);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PreferencesStore Prefs => World.RequireService<PreferencesStore>();
+
+    public MatchBot? Bot => World.GetModule<MatchBot>();
+
+    public UIController_ATV Ui => UIController_ATV._UIC_ATV ?? throw new InvalidOperationException("no arena UI");
+
+    public SetUpGame Arena => SetUpGame.instance ?? throw new InvalidOperationException("no arena set-up");
+
+    public GameObject? Player => SetUpGame.instance?.activePlayer;
+
+    public GameObject? Opponent => SetUpGame.instance?.activeLevel;
+
+    public IReadOnlyList<string> Events => World.RequireService<AnalyticsService>().Events;
+
+    public bool Frozen(GameObject? truck) => truck?.GetComponent<Rigidbody>()?.IsKinematic ?? true;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        World.Dispose();
+        Modes.ResetState();
+        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
+        data.Dispose();
+    }
+}

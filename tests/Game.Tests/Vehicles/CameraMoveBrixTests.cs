@@ -1,0 +1,106 @@
+using System.Numerics;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Game.Tests.Vehicles;
+
+public sealed class CameraMoveBrixTests : IDisposable
+{
+    private readonly TestGame game = new();
+    private readonly CameraMoveBrix cam;
+    private readonly GameObject vehicle;
+
+    public CameraMoveBrixTests()
+    {
+        vehicle = new GameObject("Vehicle");
+        vehicle.AddComponent<Rigidbody>().IsKinematic = true;
+        var rig = new GameObject("Rig");
+        var pivot = new GameObject("Pivot", rig.Transform);
+        var camGo = new GameObject("Camera", pivot.Transform);
+        cam = rig.AddComponent<CameraMoveBrix>();
+        cam.thisCam = camGo.AddComponent<Camera>();
+        cam.pivot = pivot;
+        cam.useOcclusion = false;
+        cam.SetTarget(vehicle);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void At_rest_with_the_defaults_the_rig_trails_six_behind_two_above_aimed_ahead_and_pitched_down_seven_degrees()
+    {
+        game.Host.Step();
+        var aim = new Vector3(0f, 0f, 0.25f);
+        var from = new Vector3(0f, 2f, -6f);
+        var look = Vector3.Normalize(aim - from);
+        var up = Vector3.Transform(Vector3.UnitY, Transform.LookRotation(look, Vector3.UnitY));
+        var rig = cam.Transform;
+        Assert.True(Vector3.Distance(from + up * 0.5f, rig.Position) < 1e-3f, $"rig at {rig.Position}");
+        float pitch = MathF.Acos(Math.Clamp(Vector3.Dot(rig.Forward, look), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(7f, pitch, 2);
+        Assert.True(rig.Forward.Y < look.Y, "pitched down, not up");
+    }
+
+    [Theory]
+    [InlineData(0f, 95f, 0f, 80f)]
+    [InlineData(-400f, 10f, -40f, 10f)]
+    [InlineData(500f, -30f, 140f, -20f)]
+    public void The_look_angles_are_clamped_and_wrapped(float x, float y, float xAfter, float yAfter)
+    {
+        game.Host.Step();
+        cam.orbitX = x;
+        cam.orbitY = y;
+        game.Host.Step();
+        Assert.Equal((xAfter, yAfter), (cam.orbitX, cam.orbitY));
+    }
+
+    [Fact]
+    public void A_spring_back_with_the_vertical_angle_at_zero_snaps_the_horizontal_one_at_once()
+    {
+        cam.orbitReset = true;
+        game.Host.Step();
+        cam.orbitX = 30f;
+        cam.orbitY = 0f;
+        game.Host.RunFor(0.6);
+        Assert.Equal(0f, cam.orbitX);
+    }
+
+    [Fact]
+    public void Outside_the_chase_mode_the_camera_keeps_its_pose_while_the_vehicle_drives_away()
+    {
+        game.Host.Step();
+        cam.cameraMode = CameraMoveBrix.CameraMode.FIXED;
+        game.Host.Step();
+        var pose = (cam.Transform.Position, cam.Transform.Rotation);
+        vehicle.Transform.Position = new Vector3(30f, 0f, 50f);
+        game.Host.RunFrames(5);
+        Assert.Equal(pose, (cam.Transform.Position, cam.Transform.Rotation));
+    }
+
+    [Fact]
+    public void A_sideways_slide_of_50_gives_the_full_tilt_and_the_roll_stays_clamped()
+    {
+        var body = vehicle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        game.Host.Step();
+        body.Velocity = new Vector3(50f, 0f, 0f);
+        game.Host.Step();
+        Assert.Equal(-30f, cam.TPSTiltAngle, 2);
+        float roll = EulerAngles.FromQuaternion(Quaternion.Inverse(Transform.LookRotation(cam.Transform.Forward, Vector3.UnitY)) * cam.Transform.Rotation).Z;
+        Assert.True(MathF.Abs(roll) <= 15.01f || MathF.Abs(roll - 360f) <= 15.01f, $"roll {roll}");
+    }
+
+    [Fact]
+    public void Reset_applies_the_start_rotation_once()
+    {
+        cam.TPSStartRotation = new Vector3(12f, 45f, 0f);
+        cam.ResetCamera();
+        Assert.Equal((45f, 12f), (cam.orbitX, cam.orbitY));
+        Assert.Equal(Vector3.Zero, cam.TPSStartRotation);
+        Assert.Equal(cam.TPSMinimumFOV, cam.targetFieldOfView);
+    }
+}
