@@ -60,8 +60,12 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    public RenderTexture2D Target(PRenderTexture rt)
+    public RenderTexture2D Target(PRenderTexture rt) => Target(rt, out _);
+
+    /// <summary>The GPU target; <paramref name="created"/> when it was (re)made just now and holds no picture yet.</summary>
+    public RenderTexture2D Target(PRenderTexture rt, out bool created)
     {
+        created = false;
         if (!targets.TryGetValue(rt.Id, out var g) || g.Version != rt.Version)
         {
             if (g is not null)
@@ -70,6 +74,7 @@ internal sealed unsafe class GpuResources : IDisposable
             SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
             g = new GpuTarget { Gpu = gpu, Version = rt.Version };
             targets[rt.Id] = g;
+            created = true;
         }
         g.LastUsed = frame;
         return g.Gpu;

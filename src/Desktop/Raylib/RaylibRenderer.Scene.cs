@@ -25,8 +25,8 @@ internal sealed partial class RaylibRenderer
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Sky:
+                // The gradient goes in behind the opaque meshes (DrawSky), so only uncovered pixels pay for it.
                 ClearBackground(ToRl(light.SkyHorizon));
-                DrawRectangleGradientV(0, 0, width, height, ToRl(light.SkyZenith), ToRl(light.SkyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRl(cam.BackgroundColor));
@@ -51,6 +51,8 @@ internal sealed partial class RaylibRenderer
 
         var culler = new Culler(cam, aspect, view);
         DrawOpaque(frame, cam, culler);
+        if (cam.ClearFlags == CameraClearFlags.Sky)
+            DrawSky(light, projection, Matrix4x4.Transpose(view * MirrorZ));
         DrawTransparent(frame, cam, culler);
         DrawParticles(frame, cam);
         DrawLines(frame, cam);
@@ -60,6 +62,39 @@ internal sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen quad at the far end of the depth range, depth-tested against the opaque
+    /// meshes and not blended: the same pixels as painting it first, without shading the covered ones.
+    /// NOTE: relies on rlgl's depth function being less-or-equal and the depth clear being 1.
+    /// </summary>
+    private static void DrawSky(in LightingState light, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = light.SkyZenith.ToColor32();
+        var bottom = light.SkyHorizon.ToColor32();
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void DrawOpaque(in FrameDrawList frame, in CameraView cam, in Culler culler)

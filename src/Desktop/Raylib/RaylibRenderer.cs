@@ -46,7 +46,10 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         {
             if (cam.Target is { } rt)
             {
-                var target = gpu.Target(rt);
+                var target = gpu.Target(rt, out bool created);
+                // A slow secondary view keeps last frame's picture between its redraws.
+                if (!created && cam.RenderInterval > 1 && frame.Frame % cam.RenderInterval != 0)
+                    continue;
                 BeginTextureMode(target);
                 DrawCamera(frame, cam, rt.Width, rt.Height);
                 EndTextureMode();

@@ -10,8 +10,11 @@ using static Raylib_cs.Raylib;
 namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
-/// Measures the showcase in the real window against a bare raylib loop that draws the same meshes with the same
-/// lit shader (one draw each, no UI, no game), in one process and window. Needs a display.
+/// Measures the showcase in the real window against a bare raylib loop, in one process and window: what a
+/// hand-written raylib program draws for the same 3D picture. It clears and paints the sky gradient, draws every
+/// mesh of the main camera with the same lit shader (one DrawMesh each), redraws the radar's top-down view of the
+/// same meshes into a render texture as often as the showcase does and shows it in the corner. It has no game,
+/// physics, UI, text, particles, lines or flares: those are what the ratio charges to the showcase. Needs a display.
 /// </summary>
 internal static class WindowBenchmarkRunner
 {
@@ -41,13 +44,17 @@ internal static class WindowBenchmarkRunner
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
         var list = RenderingModule.For(world).DrawList;
         var cam = list.Cameras[^1];
+        CameraView? radar = null;
+        foreach (var c in list.Cameras)
+            if (c.Target is not null)
+                radar = c;
         var draws = list.Meshes.ToArray();
-        var bare = Bare(draws, cam, list.Lighting, warmupFrames / 2, frames);
+        var bare = Bare(draws, cam, radar, list.Lighting, warmupFrames / 2, frames);
         Directory.Delete(data, recursive: true);
         return new Result(Median(ours), Median(bare), alloc, draws.Length);
     }
 
-    private static double[] Bare(MeshDraw[] draws, CameraView cam, LightingState light, int warmup, int frames)
+    private static double[] Bare(MeshDraw[] draws, CameraView cam, CameraView? radar, LightingState light, int warmup, int frames)
     {
         using var gpu = new GpuResources();
         using var shader = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
@@ -65,35 +72,66 @@ internal static class WindowBenchmarkRunner
         }
         var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280 / 720.0, cam.NearClip, cam.FarClip);
         var view = Matrix4x4.Transpose(cam.ViewMatrix * Matrix4x4.CreateScale(1, 1, -1));
+        var sky = ToRl(light.SkyZenith);
+        var horizon = ToRl(light.SkyHorizon);
+        var target = radar is { Target: { } rt } ? LoadRenderTexture(rt.Width, rt.Height) : default;
         var clock = new StopwatchTimeSource();
         var times = new double[frames];
         for (int f = -warmup; f < frames; f++)
         {
             long t0 = clock.NowTicks;
             BeginDrawing();
-            ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
-            Rlgl.DrawRenderBatchActive();
-            var savedP = Rlgl.GetMatrixProjection();
-            var savedV = Rlgl.GetMatrixModelview();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
-            Rlgl.EnableDepthTest();
-            shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
-                new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), cam.Position, Vector4.Zero, Vector3.Zero);
-            for (int i = 0; i < meshes.Length; i++)
+            if (radar is { } r && f % r.RenderInterval == 0)
             {
-                shader.SetMaterial(textures[i], tints[i], gpu.White, new Vector4(1, 1, 0, 0), Vector4.Zero, false);
-                DrawMesh(meshes[i], shader.Material, transforms[i]);
+                BeginTextureMode(target);
+                ClearBackground(ToRl(r.BackgroundColor));
+                float s = r.OrthographicSize;
+                DrawMeshes(draws, meshes, transforms, textures, tints, shader, gpu, light, r,
+                    Raymath.MatrixOrtho(-s, s, -s, s, r.NearClip, r.FarClip), Matrix4x4.Transpose(r.ViewMatrix * Matrix4x4.CreateScale(1, 1, -1)));
+                EndTextureMode();
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(savedP);
-            Rlgl.SetMatrixModelView(savedV);
-            Rlgl.DisableDepthTest();
+            ClearBackground(horizon);
+            DrawRectangleGradientV(0, 0, 1280, 720, sky, horizon);
+            DrawMeshes(draws, meshes, transforms, textures, tints, shader, gpu, light, cam, projection, view);
+            if (radar is not null)
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(1064, 16, 200, 200), Vector2.Zero, 0f, Raylib_cs.Color.White);
             EndDrawing();
             if (f >= 0)
                 times[f] = (clock.NowTicks - t0) / 10_000.0;
         }
+        if (radar is not null)
+            UnloadRenderTexture(target);
         return times;
+    }
+
+    private static void DrawMeshes(MeshDraw[] draws, Raylib_cs.Mesh[] meshes, Matrix4x4[] transforms, Raylib_cs.Texture2D[] textures, Raylib_cs.Color[] tints,
+        LitShader shader, GpuResources gpu, LightingState light, CameraView cam, Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedP = Rlgl.GetMatrixProjection();
+        var savedV = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
+            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), cam.Position, Vector4.Zero, Vector3.Zero);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (!cam.SeesLayer(draws[i].Layer))
+                continue;
+            shader.SetMaterial(textures[i], tints[i], gpu.White, new Vector4(1, 1, 0, 0), Vector4.Zero, false);
+            DrawMesh(meshes[i], shader.Material, transforms[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedP);
+        Rlgl.SetMatrixModelView(savedV);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static Raylib_cs.Color ToRl(Platform.Rendering.Color c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
     }
 
     private static double Median(double[] values)

@@ -155,6 +155,7 @@ public static partial class ShowcaseScene
         radar.CullingMask = ~(1 << LayerNames.UI);
         radar.TargetTexture = new RenderTexture(256, 256, "Radar");
         radar.Depth = -1;
+        radar.RenderInterval = 3;
 
         var blips = new List<Transform> { vehicle };
         return (radar, blips);
