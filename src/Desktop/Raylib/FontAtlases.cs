@@ -14,6 +14,7 @@ internal sealed class FontAtlases : IDisposable
     private const int LargeBase = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, (Font Small, Font Large)> fonts = new();
+    private readonly Dictionary<uint, GlyphTable> glyphs = new();
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelHeight"/> (ascent plus descent, pixels).</summary>
     public Font Get(PFont font, float pixelHeight)
@@ -26,6 +27,17 @@ internal sealed class FontAtlases : IDisposable
             fonts[font.Id] = pair;
         }
         return pixelHeight <= SmallBase * 1.25f ? pair.Small : pair.Large;
+    }
+
+    /// <summary>Glyph placement of an atlas returned by <see cref="Get"/>.</summary>
+    public GlyphTable Glyphs(Font atlas)
+    {
+        if (!glyphs.TryGetValue(atlas.Texture.Id, out var table))
+        {
+            table = new GlyphTable(atlas);
+            glyphs[atlas.Texture.Id] = table;
+        }
+        return table;
     }
 
     private static Font Load(string path, int size)
@@ -59,5 +71,6 @@ internal sealed class FontAtlases : IDisposable
             UnloadFont(l);
         }
         fonts.Clear();
+        glyphs.Clear();
     }
 }

@@ -15,6 +15,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 {
     private readonly GpuResources gpu = new();
     private readonly FontAtlases fonts = new();
+    private readonly UiBatch ui = new();
     private readonly LitShader lit;
     private readonly LitShader instanced;
     private readonly Raylib_cs.Texture2D dot;
@@ -65,8 +66,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawFlares(frame, w, h);
-        DrawScreenCommands(frame, frame.Ui);
-        DrawScreenCommands(frame, frame.Overlay);
+        DrawScreen(frame, h);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
@@ -135,6 +135,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     {
         gpu.Dispose();
         fonts.Dispose();
+        ui.Dispose();
         lit.Dispose();
         instanced.Dispose();
         UnloadTexture(dot);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Derbyfield.Desktop.Raylib;
+
+/// <summary>
+/// The frame's 2D triangles (UI, overlays, glyphs) in one vertex buffer: filled in managed memory, uploaded once,
+/// drawn with raylib's default shader as one draw per run of the same texture and clip. This replaces three
+/// native calls per vertex through rlgl's immediate mode. Main thread only; create after the window opened.
+/// </summary>
+internal sealed unsafe class UiBatch : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    private Vector2[] positions = new Vector2[4096];
+    private Vector2[] uvs = new Vector2[4096];
+    private uint[] colors = new uint[4096];
+    private Run[] runs = new Run[128];
+    private int vertexCount;
+    private int runCount;
+    private uint vao, positionBuffer, uvBuffer, colorBuffer;
+    private int gpuCapacity;
+
+    public int VertexCount => vertexCount;
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int LastDraws { get; private set; }
+
+    public void Clear()
+    {
+        vertexCount = 0;
+        runCount = 0;
+    }
+
+    /// <summary>Starts a new run when the texture or the clip differs from the last one.</summary>
+    public void SetState(uint texture, bool clipped, Platform.Rendering.Rect clip)
+    {
+        if (runCount > 0)
+        {
+            ref var last = ref runs[runCount - 1];
+            if (last.Texture == texture && last.Clipped == clipped && (!clipped || last.Clip == clip))
+                return;
+            if (last.Count == 0)
+            {
+                last = new Run { Texture = texture, Clipped = clipped, Clip = clip, First = vertexCount };
+                return;
+            }
+        }
+        if (runCount == runs.Length)
+            Array.Resize(ref runs, runCount * 2);
+        runs[runCount++] = new Run { Texture = texture, Clipped = clipped, Clip = clip, First = vertexCount };
+    }
+
+    public void Add(Vector2 position, Vector2 uv, uint rgba)
+    {
+        if (vertexCount == positions.Length)
+        {
+            Array.Resize(ref positions, vertexCount * 2);
+            Array.Resize(ref uvs, vertexCount * 2);
+            Array.Resize(ref colors, vertexCount * 2);
+        }
+        positions[vertexCount] = position;
+        uvs[vertexCount] = uv;
+        colors[vertexCount] = rgba;
+        vertexCount++;
+        runs[runCount - 1].Count++;
+    }
+
+    /// <summary>Two triangles over the corners in order top-left, bottom-left, bottom-right, top-right.</summary>
+    public void Quad(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, uint rgba)
+    {
+        Add(a, ua, rgba);
+        Add(b, ub, rgba);
+        Add(c, uc, rgba);
+        Add(a, ua, rgba);
+        Add(c, uc, rgba);
+        Add(d, ud, rgba);
+    }
+
+    public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | (g << 8) | (b << 16) | (a << 24));
+
+    /// <summary>Draws everything added since <see cref="Clear"/> over what is on screen (blending as set; rlgl's batch must be flushed first).</summary>
+    public void Draw(int screenHeight)
+    {
+        LastDraws = 0;
+        if (vertexCount == 0)
+            return;
+        var locs = Rlgl.GetShaderLocsDefault();
+        EnsureBuffers(vertexCount);
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vector2* p = positions)
+            Rlgl.UpdateVertexBuffer(positionBuffer, p, vertexCount * sizeof(Vector2), 0);
+        fixed (Vector2* t = uvs)
+            Rlgl.UpdateVertexBuffer(uvBuffer, t, vertexCount * sizeof(Vector2), 0);
+        fixed (uint* c = colors)
+            Rlgl.UpdateVertexBuffer(colorBuffer, c, vertexCount * sizeof(uint), 0);
+
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        int slot = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        bool scissor = false;
+        for (int i = 0; i < runCount; i++)
+        {
+            ref readonly var r = ref runs[i];
+            if (r.Count == 0)
+                continue;
+            if (r.Clipped)
+            {
+                int x0 = (int)MathF.Floor(r.Clip.X), y0 = (int)MathF.Floor(r.Clip.Y);
+                int x1 = (int)MathF.Ceiling(r.Clip.XMax), y1 = (int)MathF.Ceiling(r.Clip.YMax);
+                if (!scissor)
+                    Rlgl.EnableScissorTest();
+                scissor = true;
+                Rlgl.Scissor(x0, screenHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            }
+            else if (scissor)
+            {
+                Rlgl.DisableScissorTest();
+                scissor = false;
+            }
+            Rlgl.EnableTexture(r.Texture);
+            Rlgl.DrawVertexArray(r.First, r.Count);
+            LastDraws++;
+        }
+        if (scissor)
+            Rlgl.DisableScissorTest();
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private void EnsureBuffers(int needed)
+    {
+        if (vao != 0 && gpuCapacity >= needed)
+            return;
+        FreeBuffers();
+        gpuCapacity = Math.Max(needed, positions.Length);
+        var locs = Rlgl.GetShaderLocsDefault();
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        positionBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(Vector2), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false);
+        uvBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(Vector2), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false);
+        colorBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(uint), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(uint location, int size, int type, bool normalized)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private void FreeBuffers()
+    {
+        if (vao == 0)
+            return;
+        Rlgl.UnloadVertexBuffer(positionBuffer);
+        Rlgl.UnloadVertexBuffer(uvBuffer);
+        Rlgl.UnloadVertexBuffer(colorBuffer);
+        Rlgl.UnloadVertexArray(vao);
+        vao = 0;
+    }
+
+    public void Dispose() => FreeBuffers();
+
+    private struct Run
+    {
+        public uint Texture;
+        public bool Clipped;
+        public Platform.Rendering.Rect Clip;
+        public int First;
+        public int Count;
+    }
+}
