@@ -12,7 +12,13 @@ internal sealed unsafe class GlyphTable
     private readonly Font font;
     private readonly Dictionary<int, Glyph> byCodepoint = new();
 
-    public GlyphTable(Font font) => this.font = font;
+    public GlyphTable(Font font)
+    {
+        this.font = font;
+        // Every glyph of the atlas up front, so new text never grows the table mid-game.
+        for (int i = 0; i < font.GlyphCount; i++)
+            byCodepoint.TryAdd(font.Glyphs[i].Value, new Glyph(font.Recs[i], font.Glyphs[i].OffsetX, font.Glyphs[i].OffsetY));
+    }
 
     public readonly record struct Glyph(Rectangle Rec, float OffsetX, float OffsetY);
 

@@ -62,11 +62,21 @@ internal sealed partial class RaylibRenderer
         var verts = frame.ScreenVertices;
         foreach (ref readonly var cmd in commands)
         {
-            if (cmd.Kind == ScreenCommandKind.Triangles)
+            if (cmd.Kind == ScreenCommandKind.Triangles && cmd.Texture is null)
+            {
+                ui.SetSolid(gpu.White.Id, cmd.Clipped, cmd.Clip);
+                var uv = ui.SolidUv;
+                for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
+                {
+                    ref readonly var v = ref verts[i];
+                    ui.Add(v.Position, uv, UiBatch.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A));
+                }
+            }
+            else if (cmd.Kind == ScreenCommandKind.Triangles)
             {
                 var tex = gpu.Texture(cmd.Texture);
                 bool flipV = cmd.Texture is RenderTexture;
-                ui.SetState(tex.Id, cmd.Clipped, cmd.Clip);
+                ui.SetState(tex.Id, gpu.WhiteTexel(cmd.Texture), cmd.Clipped, cmd.Clip);
                 for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
                 {
                     ref readonly var v = ref verts[i];
@@ -96,7 +106,7 @@ internal sealed partial class RaylibRenderer
         var c = cmd.Color;
         uint rgba = UiBatch.Pack(c.R, c.G, c.B, c.A);
         bool axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M11 - m.M22) < 1e-4f && m.M11 > 0f;
-        ui.SetState(rf.Texture.Id, cmd.Clipped, cmd.Clip);
+        ui.SetState(rf.Texture.Id, fonts.WhiteTexel(rf), cmd.Clipped, cmd.Clip);
         float size = axisAligned ? atlasHeight * scale : atlasHeight;
         float sf = size / rf.BaseSize;
         float pad = rf.GlyphPadding;

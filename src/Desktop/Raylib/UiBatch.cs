@@ -33,23 +33,54 @@ internal sealed unsafe class UiBatch : IDisposable
         runCount = 0;
     }
 
-    /// <summary>Starts a new run when the texture or the clip differs from the last one.</summary>
-    public void SetState(uint texture, bool clipped, Platform.Rendering.Rect clip)
+    /// <summary>
+    /// Starts a new run when the texture or the clip differs from the last one. <paramref name="whiteUv"/> is a
+    /// texel of <paramref name="texture"/> that is opaque white all round, if it has one: plain-colour triangles
+    /// (<see cref="SetSolid"/>) then sample it and stay in the same draw instead of switching to a white texture.
+    /// </summary>
+    public void SetState(uint texture, Vector2? whiteUv, bool clipped, Platform.Rendering.Rect clip)
     {
         if (runCount > 0)
         {
             ref var last = ref runs[runCount - 1];
-            if (last.Texture == texture && last.Clipped == clipped && (!clipped || last.Clip == clip))
+            bool sameClip = last.Clipped == clipped && (!clipped || last.Clip == clip);
+            if (sameClip && last.Texture == texture)
                 return;
-            if (last.Count == 0)
+            if (sameClip && last.Solid && whiteUv is { } w)
             {
-                last = new Run { Texture = texture, Clipped = clipped, Clip = clip, First = vertexCount };
+                // The plain run so far takes this texture's white texel and carries on as this texture.
+                uvs.AsSpan(last.First, last.Count).Fill(w);
+                last.Texture = texture;
+                last.WhiteUv = w;
+                last.Solid = false;
                 return;
             }
         }
+        Open(texture, whiteUv, solid: false, clipped, clip);
+    }
+
+    /// <summary>Plain-colour triangles follow (their uv is ignored): they join the current run when its texture has a white texel.</summary>
+    public void SetSolid(uint whiteTexture, bool clipped, Platform.Rendering.Rect clip)
+    {
+        if (runCount > 0)
+        {
+            ref var last = ref runs[runCount - 1];
+            if (last.Clipped == clipped && (!clipped || last.Clip == clip) && (last.Solid || last.WhiteUv is not null))
+                return;
+        }
+        Open(whiteTexture, null, solid: true, clipped, clip);
+    }
+
+    /// <summary>The uv plain-colour vertices of the current run use.</summary>
+    public Vector2 SolidUv => runCount > 0 && runs[runCount - 1].WhiteUv is { } w ? w : Vector2.Zero;
+
+    private void Open(uint texture, Vector2? whiteUv, bool solid, bool clipped, Platform.Rendering.Rect clip)
+    {
+        if (runCount > 0 && runs[runCount - 1].Count == 0)
+            runCount--;
         if (runCount == runs.Length)
             Array.Resize(ref runs, runCount * 2);
-        runs[runCount++] = new Run { Texture = texture, Clipped = clipped, Clip = clip, First = vertexCount };
+        runs[runCount++] = new Run { Texture = texture, WhiteUv = whiteUv, Solid = solid, Clipped = clipped, Clip = clip, First = vertexCount };
     }
 
     public void Add(Vector2 position, Vector2 uv, uint rgba)
@@ -175,6 +206,8 @@ internal sealed unsafe class UiBatch : IDisposable
     private struct Run
     {
         public uint Texture;
+        public Vector2? WhiteUv;
+        public bool Solid;
         public bool Clipped;
         public Platform.Rendering.Rect Clip;
         public int First;
