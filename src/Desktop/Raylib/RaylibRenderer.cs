@@ -16,6 +16,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     private readonly GpuResources gpu = new();
     private readonly FontAtlases fonts = new();
     private readonly UiBatch ui = new();
+    private readonly UiBatch effects = new();
     private readonly LitShader lit;
     private readonly LitShader instanced;
     private readonly Raylib_cs.Texture2D dot;
@@ -109,18 +110,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         }
     }
 
-    /// <summary>
-    /// Starts a batched primitive with a texture. NOTE: rlgl's begin resets the batch texture when the mode
-    /// changes, and a texture change opens a draw whose mode is stale; setting the texture on both sides of
-    /// begin is the order that always ends with the right mode and texture.
-    /// </summary>
-    private static void BeginTextured(DrawMode mode, uint texture)
-    {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture);
-    }
-
     private static Raylib_cs.Color ToRl(Platform.Rendering.Color c)
     {
         var b = c.ToColor32();
@@ -136,6 +125,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         gpu.Dispose();
         fonts.Dispose();
         ui.Dispose();
+        effects.Dispose();
         lit.Dispose();
         instanced.Dispose();
         UnloadTexture(dot);

@@ -4,16 +4,17 @@ using Raylib_cs;
 namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
-/// The frame's 2D triangles (UI, overlays, glyphs) in one vertex buffer: filled in managed memory, uploaded once,
-/// drawn with raylib's default shader as one draw per run of the same texture and clip. This replaces three
-/// native calls per vertex through rlgl's immediate mode. Main thread only; create after the window opened.
+/// Triangles in one vertex buffer (the frame's UI, overlays and glyphs; or a camera's particles and line strips):
+/// filled in managed memory, uploaded once, drawn with raylib's default shader and the current rlgl matrices as
+/// one draw per run of the same texture and clip. This replaces three native calls per vertex through rlgl's
+/// immediate mode. Main thread only; create after the window opened.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private Vector2[] positions = new Vector2[4096];
+    private Vector3[] positions = new Vector3[4096];
     private Vector2[] uvs = new Vector2[4096];
     private uint[] colors = new uint[4096];
     private Run[] runs = new Run[128];
@@ -83,7 +84,9 @@ internal sealed unsafe class UiBatch : IDisposable
         runs[runCount++] = new Run { Texture = texture, WhiteUv = whiteUv, Solid = solid, Clipped = clipped, Clip = clip, First = vertexCount };
     }
 
-    public void Add(Vector2 position, Vector2 uv, uint rgba)
+    public void Add(Vector2 position, Vector2 uv, uint rgba) => Add(new Vector3(position, 0f), uv, rgba);
+
+    public void Add(Vector3 position, Vector2 uv, uint rgba)
     {
         if (vertexCount == positions.Length)
         {
@@ -99,14 +102,19 @@ internal sealed unsafe class UiBatch : IDisposable
     }
 
     /// <summary>Two triangles over the corners in order top-left, bottom-left, bottom-right, top-right.</summary>
-    public void Quad(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, uint rgba)
+    public void Quad(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, uint rgba) =>
+        Quad(new Vector3(a, 0f), ua, new Vector3(b, 0f), ub, new Vector3(c, 0f), uc, new Vector3(d, 0f), ud, rgba, rgba);
+
+    /// <summary>A quad in 3D (corners in the same order), the first two corners in <paramref name="rgbaAb"/>, the others in <paramref name="rgbaCd"/>.</summary>
+    public void Quad(Vector3 a, Vector2 ua, Vector3 b, Vector2 ub, Vector3 c, Vector2 uc, Vector3 d, Vector2 ud, uint rgbaAb, uint rgbaCd)
     {
+        uint rgba = rgbaAb;
         Add(a, ua, rgba);
         Add(b, ub, rgba);
-        Add(c, uc, rgba);
+        Add(c, uc, rgbaCd);
         Add(a, ua, rgba);
-        Add(c, uc, rgba);
-        Add(d, ud, rgba);
+        Add(c, uc, rgbaCd);
+        Add(d, ud, rgbaCd);
     }
 
     public static uint Pack(byte r, byte g, byte b, byte a) => (uint)(r | (g << 8) | (b << 16) | (a << 24));
@@ -120,8 +128,8 @@ internal sealed unsafe class UiBatch : IDisposable
         var locs = Rlgl.GetShaderLocsDefault();
         EnsureBuffers(vertexCount);
         Rlgl.EnableVertexArray(vao);
-        fixed (Vector2* p = positions)
-            Rlgl.UpdateVertexBuffer(positionBuffer, p, vertexCount * sizeof(Vector2), 0);
+        fixed (Vector3* p = positions)
+            Rlgl.UpdateVertexBuffer(positionBuffer, p, vertexCount * sizeof(Vector3), 0);
         fixed (Vector2* t = uvs)
             Rlgl.UpdateVertexBuffer(uvBuffer, t, vertexCount * sizeof(Vector2), 0);
         fixed (uint* c = colors)
@@ -175,8 +183,8 @@ internal sealed unsafe class UiBatch : IDisposable
         var locs = Rlgl.GetShaderLocsDefault();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        positionBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(Vector2), true);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false);
+        positionBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(Vector3), true);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false);
         uvBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(Vector2), true);
         Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false);
         colorBuffer = Rlgl.LoadVertexBuffer(null, gpuCapacity * sizeof(uint), true);
