@@ -53,6 +53,7 @@ internal sealed partial class RaylibRenderer
         ui.Clear();
         AddScreenCommands(frame, frame.Ui);
         AddScreenCommands(frame, frame.Overlay);
+        ui.MergeRuns();
         Rlgl.DrawRenderBatchActive();
         ui.Draw(height);
     }

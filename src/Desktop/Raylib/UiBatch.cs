@@ -9,7 +9,7 @@ namespace Derbyfield.Desktop.Raylib;
 /// one draw per run of the same texture and clip. This replaces three native calls per vertex through rlgl's
 /// immediate mode. Main thread only; create after the window opened.
 /// </summary>
-internal sealed unsafe class UiBatch : IDisposable
+internal sealed unsafe partial class UiBatch : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
