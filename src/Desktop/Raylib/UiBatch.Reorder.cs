@@ -137,6 +137,15 @@ internal sealed partial class UiBatch
         return new Rect2(x0, y0, x1, y1);
     }
 
+    /// <summary>Draws the batch would issue now, with their texture and vertex range (for tests).</summary>
+    internal int RunCount => runCount;
+
+    internal (uint Texture, int First, int Count) RunAt(int index) => (runs[index].Texture, runs[index].First, runs[index].Count);
+
+    internal Vector2 UvAt(int vertex) => uvs[vertex];
+
+    internal Vector3 PositionAt(int vertex) => positions[vertex];
+
     private readonly record struct Rect2(float MinX, float MinY, float MaxX, float MaxY);
 
     private struct Batch
