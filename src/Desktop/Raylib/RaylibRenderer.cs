@@ -38,6 +38,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's UI and overlays, for the benchmark.</summary>
+    public int LastScreenDraws => ui.LastDraws;
+
     public void Render(in FrameDrawList frame)
     {
         BeginDrawing();

@@ -16,7 +16,7 @@ namespace Derbyfield.Desktop.Raylib;
 /// </summary>
 internal static class WindowBenchmarkRunner
 {
-    public sealed record Result(double ShowcaseMedianMs, double BareMedianMs, double AllocBytesPerFrame, int MeshDraws);
+    public sealed record Result(double ShowcaseMedianMs, double BareMedianMs, double AllocBytesPerFrame, int MeshDraws, int SceneDraws, int ScreenDraws);
 
     private const int Block = 30;
 
@@ -69,7 +69,7 @@ internal static class WindowBenchmarkRunner
         bare.Dispose();
         double alloc = allocated / (double)frames;
         Directory.Delete(data, recursive: true);
-        return new Result(Median(ours), Median(theirs), alloc, draws.Length);
+        return new Result(Median(ours), Median(theirs), alloc, draws.Length, renderer.LastDrawCalls, renderer.LastScreenDraws);
     }
 
     private static double Median(double[] values)
