@@ -83,6 +83,21 @@ public sealed class ShowcaseDrivingTests : IDisposable
         Assert.Contains(ScreenQueries.VisibleTexts(host.World), t => t.Contains("Space handbrake"));
     }
 
+    [Fact]
+    public void R_puts_the_vehicle_back_on_its_start_at_rest()
+    {
+        var start = atv.Transform.Position;
+        keys.Hold(Key.W);
+        host.RunFor(1.0);
+        keys.Release(Key.W);
+        keys.Tap(Key.R);
+        host.RunFrames(2);
+        // Back on the spawn point, which is a little above where it had settled.
+        var p = atv.Transform.Position;
+        Assert.True(new Vector2(p.X - start.X, p.Z - start.Z).Length() < 0.2f && MathF.Abs(p.Y - start.Y) < 0.6f, $"at {p}, started at {start}");
+        Assert.True(atv.Speed < 0.5f, $"still moving at {atv.Speed:0.00} m/s");
+    }
+
     public void Dispose()
     {
         host.Dispose();
