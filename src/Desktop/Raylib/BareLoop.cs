@@ -8,7 +8,7 @@ namespace Derbyfield.Desktop.Raylib;
 /// <summary>
 /// The window benchmark's yardstick: one frame of what a hand-written raylib program draws for the showcase's
 /// 3D picture. It clears and paints the sky gradient, draws every mesh the main camera sees with the same lit
-/// shader (one DrawMesh each), redraws the radar's top-down view of the same meshes into a render texture as
+/// shader and fog (one DrawMesh each), redraws the radar's top-down view of the same meshes into a render texture as
 /// often as the showcase does and shows it in the corner. No game, physics, UI, text, particles, lines or flares.
 /// </summary>
 internal sealed class BareLoop : IDisposable
@@ -82,7 +82,8 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
-            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), camera.Position, Vector4.Zero, Vector3.Zero);
+            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), camera.Position,
+            new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f), new Vector3(light.FogColor.R, light.FogColor.G, light.FogColor.B));
         for (int i = 0; i < meshes.Length; i++)
         {
             if (!camera.SeesLayer(draws[i].Layer))
