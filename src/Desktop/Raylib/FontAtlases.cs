@@ -14,6 +14,8 @@ internal sealed class FontAtlases : IDisposable
     private const int LargeBase = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, (Font Small, Font Large)> fonts = new();
+    private readonly Dictionary<uint, GlyphTable> glyphs = new();
+    private readonly Dictionary<uint, System.Numerics.Vector2?> whiteTexels = new();
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelHeight"/> (ascent plus descent, pixels).</summary>
     public Font Get(PFont font, float pixelHeight)
@@ -26,6 +28,42 @@ internal sealed class FontAtlases : IDisposable
             fonts[font.Id] = pair;
         }
         return pixelHeight <= SmallBase * 1.25f ? pair.Small : pair.Large;
+    }
+
+    /// <summary>Glyph placement of an atlas returned by <see cref="Get"/>.</summary>
+    public GlyphTable Glyphs(Font atlas)
+    {
+        if (!glyphs.TryGetValue(atlas.Texture.Id, out var table))
+        {
+            table = new GlyphTable(atlas);
+            glyphs[atlas.Texture.Id] = table;
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The centre of the 3x3 white block raylib puts in the bottom-right corner of the atlases it builds, if this
+    /// atlas has it (checked once by reading the texture back), else null.
+    /// </summary>
+    public System.Numerics.Vector2? WhiteTexel(Font atlas)
+    {
+        if (whiteTexels.TryGetValue(atlas.Texture.Id, out var uv))
+            return uv;
+        uv = null;
+        var img = LoadImageFromTexture(atlas.Texture);
+        int w = img.Width, h = img.Height;
+        bool all = w > 3 && h > 3;
+        for (int y = h - 3; y < h && all; y++)
+            for (int x = w - 3; x < w && all; x++)
+            {
+                var c = GetImageColor(img, x, y);
+                all = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        UnloadImage(img);
+        if (all)
+            uv = new System.Numerics.Vector2((w - 1.5f) / w, (h - 1.5f) / h);
+        whiteTexels[atlas.Texture.Id] = uv;
+        return uv;
     }
 
     private static Font Load(string path, int size)
@@ -59,5 +97,7 @@ internal sealed class FontAtlases : IDisposable
             UnloadFont(l);
         }
         fonts.Clear();
+        glyphs.Clear();
+        whiteTexels.Clear();
     }
 }

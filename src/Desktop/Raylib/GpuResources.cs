@@ -18,6 +18,7 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<int, GpuMesh> meshes = new();
     private readonly Dictionary<int, GpuTexture> textures = new();
     private readonly Dictionary<int, GpuTarget> targets = new();
+    private readonly Dictionary<int, (int Version, Vector2? Uv)> whiteTexels = new();
     private readonly List<int> evict = new();
     private int frame;
 
@@ -60,8 +61,51 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    public RenderTexture2D Target(PRenderTexture rt)
+    /// <summary>
+    /// The uv of the centre of a 3x3 block of opaque white texels in <paramref name="texture"/> (sprite atlases
+    /// usually have one), or null. Sampled there with bilinear filtering it reads exactly white, like no texture.
+    /// Found once per texture version; render textures never qualify.
+    /// </summary>
+    public Vector2? WhiteTexel(PTexture? texture)
     {
+        if (texture is not PTexture2D t || t.Filter == Platform.Rendering.TextureFilter.Trilinear)
+            return null;
+        if (whiteTexels.TryGetValue(t.Id, out var found) && found.Version == t.Version)
+            return found.Uv;
+        var uv = FindWhiteBlock(t);
+        whiteTexels[t.Id] = (t.Version, uv);
+        return uv;
+    }
+
+    private static Vector2? FindWhiteBlock(PTexture2D t)
+    {
+        var px = t.Pixels;
+        int w = t.Width, h = t.Height;
+        for (int y = 1; y < h - 1; y++)
+        {
+            for (int x = 1; x < w - 1; x++)
+            {
+                if (!IsWhite(px[y * w + x]))
+                    continue;
+                bool all = true;
+                for (int dy = -1; dy <= 1 && all; dy++)
+                    for (int dx = -1; dx <= 1 && all; dx++)
+                        all = IsWhite(px[(y + dy) * w + x + dx]);
+                if (all)
+                    return new Vector2((x + 0.5f) / w, (y + 0.5f) / h);
+            }
+        }
+        return null;
+    }
+
+    private static bool IsWhite(Platform.Rendering.Color32 c) => c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+
+    public RenderTexture2D Target(PRenderTexture rt) => Target(rt, out _);
+
+    /// <summary>The GPU target; <paramref name="created"/> when it was (re)made just now and holds no picture yet.</summary>
+    public RenderTexture2D Target(PRenderTexture rt, out bool created)
+    {
+        created = false;
         if (!targets.TryGetValue(rt.Id, out var g) || g.Version != rt.Version)
         {
             if (g is not null)
@@ -70,6 +114,7 @@ internal sealed unsafe class GpuResources : IDisposable
             SetTextureFilter(gpu.Texture, Raylib_cs.TextureFilter.Bilinear);
             g = new GpuTarget { Gpu = gpu, Version = rt.Version };
             targets[rt.Id] = g;
+            created = true;
         }
         g.LastUsed = frame;
         return g.Gpu;

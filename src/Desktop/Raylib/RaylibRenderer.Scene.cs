@@ -25,8 +25,8 @@ internal sealed partial class RaylibRenderer
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Sky:
+                // The gradient goes in behind the opaque meshes (DrawSky), so only uncovered pixels pay for it.
                 ClearBackground(ToRl(light.SkyHorizon));
-                DrawRectangleGradientV(0, 0, width, height, ToRl(light.SkyZenith), ToRl(light.SkyHorizon));
                 break;
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRl(cam.BackgroundColor));
@@ -51,6 +51,8 @@ internal sealed partial class RaylibRenderer
 
         var culler = new Culler(cam, aspect, view);
         DrawOpaque(frame, cam, culler);
+        if (cam.ClearFlags == CameraClearFlags.Sky)
+            DrawSky(light, projection, Matrix4x4.Transpose(view * MirrorZ));
         DrawTransparent(frame, cam, culler);
         DrawParticles(frame, cam);
         DrawLines(frame, cam);
@@ -60,6 +62,39 @@ internal sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen quad at the far end of the depth range, depth-tested against the opaque
+    /// meshes and not blended: the same pixels as painting it first, without shading the covered ones.
+    /// NOTE: relies on rlgl's depth function being less-or-equal and the depth clear being 1.
+    /// </summary>
+    private static void DrawSky(in LightingState light, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = light.SkyZenith.ToColor32();
+        var bottom = light.SkyHorizon.ToColor32();
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, z);
+        Rlgl.Vertex3f(1f, -1f, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void DrawOpaque(in FrameDrawList frame, in CameraView cam, in Culler culler)
@@ -184,12 +219,11 @@ internal sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var b in batches)
         {
-            if (!cam.SeesLayer(b.Layer))
+            if (!cam.SeesLayer(b.Layer) || b.Count == 0)
                 continue;
             var tex = b.Texture is null ? dot : gpu.Texture(b.Texture);
-            if (b.Blend == PBlend.Additive)
-                BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            BeginTextured(DrawMode.Quads, tex.Id);
+            effects.Clear();
+            effects.SetState(tex.Id, null, false, default);
             for (int i = b.First; i < b.First + b.Count; i++)
             {
                 ref readonly var p = ref parts[i];
@@ -205,32 +239,24 @@ internal sealed partial class RaylibRenderer
                         ax = Vector3.Normalize(side) * half;
                     }
                 }
-                Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-                Quad(p.Position, ax, ay);
+                uint rgba = UiBatch.Pack(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                var c = p.Position;
+                effects.Quad(c - ax + ay, new Vector2(0, 0), c - ax - ay, new Vector2(0, 1), c + ax - ay, new Vector2(1, 1), c + ax + ay, new Vector2(1, 0), rgba, rgba);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            if (b.Blend == PBlend.Additive)
-                EndBlendMode();
+            DrawEffects(b.Blend);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Quad(Vector3 c, Vector3 ax, Vector3 ay)
+    private void DrawEffects(PBlend blend)
     {
-        Rlgl.TexCoord2f(0, 0);
-        Vertex(c - ax + ay);
-        Rlgl.TexCoord2f(0, 1);
-        Vertex(c - ax - ay);
-        Rlgl.TexCoord2f(1, 1);
-        Vertex(c + ax - ay);
-        Rlgl.TexCoord2f(1, 0);
-        Vertex(c + ax + ay);
+        if (blend == PBlend.Additive)
+            BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        effects.Draw(0);
+        if (blend == PBlend.Additive)
+            EndBlendMode();
     }
-
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     private void DrawLines(in FrameDrawList frame, in CameraView cam)
     {
@@ -242,49 +268,50 @@ internal sealed partial class RaylibRenderer
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var eye = cam.Position;
-        foreach (ref readonly var s in strips)
+        // Strips that share texture and blend go out in one draw.
+        int i0 = 0;
+        while (i0 < strips.Length)
         {
-            if (!cam.SeesLayer(s.Layer) || s.Count < 2)
-                continue;
-            var tex = gpu.Texture(s.Texture);
-            if (s.Blend == PBlend.Additive)
-                BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            BeginTextured(DrawMode.Quads, tex.Id);
-            var lift = s.Normal * 0.02f;
-            for (int i = s.First; i < s.First + s.Count - 1; i++)
-            {
-                ref readonly var a = ref pts[i];
-                ref readonly var b = ref pts[i + 1];
-                var dir = b.Position - a.Position;
-                if (dir.LengthSquared() < 1e-10f)
-                    continue;
-                var n = s.Normal == Vector3.Zero ? eye - a.Position : s.Normal;
-                var side = Vector3.Cross(dir, n);
-                if (side.LengthSquared() < 1e-10f)
-                    continue;
-                side = Vector3.Normalize(side);
-                var sa = side * (a.Width * 0.5f);
-                var sb = side * (b.Width * 0.5f);
-                float t0 = (float)(i - s.First) / (s.Count - 1), t1 = (float)(i + 1 - s.First) / (s.Count - 1);
-                Rlgl.Color4ub(a.Color.R, a.Color.G, a.Color.B, a.Color.A);
-                Rlgl.TexCoord2f(t0, 0);
-                Vertex(a.Position + lift - sa);
-                Rlgl.TexCoord2f(t0, 1);
-                Vertex(a.Position + lift + sa);
-                Rlgl.Color4ub(b.Color.R, b.Color.G, b.Color.B, b.Color.A);
-                Rlgl.TexCoord2f(t1, 1);
-                Vertex(b.Position + lift + sb);
-                Rlgl.TexCoord2f(t1, 0);
-                Vertex(b.Position + lift - sb);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            if (s.Blend == PBlend.Additive)
-                EndBlendMode();
+            ref readonly var head = ref strips[i0];
+            var texture = head.Texture;
+            var blend = head.Blend;
+            effects.Clear();
+            effects.SetState(gpu.Texture(texture).Id, null, false, default);
+            int k = i0;
+            for (; k < strips.Length && strips[k].Texture == texture && strips[k].Blend == blend; k++)
+                AddStrip(strips[k], pts, cam, eye);
+            if (effects.VertexCount > 0)
+                DrawEffects(blend);
+            i0 = k;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private void AddStrip(in LineStrip s, ReadOnlySpan<LinePoint> pts, in CameraView cam, Vector3 eye)
+    {
+        if (!cam.SeesLayer(s.Layer) || s.Count < 2)
+            return;
+        var lift = s.Normal * 0.02f;
+        for (int i = s.First; i < s.First + s.Count - 1; i++)
+        {
+            ref readonly var a = ref pts[i];
+            ref readonly var b = ref pts[i + 1];
+            var dir = b.Position - a.Position;
+            if (dir.LengthSquared() < 1e-10f)
+                continue;
+            var n = s.Normal == Vector3.Zero ? eye - a.Position : s.Normal;
+            var side = Vector3.Cross(dir, n);
+            if (side.LengthSquared() < 1e-10f)
+                continue;
+            side = Vector3.Normalize(side);
+            var sa = side * (a.Width * 0.5f);
+            var sb = side * (b.Width * 0.5f);
+            float t0 = (float)(i - s.First) / (s.Count - 1), t1 = (float)(i + 1 - s.First) / (s.Count - 1);
+            effects.Quad(a.Position + lift - sa, new Vector2(t0, 0), a.Position + lift + sa, new Vector2(t0, 1),
+                b.Position + lift + sb, new Vector2(t1, 1), b.Position + lift - sb, new Vector2(t1, 0),
+                UiBatch.Pack(a.Color.R, a.Color.G, a.Color.B, a.Color.A), UiBatch.Pack(b.Color.R, b.Color.G, b.Color.B, b.Color.A));
+        }
     }
 
     /// <summary>Sphere-against-frustum test in the camera's (left-handed) view space.</summary>

@@ -7,9 +7,6 @@ namespace Derbyfield.Desktop.Raylib;
 
 internal sealed partial class RaylibRenderer
 {
-    private bool scissorOn;
-    private Platform.Rendering.Rect scissor;
-
     private void DrawFlares(in FrameDrawList frame, int width, int height)
     {
         if (frame.Flares.Length == 0)
@@ -50,36 +47,55 @@ internal sealed partial class RaylibRenderer
     private void Glow(Vector2 at, float size, Platform.Rendering.Color color) =>
         DrawTexturePro(dot, new Rectangle(0, 0, dot.Width, dot.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(color));
 
-    private void DrawScreenCommands(in FrameDrawList frame, ReadOnlySpan<ScreenCommand> commands)
+    /// <summary>Fills the 2D batch with the UI and then the overlays and draws it.</summary>
+    private void DrawScreen(in FrameDrawList frame, int height)
+    {
+        ui.Clear();
+        AddScreenCommands(frame, frame.Ui);
+        AddScreenCommands(frame, frame.Overlay);
+        ui.MergeRuns();
+        Rlgl.DrawRenderBatchActive();
+        ui.Draw(height);
+    }
+
+    private void AddScreenCommands(in FrameDrawList frame, ReadOnlySpan<ScreenCommand> commands)
     {
         var verts = frame.ScreenVertices;
         foreach (ref readonly var cmd in commands)
         {
-            SetClip(cmd.Clipped, cmd.Clip);
-            if (cmd.Kind == ScreenCommandKind.Triangles)
+            if (cmd.Kind == ScreenCommandKind.Triangles && cmd.Texture is null)
             {
-                var tex = gpu.Texture(cmd.Texture);
-                bool flipV = cmd.Texture is RenderTexture;
-                BeginTextured(DrawMode.Triangles, tex.Id);
+                ui.SetSolid(gpu.White.Id, cmd.Clipped, cmd.Clip);
+                var uv = ui.SolidUv;
                 for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
                 {
                     ref readonly var v = ref verts[i];
-                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                    ui.Add(v.Position, uv, UiBatch.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A));
                 }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+            }
+            else if (cmd.Kind == ScreenCommandKind.Triangles)
+            {
+                var tex = gpu.Texture(cmd.Texture);
+                bool flipV = cmd.Texture is RenderTexture;
+                ui.SetState(tex.Id, gpu.WhiteTexel(cmd.Texture), cmd.Clipped, cmd.Clip);
+                for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
+                {
+                    ref readonly var v = ref verts[i];
+                    ui.Add(v.Position, flipV ? new Vector2(v.Uv.X, 1f - v.Uv.Y) : v.Uv, UiBatch.Pack(v.Color.R, v.Color.G, v.Color.B, v.Color.A));
+                }
             }
             else
             {
-                DrawTextLine(cmd);
+                AddTextLine(cmd);
             }
         }
-        SetClip(false, default);
     }
 
-    private void DrawTextLine(in ScreenCommand cmd)
+    /// <summary>
+    /// Glyph quads of one line, placed exactly as raylib's DrawTextCodepoint places them (offsets and padding
+    /// from the atlas), into the 2D batch.
+    /// </summary>
+    private void AddTextLine(in ScreenCommand cmd)
     {
         var font = cmd.Font!;
         var text = cmd.Text!;
@@ -87,13 +103,15 @@ internal sealed partial class RaylibRenderer
         float scale = new Vector2(m.M11, m.M12).Length();
         float atlasHeight = cmd.FontSize * font.LineBox;
         var rf = fonts.Get(font, atlasHeight * scale);
-        var color = ToRl(cmd.Color);
+        var glyphs = fonts.Glyphs(rf);
+        var c = cmd.Color;
+        uint rgba = UiBatch.Pack(c.R, c.G, c.B, c.A);
         bool axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M11 - m.M22) < 1e-4f && m.M11 > 0f;
-        if (!axisAligned)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1)));
-        }
+        ui.SetState(rf.Texture.Id, fonts.WhiteTexel(rf), cmd.Clipped, cmd.Clip);
+        float size = axisAligned ? atlasHeight * scale : atlasHeight;
+        float sf = size / rf.BaseSize;
+        float pad = rf.GlyphPadding;
+        float tw = rf.Texture.Width, th = rf.Texture.Height;
         float x = 0f;
         int end = cmd.TextStart + cmd.TextLength;
         for (int i = cmd.TextStart; i < end; i++)
@@ -103,28 +121,23 @@ internal sealed partial class RaylibRenderer
                 cp = char.ConvertToUtf32(text[i], text[++i]);
             if (cp != ' ' && cp != 0xA0 && cp != 0x202F && cp != 0x2009)
             {
+                var g = glyphs.Get(cp);
                 var pos = axisAligned ? new Vector2(m.M31 + x * scale, m.M32) : new Vector2(x, 0f);
-                DrawTextCodepoint(rf, cp, pos, axisAligned ? atlasHeight * scale : atlasHeight, color);
+                float dx = pos.X + g.OffsetX * sf - pad * sf, dy = pos.Y + g.OffsetY * sf - pad * sf;
+                float dw = (g.Rec.Width + 2f * pad) * sf, dh = (g.Rec.Height + 2f * pad) * sf;
+                float u0 = (g.Rec.X - pad) / tw, v0 = (g.Rec.Y - pad) / th;
+                float u1 = (g.Rec.X + g.Rec.Width + pad) / tw, v1 = (g.Rec.Y + g.Rec.Height + pad) / th;
+                Vector2 tl = new(dx, dy), bl = new(dx, dy + dh), br = new(dx + dw, dy + dh), tr = new(dx + dw, dy);
+                if (!axisAligned)
+                {
+                    tl = Vector2.Transform(tl, m);
+                    bl = Vector2.Transform(bl, m);
+                    br = Vector2.Transform(br, m);
+                    tr = Vector2.Transform(tr, m);
+                }
+                ui.Quad(tl, new Vector2(u0, v0), bl, new Vector2(u0, v1), br, new Vector2(u1, v1), tr, new Vector2(u1, v0), rgba);
             }
             x += font.Advance(cp) * cmd.FontSize;
-        }
-        if (!axisAligned)
-            Rlgl.PopMatrix();
-    }
-
-    private void SetClip(bool clipped, Platform.Rendering.Rect rect)
-    {
-        if (clipped == scissorOn && (!clipped || rect == scissor))
-            return;
-        if (scissorOn)
-            EndScissorMode();
-        scissorOn = clipped;
-        scissor = rect;
-        if (clipped)
-        {
-            int x0 = (int)MathF.Floor(rect.X), y0 = (int)MathF.Floor(rect.Y);
-            int x1 = (int)MathF.Ceiling(rect.XMax), y1 = (int)MathF.Ceiling(rect.YMax);
-            BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
     }
 }

@@ -15,6 +15,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 {
     private readonly GpuResources gpu = new();
     private readonly FontAtlases fonts = new();
+    private readonly UiBatch ui = new();
+    private readonly UiBatch effects = new();
     private readonly LitShader lit;
     private readonly LitShader instanced;
     private readonly Raylib_cs.Texture2D dot;
@@ -36,6 +38,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's UI and overlays, for the benchmark.</summary>
+    public int LastScreenDraws => ui.LastDraws;
+
     public void Render(in FrameDrawList frame)
     {
         BeginDrawing();
@@ -46,7 +51,10 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         {
             if (cam.Target is { } rt)
             {
-                var target = gpu.Target(rt);
+                var target = gpu.Target(rt, out bool created);
+                // A slow secondary view keeps last frame's picture between its redraws.
+                if (!created && cam.RenderInterval > 1 && frame.Frame % cam.RenderInterval != 0)
+                    continue;
                 BeginTextureMode(target);
                 DrawCamera(frame, cam, rt.Width, rt.Height);
                 EndTextureMode();
@@ -62,8 +70,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawFlares(frame, w, h);
-        DrawScreenCommands(frame, frame.Ui);
-        DrawScreenCommands(frame, frame.Overlay);
+        DrawScreen(frame, h);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
@@ -106,18 +113,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         }
     }
 
-    /// <summary>
-    /// Starts a batched primitive with a texture. NOTE: rlgl's begin resets the batch texture when the mode
-    /// changes, and a texture change opens a draw whose mode is stale; setting the texture on both sides of
-    /// begin is the order that always ends with the right mode and texture.
-    /// </summary>
-    private static void BeginTextured(DrawMode mode, uint texture)
-    {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture);
-    }
-
     private static Raylib_cs.Color ToRl(Platform.Rendering.Color c)
     {
         var b = c.ToColor32();
@@ -132,6 +127,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     {
         gpu.Dispose();
         fonts.Dispose();
+        ui.Dispose();
+        effects.Dispose();
         lit.Dispose();
         instanced.Dispose();
         UnloadTexture(dot);

@@ -10,12 +10,15 @@ using static Raylib_cs.Raylib;
 namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
-/// Measures the showcase in the real window against a bare raylib loop that draws the same meshes with the same
-/// lit shader (one draw each, no UI, no game), in one process and window. Needs a display.
+/// Measures the showcase in the real window against <see cref="BareLoop"/> (a hand-written raylib program's
+/// frame of the same 3D picture) in one process and window, in alternating blocks. Everything the bare loop
+/// leaves out (game, physics, UI, text, particles, lines, flares) is charged to the showcase. Needs a display.
 /// </summary>
 internal static class WindowBenchmarkRunner
 {
-    public sealed record Result(double ShowcaseMedianMs, double BareMedianMs, double AllocBytesPerFrame, int MeshDraws);
+    public sealed record Result(double ShowcaseMedianMs, double BareMedianMs, double AllocBytesPerFrame, int MeshDraws, int SceneDraws, int ScreenDraws);
+
+    private const int Block = 30;
 
     public static Result Run(int warmupFrames = 120, int frames = 300)
     {
@@ -30,70 +33,43 @@ internal static class WindowBenchmarkRunner
         var clock = new StopwatchTimeSource();
         for (int i = 0; i < warmupFrames; i++)
             host.StepFrame();
-        var ours = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = clock.NowTicks;
-            host.StepFrame();
-            ours[i] = (clock.NowTicks - t0) / 10_000.0;
-        }
-        double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)frames;
         var list = RenderingModule.For(world).DrawList;
         var cam = list.Cameras[^1];
+        CameraView? radar = null;
+        foreach (var c in list.Cameras)
+            if (c.Target is not null)
+                radar = c;
         var draws = list.Meshes.ToArray();
-        var bare = Bare(draws, cam, list.Lighting, warmupFrames / 2, frames);
-        Directory.Delete(data, recursive: true);
-        return new Result(Median(ours), Median(bare), alloc, draws.Length);
-    }
+        var bare = new BareLoop(draws, cam, radar, list.Lighting);
+        for (int i = 0; i < warmupFrames / 2; i++)
+            bare.Frame();
 
-    private static double[] Bare(MeshDraw[] draws, CameraView cam, LightingState light, int warmup, int frames)
-    {
-        using var gpu = new GpuResources();
-        using var shader = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        var meshes = new Raylib_cs.Mesh[draws.Length];
-        var transforms = new Matrix4x4[draws.Length];
-        var textures = new Raylib_cs.Texture2D[draws.Length];
-        var tints = new Raylib_cs.Color[draws.Length];
-        for (int i = 0; i < draws.Length; i++)
+        // Blocks of each in turn, so load from elsewhere on the machine falls on both alike.
+        var ours = new double[frames];
+        var theirs = new double[frames];
+        long allocated = 0;
+        for (int done = 0; done < frames; done += Block)
         {
-            meshes[i] = gpu.Mesh(draws[i].Mesh, draws[i].SubMesh);
-            transforms[i] = Matrix4x4.Transpose(draws[i].World);
-            textures[i] = gpu.Texture(draws[i].Material.Texture);
-            var c = draws[i].Material.Color.ToColor32();
-            tints[i] = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
-        }
-        var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280 / 720.0, cam.NearClip, cam.FarClip);
-        var view = Matrix4x4.Transpose(cam.ViewMatrix * Matrix4x4.CreateScale(1, 1, -1));
-        var clock = new StopwatchTimeSource();
-        var times = new double[frames];
-        for (int f = -warmup; f < frames; f++)
-        {
-            long t0 = clock.NowTicks;
-            BeginDrawing();
-            ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
-            Rlgl.DrawRenderBatchActive();
-            var savedP = Rlgl.GetMatrixProjection();
-            var savedV = Rlgl.GetMatrixModelview();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
-            Rlgl.EnableDepthTest();
-            shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
-                new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), cam.Position, Vector4.Zero, Vector3.Zero);
-            for (int i = 0; i < meshes.Length; i++)
+            int n = Math.Min(Block, frames - done);
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
             {
-                shader.SetMaterial(textures[i], tints[i], gpu.White, new Vector4(1, 1, 0, 0), Vector4.Zero, false);
-                DrawMesh(meshes[i], shader.Material, transforms[i]);
+                long t0 = clock.NowTicks;
+                host.StepFrame();
+                ours[done + i] = (clock.NowTicks - t0) / 10_000.0;
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(savedP);
-            Rlgl.SetMatrixModelView(savedV);
-            Rlgl.DisableDepthTest();
-            EndDrawing();
-            if (f >= 0)
-                times[f] = (clock.NowTicks - t0) / 10_000.0;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = clock.NowTicks;
+                bare.Frame();
+                theirs[done + i] = (clock.NowTicks - t0) / 10_000.0;
+            }
         }
-        return times;
+        bare.Dispose();
+        double alloc = allocated / (double)frames;
+        Directory.Delete(data, recursive: true);
+        return new Result(Median(ours), Median(theirs), alloc, draws.Length, renderer.LastDrawCalls, renderer.LastScreenDraws);
     }
 
     private static double Median(double[] values)

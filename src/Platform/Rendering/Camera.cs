@@ -36,6 +36,19 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// For a camera with a <see cref="TargetTexture"/>: redraw it only every this many frames (1 = every frame); in
+    /// between the texture keeps its last picture. A radar at a third of the frame rate costs a third. At least 1.
+    /// </summary>
+    public int RenderInterval
+    {
+        get => renderInterval;
+        set => renderInterval = Math.Max(1, value);
+    }
+
+    [SerializeField]
+    private int renderInterval = 1;
+
     /// <summary>Part of the target drawn into, normalised 0–1 (x, y from the top-left, width, height).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
@@ -121,6 +134,7 @@ public sealed class Camera : Behaviour
             BackgroundColor = BackgroundColor,
             CullingMask = CullingMask,
             Target = TargetTexture,
+            RenderInterval = renderInterval,
             Viewport = Viewport,
             Depth = Depth,
         };

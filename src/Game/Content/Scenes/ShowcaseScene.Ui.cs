@@ -99,7 +99,7 @@ public static partial class ShowcaseScene
         var popText = UiFactory.Text(p, "PopState", "Open", 17, TopLeft, new Vector2(230, -630), new Vector2(190, 40), TextAnchor.MiddleLeft, Ink);
 
         // The pop-up card, flipped open and closed by the button.
-        var popup = UiFactory.Image(root, "Popup", new Vector2(0.5f, 0.5f), new Vector2(80, -170), new Vector2(300, 150), UiArt.CardFrame, Sky);
+        var popup = UiFactory.Image(root, "Popup", new Vector2(0.5f, 0.5f), new Vector2(450, -90), new Vector2(300, 150), UiArt.CardFrame, Sky);
         popup.GameObject.AddComponent<CanvasGroup>();
         var anim = popup.GameObject.AddComponent<PanelAnimation>();
         UiFactory.Text(popup.Transform, "PopupTitle", "PANEL", 28, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(260, 40), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
@@ -109,6 +109,11 @@ public static partial class ShowcaseScene
         var pill = UiFactory.Image(root, "CoinPill", new Vector2(0.5f, 1f), new Vector2(90, -20), new Vector2(210, 50), UiArt.Pill, new Color(0.05f, 0.07f, 0.1f, 0.7f));
         UiFactory.Image(pill.Transform, "PillCoin", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(38, 38), UiArt.Coin, Color.White);
         UiFactory.Text(pill.Transform, "PillCount", "12,345", 26, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(146, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+
+        // Driving keys at the bottom, clear of the toolkit panel.
+        var keys = UiFactory.Image(root, "KeysHint", new Vector2(0.5f, 0f), new Vector2(230, 16), new Vector2(780, 40), UiArt.Pill, new Color(0.05f, 0.07f, 0.1f, 0.6f));
+        UiFactory.Text(keys.Transform, "KeysText", "W/\u2191 drive   S/\u2193 brake, reverse   A/D \u2190/\u2192 steer   Space handbrake   Shift boost   R reset",
+            16, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(770, 34), TextAnchor.MiddleCenter, Color.White);
 
         var wiring = new GameObject("ShowcaseUi").AddComponent<ShowcasePanel>();
         wiring.PlayButton = play;

@@ -5,9 +5,11 @@ using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Content.Showcase;
 
-/// <summary>Frames per second in real time at the bottom-right; the text changes twice a second so drawing it allocates nothing in between.</summary>
+/// <summary>Frames per second in real time at the bottom-right, updated twice a second from labels made once, so it never allocates while running.</summary>
 public sealed class FrameRateOverlay : Script
 {
+    private const int MaxShown = 2000;
+    private static string[]? labels;
     private string label = "";
     private float elapsed;
     private int frames;
@@ -18,9 +20,18 @@ public sealed class FrameRateOverlay : Script
         frames++;
         if (elapsed < 0.5f)
             return;
-        label = $"{frames / elapsed:0} fps";
+        labels ??= BuildLabels();
+        label = labels[Math.Clamp((int)MathF.Round(frames / elapsed), 0, MaxShown)];
         elapsed = 0f;
         frames = 0;
+    }
+
+    private static string[] BuildLabels()
+    {
+        var all = new string[MaxShown + 1];
+        for (int i = 0; i < all.Length; i++)
+            all[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + (i == MaxShown ? "+ fps" : " fps");
+        return all;
     }
 
     protected override void OnGUI()

@@ -6,7 +6,8 @@ namespace Derbyfield.Game.Content.Showcase;
 /// <summary>Low-poly meshes and textures of the showcase arena, painted with vertex colours so each is one draw.</summary>
 public static class ShowcaseProps
 {
-    public static Mesh Atv()
+    /// <summary>The ATV's body without wheels (they turn on their own), origin on the ground under its middle.</summary>
+    public static Mesh AtvBody()
     {
         var b = new MeshBuilder();
         var body = new Color32(214, 58, 40);
@@ -21,17 +22,24 @@ public static class ShowcaseProps
         b.Color = metal;
         b.AddBox(new Vector3(0, 1.25f, 0.45f), new Vector3(0.12f, 0.55f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f));
         b.AddBox(new Vector3(0, 1.5f, 0.55f), new Vector3(0.9f, 0.08f, 0.08f));
-        b.Color = dark;
-        var wheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        foreach (var (x, z) in new[] { (-0.68f, 0.72f), (0.68f, 0.72f), (-0.68f, -0.72f), (0.68f, -0.72f) })
-            b.AddCylinder(new Vector3(x, 0.42f, z), 0.42f, 0.38f, 10, wheelTurn);
-        b.Color = metal;
-        foreach (var (x, z) in new[] { (-0.9f, 0.72f), (0.9f, 0.72f), (-0.9f, -0.72f), (0.9f, -0.72f) })
-            b.AddCylinder(new Vector3(x, 0.42f, z), 0.16f, 0.04f, 8, wheelTurn);
         b.Color = new Color32(255, 230, 150);
         b.AddBox(new Vector3(-0.3f, 0.8f, 0.96f), new Vector3(0.18f, 0.12f, 0.04f));
         b.AddBox(new Vector3(0.3f, 0.8f, 0.96f), new Vector3(0.18f, 0.12f, 0.04f));
-        return b.Build("ATV");
+        return b.Build("AtvBody");
+    }
+
+    /// <summary>One wheel centred on its axle (the x axis): tyre, hubs on both faces and a light tread block so the spin shows.</summary>
+    public static Mesh AtvWheel(float radius)
+    {
+        var b = new MeshBuilder { Color = new Color32(40, 40, 44) };
+        var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        b.AddCylinder(Vector3.Zero, radius, 0.3f, 10, axle);
+        b.Color = new Color32(170, 170, 176);
+        b.AddCylinder(new Vector3(-0.15f, 0, 0), radius * 0.45f, 0.03f, 8, axle);
+        b.AddCylinder(new Vector3(0.15f, 0, 0), radius * 0.45f, 0.03f, 8, axle);
+        b.Color = new Color32(120, 120, 126);
+        b.AddBox(new Vector3(0, radius - 0.03f, 0), new Vector3(0.31f, 0.07f, 0.12f));
+        return b.Build("AtvWheel");
     }
 
     /// <summary>The arena's static walls, stands and posts merged into one mesh.</summary>

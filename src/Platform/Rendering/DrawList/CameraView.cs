@@ -26,6 +26,9 @@ public readonly record struct CameraView
     /// <summary>Drawn into this texture instead of the screen (the radar camera).</summary>
     public RenderTexture? Target { get; init; }
 
+    /// <summary>Frames between redraws of <see cref="Target"/> (1 = every frame); the texture keeps its picture in between.</summary>
+    public int RenderInterval { get; init; }
+
     public Rect Viewport { get; init; }
 
     /// <summary>Cameras draw in increasing depth.</summary>
