@@ -133,7 +133,12 @@ public sealed partial class PhysicsModule
     private static Vector3 VelocityAt(Collider c, Vector3 point) =>
         c.Body is { IsStatic: false } b ? b.GetVelocity() + Vector3.Cross(b.GetAngularVelocity(), point - b.BodyPosition) : Vector3.Zero;
 
-    private void SendCollision(GameObject go, CallKind kind, Collision col)
+    private void SendCollision(GameObject go, CallKind kind, Collision col) => Send(go, kind, col, null);
+
+    private void SendTrigger(GameObject go, CallKind kind, Collider other) => Send(go, kind, null, other);
+
+    /// <summary>Calls the collision or trigger method of every enabled script on <paramref name="go"/>; a throwing script follows the world's error policy.</summary>
+    private void Send(GameObject go, CallKind kind, Collision? col, Collider? other)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -145,43 +150,24 @@ public sealed partial class PhysicsModule
                 switch (kind)
                 {
                     case CallKind.CollisionEnter:
-                        s.OnCollisionEnter(col);
+                        s.OnCollisionEnter(col!);
                         break;
                     case CallKind.CollisionStay:
                         if (ContactCallbacks.WantsCollisionStay(s))
-                            s.OnCollisionStay(col);
+                            s.OnCollisionStay(col!);
                         break;
-                    default:
-                        s.OnCollisionExit(col);
+                    case CallKind.CollisionExit:
+                        s.OnCollisionExit(col!);
                         break;
-                }
-            }
-            catch (Exception e) when (world.HandleError(s, e, kind.ToString()))
-            {
-            }
-        }
-    }
-
-    private void SendTrigger(GameObject go, CallKind kind, Collider other)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Script s || !s.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                switch (kind)
-                {
                     case CallKind.TriggerEnter:
-                        s.OnTriggerEnter(other);
+                        s.OnTriggerEnter(other!);
                         break;
                     case CallKind.TriggerStay:
                         if (ContactCallbacks.WantsTriggerStay(s))
-                            s.OnTriggerStay(other);
+                            s.OnTriggerStay(other!);
                         break;
                     default:
-                        s.OnTriggerExit(other);
+                        s.OnTriggerExit(other!);
                         break;
                 }
             }

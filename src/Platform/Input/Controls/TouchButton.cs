@@ -8,7 +8,7 @@ namespace Derbyfield.Platform.Input.Controls;
 /// button <see cref="ButtonName"/>. Registers the button when enabled; disabling releases and removes it.
 /// A hold whose button was unregistered is dead until the next press. Main thread only.
 /// </summary>
-public sealed class TouchButton : Script, IPointerControl
+public class TouchButton : Script, IPointerControl
 {
     private VirtualButton? button;
     private int pointer = -1;
@@ -16,6 +16,12 @@ public sealed class TouchButton : Script, IPointerControl
     public string ButtonName { get; set; } = "Fire";
 
     public bool IsHeld => pointer >= 0;
+
+    /// <summary>Finger holding the button, or −1.</summary>
+    public int PointerId => pointer;
+
+    /// <summary>Where the holding finger was last seen, in screen pixels.</summary>
+    public Vector2 LastPosition { get; private set; }
 
     protected internal override void OnEnable() => button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
 
@@ -35,16 +41,22 @@ public sealed class TouchButton : Script, IPointerControl
         if (button is not { IsRegistered: true } || button.Name != ButtonName)
             button = ControlRegistry.Of(World).RegisterVirtualButton(ButtonName);
         pointer = pointerId;
+        LastPosition = position;
         button.Press();
     }
 
-    public void Drag(int pointerId, Vector2 position) { }
+    public void Drag(int pointerId, Vector2 position)
+    {
+        if (pointerId == pointer)
+            LastPosition = position;
+    }
 
     public void PointerUp(int pointerId, Vector2 position)
     {
         if (pointerId != pointer)
             return;
         pointer = -1;
+        LastPosition = position;
         button?.Release();
     }
 }
