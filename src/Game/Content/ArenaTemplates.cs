@@ -11,6 +11,7 @@ public static class ArenaTemplates
     {
         TruckTemplates.RegisterAll(library);
         Derby.AtvTemplates.RegisterAll(library);
+        Derby.WeaponTemplates.RegisterAll(library);
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
     }

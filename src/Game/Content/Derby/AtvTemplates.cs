@@ -43,6 +43,9 @@ public static class AtvTemplates
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = PlayerHealth;
             root.AddComponent<AtvRamRule>();
+            var launch = new GameObject("LaunchPoint", root.Transform);
+            launch.Transform.LocalPosition = new Vector3(0f, 1.6f, 1.6f);
+            root.AddComponent<Weapons.MissilePlaceInformer>()._go_bRocket_1 = launch;
         }
         for (int i = 0; i < EnemyNames.Length; i++)
         {
@@ -111,7 +114,7 @@ public static class AtvTemplates
         var smoke = new GameObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         smoke.AddComponent<ParticleSystem>().Settings = ParticleSettings.Smoke();
-        root.AddComponent<Match.DestroyMeAfter>().time = 8f;
+        root.AddComponent<Match.DestroyMeAfter>().DestroyAfter = 8f;
         return root;
     }
 

@@ -50,6 +50,7 @@ public static partial class DerbyArenaScene
 
         var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
         ui._LevelStories.AddRange(Stories);
+        BuildWeapons(ui, library);
 
         var chase = TruckArenaScene.BuildCamera();
         // An ATV is small: the camera sits closer and lower.
