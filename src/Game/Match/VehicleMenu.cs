@@ -122,6 +122,8 @@ public class VehicleMenu : Script
         {
             if (controls is not null)
                 controls.target = newVehicle;
+            if (SetUpGame.instance is { } arena)
+                arena.activePlayer = newVehicle;
             Weapons.MissilesManager.PlayerCar = newVehicle;
             // Opponents that arrived before the player was on the field hunt it from now on.
             foreach (var enemy in GameObject.FindGameObjectsWithTag(nameof(Utility.CarType.Enemy)))

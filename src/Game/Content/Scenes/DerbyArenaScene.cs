@@ -29,6 +29,10 @@ public static partial class DerbyArenaScene
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
         receiverGo.AddComponent<resetVehicle>();
 
+        // The arena singleton holds the player's vehicle for the controls, the HUD and the bot, as in the truck arena.
+        var setUp = new GameObject("SetUpGame").AddComponent<SetUpGame>();
+        setUp.modes = Catalogue.GameCatalogue.Current.ModesData;
+
         var refereeGo = new GameObject("GameManager");
         var referee = refereeGo.AddComponent<GameManagerATV>();
         referee._f_EnemyToPlayerHealthDecreaseRatio = 1f;
