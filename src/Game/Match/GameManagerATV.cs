@@ -33,6 +33,9 @@ public partial class GameManagerATV : Script
     public LevelDesign? _levDes;
     public Button? _btn_resetbutton;
 
+    /// <summary>Opponent ATVs alive on the field, in the order they arrived.</summary>
+    public readonly List<HealthManagerCustom> Opponents = new();
+
     /// <summary>The level was won and paid; later kills only move the counter.</summary>
     public bool LevelWon { get; private set; }
 

@@ -35,12 +35,16 @@ public class AtvRamRule : Script
         vehicle = GetComponent<AtvVehicle>();
         if (vehicle is not null)
             vehicle.ContactHook += OnContact;
+        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h && GameManagerATV._GM_ATV is { } referee)
+            referee.Opponents.Add(h);
     }
 
     protected override void OnDisable()
     {
         if (vehicle is not null)
             vehicle.ContactHook -= OnContact;
+        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h)
+            GameManagerATV._GM_ATV?.Opponents.Remove(h);
     }
 
     private void OnContact(AtvVehicle self, Collision collision)

@@ -164,4 +164,15 @@ public sealed class DerbyMatchTests
         m.Host.RunFor(0.2);
         Assert.True(button.Interactable);
     }
+
+    [Fact]
+    public void The_bot_plays_a_derby_level_from_the_briefing_to_the_win()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 2, autoplay: true, scene: GameScenes.DerbyArenaIndex);
+        m.Bot!.ResultsButton = null;
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 240);
+        Assert.Equal("4/4", m.Ui.enemyCount!.Value);
+        Assert.True(m.Bot.MissilesFired > 0);
+        Assert.Equal(["DerbyLevel_2_Started", "DerbyLevel_2_Completed"], m.Events);
+    }
 }
