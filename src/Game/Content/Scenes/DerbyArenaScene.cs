@@ -64,6 +64,7 @@ public static partial class DerbyArenaScene
         referee.cam = chase;
 
         Environment();
+        Props();
 
         var selectorGo = new GameObject("LevelSelector");
         var selector = selectorGo.AddComponent<LevelSelector>();
