@@ -175,4 +175,14 @@ public sealed class DerbyMatchTests
         Assert.True(m.Bot.MissilesFired > 0);
         Assert.Equal(["DerbyLevel_2_Started", "DerbyLevel_2_Completed"], m.Events);
     }
+
+    [Fact]
+    public void The_big_rig_of_level_6_sets_fires_on_the_floor()
+    {
+        using var m = Derby(level: 6);
+        m.Host.RunFor(13);
+        var hazard = GameObject.FindObjectOfType<Derbyfield.Game.Weapons.attackontruck>()!;
+        Assert.InRange(hazard.FiresSet, 2, 3); // one every 4 to 6 s
+        Assert.NotNull(GameObject.Find("BonFire(Clone)"));
+    }
 }

@@ -13,6 +13,7 @@ public static class WeaponTemplates
     public const string Missile = "Missile";
     public const string Launch = "MissileLaunch";
     public const string Blast = "MissileBlast";
+    public const string BonFire = "BonFire";
 
     private static readonly Material Lit = new("Weapons");
 
@@ -20,6 +21,7 @@ public static class WeaponTemplates
     {
         var launch = Effect(library, Launch, ParticleSettings.Smoke(), 2f);
         var blast = Effect(library, Blast, ParticleSettings.Explosion(), 3f);
+        Effect(library, BonFire, ParticleSettings.Fire(), 8f);
 
         var root = library.Create(Missile);
         var body = root.AddComponent<Rigidbody>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
 
 namespace Derbyfield.Game.Content.Scenes;
 
@@ -64,8 +65,31 @@ public static partial class DerbyArenaScene
                 design.OnSpawnKilledNum.AddPersistentListener(go, nameof(GameObject.SetActive), true);
             }
         }
+        if (n >= 6 && n % 2 == 0)
+            BigRig(level);
         level.SetActive(false);
         return level;
+    }
+
+    // The fire hazard of the later even levels: a parked big rig that keeps setting fires on the arena floor.
+    private static void BigRig(GameObject level)
+    {
+        var hazard = new GameObject("BigRigHazard", level.Transform);
+        hazard.Transform.LocalPosition = new Vector3(0f, 0f, HalfSize - 4f);
+        // The hazard faces into the bowl; the rig swings about that heading.
+        hazard.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var rig = new GameObject("BigRig", hazard.Transform);
+        rig.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f);
+        var b = new MeshBuilder { Color = new Color32(60, 60, 70) };
+        b.AddBox(new Vector3(0f, -2f, 0f), new Vector3(3f, 3f, 9f));
+        b.Color = new Color32(200, 120, 20);
+        b.AddBox(new Vector3(0f, -1.6f, 5.2f), new Vector3(3f, 3.6f, 2.4f));
+        rig.AddComponent<MeshFilter>().Mesh = b.Build("BigRig");
+        rig.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        var attack = hazard.AddComponent<Weapons.attackontruck>();
+        attack.BigRigGameobject = rig;
+        attack.BonFire = World.Current!.Templates.Get(Derby.WeaponTemplates.BonFire);
     }
 
     /// <summary>Spawners spread round the far side of the bowl, away from the player's spawn.</summary>
