@@ -20,6 +20,10 @@ public partial class GameManagerATV : Script
 
     public static GameManagerATV? _GM_ATV;
 
+    // NOTE: a world disposed without unloading its scene leaves its referee in the static; only this world's counts.
+    /// <summary>The referee of the running world, if its scene has one.</summary>
+    public static GameManagerATV? Live => _GM_ATV is { } gm && gm.World == World.Current ? gm : null;
+
     public HealthManagerCustom? _playerHealth;
     public float _f_EnemyToPlayerHealthDecreaseRatio = 1f;
     public GameObject? _PlayerCar;
@@ -56,7 +60,7 @@ public partial class GameManagerATV : Script
         if (CrashedVehicle >= VehiclesToDestroyThisLevel && !LevelWon)
         {
             LevelWon = true;
-            var ui = UIController_ATV._UIC_ATV;
+            var ui = UIController_ATV.Live;
             ui?.LevelComplete(ResultsDelay);
             ui?.AddCoins(_i_WiningAmount);
         }
@@ -67,7 +71,7 @@ public partial class GameManagerATV : Script
     /// <summary>Writes "kills/target" into the in-match counter.</summary>
     public void ShowCount()
     {
-        var text = UIController_ATV._UIC_ATV?.enemyCount;
+        var text = UIController_ATV.Live?.enemyCount;
         if (text is not null)
             text.Value = CrashedVehicle.ToString(CultureInfo.InvariantCulture) + "/" + VehiclesToDestroyThisLevel.ToString(CultureInfo.InvariantCulture);
     }

@@ -23,7 +23,7 @@ public class LevelDesign : Script
 
     protected override void OnEnable()
     {
-        var gm = _GmATV ?? GameManagerATV._GM_ATV;
+        var gm = _GmATV ?? GameManagerATV.Live;
         if (gm is not null)
         {
             gm.currentLevelNo = CurrentLevelNo;
@@ -33,7 +33,7 @@ public class LevelDesign : Script
             gm.SpawnAnotherClutch = SpawnAnotherClutch;
             gm.SpawnAfterthisNoOfKills = SpawnAfterXnoOfKill;
         }
-        var text = UIController_ATV._UIC_ATV?.enemyCount;
+        var text = UIController_ATV.Live?.enemyCount;
         if (text is not null)
             text.Value = "0/" + EnemiesToKillThisLevel.ToString(CultureInfo.InvariantCulture);
     }

@@ -35,7 +35,7 @@ public class AtvRamRule : Script
         vehicle = GetComponent<AtvVehicle>();
         if (vehicle is not null)
             vehicle.ContactHook += OnContact;
-        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h && GameManagerATV._GM_ATV is { } referee)
+        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h && GameManagerATV.Live is { } referee)
             referee.Opponents.Add(h);
     }
 
@@ -44,7 +44,7 @@ public class AtvRamRule : Script
         if (vehicle is not null)
             vehicle.ContactHook -= OnContact;
         if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h)
-            GameManagerATV._GM_ATV?.Opponents.Remove(h);
+            GameManagerATV.Live?.Opponents.Remove(h);
     }
 
     private void OnContact(AtvVehicle self, Collision collision)
@@ -55,6 +55,6 @@ public class AtvRamRule : Script
         if (!IsPlayerAtv(other.Name))
             return;
         _thisHealthManager?.ApplyDamage(EnemyDamage);
-        GameManagerATV._GM_ATV?.ApplyDamageToPlayer(PlayerDamage);
+        GameManagerATV.Live?.ApplyDamageToPlayer(PlayerDamage);
     }
 }

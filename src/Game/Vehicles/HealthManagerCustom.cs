@@ -42,7 +42,7 @@ public class HealthManagerCustom : Script
             if (!dead)
             {
                 dead = true;
-                GameManagerATV._GM_ATV?.AddDestroyedCar();
+                GameManagerATV.Live?.AddDestroyedCar();
                 if (_DesrtoyedATV is not null)
                     Instantiate(_DesrtoyedATV, Transform.Position, Transform.Rotation);
             }
@@ -58,10 +58,10 @@ public class HealthManagerCustom : Script
         if (_f_CurrentHealth <= 0f && !dead)
         {
             dead = true;
-            UIController_ATV._UIC_ATV?.LevelFailed(FailDelay);
+            UIController_ATV.Live?.LevelFailed(FailDelay);
             return;
         }
-        UIController_ATV._UIC_ATV?.UpdateHealthBarStatus(_f_CurrentHealth, _f_MaxHealth);
+        UIController_ATV.Live?.UpdateHealthBarStatus(_f_CurrentHealth, _f_MaxHealth);
     }
 
     public void ApplyKarneAyaThaYe() => World.Log.Error("ApplyKarneAyaThaYe");
