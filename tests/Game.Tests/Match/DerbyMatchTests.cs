@@ -185,4 +185,27 @@ public sealed class DerbyMatchTests
         Assert.InRange(hazard.FiresSet, 2, 3); // one every 4 to 6 s
         Assert.NotNull(GameObject.Find("BonFire(Clone)"));
     }
+
+    [Fact]
+    public void The_clutch_of_level_8_comes_at_the_fourth_kill_and_is_called_again_after_it()
+    {
+        using var m = Derby(level: 8);
+        Play(m);
+        var referee = Referee;
+        Assert.Equal((8, 10, 9000), (referee.currentLevelNo, referee.VehiclesToDestroyThisLevel, referee._i_WiningAmount));
+        int calls = 0;
+        referee._levDes!.OnSpawnKilledNum.AddListener(() => calls++);
+        Assert.Equal(6, referee.Opponents.Count);
+        for (int kill = 1; kill <= 3; kill++)
+            referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(0, calls);
+        referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(1, calls);
+        m.Host.Step();
+        Assert.Equal(2 + 4, referee.Opponents.Count); // the four held back arrive
+        referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(2, calls);
+        m.Host.Step();
+        Assert.Equal(5, referee.Opponents.Count); // spawners that spawned stay spent
+    }
 }
