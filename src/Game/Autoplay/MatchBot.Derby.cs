@@ -18,7 +18,10 @@ public sealed partial class MatchBot
     /// <summary>Missiles the bot fired.</summary>
     public int MissilesFired { get; private set; }
 
-    private float fireCooldown;
+    /// <summary>Resets the bot asked for after being left on its side or roof.</summary>
+    public int Resets { get; private set; }
+
+    private float fireCooldown, flippedFor;
 
     // The derby: play from the briefing, then ram the nearest opponent at full throttle, firing when lined up.
     private void Hunt(UIController_ATV ui, GameManagerATV referee)
@@ -38,6 +41,15 @@ public sealed partial class MatchBot
         if (car is null || receiver is null || !car.ActiveInHierarchy)
             return;
         var t = car.Transform;
+        // On its side or roof for a second: the reset button, as a player would press it.
+        flippedFor = t.Up.Y < 0.4f ? flippedFor + Time.DeltaTime : 0f;
+        if (flippedFor > 1f && referee._btn_resetbutton is { Interactable: true } reset)
+        {
+            flippedFor = 0f;
+            Resets++;
+            reset.OnClick.Invoke();
+            return;
+        }
         HealthManagerCustom? prey = null;
         float best = float.MaxValue;
         var list = referee.Opponents;
