@@ -208,4 +208,27 @@ public sealed class DerbyMatchTests
         m.Host.Step();
         Assert.Equal(5, referee.Opponents.Count); // spawners that spawned stay spent
     }
+
+    [Fact]
+    public void In_a_championship_a_rammed_opponent_atv_takes_no_damage()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        foreach (var o in Opponents())
+            o.GameObject.SetActive(false);
+        GameObject.FindObjectOfType<VehicleMenu>()!.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);
+        m.Host.Step();
+        var target = Opponents()[0];
+        target.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        Derbyfield.Game.Catalogue.Modes.modeSelected = 2;
+        var player = Referee._PlayerCar!;
+        player.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -4f);
+        player.Transform.Rotation = Quaternion.Identity;
+        player.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 8f);
+        var atv = target.GetComponent<Platform.Kits.Atv.AtvVehicle>()!;
+        int before = atv.CrashCount;
+        m.Host.RunUntil("the contact", () => atv.CrashCount > before, 3);
+        Assert.Equal(250f, target._f_CurrentHealth);
+        Assert.Equal(1000f, Referee._playerHealth!._f_CurrentHealth);
+    }
 }
