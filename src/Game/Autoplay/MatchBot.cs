@@ -9,11 +9,11 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Autoplay;
 
 /// <summary>
-/// Plays truck matches: writes the control values a player writes (full throttle, steering at the next open
+/// Plays truck matches and derby levels (see the derby part). Truck matches: writes the control values a player writes (full throttle, steering at the next open
 /// checkpoint of the player's route) and, once the results are up, presses the button a player would.
 /// Runs after the frame's updates; allocates nothing while a race runs.
 /// </summary>
-public sealed class MatchBot : WorldModule
+public sealed partial class MatchBot : WorldModule
 {
     private readonly World world;
     private VehicleControlReceiver? receiver;
@@ -64,7 +64,10 @@ public sealed class MatchBot : WorldModule
             return;
         }
         resultsShownAt = -1;
-        Drive();
+        if (Catalogue.Modes.modeSelected == 0 && GameManagerATV._GM_ATV is { IsLive: true } referee)
+            Hunt(ui, referee);
+        else
+            Drive();
     }
 
     private void Drive()

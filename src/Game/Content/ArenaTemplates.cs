@@ -10,6 +10,8 @@ public static class ArenaTemplates
     public static void RegisterAll(TemplateLibrary library)
     {
         TruckTemplates.RegisterAll(library);
+        Derby.AtvTemplates.RegisterAll(library);
+        Derby.WeaponTemplates.RegisterAll(library);
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;
@@ -5,18 +6,42 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Match;
 
 /// <summary>
-/// The arena's match referee. Only the links the vehicle spawner writes are here so far; the kill count and the
-/// derby rules arrive with the derby match.
+/// The derby referee: counts destroyed opponents against the level's target, pays and completes the level
+/// once, calls the level's clutch of further opponents, scales the damage opponents do to the player and
+/// puts the player's vehicle back on its wheels.
 /// </summary>
 public partial class GameManagerATV : Script
 {
+    /// <summary>Seconds of game time the reset button stays off after a reset.</summary>
+    public const float ResetLockSeconds = 2f;
+
+    /// <summary>Seconds of real time between the winning kill and the results.</summary>
+    public const float ResultsDelay = 3f;
+
     public static GameManagerATV? _GM_ATV;
+
+    // NOTE: a world disposed without unloading its scene leaves its referee in the static; only this world's counts.
+    /// <summary>The referee of the running world, if its scene has one.</summary>
+    public static GameManagerATV? Live => _GM_ATV is { } gm && gm.World == World.Current ? gm : null;
 
     public HealthManagerCustom? _playerHealth;
     public float _f_EnemyToPlayerHealthDecreaseRatio = 1f;
     public GameObject? _PlayerCar;
     public CameraMoveBrix? cam;
+    public int currentLevelNo;
+    public int CrashedVehicle;
+    public int VehiclesToDestroyThisLevel;
+    public int _i_WiningAmount;
+    public bool SpawnAnotherClutch;
+    public int SpawnAfterthisNoOfKills;
+    public LevelDesign? _levDes;
     public Button? _btn_resetbutton;
+
+    /// <summary>Opponent ATVs alive on the field, in the order they arrived.</summary>
+    public readonly List<HealthManagerCustom> Opponents = new();
+
+    /// <summary>The level was won and paid; later kills only move the counter.</summary>
+    public bool LevelWon { get; private set; }
 
     protected override void Awake() => _GM_ATV = this;
 
@@ -24,5 +49,57 @@ public partial class GameManagerATV : Script
     {
         if (_GM_ATV == this)
             _GM_ATV = null;
+    }
+
+    public void AddDestroyedCar()
+    {
+        CrashedVehicle += 1;
+        ShowCount();
+        // NOTE: every kill past the target would otherwise start another win and pay the level again;
+        // a match is completed and paid once.
+        if (CrashedVehicle >= VehiclesToDestroyThisLevel && !LevelWon)
+        {
+            LevelWon = true;
+            var ui = UIController_ATV.Live;
+            ui?.LevelComplete(ResultsDelay);
+            ui?.AddCoins(_i_WiningAmount);
+        }
+        if (SpawnAnotherClutch && CrashedVehicle >= SpawnAfterthisNoOfKills)
+            _levDes?.OnSpawnKilledNum.Invoke();
+    }
+
+    /// <summary>Writes "kills/target" into the in-match counter.</summary>
+    public void ShowCount()
+    {
+        var text = UIController_ATV.Live?.enemyCount;
+        if (text is not null)
+            text.Value = CrashedVehicle.ToString(CultureInfo.InvariantCulture) + "/" + VehiclesToDestroyThisLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ApplyDamageToPlayer(float _damage) =>
+        _playerHealth?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio);
+
+    public void ResetPlayerPosition()
+    {
+        if (_PlayerCar is null)
+            return;
+        var t = _PlayerCar.Transform;
+        t.Position += new System.Numerics.Vector3(0f, 2f, 0f);
+        t.LocalEulerAngles = new System.Numerics.Vector3(0f, t.LocalEulerAngles.Y, 0f);
+        var body = _PlayerCar.GetComponent<Platform.Physics.Rigidbody>();
+        if (body is not null)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+        if (_btn_resetbutton is not null)
+            _btn_resetbutton.Interactable = false;
+        Invoke(nameof(ReInteractableME), ResetLockSeconds);
+    }
+
+    public void ReInteractableME()
+    {
+        if (_btn_resetbutton is not null)
+            _btn_resetbutton.Interactable = true;
     }
 }

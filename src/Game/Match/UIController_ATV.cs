@@ -21,6 +21,9 @@ public partial class UIController_ATV : Script
 {
     public static UIController_ATV? _UIC_ATV;
 
+    /// <summary>The UI controller of the running world, if its scene has one.</summary>
+    public static UIController_ATV? Live => _UIC_ATV is { } ui && ui.World == World.Current ? ui : null;
+
     public GameObject? BriefPanel;
     public GameObject? FadePanel;
     public GameObject? IngamePanel;

@@ -26,6 +26,9 @@ public class VehicleMenu : Script
     public GameObject? chaseVehicleDamage;
     public Toggle? camToggle;
 
+    /// <summary>The player's control values; in the derby they drive the spawned ATV.</summary>
+    public VehicleControlReceiver? controls;
+
     private float chaseCarSpawnTime;
     private GameObject? newVehicle;
     private bool autoShift;
@@ -114,6 +117,21 @@ public class VehicleMenu : Script
             referee._PlayerCar = newVehicle;
             referee.cam?.SetTarget(newVehicle);
             referee._playerHealth = health;
+        }
+        if (Modes.modeSelected == 0)
+        {
+            if (controls is not null)
+                controls.target = newVehicle;
+            if (SetUpGame.instance is { } arena)
+                arena.activePlayer = newVehicle;
+            Weapons.MissilesManager.PlayerCar = newVehicle;
+            // Opponents that arrived before the player was on the field hunt it from now on.
+            foreach (var enemy in GameObject.FindGameObjectsWithTag(nameof(Utility.CarType.Enemy)))
+            {
+                var hunter = enemy.GetComponent<AtvAiFollower>();
+                if (hunter is not null)
+                    hunter.Target = newVehicle.Transform;
+            }
         }
         if (playerUtilityStore.GetSelectedLevelNo() == 0 && health is not null)
             health._f_CurrentHealth = health._f_MaxHealth = 10000f;

@@ -1,14 +1,76 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
-/// An ATV's hit points. Only the values the arena set-up writes live here for now; damage, death and the
-/// health bar arrive with the combat work.
+/// An ATV's hit points. On an opponent it counts down to a wreck and reports the kill to the referee once;
+/// on the player's ATV it fails the level once at zero.
 /// </summary>
 public class HealthManagerCustom : Script
 {
-    public float _f_CurrentHealth = 100f;
+    /// <summary>Seconds of real time between the player's death and the loss screen.</summary>
+    public const float FailDelay = 2f;
 
+    public float _f_CurrentHealth = 100f;
     public float _f_MaxHealth = 100f;
+
+    /// <summary>The floating bar; its length is its local z scale.</summary>
+    public GameObject? HealthBar;
+
+    /// <summary>The wreck left in the ATV's place, if any.</summary>
+    public GameObject? _DesrtoyedATV;
+
+    /// <summary>Set once the health reaches zero, so a kill or a failure counts once.</summary>
+    public bool dead { get; set; }
+
+    protected override void OnEnable()
+    {
+        // Truck races show no ATV bar.
+        if ((Utility.GameModes)Modes.modeSelected is Utility.GameModes.ChampionshipLeague or Utility.GameModes.DragRacing)
+            HealthBar?.Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    public void ApplyDamage(float damage)
+    {
+        _f_CurrentHealth -= damage;
+        if (_f_CurrentHealth <= 0f)
+        {
+            if (!dead)
+            {
+                dead = true;
+                GameManagerATV.Live?.AddDestroyedCar();
+                if (_DesrtoyedATV is not null)
+                    Instantiate(_DesrtoyedATV, Transform.Position, Transform.Rotation);
+            }
+            GameObject.SetActive(false);
+            return;
+        }
+        ScaleBar();
+    }
+
+    public void ApplyDamageToPlayer(float damage)
+    {
+        _f_CurrentHealth -= damage;
+        if (_f_CurrentHealth <= 0f && !dead)
+        {
+            dead = true;
+            UIController_ATV.Live?.LevelFailed(FailDelay);
+            return;
+        }
+        UIController_ATV.Live?.UpdateHealthBarStatus(_f_CurrentHealth, _f_MaxHealth);
+    }
+
+    public void ApplyKarneAyaThaYe() => World.Log.Error("ApplyKarneAyaThaYe");
+
+    private void ScaleBar()
+    {
+        if (HealthBar is null)
+            return;
+        var s = HealthBar.Transform.LocalScale;
+        HealthBar.Transform.LocalScale = new Vector3(s.X, s.Y, _f_CurrentHealth / _f_MaxHealth);
+    }
 }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Vehicles;
 
-/// <summary>The HUD's speedometer for the player's truck, in km/h. Labels come from a table, so driving allocates nothing.</summary>
+/// <summary>The HUD's speedometer for the player's truck or ATV, in km/h. Labels come from a table, so driving allocates nothing.</summary>
 public class SpeedReadout : Script
 {
     public const int MaxShown = 399;
@@ -19,8 +20,9 @@ public class SpeedReadout : Script
 
     protected override void Update()
     {
-        var truck = SetUpGame.instance?.activePlayer?.GetComponent<TruckController>();
-        int kmh = truck is null ? 0 : Math.Clamp((int)MathF.Round(truck.Speed), 0, MaxShown);
+        var player = SetUpGame.instance?.activePlayer;
+        float speed = player?.GetComponent<TruckController>()?.Speed ?? player?.GetComponent<AtvVehicle>()?.SpeedKmh ?? 0f;
+        int kmh = Math.Clamp((int)MathF.Round(speed), 0, MaxShown);
         if (kmh == shown || label is null)
             return;
         shown = kmh;

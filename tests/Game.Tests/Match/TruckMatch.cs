@@ -16,12 +16,12 @@ using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
 
-/// <summary>A whole game on the headless host, started in the truck arena as the development options do.</summary>
+/// <summary>A whole game on the headless host, started in an arena (the truck arena unless told) as the development options do.</summary>
 public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex)
     {
         Modes.ResetState();
         MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
@@ -32,7 +32,7 @@ public sealed class TruckMatch : IDisposable
         Host = new HeadlessHost(World);
         Host.AddDescriber(() => $"race: player {Player?.Transform.Position}, opponent {Opponent?.Transform.Position}, lost {RaceManager.lost}, time scale {Time.TimeScale}");
         ScreenQueries.AddTextDescriber(Host);
-        Host.LoadFirstScene(GameScenes.TruckArenaIndex);
+        Host.LoadFirstScene(scene);
     }
 
     public World World { get; }

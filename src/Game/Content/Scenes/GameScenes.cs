@@ -9,6 +9,8 @@ public static class GameScenes
     public const string BootName = "Boot";
     public const int MenuIndex = 1;
     public const string MenuName = "NewMainMenu";
+    public const int DerbyArenaIndex = DerbyArenaScene.BuildIndex;
+    public const string DerbyArenaName = DerbyArenaScene.Name;
     public const int TruckArenaIndex = TruckArenaScene.BuildIndex;
     public const string TruckArenaName = TruckArenaScene.Name;
     public const int ShowcaseIndex = 90;
@@ -20,6 +22,7 @@ public static class GameScenes
     {
         scenes.Register(BootIndex, BootName, BootScene.Build);
         scenes.Register(MenuIndex, MenuName, MenuScene.Build);
+        scenes.Register(DerbyArenaIndex, DerbyArenaName, DerbyArenaScene.Build);
         scenes.Register(TruckArenaIndex, TruckArenaName, TruckArenaScene.Build);
         scenes.Register(ShowcaseIndex, ShowcaseName, ShowcaseScene.Build);
         scenes.Register(TweensIndex, TweensName, TweensScene.Build);

@@ -11,7 +11,7 @@ namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class TruckArenaScene
 {
-    private static GameObject BuildHud(Transform root, UIController_ATV ui, VehicleControlReceiver receiver)
+    private static GameObject BuildHud(Transform root, UIController_ATV ui, VehicleControlReceiver receiver, GameManagerATV? referee)
     {
         var hud = UiFactory.Element(root, "IngamePanel", Centre, Vector2.Zero, Vector2.Zero);
         hud.Stretch();
@@ -35,7 +35,13 @@ public static partial class TruckArenaScene
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
-        reset.OnClick.AddPersistentListener(receiver.GameObject.GetComponent<resetVehicle>()!, nameof(resetVehicle.ResetBtn));
+        if (referee is null)
+            reset.OnClick.AddPersistentListener(receiver.GameObject.GetComponent<resetVehicle>()!, nameof(resetVehicle.ResetBtn));
+        else
+        {
+            reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetPlayerPosition));
+            referee._btn_resetbutton = reset;
+        }
 
         Drive(h, "SteerLeftButton", "<", BottomLeft, new Vector2(30, 30), new Vector2(130, 130), DriveButton.Control.SteerLeft, receiver, Shade);
         Drive(h, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);

@@ -22,7 +22,8 @@ public static partial class TruckArenaScene
     private static readonly Color Danger = Color.FromHex(0xE23B3B);
     private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.72f);
 
-    private static UIController_ATV BuildUi(VehicleControlReceiver receiver)
+    /// <summary>The arena canvas; with a <paramref name="referee"/> the reset button is the derby's, with its lock; with a <paramref name="spawner"/> the briefing's play button spawns the player's vehicle.</summary>
+    internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null)
     {
         var canvas = UiFactory.Canvas("ArenaCanvas", new Vector2(1280, 720), 0.5f);
         var root = canvas.Transform;
@@ -33,8 +34,8 @@ public static partial class TruckArenaScene
         tap.Clip = SoundBank.Shared[SoundBank.Click];
         ui._IngameTapSound = tap;
 
-        ui.IngamePanel = BuildHud(root, ui, receiver);
-        ui.BriefPanel = BuildBrief(root, ui);
+        ui.IngamePanel = BuildHud(root, ui, receiver, referee);
+        ui.BriefPanel = BuildBrief(root, ui, spawner);
         BuildCountDown(root, ui);
         ui.PausePanel = BuildPause(root, ui);
         ui.CompletePanel = BuildComplete(root, ui);
@@ -67,13 +68,16 @@ public static partial class TruckArenaScene
         return b;
     }
 
-    private static GameObject BuildBrief(Transform root, UIController_ATV ui)
+    private static GameObject BuildBrief(Transform root, UIController_ATV ui, VehicleMenu? spawner)
     {
         var panel = Panel(root, "BriefPanel", Shade);
         var card = Card(panel.Transform, "BRIEFING", Accent, 380f);
         ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 10), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
-        play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
+        if (spawner is null)
+            play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
+        else
+            play.OnClick.AddPersistentListener(spawner, nameof(VehicleMenu.StarTheGame), 0);
         return panel;
     }
 

@@ -44,7 +44,7 @@ public static partial class TruckArenaScene
         _ = ui;
     }
 
-    private static CameraMoveBrix BuildCamera()
+    internal static CameraMoveBrix BuildCamera()
     {
         var rig = new GameObject("ChaseCamera");
         rig.Transform.Position = new Vector3(0f, 4f, -12f);

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Platform.Hosting;
+
+namespace Derbyfield.Bench.Match;
+
+/// <summary>An autoplayed derby level with 12 opponents alive at once on the headless host: speed against real time and allocation per frame.</summary>
+public sealed class Derby12Benchmark : IQuickBenchmark
+{
+    public const double FrameSeconds = 0.05;
+    public const double MeasuredSeconds = 30;
+
+    public string Name => "derby12";
+
+    public IEnumerable<(string Metric, double Value)> Run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "derbyfield-bench-" + Guid.NewGuid().ToString("N"));
+        Modes.ResetState();
+        var world = GameApp.CreateWorld(new GameOptions { DataDir = dir, LogToConsole = false, Mode = 0, Level = DerbyField.Level, Autoplay = true });
+        var host = new HeadlessHost(world, FrameSeconds);
+        double simulated, wall, frames = 0, allocatingFrames = 0;
+        long alloc;
+        int alive;
+        try
+        {
+            host.LoadFirstScene(GameScenes.DerbyArenaIndex);
+            while (!DerbyField.Full())
+                host.Step();
+            // Warm-up: every code path of the fight runs once before the measure.
+            host.RunFor(5);
+            DerbyField.Full();
+            var sw = Stopwatch.StartNew();
+            double start = world.Clock.Time;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (world.Clock.Time - start < MeasuredSeconds)
+            {
+                long f = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                frames++;
+                if (GC.GetAllocatedBytesForCurrentThread() != f)
+                    allocatingFrames++;
+            }
+            alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            sw.Stop();
+            simulated = world.Clock.Time - start;
+            wall = sw.Elapsed.TotalSeconds;
+            alive = GameManagerATV._GM_ATV?.Opponents.Count ?? 0;
+        }
+        finally
+        {
+            host.Dispose();
+            world.Dispose();
+            Modes.ResetState();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+        yield return ("speedup_vs_realtime", simulated / wall);
+        yield return ("alloc_bytes_per_frame", alloc / Math.Max(1, frames));
+        yield return ("frames_that_allocate", allocatingFrames);
+        yield return ("opponents_alive", alive);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Autoplay;
+
+public sealed partial class MatchBot
+{
+    /// <summary>Seconds of game time between two missiles.</summary>
+    public float FireInterval { get; set; } = 1.5f;
+
+    /// <summary>Missiles are fired only at opponents closer than this, m.</summary>
+    public float FireRange { get; set; } = 35f;
+
+    /// <summary>Missiles the bot fired.</summary>
+    public int MissilesFired { get; private set; }
+
+    /// <summary>Resets the bot asked for after being left on its side or roof.</summary>
+    public int Resets { get; private set; }
+
+    private float fireCooldown, flippedFor;
+
+    // The derby: play from the briefing, then ram the nearest opponent at full throttle, firing when lined up.
+    private void Hunt(UIController_ATV ui, GameManagerATV referee)
+    {
+        if (ui.BriefPanel is { ActiveInHierarchy: true })
+        {
+            var play = ui.BriefPanel.Transform.FindDeep("PlayButton")?.GetComponent<Button>();
+            if (play is not null)
+            {
+                ButtonsPressed++;
+                play.OnClick.Invoke();
+            }
+            return;
+        }
+        var car = referee._PlayerCar;
+        receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
+        if (car is null || receiver is null || !car.ActiveInHierarchy)
+            return;
+        var t = car.Transform;
+        // On its side or roof for a second: the reset button, as a player would press it.
+        flippedFor = t.Up.Y < 0.4f ? flippedFor + Time.DeltaTime : 0f;
+        if (flippedFor > 1f && referee._btn_resetbutton is { Interactable: true } reset)
+        {
+            flippedFor = 0f;
+            Resets++;
+            reset.OnClick.Invoke();
+            return;
+        }
+        HealthManagerCustom? prey = null;
+        float best = float.MaxValue;
+        var list = referee.Opponents;
+        for (int i = 0; i < list.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(list[i].Transform.Position, t.Position);
+            if (d < best)
+            {
+                best = d;
+                prey = list[i];
+            }
+        }
+        float dt = Time.DeltaTime;
+        fireCooldown = MathF.Max(0f, fireCooldown - dt);
+        if (prey is null)
+        {
+            receiver.SetAccelerate(0f);
+            receiver.SetSteer(0f);
+            return;
+        }
+        var to = t.InverseTransformDirection(prey.Transform.Position - t.Position);
+        to.Y = 0f;
+        float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
+        if (reverseFor > 0f)
+        {
+            reverseFor -= dt;
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            receiver.SetSteer(-MathF.Sign(angle));
+            return;
+        }
+        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            reverseFor = 1.2f;
+        }
+        receiver.SetSteer(angle * SteerGain);
+        receiver.SetBrake(0f);
+        receiver.SetAccelerate(MathF.Abs(angle) > 70f ? Throttle * 0.5f : Throttle);
+        if (fireCooldown == 0f && MathF.Abs(angle) < 6f && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
+        {
+            fireCooldown = FireInterval;
+            MissilesFired++;
+            launcher.CreateMessile();
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Derbyfield.Game.Match;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+
+namespace Derbyfield.Game.Content.Scenes;
+
+public static partial class DerbyArenaScene
+{
+    /// <summary>One level's numbers: kill target, coins, opponents in the first wave and kills that call the rest.</summary>
+    public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter);
+
+    // Level n at index n; level 0 is the gentle opener the win table keeps.
+    public static readonly LevelPlan[] Levels =
+    [
+        new(3, 1000, 3, 0),
+        new(3, 2000, 2, 1),
+        new(4, 3000, 3, 2),
+        new(5, 4000, 3, 2),
+        new(6, 5000, 4, 2),
+        new(7, 6000, 4, 3),
+        new(8, 7000, 5, 3),
+        new(9, 8000, 5, 3),
+        new(10, 9000, 6, 4),
+        new(11, 10000, 6, 4),
+        new(12, 12000, 7, 4),
+    ];
+
+    public static readonly string[] Stories =
+    [
+        "Warm up in the bowl. Three old rigs are waiting: ram them until they fall apart.",
+        "The gang from the quarry wants your arena. Wreck three of their riders to send them home.",
+        "Word got around. Four riders roll in, and a second pair follows when the first ones fall.",
+        "The crowd wants more. Five wrecks and they will chant your name.",
+        "The desert boys brought friends. Break six of them before the sun goes down.",
+        "A sponsor is watching from the stands. Seven wrecks earn you the big cheque.",
+        "They come in two waves now. Keep your health up and take down eight.",
+        "The champion's crew rides tonight. Nine of them, and they hit hard.",
+        "The arena shakes. Ten riders, no mercy: fire your missiles when they bunch up.",
+        "Eleven opponents and the whole city watching. Stay moving, stay alive.",
+        "The final night. Twelve of the meanest riders in the land stand between you and the crown.",
+    ];
+
+    private static GameObject BuildLevel(int n, LevelPlan plan, GameManagerATV referee, VehicleMenu menu)
+    {
+        var level = new GameObject($"Level_{n}");
+        var design = level.AddComponent<LevelDesign>();
+        design.CurrentLevelNo = n;
+        design.EnemiesToKillThisLevel = plan.Target;
+        design.WiningAmount = plan.Winning;
+        design._GmATV = referee;
+        int later = plan.Target - plan.FirstWave;
+        design.SpawnAnotherClutch = later > 0;
+        design.SpawnAfterXnoOfKill = plan.ClutchAfter;
+        for (int k = 0; k < plan.Target; k++)
+        {
+            var go = new GameObject($"EnemySpawner_{k + 1}", level.Transform);
+            go.Transform.LocalPosition = SpawnerAt(k, plan.Target);
+            var spawner = go.AddComponent<EnemySpawner>();
+            spawner._vehicleMenu = menu;
+            spawner.SpawnEnemyIDNo = Math.Min(3, (n + k) / 4);
+            if (k >= plan.FirstWave)
+            {
+                go.SetActive(false);
+                design.OnSpawnKilledNum.AddPersistentListener(go, nameof(GameObject.SetActive), true);
+            }
+        }
+        if (n >= 6 && n % 2 == 0)
+            BigRig(level);
+        level.SetActive(false);
+        return level;
+    }
+
+    // The fire hazard of the later even levels: a parked big rig that keeps setting fires on the arena floor.
+    private static void BigRig(GameObject level)
+    {
+        var hazard = new GameObject("BigRigHazard", level.Transform);
+        hazard.Transform.LocalPosition = new Vector3(0f, 0f, HalfSize - 4f);
+        // The hazard faces into the bowl; the rig swings about that heading.
+        hazard.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var rig = new GameObject("BigRig", hazard.Transform);
+        rig.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        rig.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f);
+        var b = new MeshBuilder { Color = new Color32(60, 60, 70) };
+        b.AddBox(new Vector3(0f, -2f, 0f), new Vector3(3f, 3f, 9f));
+        b.Color = new Color32(200, 120, 20);
+        b.AddBox(new Vector3(0f, -1.6f, 5.2f), new Vector3(3f, 3.6f, 2.4f));
+        rig.AddComponent<MeshFilter>().Mesh = b.Build("BigRig");
+        rig.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        var attack = hazard.AddComponent<Weapons.attackontruck>();
+        attack.BigRigGameobject = rig;
+        attack.BonFire = World.Current!.Templates.Get(Derby.WeaponTemplates.BonFire);
+    }
+
+    /// <summary>Spawners spread round the far side of the bowl, away from the player's spawn.</summary>
+    public static Vector3 SpawnerAt(int k, int count)
+    {
+        float t = count == 1 ? 0.5f : k / (float)(count - 1);
+        float angle = (-130f + 260f * t) * MathF.PI / 180f;
+        float r = 44f + (k % 2) * 8f;
+        return new Vector3(MathF.Sin(angle) * r, 0.2f, MathF.Cos(angle) * r);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Arena;
+using Derbyfield.Game.Content.Derby;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Scenes;
+
+namespace Derbyfield.Game.Content.Scenes;
+
+/// <summary>
+/// The derby arena: a walled bowl where opponent ATVs arrive in waves and hunt the player. The referee wakes
+/// before the canvas and the levels, so each level hands its numbers over as the selector enables it.
+/// </summary>
+public static partial class DerbyArenaScene
+{
+    public const int BuildIndex = 2;
+    public const string Name = "DerbyArena";
+    public const float HalfSize = 60f;
+    public static readonly Vector3 SpawnAt = new(0f, 0.2f, -40f);
+
+    public static void Build(Scene scene)
+    {
+        var library = World.Current!.Templates;
+
+        var receiverGo = new GameObject("ControlReceiver");
+        var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
+        receiverGo.AddComponent<resetVehicle>();
+
+        // The arena singleton holds the player's vehicle for the controls, the HUD and the bot, as in the truck arena.
+        var setUp = new GameObject("SetUpGame").AddComponent<SetUpGame>();
+        setUp.modes = Catalogue.GameCatalogue.Current.ModesData;
+
+        var refereeGo = new GameObject("GameManager");
+        var referee = refereeGo.AddComponent<GameManagerATV>();
+        referee._f_EnemyToPlayerHealthDecreaseRatio = 1f;
+
+        var spawn = new GameObject("SpawnPoint");
+        spawn.Transform.Position = SpawnAt;
+
+        var menuGo = new GameObject("VehicleMenu");
+        var menu = menuGo.AddComponent<VehicleMenu>();
+        menu._SpawnPosition = spawn.Transform;
+        menu.controls = receiver;
+        menu.spawnPoint = new Vector3(0f, 0.2f, HalfSize - 8f);
+        menu.spawnRot = -Vector3.UnitZ;
+        foreach (var n in AtvTemplates.PlayerNames)
+            menu.vehicles.Add(library.Get(n));
+        foreach (var n in AtvTemplates.EnemyNames)
+            menu.EnemiesVehicles.Add(library.Get(n));
+        menu.chaseVehicle = menu.chaseVehicleDamage = library.Get(AtvTemplates.ChaseCar);
+
+        var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
+        ui._LevelStories.AddRange(Stories);
+        BuildWeapons(ui, library);
+
+        var chase = TruckArenaScene.BuildCamera();
+        // An ATV is small: the camera sits closer and lower.
+        chase.TPSDistance = 7f;
+        chase.TPSHeight = 2.6f;
+        chase.TPSOffset = new Vector3(0f, 1.1f, 0f);
+        referee.cam = chase;
+
+        Environment();
+        Props();
+
+        var selectorGo = new GameObject("LevelSelector");
+        var selector = selectorGo.AddComponent<LevelSelector>();
+        selectorGo.SetActive(false);
+        for (int n = 0; n < Levels.Length; n++)
+            selector.Levels.Add(BuildLevel(n, Levels[n], referee, menu));
+        selectorGo.SetActive(true);
+    }
+
+    private static readonly Material Lit = new("DerbyArena");
+
+    private static void Environment()
+    {
+        var env = new GameObject("Environment");
+        var look = env.AddComponent<EnvironmentLook>();
+        look.SkyHorizon = new Color(0.93f, 0.78f, 0.6f);
+        look.SkyZenith = new Color(0.36f, 0.5f, 0.8f);
+        look.FogColor = new Color(0.9f, 0.8f, 0.68f);
+        look.FogStart = 90f;
+        look.FogEnd = 320f;
+        new GameObject("Sun", env.Transform).AddComponent<Light>();
+
+        var ground = new GameObject("Ground", env.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
+        var b = new MeshBuilder();
+        int cells = 12;
+        float cell = HalfSize * 2f / cells;
+        for (int i = 0; i < cells; i++)
+            for (int j = 0; j < cells; j++)
+            {
+                b.Color = (i + j) % 2 == 0 ? new Color32(150, 118, 80) : new Color32(138, 108, 72);
+                b.AddPlane(new Vector3(-HalfSize + (i + 0.5f) * cell, 0f, -HalfSize + (j + 0.5f) * cell), cell, cell);
+            }
+        b.Color = new Color32(110, 140, 80);
+        b.AddPlane(new Vector3(0f, -0.02f, 0f), 600f, 600f);
+        // Walls of stacked tyres and concrete, stands behind them.
+        for (int side = 0; side < 4; side++)
+        {
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
+            b.Color = new Color32(200, 200, 196);
+            b.AddBox(Vector3.Transform(new Vector3(0f, 1.25f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, 2.5f, 1f) : new Vector3(1f, 2.5f, HalfSize * 2f + 2f));
+            for (int row = 0; row < 5; row++)
+            {
+                b.Color = row % 2 == 0 ? new Color32(60, 70, 120) : new Color32(180, 50, 40);
+                var c = new Vector3(0f, 3f + row * 1.1f, HalfSize + 3f + row * 1.6f);
+                var size = side % 2 == 0 ? new Vector3(HalfSize * 2f, 1.1f, 1.6f) : new Vector3(1.6f, 1.1f, HalfSize * 2f);
+                b.AddBox(Vector3.Transform(c, rot), size);
+            }
+            Wall(env, Vector3.Transform(new Vector3(0f, 1.25f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, 2.5f, 1f) : new Vector3(1f, 2.5f, HalfSize * 2f + 2f));
+        }
+        ground.AddComponent<MeshFilter>().Mesh = b.Build("DerbyGround");
+        ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(HalfSize * 2f + 4f, 2f, HalfSize * 2f + 4f);
+        box.Center = new Vector3(0f, -1f, 0f);
+    }
+
+    private static void Wall(GameObject env, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Wall", env.Transform) { Layer = LayerNames.Terrain };
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+}

@@ -1,0 +1,11 @@
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Game.Match;
+
+/// <summary>Removes its object <see cref="DestroyAfter"/> seconds of game time after it starts.</summary>
+public class DestroyMeAfter : Script
+{
+    public float DestroyAfter = 3f;
+
+    protected override void Start() => Destroy(GameObject, DestroyAfter);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Weapons;
+
+/// <summary>The match's missile launcher: the fire button launches one unguided missile from the vehicle's launch point.</summary>
+public class MissilesManager : Script
+{
+    /// <summary>Impulse along the missile's forward axis at launch, N·s.</summary>
+    public const float LaunchImpulse = 50f;
+
+    /// <summary>Launch elevation in degrees, taken off the vehicle's pitch.</summary>
+    public float _f_NostrilAngle;
+    public static MissilesManager? _misileManager;
+    public GameObject? _go_missile;
+    public GameObject? _go_Rocket1;
+    public static GameObject? PlayerCar;
+    public Slider? _sld;
+
+    protected override void Awake() => _misileManager = this;
+
+    protected override void OnDestroy()
+    {
+        if (_misileManager == this)
+            _misileManager = null;
+        PlayerCar = null;
+    }
+
+    public void CreateMessile()
+    {
+        if (_go_missile is null || _go_Rocket1 is null || PlayerCar is null)
+            return;
+        var missile = Instantiate(_go_missile, _go_Rocket1.Transform.Position, Quaternion.Identity);
+        var e = PlayerCar.Transform.EulerAnglesDegrees;
+        missile.Transform.EulerAnglesDegrees = new Vector3(e.X - _f_NostrilAngle, e.Y, e.Z);
+        missile.GetComponent<Rigidbody>()?.AddForce(missile.Transform.Forward * LaunchImpulse, ForceMode.Impulse);
+    }
+
+    public void ChangeNostrilAngle()
+    {
+        if (_sld is not null)
+            _f_NostrilAngle = _sld.Value;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
+using Derbyfield.TestKit.Ui;
+
+namespace Derbyfield.Game.Tests.Match;
+
+/// <summary>Derby levels played in the derby arena: kills, payouts, death, ramming and the reset lock.</summary>
+[Collection(GameStateFixture.Collection)]
+public sealed class DerbyMatchTests
+{
+    private static TruckMatch Derby(int level, int unlocked = 1) =>
+        new(mode: 0, round: 1, level: level, autoplay: false, scene: GameScenes.DerbyArenaIndex,
+            prefs: _ => playerUtilityStore.SetUnlockedDFLevels(unlocked));
+
+    private static GameManagerATV Referee => GameManagerATV._GM_ATV ?? throw new InvalidOperationException("no referee");
+
+    private static void Play(TruckMatch m)
+    {
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.Step();
+        ScreenQueries.Click(m.Host, pointer, "PlayButton");
+        m.Host.RunFor(0.2);
+    }
+
+    private static List<HealthManagerCustom> Opponents()
+    {
+        var list = new List<HealthManagerCustom>();
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+            if (go.GetComponent<HealthManagerCustom>() is { dead: false } h)
+                list.Add(h);
+        return list;
+    }
+
+    [Fact]
+    public void Level_1_is_won_by_its_third_kill_and_paid_once()
+    {
+        using var m = Derby(level: 1);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Assert.NotNull(Referee._PlayerCar);
+        Assert.Equal("Custom_ATV(Clone)", Referee._PlayerCar!.Name);
+        Assert.Equal("0/3", m.Ui.enemyCount!.Value);
+        Assert.Equal(2, Opponents().Count);
+
+        Opponents()[0].ApplyDamage(1000f);
+        Assert.Equal("1/3", m.Ui.enemyCount.Value);
+        m.Host.Step();
+        Assert.Equal(2, Opponents().Count); // the clutch brought the third
+
+        Opponents()[0].ApplyDamage(1000f);
+        Opponents()[0].ApplyDamage(1000f);
+        Assert.Equal("3/3", m.Ui.enemyCount.Value);
+        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave());
+
+        Referee.AddDestroyedCar(); // a kill past the target moves the counter only
+        Assert.Equal("4/3", m.Ui.enemyCount.Value);
+        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave());
+
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
+        m.Host.RunFor(1);
+        Assert.Equal(coins + 4000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal("2,000", m.Ui.winCoin!.Value);
+        Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
+        Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Completed"], m.Events);
+    }
+
+    [Fact]
+    public void The_players_death_loses_the_level_after_2_s_and_stops_a_win_just_before()
+    {
+        using var m = Derby(level: 1);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Referee.VehiclesToDestroyThisLevel = 1;
+        Opponents()[0].ApplyDamage(1000f);
+        m.Host.RunFor(0.5);
+        Referee.ApplyDamageToPlayer(600f);
+        Assert.False(Referee._playerHealth!.dead);
+        Referee.ApplyDamageToPlayer(600f);
+        Assert.True(Referee._playerHealth.dead);
+        Referee.ApplyDamageToPlayer(600f); // later hits only redraw the bar
+        m.Host.RunFor(1.9);
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        m.Host.RunFor(0.2);
+        Assert.True(m.Ui.FailPanel.ActiveSelf);
+        m.Host.RunFor(3);
+        Assert.False(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // the kill paid; the results never came
+        Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Failed"], m.Events);
+    }
+
+    [Fact]
+    public void Ramming_a_250_health_opponent_three_times_wrecks_it_and_counts_one_kill()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        Referee._f_EnemyToPlayerHealthDecreaseRatio = 0.5f;
+        var player = Referee._PlayerCar!;
+        var health = Referee._playerHealth!;
+        var menu = GameObject.FindObjectOfType<VehicleMenu>()!;
+        foreach (var o in Opponents())
+            o.GameObject.SetActive(false);
+        menu.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);
+        m.Host.Step();
+        var target = Opponents()[0];
+        Assert.Equal(250f, target._f_MaxHealth);
+        target.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        for (int hit = 1; hit <= 3; hit++)
+        {
+            float before = target._f_CurrentHealth;
+            var body = player.GetComponent<Rigidbody>()!;
+            player.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -4f);
+            player.Transform.Rotation = Quaternion.Identity;
+            body.AngularVelocity = Vector3.Zero;
+            body.Velocity = new Vector3(0f, 0f, 8f);
+            m.Host.RunUntil($"ram {hit}", () => target._f_CurrentHealth < before, 3);
+            Assert.Equal(1000f - hit * 25f, health._f_CurrentHealth);
+            if (hit < 3)
+            {
+                Assert.Equal(250f - hit * 100f, target._f_CurrentHealth);
+                Assert.Equal(target._f_CurrentHealth / 250f, target.HealthBar!.Transform.LocalScale.Z, 3);
+                player.Transform.Position += new Vector3(0f, 0f, -15f);
+                body.Velocity = Vector3.Zero;
+                m.Host.RunFor(0.5);
+            }
+        }
+        Assert.True(target.dead);
+        Assert.False(target.GameObject.ActiveSelf);
+        Assert.Equal(1, Referee.CrashedVehicle);
+        Assert.NotNull(GameObject.Find("ATV_Wreck(Clone)"));
+    }
+
+    [Fact]
+    public void A_reset_stands_the_vehicle_up_and_locks_the_button_for_2_s_of_play()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        var car = Referee._PlayerCar!;
+        car.Transform.LocalEulerAngles = new Vector3(30f, 75f, 80f);
+        var y = car.Transform.Position.Y;
+        Referee.ResetPlayerPosition();
+        Assert.Equal(y + 2f, car.Transform.Position.Y, 3);
+        Assert.Equal(0f, car.Transform.LocalEulerAngles.X, 2);
+        Assert.Equal(0f, car.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(75f, car.Transform.LocalEulerAngles.Y, 2);
+        var button = Referee._btn_resetbutton!;
+        Assert.False(button.Interactable);
+        m.Host.RunFor(1);
+        m.Ui.PauseGame();
+        m.Host.RunFor(5);
+        Assert.False(button.Interactable);
+        m.Ui.ResumeGame();
+        m.Host.RunFor(0.9);
+        Assert.False(button.Interactable);
+        m.Host.RunFor(0.2);
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void The_bot_plays_a_derby_level_from_the_briefing_to_the_win()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 2, autoplay: true, scene: GameScenes.DerbyArenaIndex);
+        m.Bot!.ResultsButton = null;
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 240);
+        Assert.Equal("4/4", m.Ui.enemyCount!.Value);
+        Assert.True(m.Bot.MissilesFired > 0);
+        Assert.Equal(["DerbyLevel_2_Started", "DerbyLevel_2_Completed"], m.Events);
+    }
+
+    [Fact]
+    public void The_big_rig_of_level_6_sets_fires_on_the_floor()
+    {
+        using var m = Derby(level: 6);
+        m.Host.RunFor(13);
+        var hazard = GameObject.FindObjectOfType<Derbyfield.Game.Weapons.attackontruck>()!;
+        Assert.InRange(hazard.FiresSet, 2, 3); // one every 4 to 6 s
+        Assert.NotNull(GameObject.Find("BonFire(Clone)"));
+    }
+
+    [Fact]
+    public void The_clutch_of_level_8_comes_at_the_fourth_kill_and_is_called_again_after_it()
+    {
+        using var m = Derby(level: 8);
+        Play(m);
+        var referee = Referee;
+        Assert.Equal((8, 10, 9000), (referee.currentLevelNo, referee.VehiclesToDestroyThisLevel, referee._i_WiningAmount));
+        int calls = 0;
+        referee._levDes!.OnSpawnKilledNum.AddListener(() => calls++);
+        Assert.Equal(6, referee.Opponents.Count);
+        for (int kill = 1; kill <= 3; kill++)
+            referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(0, calls);
+        referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(1, calls);
+        m.Host.Step();
+        Assert.Equal(2 + 4, referee.Opponents.Count); // the four held back arrive
+        referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(2, calls);
+        m.Host.Step();
+        Assert.Equal(5, referee.Opponents.Count); // spawners that spawned stay spent
+    }
+
+    [Fact]
+    public void In_a_championship_a_rammed_opponent_atv_takes_no_damage()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        foreach (var o in Opponents())
+            o.GameObject.SetActive(false);
+        GameObject.FindObjectOfType<VehicleMenu>()!.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);
+        m.Host.Step();
+        var target = Opponents()[0];
+        target.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        Derbyfield.Game.Catalogue.Modes.modeSelected = 2;
+        var player = Referee._PlayerCar!;
+        player.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -4f);
+        player.Transform.Rotation = Quaternion.Identity;
+        player.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 8f);
+        var atv = target.GetComponent<Platform.Kits.Atv.AtvVehicle>()!;
+        int before = atv.CrashCount;
+        m.Host.RunUntil("the contact", () => atv.CrashCount > before, 3);
+        Assert.Equal(250f, target._f_CurrentHealth);
+        Assert.Equal(1000f, Referee._playerHealth!._f_CurrentHealth);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Tests.Match;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
+using Derbyfield.TestKit.Ui;
+
+namespace Derbyfield.Game.Tests.Weapons;
+
+/// <summary>Missiles fired from the derby HUD: launch angle, what they pass, what they blow up and hurt.</summary>
+[Collection(GameStateFixture.Collection)]
+public sealed class MissileTests
+{
+    private static TruckMatch Derby()
+    {
+        var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.Step();
+        ScreenQueries.Click(m.Host, pointer, "PlayButton");
+        m.Host.RunFor(0.5);
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+            go.SetActive(false);
+        return m;
+    }
+
+    private static Missile? Flying() => GameObject.FindObjectOfType<Missile>();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    public void A_missile_leaves_along_the_vehicle_raised_by_the_slider(float angle)
+    {
+        using var m = Derby();
+        var slider = GameObject.Find("AngleSlider")!.GetComponent<Slider>()!;
+        slider.Value = angle;
+        var car = MissilesManager.PlayerCar!;
+        var e = car.Transform.EulerAnglesDegrees;
+        GameObject.Find("FireButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        var missile = Flying()!;
+        var launched = missile.Transform.EulerAnglesDegrees;
+        Assert.Equal(Wrap(e.X - angle), Wrap(launched.X), 1);
+        Assert.Equal(Wrap(e.Y), Wrap(launched.Y), 1);
+        m.Host.RunFor(0.1);
+        Assert.False(missile.Exploded); // launched from over the player's own ATV
+        Assert.True(Vector3.Dot(missile._rb!.Velocity, car.Transform.Forward) > 30f);
+    }
+
+    [Fact]
+    public void A_missile_blows_up_an_opponent_and_counts_the_kill()
+    {
+        using var m = Derby();
+        var car = MissilesManager.PlayerCar!;
+        var menu = GameObject.FindObjectOfType<VehicleMenu>()!;
+        menu.SpawnEnemiesATVs(car.Transform.Position + car.Transform.Forward * 14f, 3);
+        m.Host.Step();
+        HealthManagerCustom? enemy = null;
+        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
+            if (go.ActiveSelf)
+                enemy = go.GetComponent<HealthManagerCustom>();
+        enemy!.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        Assert.Equal(400f, enemy._f_MaxHealth);
+        MissilesManager._misileManager!.CreateMessile();
+        var missile = Flying()!;
+        m.Host.RunUntil("the blast", () => missile.Exploded, 2);
+        Assert.True(enemy.dead);
+        Assert.Equal(1, GameManagerATV._GM_ATV!.CrashedVehicle);
+        Assert.False(missile.Transform.Find("rocket (1)")!.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(missile._rb!.IsKinematic);
+        m.Host.RunFor(2.2);
+        Assert.True(missile.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_missile_into_the_wall_explodes_without_damage()
+    {
+        using var m = Derby();
+        var health = GameManagerATV._GM_ATV!._playerHealth!;
+        MissilesManager._misileManager!.CreateMessile();
+        var missile = Flying()!;
+        m.Host.RunUntil("the blast", () => missile.Exploded, 4);
+        Assert.Equal(0, GameManagerATV._GM_ATV.CrashedVehicle);
+        Assert.Equal(health._f_MaxHealth, health._f_CurrentHealth);
+        Assert.True(GameObject.Find("MissileBlast(Clone)")!.ActiveSelf);
+    }
+
+    private static float Wrap(float a) => ((a % 360f) + 540f) % 360f - 180f;
+}
