@@ -1,0 +1,57 @@
+using Derbyfield.Desktop;
+using Derbyfield.Desktop.Raylib;
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Platform.Hosting;
+
+namespace Derbyfield.Bench.Window;
+
+/// <summary>
+/// Plays an autoplayed match in the real 1280x720 window, uncapped, and times the frames of the stretch the
+/// caller cares about (median frame in ms, bytes allocated per timed frame). Needs a display (xvfb-run).
+/// </summary>
+internal static class WindowedMatchRun
+{
+    /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
+    /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
+    public static (List<double> FrameMs, long AllocBytes) Measure(string benchName, GameOptions options, int sceneIndex,
+        Func<bool> warmedUp, Func<int, bool> measuring)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new InvalidOperationException($"The {benchName} benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
+        var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
+        Modes.ResetState();
+        var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
+        var times = new List<double>(4096);
+        long alloc;
+        try
+        {
+            using var window = RaylibWindow.Open(1280, 720, fullscreen: false, targetFps: 0);
+            using var renderer = new RaylibRenderer();
+            using var host = new DesktopHost(world, window, renderer, renderer);
+            host.LoadFirstScene(sceneIndex);
+            var clock = new StopwatchTimeSource();
+            int guard = 0;
+            while (!warmedUp() && guard++ < 100_000)
+                host.StepFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (measuring(times.Count) && guard++ < 100_000)
+            {
+                long t0 = clock.NowTicks;
+                host.StepFrame();
+                times.Add((clock.NowTicks - t0) / 10_000.0);
+            }
+            alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            world.Dispose();
+            Modes.ResetState();
+            Directory.Delete(data, recursive: true);
+        }
+        times.Sort();
+        return (times, alloc);
+    }
+
+    public static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+}
