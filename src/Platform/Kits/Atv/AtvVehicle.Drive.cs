@@ -5,7 +5,7 @@ namespace Derbyfield.Platform.Kits.Atv;
 
 public partial class AtvVehicle
 {
-    void IPhysicsSubstepListener.OnPhysicsSubstep(float dt)
+    private protected override void Substep(float dt)
     {
         if (body is null || body.IsKinematic || !body.IsInSimulation)
             return;

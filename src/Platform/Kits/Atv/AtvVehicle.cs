@@ -11,11 +11,8 @@ namespace Derbyfield.Platform.Kits.Atv;
 /// <see cref="Rigidbody"/> on the same object. Contacts go first to <see cref="OnVehicleContact"/> and
 /// <see cref="ContactHook"/> (the game's rules), then to the kit's own crash effects. Main thread only.
 /// </summary>
-public partial class AtvVehicle : Script, IPhysicsSubstepListener
+public partial class AtvVehicle : RaycastVehicle<AtvVehicle>
 {
-    /// <summary>Holding the brake at a standstill drives backwards.</summary>
-    public bool BrakeIsReverse = true;
-
     /// <summary>Steering lock at low speed, degrees.</summary>
     public float MaxSteerAngle = 32f;
 
@@ -43,27 +40,14 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
     /// <summary>Angular acceleration from full yaw input in the air, rad/s² (+1 turns right).</summary>
     public float AirYawRate = 4f;
 
-    /// <summary>Layers the wheels stand on.</summary>
-    public int GroundLayers = PhysicsModule.AllLayers;
-
     /// <summary>Impact speed (m/s) from which a contact counts as a crash.</summary>
     public float CrashSpeed = 4f;
 
-    private readonly RaycastVehicleCore core = new();
-    private readonly BodyContactTracker contacts = new();
-    private Rigidbody? body;
-    private PhysicsModule? physics;
     private AtvMotor? motor;
     private AtvTransmission? transmission;
     private float accel, brake, steer, handbrake, pitch, yaw, aiReverse;
     private bool boost;
     private float steerSmoothed;
-
-    /// <summary>Called when the vehicle starts touching another body (or static collider), before the crash effects; game rules attach here.</summary>
-    public event Action<AtvVehicle, Collision>? ContactHook;
-
-    /// <summary>Raised after the hooks for contacts of at least <see cref="CrashSpeed"/>, with the impact speed.</summary>
-    public event Action<AtvVehicle, Collision, float>? Crashed;
 
     public float AccelInput { get => accel; set => accel = Clamp01(value); }
 
@@ -97,30 +81,16 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
     /// <summary>Drive input as the camera reads it: the accelerate input, or minus the brake input while reversing.</summary>
     public float SignedThrottle => IsReversing ? -brake : accel;
 
-    public bool IsReversing { get; private set; }
-
-    public Rigidbody? Rigidbody => body;
-
     public AtvMotor? Motor => motor;
 
     public AtvTransmission? Transmission => transmission;
 
-    public IReadOnlyList<VehicleWheel> Wheels => core.Wheels;
-
     /// <summary>Speed of the body in m/s.</summary>
     public float Speed => body?.Speed ?? 0f;
 
-    /// <summary>Speed along the vehicle's forward axis, m/s (negative backwards).</summary>
-    public float ForwardSpeed => body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
-
     public float SpeedKmh => Speed * 3.6f;
 
-    public int GroundedWheelCount => core.GroundedCount;
-
     public bool IsGrounded => core.GroundedCount > 0;
-
-    /// <summary>The steering angle applied last step, degrees.</summary>
-    public float CurrentSteerAngle { get; private set; }
 
     /// <summary>Top speed in m/s where the top gear meets the rev limit (without boost).</summary>
     public float TopSpeed
@@ -134,63 +104,14 @@ public partial class AtvVehicle : Script, IPhysicsSubstepListener
         }
     }
 
-    /// <summary>Contacts of at least <see cref="CrashSpeed"/> so far.</summary>
-    public int CrashCount { get; private set; }
+    private protected override float CrashThreshold => CrashSpeed;
 
-    /// <summary>Re-reads wheels, motor and transmission (after adding or moving parts).</summary>
-    public void RefreshParts()
+    private protected override void RefreshOwnParts()
     {
-        body = GetComponent<Rigidbody>();
         motor = GetComponentInChildren<AtvMotor>();
         transmission = GetComponentInChildren<AtvTransmission>();
-        if (body is not null && physics is not null)
-        {
-            core.Bind(body, physics);
-            core.GroundMask = GroundLayers;
-        }
     }
-
-    protected internal override void OnEnable()
-    {
-        physics = PhysicsModule.Of(World);
-        RefreshParts();
-        if (body is null)
-            World.Log.Error($"AtvVehicle on '{Name}' needs a Rigidbody on the same object.");
-        else
-            body.CanSleep = false;
-        physics.AddListener(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        physics?.RemoveListener(this);
-        contacts.Clear();
-    }
-
-    /// <summary>Game rules for a new contact; runs before <see cref="ContactHook"/> and the crash effects.</summary>
-    protected virtual void OnVehicleContact(Collision collision) { }
-
-    protected internal sealed override void OnCollisionEnter(Collision collision)
-    {
-        // One call per body met, however many of the colliders of either side touch.
-        if (!contacts.Enter(collision))
-            return;
-        OnVehicleContact(collision);
-        ContactHook?.Invoke(this, collision);
-        float impact = collision.RelativeVelocity.Length();
-        if (impact >= CrashSpeed)
-        {
-            CrashCount++;
-            Crashed?.Invoke(this, collision, impact);
-        }
-    }
-
-    protected internal sealed override void OnCollisionExit(Collision collision) => contacts.Exit(collision);
 
     /// <summary>Lets the AI back out of a dead end whatever <see cref="BrakeIsReverse"/> says (0..1).</summary>
     internal void SetAiReverse(float value) => aiReverse = Clamp01(value);
-
-    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
-
-    private static float ClampSigned(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
 }

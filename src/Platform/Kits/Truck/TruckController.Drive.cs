@@ -5,7 +5,7 @@ namespace Derbyfield.Platform.Kits.Truck;
 
 public partial class TruckController
 {
-    void IPhysicsSubstepListener.OnPhysicsSubstep(float dt)
+    private protected override void Substep(float dt)
     {
         if (body is null || body.IsKinematic || !body.IsInSimulation)
             return;
