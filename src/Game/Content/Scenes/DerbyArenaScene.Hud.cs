@@ -4,6 +4,7 @@ using Derbyfield.Game.Content.Derby;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
@@ -23,6 +24,7 @@ public static partial class DerbyArenaScene
         var fire = UiFactory.Button(hud, "FireButton", "FIRE", new Vector2(1f, 0f), new Vector2(-330, 180), new Vector2(130, 90),
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
         fire.OnClick.AddPersistentListener(manager, nameof(MissilesManager.CreateMessile));
+        KeyShortcut.Add(fire, Key.X, Key.LeftControl, Key.RightControl);
         var slider = UiFactory.Slider(hud, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 290), new Vector2(220, 30),
             UiArt.Pill, UiArt.Circle, new Color(0.03f, 0.04f, 0.07f, 0.72f), Color.FromHex(0xFF8A1F), Color.White);
         slider.MinValue = 0f;
@@ -30,6 +32,11 @@ public static partial class DerbyArenaScene
         slider.Value = 0f;
         slider.OnValueChanged.AddPersistentListener(manager, nameof(MissilesManager.ChangeNostrilAngle));
         manager._sld = slider;
+        var aim = KeyShortcut.Add(slider);
+        aim.Decrease = [Key.Q];
+        aim.Increase = [Key.E];
+        if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
+            hint.Value = TruckArenaScene.DrivingKeysHint + " · X fire · Q/E aim · C chaser";
         return manager;
     }
 }

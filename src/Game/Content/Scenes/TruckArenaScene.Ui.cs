@@ -4,6 +4,7 @@ using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
@@ -61,6 +62,11 @@ public static partial class TruckArenaScene
         return card.GameObject;
     }
 
+    /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
+    internal const string KeysHintName = "KeysHint";
+
+    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
+
     private static Button NavButton(Transform parent, string name, string label, Vector2 at, Color color, UIController_ATV ui, string method, float width = 160f)
     {
         var b = UiFactory.Button(parent, name, label, new Vector2(0.5f, 0f), at, new Vector2(width, 64), UiArt.Button, color, Color.White, 26);
@@ -71,9 +77,11 @@ public static partial class TruckArenaScene
     private static GameObject BuildBrief(Transform root, UIController_ATV ui, VehicleMenu? spawner)
     {
         var panel = Panel(root, "BriefPanel", Shade);
-        var card = Card(panel.Transform, "BRIEFING", Accent, 380f);
-        ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 10), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
+        var card = Card(panel.Transform, "BRIEFING", Accent, 440f);
+        ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 30), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
+        KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
+        UiFactory.Text(card.Transform, KeysHintName, DrivingKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
         if (spawner is null)
             play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
         else
@@ -106,7 +114,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "PausePanel", Shade);
         var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f);
+        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.Escape, Key.P);
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
@@ -134,7 +142,7 @@ public static partial class TruckArenaScene
         ui.coinTextReward = bonus.GameObject;
         NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        KeyShortcut.Add(NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn)), Key.Enter, Key.KeypadEnter);
         return panel;
     }
 
@@ -147,7 +155,7 @@ public static partial class TruckArenaScene
         // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
         revive.Interactable = false;
         ui.ReviveBtn = revive.GameObject;
-        NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
+        KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
         return panel;
@@ -159,7 +167,7 @@ public static partial class TruckArenaScene
         var panel = Panel(root, "QualificationPanel", Shade);
         var card = Card(panel.Transform, "LEAGUE RESULTS", Accent, 360f).Transform;
         NavButton(card, "MenuButton", "MENU", new Vector2(-100, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        NavButton(card, "NextButton", "NEXT", new Vector2(100, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        KeyShortcut.Add(NavButton(card, "NextButton", "NEXT", new Vector2(100, 30), Go, ui, nameof(UIController_ATV.NextBtn)), Key.Enter, Key.KeypadEnter);
         return panel;
     }
 

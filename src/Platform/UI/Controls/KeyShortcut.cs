@@ -1,0 +1,76 @@
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Timing;
+using PlayerInput = Derbyfield.Platform.Input.Input;
+
+namespace Derbyfield.Platform.UI;
+
+/// <summary>
+/// Desktop keys for an on-screen control: a key press clicks the <see cref="Button"/> on the same object, and
+/// held <see cref="Decrease"/>/<see cref="Increase"/> keys move the <see cref="Slider"/> there. Only while the
+/// control is on screen and interactable, so a hidden panel's shortcut does nothing.
+/// </summary>
+public sealed class KeyShortcut : Script
+{
+    /// <summary>Keys that click the button.</summary>
+    public Key[] Keys { get; set; } = [];
+
+    /// <summary>Keys that move the slider down and up while held.</summary>
+    public Key[] Decrease { get; set; } = [];
+
+    public Key[] Increase { get; set; } = [];
+
+    /// <summary>Share of the slider's range moved per second of held key, on real time.</summary>
+    public float SlideRate { get; set; } = 1f;
+
+    /// <summary>Adds click keys to the button (or slider keys' holder) <paramref name="control"/> sits on.</summary>
+    public static KeyShortcut Add(Component control, params Key[] keys)
+    {
+        var shortcut = control.GameObject.GetComponent<KeyShortcut>() ?? control.GameObject.AddComponent<KeyShortcut>();
+        shortcut.Keys = keys;
+        return shortcut;
+    }
+
+    private Button? button;
+    private Slider? slider;
+    private int enabledFrame = -1;
+
+    protected internal override void Awake()
+    {
+        button = GetComponent<Button>();
+        slider = GetComponent<Slider>();
+    }
+
+    // A press that opens a panel must not also click that panel's own shortcut in the same frame.
+    protected internal override void OnEnable() => enabledFrame = Time.FrameCount;
+
+    protected internal override void Update()
+    {
+        if (Time.FrameCount == enabledFrame)
+            return;
+        if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && AnyDown(Keys))
+            button.OnClick.Invoke();
+        if (slider is not null && slider.IsActiveAndEnabled && slider.IsInteractable())
+        {
+            int dir = (AnyHeld(Increase) ? 1 : 0) - (AnyHeld(Decrease) ? 1 : 0);
+            if (dir != 0)
+                slider.NormalizedValue += dir * SlideRate * Time.UnscaledDeltaTime;
+        }
+    }
+
+    private static bool AnyDown(Key[] keys)
+    {
+        foreach (var k in keys)
+            if (PlayerInput.GetKeyDown(k))
+                return true;
+        return false;
+    }
+
+    private static bool AnyHeld(Key[] keys)
+    {
+        foreach (var k in keys)
+            if (PlayerInput.GetKey(k))
+                return true;
+        return false;
+    }
+}
