@@ -89,5 +89,20 @@ public sealed class MissileTests
         Assert.True(GameObject.Find("MissileBlast(Clone)")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_missile_wrecks_the_chase_vehicle_and_counts_it_as_a_kill()
+    {
+        using var m = Derby();
+        var car = MissilesManager.PlayerCar!;
+        var chaser = GameObject.Instantiate(m.World.Templates.Get("Chase Car"), car.Transform.Position + car.Transform.Forward * 14f, car.Transform.Rotation);
+        m.Host.Step();
+        var health = chaser.GetComponent<HealthManagerCustom>()!;
+        chaser.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        MissilesManager._misileManager!.CreateMessile();
+        m.Host.RunUntil("the chaser's wreck", () => health.dead, 2);
+        Assert.False(chaser.ActiveSelf);
+        Assert.Equal(1, GameManagerATV._GM_ATV!.CrashedVehicle);
+    }
+
     private static float Wrap(float a) => ((a % 360f) + 540f) % 360f - 180f;
 }

@@ -21,6 +21,9 @@ public static class AtvTemplates
 
     public const float PlayerHealth = 1000f;
 
+    /// <summary>The chase vehicle's health: one missile wrecks it.</summary>
+    public const float ChaseHealth = 600f;
+
     // Opponent health and follower speed limits (m/s), toughest last.
     public static readonly float[] EnemyHealth = [200f, 250f, 300f, 400f];
     private static readonly float[] EnemySpeeds = [11f, 12.5f, 14f, 15f];
@@ -65,6 +68,11 @@ public static class AtvTemplates
         chase.Tag = nameof(Utility.CarType.Enemy);
         Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250));
         chase.AddComponent<AtvAiFollower>().MaxSpeed = 16f;
+        // Rams do not hurt the chaser (it carries no ramming rule); a missile does, and its wreck counts as a kill.
+        var chaseHealth = chase.AddComponent<HealthManagerCustom>();
+        chaseHealth._f_MaxHealth = chaseHealth._f_CurrentHealth = ChaseHealth;
+        chaseHealth.HealthBar = FloatingBar(chase);
+        chaseHealth._DesrtoyedATV = library.Get(Wreck);
     }
 
     /// <summary>Kit assembly, physics layer and the visuals.</summary>
