@@ -16,6 +16,9 @@ public partial class UIController_ATV
     /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
     public int FiveFoldAmount { get; private set; }
 
+    // The loss screen has been shown and no revive has resumed play since.
+    private bool lossShown;
+
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
     public void LevelComplete(float _WaitingTime) => StartCoroutine(Win(_WaitingTime));
 
@@ -27,7 +30,9 @@ public partial class UIController_ATV
         onComplete = true;
         yield return new WaitForSecondsRealtime(wait);
         Time.TimeScale = 0f;
-        if (FailPanel is { ActiveSelf: true })
+        // NOTE: a loss that came first stands even after the player has left its screen (next, restart, menu):
+        // otherwise the win would pay and unlock during the loading screen.
+        if (FailPanel is { ActiveSelf: true } || lossShown)
             yield break;
         TurnOffAllPanels();
         if (Mode == Utility.GameModes.ChampionshipLeague)
@@ -97,6 +102,7 @@ public partial class UIController_ATV
         World.Log.Info("level fail from ui controller");
         if (FailPanel is { ActiveSelf: true })
             yield break;
+        lossShown = true;
         TurnOffAllPanels();
         if (revived || Mode == Utility.GameModes.DragRacing)
             ReviveBtn?.SetActive(false);
@@ -130,6 +136,7 @@ public partial class UIController_ATV
     public void ReviveATV()
     {
         revived = true;
+        lossShown = false;
         ReviveBtn?.SetActive(false);
         Time.TimeScale = 1f;
         FailPanel?.SetActive(false);

@@ -99,6 +99,25 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
+    public void A_kill_after_the_death_does_not_win_once_the_loss_screen_was_left()
+    {
+        using var m = Derby(level: 1);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Referee.VehiclesToDestroyThisLevel = 1;
+        Referee.ApplyDamageToPlayer(5000f);
+        m.Host.RunFor(1);
+        Opponents()[0].ApplyDamage(1000f); // the win's wait ends after the loss screen is up
+        m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 2);
+        m.Ui.NextBtn(); // leaves the loss screen before the win's wait ends
+        m.Host.RunFor(3);
+        Assert.False(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at the kill
+        Assert.DoesNotContain("DerbyLevel_1_Completed", m.Events);
+    }
+
+    [Fact]
     public void Ramming_a_250_health_opponent_three_times_wrecks_it_and_counts_one_kill()
     {
         using var m = Derby(level: 1);
