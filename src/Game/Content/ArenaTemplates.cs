@@ -14,5 +14,6 @@ public static class ArenaTemplates
         Derby.WeaponTemplates.RegisterAll(library);
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
+        RadarContent.RegisterAll(library);
     }
 }

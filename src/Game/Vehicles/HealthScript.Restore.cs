@@ -1,4 +1,5 @@
 using System.Numerics;
+using Derbyfield.Game.Radar;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
@@ -39,11 +40,13 @@ public partial class HealthScript
             body.IsKinematic = false;
     }
 
-    // NOTE: the rear view also swaps the radar off and on; the radar arrives with the radar work.
+    /// <summary>Switches the rear view on or off; the radar on the same vehicle hides while the rear view shows.</summary>
     public void OnBackCamera()
     {
         isBackCameraOn = !isBackCameraOn;
         BackCameraObject?.SetActive(isBackCameraOn);
+        if (GetComponent<RadarSystem>() is { } radar)
+            radar.Enabled = !isBackCameraOn;
     }
 
     public void HealthDeactive() => g?.SetActive(false);

@@ -11,6 +11,12 @@ public sealed partial class GameObject
     /// <summary>Every active object with the tag, in creation order.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.Tags.All(tag);
 
+    /// <summary>
+    /// Replaces the contents of <paramref name="results"/> with every active object with the tag, in creation
+    /// order, and returns how many there are. Allocates nothing once the list has grown, so it suits per-frame use.
+    /// </summary>
+    public static int FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.Tags.Fill(tag, results);
+
     /// <summary>The first live component of type T in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         World.Current.FindObjectOfType<T>(includeInactive);

@@ -29,6 +29,17 @@ internal sealed class TagRegistry
         return null;
     }
 
+    public int Fill(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list))
+            return 0;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy && !go.IsDestroyed)
+                results.Add(go);
+        return results.Count;
+    }
+
     public GameObject[] All(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list))

@@ -45,6 +45,27 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void Filling_a_list_by_tag_replaces_its_contents_and_allocates_nothing_once_warm()
+    {
+        using var game = new TestGame();
+        var e1 = new GameObject("e1") { Tag = "Enemy" };
+        var e2 = new GameObject("e2") { Tag = "Enemy" };
+        new GameObject("off") { Tag = "Enemy" }.SetActive(false);
+        var stale = new GameObject("stale");
+        var found = new List<GameObject> { stale };
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag("Enemy", found));
+        Assert.Equal(new[] { e1, e2 }, found);
+        Assert.Equal(0, GameObject.FindGameObjectsWithTag("Nobody", found));
+        Assert.Empty(found);
+
+        GameObject.FindGameObjectsWithTag("Enemy", found);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            GameObject.FindGameObjectsWithTag("Enemy", found);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Run_until_reports_what_it_waited_for()
     {
         using var game = new TestGame();

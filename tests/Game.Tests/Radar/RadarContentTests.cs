@@ -1,0 +1,49 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Radar;
+using Derbyfield.Game.Tests.Match;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
+using Derbyfield.TestKit.Ui;
+
+namespace Derbyfield.Game.Tests.Radar;
+
+/// <summary>The player's vehicle in a match carries the radar, drawn top-right clear of the HUD's buttons.</summary>
+[Collection(GameStateFixture.Collection)]
+public sealed class RadarContentTests
+{
+    [Theory]
+    [InlineData(0)] // the derby, on an ATV
+    [InlineData(3)] // the drag race, in a truck
+    public void The_players_radar_sits_top_right_clear_of_the_buttons(int mode)
+    {
+        using var m = mode == 0
+            ? new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex)
+            : new TruckMatch(mode: 3, round: 1, autoplay: false);
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.Step();
+        if (mode == 0)
+            ScreenQueries.Click(m.Host, pointer, "PlayButton");
+        m.Host.RunUntil("the in-match HUD", () => m.Ui.IngamePanel!.ActiveSelf, 15);
+        m.Host.Step();
+
+        var radar = GameObject.FindObjectOfType<RadarSystem>() ?? throw new Xunit.Sdk.XunitException("no radar in the match");
+        Assert.True(radar.GameObject.CompareTag("Player"));
+        var screen = RenderingModule.For(m.World);
+        var square = new Rect(radar.inposition.X, radar.inposition.Y, radar.Size, radar.Size);
+        Assert.True(square.XMax <= screen.ScreenWidth && square.X > screen.ScreenWidth / 2f && square.Y >= 0f, $"radar at {square}");
+        var ui = UiModule.For(m.World);
+        ui.LayoutAll();
+        foreach (var name in new[] { "PauseButton", "ResetButton" })
+        {
+            var button = ui.ScreenRectOf((RectTransform)m.World.Find(name)!.Transform);
+            Assert.False(square.Overlaps(button), $"radar {square} covers {name} at {button}");
+        }
+        // The radar screen (and the sweep, from the same atlas) fill the square.
+        Assert.Contains(OverlayQuad.Of(m.World, RadarArt.Background.Texture),
+            q => MathF.Abs(q.Width - radar.Size) < 0.1f && Vector2.Distance(q.Centre, radar.Centre) < 0.1f);
+    }
+}
