@@ -29,10 +29,12 @@ public partial class UIController_ATV
     {
         onComplete = true;
         yield return new WaitForSecondsRealtime(wait);
-        Time.TimeScale = 0f;
         // NOTE: a loss that came first stands even after the player has left its screen (next, restart, menu):
-        // otherwise the win would pay and unlock during the loading screen.
-        if (FailPanel is { ActiveSelf: true } || lossShown)
+        // otherwise the win would pay and unlock during the loading screen and freeze the next scene.
+        if (lossShown && FailPanel is not { ActiveSelf: true })
+            yield break;
+        Time.TimeScale = 0f;
+        if (FailPanel is { ActiveSelf: true })
             yield break;
         TurnOffAllPanels();
         if (Mode == Utility.GameModes.ChampionshipLeague)

@@ -112,6 +112,7 @@ public sealed class DerbyMatchTests
         m.Ui.NextBtn(); // leaves the loss screen before the win's wait ends
         m.Host.RunFor(3);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale); // the loading and the next scene are not frozen
         Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at the kill
         Assert.DoesNotContain("DerbyLevel_1_Completed", m.Events);
