@@ -90,6 +90,9 @@ public partial class Modes
         if (p is null)
             return;
         p.Transform.LocalScale = TruckScale;
+        // The truck's health draws the arena's on-screen bar (the HUD holds it for either kind of vehicle).
+        if (p.GetComponent<HealthScript>() is { } health && UIController_ATV.Live?._imgHealthBar is { } bar)
+            health.fuelbar = bar;
         var body = p.GetComponent<Rigidbody>();
         if (body is not null)
             body.Constraints = RigidbodyConstraints.None;

@@ -8,10 +8,10 @@ namespace Derbyfield.Game.Content.Trucks;
 
 /// <summary>
 /// The monster trucks: the truck kit's standard assembly with a body, cab, bull bar and four big wheels drawn
-/// from procedural meshes. Player trucks get faster down the list; opponents carry an AI driver whose speed
-/// limit sets how hard the round is.
+/// from procedural meshes, and what their health shows (TruckTemplates.Damage.cs). Player trucks get faster down the
+/// list; opponents carry an AI driver whose speed limit sets how hard the round is.
 /// </summary>
-public static class TruckTemplates
+public static partial class TruckTemplates
 {
     public sealed record Look(Color32 Paint, Color32 Trim);
 
@@ -38,15 +38,17 @@ public static class TruckTemplates
         for (int i = 0; i < PlayerTopSpeeds.Length; i++)
         {
             var root = Replace(library, $"PlayerTruck_{i + 1}");
-            var truck = Build(root, PlayerLooks[i]);
+            var truck = Build(root, PlayerLooks[i], opponent: false);
             truck.MaxSpeed = PlayerTopSpeeds[i];
             truck.MotorForce = 15000f + i * 1200f;
         }
         for (int i = 0; i < EnemySpeedLimits.Length; i++)
         {
             var root = Replace(library, $"EnemyTruck_{i + 1}");
-            var truck = Build(root, EnemyLook with { Trim = Tint(EnemyLook.Trim, i) });
+            var truck = Build(root, EnemyLook with { Trim = Tint(EnemyLook.Trim, i) }, opponent: true);
             truck.MaxSpeed = EnemySpeedLimits[i] + 10f;
+            // Race opponents race: bumping into one costs the player nothing.
+            root.GetComponent<HealthScript>()!.ActionAfterHit = HealthScript.EnemyAi.Run;
             var ai = root.AddComponent<TruckAiDriver>();
             ai.MaxSpeed = EnemySpeedLimits[i];
             ai.ReachDistance = 8f;
@@ -54,29 +56,38 @@ public static class TruckTemplates
         for (int i = 1; i <= 2; i++)
         {
             var root = Replace(library, $"WhirlpoolTruck_{i}");
-            Build(root, new Look(new Color32(150, 80, 40), new Color32(90, 90, 90)));
+            // The arena's hunters: they hurt the player's truck when they hit it.
+            Build(root, new Look(new Color32(150, 80, 40), new Color32(90, 90, 90)), opponent: true);
             root.AddComponent<TruckAiDriver>();
         }
     }
 
-    /// <summary>Puts a truck together on <paramref name="root"/>: kit assembly, health, meshes, wheel visuals.</summary>
-    public static TruckController Build(GameObject root, Look look)
+    /// <summary>
+    /// Puts a truck together on <paramref name="root"/>: kit assembly, health, meshes, wheel visuals, and the
+    /// health's smoke, wreck, revival sparkle and rear camera; an <paramref name="opponent"/> also gets a floating bar.
+    /// </summary>
+    public static TruckController Build(GameObject root, Look look, bool opponent)
     {
         var truck = TruckAssembly.Build(root);
-        root.AddComponent<HealthScript>();
+        var health = root.AddComponent<HealthScript>();
         root.AddComponent<TruckEngineSound>();
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(look);
         body.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        // One parent for the four wheel visuals, so a wreck can hide them at once.
+        var wheels = new GameObject("Wheels", root.Transform);
         var wheelMesh = WheelMesh();
         foreach (var wheel in root.GetComponentsInChildren<Platform.Kits.VehicleWheel>(includeInactive: true))
         {
-            var visual = new GameObject(wheel.Name + "Mesh", root.Transform);
+            var visual = new GameObject(wheel.Name + "Mesh", wheels.Transform);
             visual.Transform.LocalPosition = wheel.Transform.LocalPosition;
             visual.AddComponent<MeshFilter>().Mesh = wheelMesh;
             visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
             wheel.Visual = visual.Transform;
         }
+        health.NotDestroyedObjects = body;
+        health.Wheel = wheels;
+        AddDamageVisuals(root, health, look, opponent);
         return truck;
     }
 
