@@ -48,4 +48,27 @@ public sealed class HudControlsTests
         ScreenQueries.Click(m.Host, pointer, "ResumeButton");
         Assert.True(m.Ui.IngamePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_rear_view_button_shows_for_a_truck_and_swaps_the_radar_for_the_mirror()
+    {
+        using var m = new TruckMatch(mode: 2, round: 1, league: 1, autoplay: false);
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.RunFor(5.2);
+        var health = m.Player!.GetComponent<HealthScript>()!;
+        var radar = m.Player.GetComponent<Derbyfield.Game.Radar.RadarSystem>()!;
+        ScreenQueries.Click(m.Host, pointer, "RearViewButton");
+        Assert.True((health.isBackCameraOn, health.BackCameraObject!.ActiveSelf, radar.Enabled) == (true, true, false));
+        ScreenQueries.Click(m.Host, pointer, "RearViewButton");
+        Assert.True((health.isBackCameraOn, health.BackCameraObject.ActiveSelf, radar.Enabled) == (false, false, true));
+    }
+
+    [Fact]
+    public void The_derby_hud_has_no_rear_view_button()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: true, scene: Content.Scenes.GameScenes.DerbyArenaIndex);
+        m.Host.RunFor(2);
+        Assert.True(m.Ui.IngamePanel!.ActiveSelf);
+        Assert.False(m.Ui.IngamePanel.Transform.FindDeep("RearViewButton")!.GameObject.ActiveSelf);
+    }
 }

@@ -46,6 +46,12 @@ public static partial class TruckArenaScene
             referee._btn_resetbutton = reset;
         }
 
+        var rear = UiFactory.Button(h, "RearViewButton", "REAR", TopRight, new Vector2(-240, -24), new Vector2(110, 72), UiArt.Button, Shade, Color.White, 24);
+        var rearView = hud.GameObject.AddComponent<RearViewButton>();
+        rearView.button = rear;
+        rear.OnClick.AddPersistentListener(rearView, nameof(RearViewButton.Toggle));
+        KeyShortcut.Add(rear, Key.V);
+
         Drive(h, "SteerLeftButton", "<", BottomLeft, new Vector2(30, 30), new Vector2(130, 130), DriveButton.Control.SteerLeft, receiver, Shade);
         Drive(h, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);
         Drive(h, "AccelerateButton", "GO", BottomRight, new Vector2(-30, 30), new Vector2(130, 170), DriveButton.Control.Accelerate, receiver, Go.WithAlpha(0.8f));

@@ -65,7 +65,7 @@ public static partial class TruckArenaScene
     /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
     internal const string KeysHintName = "KeysHint";
 
-    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
+    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · V rear view · Esc pause";
 
     private static Button NavButton(Transform parent, string name, string label, Vector2 at, Color color, UIController_ATV ui, string method, float width = 160f)
     {
