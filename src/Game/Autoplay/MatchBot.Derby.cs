@@ -2,6 +2,7 @@ using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
@@ -10,10 +11,10 @@ namespace Derbyfield.Game.Autoplay;
 public sealed partial class MatchBot
 {
     /// <summary>Seconds of game time between two missiles.</summary>
-    public float FireInterval { get; set; } = 1.5f;
+    public float FireInterval { get; set; } = 0.4f;
 
     /// <summary>Missiles are fired only at opponents closer than this, m.</summary>
-    public float FireRange { get; set; } = 35f;
+    public float FireRange { get; set; } = 45f;
 
     /// <summary>Missiles the bot fired.</summary>
     public int MissilesFired { get; private set; }
@@ -21,7 +22,20 @@ public sealed partial class MatchBot
     /// <summary>Resets the bot asked for after being left on its side or roof.</summary>
     public int Resets { get; private set; }
 
+    /// <summary>Largest heading error, degrees, at which the bot fires.</summary>
+    public float FireCone { get; set; } = 15f;
+
+    /// <summary>Launch speed of a missile, m/s, for the bot's lob.</summary>
+    public float MissileSpeed { get; set; } = 50f;
+
     private float fireCooldown, flippedFor;
+
+    // Elevation that carries a ballistic shot at MissileSpeed over the distance on flat ground, degrees.
+    private float LobAngle(float distance)
+    {
+        float s = Physics.Gravity.Length() * distance / (MissileSpeed * MissileSpeed);
+        return s >= 1f ? 45f : 0.5f * MathF.Asin(s) * (180f / MathF.PI);
+    }
 
     // The derby: play from the briefing, then ram the nearest opponent at full throttle, firing when lined up.
     private void Hunt(UIController_ATV ui, GameManagerATV referee)
@@ -91,10 +105,13 @@ public sealed partial class MatchBot
         receiver.SetSteer(angle * SteerGain);
         receiver.SetBrake(0f);
         receiver.SetAccelerate(MathF.Abs(angle) > 70f ? Throttle * 0.5f : Throttle);
-        if (fireCooldown == 0f && MathF.Abs(angle) < 6f && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
+        if (fireCooldown == 0f && MathF.Abs(angle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
         {
             fireCooldown = FireInterval;
             MissilesFired++;
+            // Raise the launcher for the drop over the distance, as a player would with the slider.
+            if (launcher._sld is { } slider)
+                slider.Value = Math.Clamp(LobAngle(MathF.Sqrt(best)), slider.MinValue, slider.MaxValue);
             launcher.CreateMessile();
         }
     }
