@@ -77,7 +77,7 @@ public sealed class ShowcaseDrivingTests : IDisposable
         host.RunFor(1.2);
         int marked = 0;
         foreach (var line in GameObject.FindObjectsOfType<LineRenderer>())
-            if (line.Name == "SkidMark" && line.PositionCount >= 2)
+            if (line.Name == "SkidStrip" && line.PositionCount >= 2)
                 marked++;
         Assert.True(marked > 0, "no skid mark was drawn");
         Assert.Contains(ScreenQueries.VisibleTexts(host.World), t => t.Contains("Space handbrake"));

@@ -19,6 +19,9 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
     /// <summary>Holding the brake at a standstill drives backwards.</summary>
     public bool BrakeIsReverse = true;
 
+    /// <summary>Where skidding wheels leave their marks; found in the scene when the vehicle is enabled.</summary>
+    public SkidMarks? SkidMarkHolder;
+
     private protected readonly RaycastVehicleCore core = new();
     private readonly BodyContactTracker contacts = new();
     private protected Rigidbody? body;
@@ -54,6 +57,8 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
     public void RefreshParts()
     {
         body = GetComponent<Rigidbody>();
+        if (SkidMarkHolder is null || SkidMarkHolder.IsDestroyed)
+            SkidMarkHolder = World.FindObjectOfType<SkidMarks>();
         RefreshOwnParts();
         if (body is not null && physics is not null)
         {
@@ -85,6 +90,22 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
     {
         physics?.RemoveListener(this);
         contacts.Clear();
+    }
+
+    /// <summary>Marks behind the wheels that slide, after a solver step.</summary>
+    private protected void LeaveSkidMarks()
+    {
+        if (SkidMarkHolder is not { IsDestroyed: false } marks)
+            return;
+        var wheels = core.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.IsGrounded && w.IsSkidding)
+                marks.Extend(w, w.ContactPoint, w.ContactNormal, Math.Clamp(MathF.Abs(w.SideSlip) / 8f + 0.3f, 0f, 1f));
+            else
+                marks.Break(w);
+        }
     }
 
     /// <summary>Game rules for a new contact; runs before <see cref="ContactHook"/> and the crash effects.</summary>

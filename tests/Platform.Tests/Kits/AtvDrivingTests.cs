@@ -1,4 +1,5 @@
 using System.Numerics;
+using Derbyfield.Platform.Kits;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.TestKit.Physics;
 
@@ -103,6 +104,34 @@ public class AtvDrivingTests
         Assert.True(lowestUp > 0.9f, $"rolled to up.y = {lowestUp}");
         Assert.InRange(slip, minSlip, maxSlip);
         Assert.True(Vector3.Dot(startHeading, atv.Transform.Forward) < 0.5f, "turned well over 60°");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAHandbrakeSlideLeavesDrawnSkidMarks(bool handbrake)
+    {
+        using var f = new KitFixture();
+        var marks = new Derbyfield.Platform.Core.GameObject("skidmarks").AddComponent<SkidMarks>();
+        var atv = Settled(f, new Vector3(0, 0.2f, -60));
+        atv.Rigidbody!.Velocity = new Vector3(0, 0, 18f);
+        for (int i = 0; i < 60; i++)
+        {
+            atv.SetInputs(0.6f, 0f, handbrake ? 0.6f : 0f, handbrake ? 1f : 0f, 0f, 0f, 0f);
+            f.Host.Step();
+        }
+        int drawnPoints = 0;
+        foreach (var strip in marks.Strips)
+            drawnPoints += strip.PositionCount;
+        if (!handbrake)
+        {
+            Assert.Equal((0, 0), (marks.Count, drawnPoints));
+            return;
+        }
+        Assert.True(marks.Count >= 4, $"{marks.Count} segments");
+        Assert.True(drawnPoints >= marks.Count, $"{drawnPoints} points drawn for {marks.Count} segments");
+        foreach (var s in marks.Segments)
+            Assert.InRange(s.Start.Y, 0f, 0.1f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.TestKit.Physics;
 

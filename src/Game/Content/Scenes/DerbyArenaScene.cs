@@ -32,6 +32,9 @@ public static partial class DerbyArenaScene
         // The arena singleton holds the player's vehicle for the controls, the HUD and the bot, as in the truck arena.
         var setUp = new GameObject("SetUpGame").AddComponent<SetUpGame>();
         setUp.modes = Catalogue.GameCatalogue.Current.ModesData;
+        var skid = new GameObject("SkidMarks");
+        skid.AddComponent<Platform.Kits.SkidMarks>();
+        setUp.skidmarks = skid;
 
         var refereeGo = new GameObject("GameManager");
         var referee = refereeGo.AddComponent<GameManagerATV>();

@@ -129,7 +129,7 @@ public static partial class ShowcaseScene
         root.AddComponent<ShowcaseDriver>().Vehicle = vehicle;
 
         var skid = new GameObject("SkidMarks");
-        skid.AddComponent<SkidTrails>().Vehicle = vehicle;
+        skid.AddComponent<SkidMarks>();
         return vehicle;
     }
 

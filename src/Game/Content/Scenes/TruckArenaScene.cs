@@ -3,6 +3,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;

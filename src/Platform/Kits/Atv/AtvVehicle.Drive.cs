@@ -61,6 +61,7 @@ public partial class AtvVehicle
             AntiRoll = AntiRoll,
         };
         core.Step(dt, in req);
+        LeaveSkidMarks();
 
         if (AeroDrag > 0f)
             body.AddForce(-v * (v.Length() * AeroDrag * dt), ForceMode.Impulse);

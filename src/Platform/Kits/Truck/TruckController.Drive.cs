@@ -53,20 +53,6 @@ public partial class TruckController
         core.Step(dt, in req);
         if (AeroDrag > 0f)
             body.AddForce(-v * (v.Length() * AeroDrag * dt), ForceMode.Impulse);
-        if (SkidMarkHolder is { IsDestroyed: false })
-            LeaveSkidMarks();
-    }
-
-    private void LeaveSkidMarks()
-    {
-        var wheels = core.Wheels;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var w = wheels[i];
-            if (w.IsGrounded && w.IsSkidding)
-                SkidMarkHolder!.Extend(w, w.ContactPoint, w.ContactNormal, Math.Clamp(MathF.Abs(w.SideSlip) / 8f + 0.3f, 0f, 1f));
-            else
-                SkidMarkHolder!.Break(w);
-        }
+        LeaveSkidMarks();
     }
 }

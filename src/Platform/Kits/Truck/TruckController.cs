@@ -49,9 +49,6 @@ public partial class TruckController : RaycastVehicle<TruckController>
     /// <summary>Impact speed (m/s, the length of the contact's relative velocity) from which a contact counts as a crash.</summary>
     public float MinimumCollisionForce = 5f;
 
-    /// <summary>Where the tyre marks go; found in the scene when the truck is enabled if not set.</summary>
-    public SkidMarks? SkidMarkHolder;
-
     private readonly List<MeshDeformer> deformers = new();
     private float throttle, brake, steer, handbrake, steerSmoothed;
 
@@ -84,8 +81,6 @@ public partial class TruckController : RaycastVehicle<TruckController>
     {
         deformers.Clear();
         GameObject.GetComponentsInChildren(deformers, includeInactive: true);
-        if (SkidMarkHolder is null || SkidMarkHolder.IsDestroyed)
-            SkidMarkHolder = World.FindObjectOfType<SkidMarks>();
     }
 
     private protected override void OnCrash(Collision collision, float impact)
