@@ -1,21 +1,13 @@
-using System.Diagnostics;
-
 namespace Derbyfield.Desktop.Tests;
 
 public class DerbyRunTests
 {
     [Fact]
-    public async Task A_derby_level_started_from_the_command_line_is_won_by_the_bot_and_stored()
+    public void A_derby_level_started_from_the_command_line_is_won_by_the_bot_and_stored()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-derby-").FullName;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { WindowRun.GameDll, "--headless", "--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "60", "--data-dir", dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        await p.WaitForExitAsync();
-        Assert.True(p.ExitCode == 0, await output + await errors);
+        var (code, output) = WindowRun.RunHeadless("--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "60", "--data-dir", dir);
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
         Assert.Contains("\"DerbyLevel_1_Started\"", events);
         Assert.Contains("\"DerbyLevel_1_Completed\"", events);

@@ -1,21 +1,13 @@
-using System.Diagnostics;
-
 namespace Derbyfield.Desktop.Tests;
 
 public class DragRoundRunTests
 {
     [Fact]
-    public async Task A_drag_round_started_from_the_command_line_plays_itself_to_the_results_headless()
+    public void A_drag_round_started_from_the_command_line_plays_itself_to_the_results_headless()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-drag-").FullName;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { WindowRun.GameDll, "--headless", "--scene", "3", "--mode", "3", "--round", "1", "--autoplay", "--quit-after", "45", "--data-dir", dir })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        await p.WaitForExitAsync();
-        Assert.True(p.ExitCode == 0, await output + await errors);
+        var (code, output) = WindowRun.RunHeadless("--scene", "3", "--mode", "3", "--round", "1", "--autoplay", "--quit-after", "45", "--data-dir", dir);
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
         Assert.Contains("\"DragRound_1_Started\"", events);
         Assert.Contains("\"DragRound_1_Completed\"", events);

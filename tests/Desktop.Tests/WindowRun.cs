@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Derbyfield.Desktop.Tests;
 
-/// <summary>Runs the built game executable under xvfb-run and collects what it printed.</summary>
+/// <summary>Runs the built game executable (in a window under xvfb-run, or headless) and collects what it printed.</summary>
 internal static class WindowRun
 {
     public static string? XvfbRun => FindOnPath("xvfb-run");
@@ -10,18 +10,26 @@ internal static class WindowRun
     /// <summary>The game's entry assembly, copied next to the tests by the project reference.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Derbyfield.dll");
 
+    /// <summary>Runs the game in a window under xvfb-run.</summary>
     public static (int ExitCode, string Output) Run(params string[] gameArgs)
     {
         var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb)");
-        var psi = new ProcessStartInfo(xvfb)
+        return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll, .. gameArgs]);
+    }
+
+    /// <summary>Runs the game with no window (<c>--headless</c> is added).</summary>
+    public static (int ExitCode, string Output) RunHeadless(params string[] gameArgs) =>
+        Start("dotnet", [GameDll, "--headless", .. gameArgs]);
+
+    private static (int ExitCode, string Output) Start(string program, string[] args)
+    {
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll })
-            psi.ArgumentList.Add(a);
-        foreach (var a in gameArgs)
+        foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
