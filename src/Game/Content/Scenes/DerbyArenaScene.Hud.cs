@@ -25,7 +25,7 @@ public static partial class DerbyArenaScene
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
         fire.OnClick.AddPersistentListener(manager, nameof(MissilesManager.CreateMessile));
         KeyShortcut.Add(fire, Key.X, Key.LeftControl, Key.RightControl);
-        var slider = UiFactory.Slider(hud, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 290), new Vector2(220, 30),
+        var slider = UiFactory.Slider(hud, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 135), new Vector2(220, 30),
             UiArt.Pill, UiArt.Circle, new Color(0.03f, 0.04f, 0.07f, 0.72f), Color.FromHex(0xFF8A1F), Color.White);
         slider.MinValue = 0f;
         slider.MaxValue = MaxLaunchAngle;
