@@ -13,7 +13,7 @@ namespace Derbyfield.Desktop;
 /// <summary>Builds the game for the command line's options and runs it headless or in the window.</summary>
 internal static class GameRunner
 {
-    /// <summary>Exit code when the start scene is unknown.</summary>
+    /// <summary>Exit code when the start scene or match is unknown.</summary>
     public const int UnknownSceneExitCode = 1;
 
     /// <summary>Exit code when no window can be opened.</summary>
@@ -40,6 +40,11 @@ internal static class GameRunner
                 return NoDisplayExitCode;
             }
             return RunWindowed(game, launch);
+        }
+        catch (MatchOptionException e)
+        {
+            Console.Error.WriteLine($"Derbyfield cannot start that match: {e.Message}");
+            return UnknownSceneExitCode;
         }
         catch (CatalogueException e)
         {

@@ -65,6 +65,11 @@ public static class GameApp
             world.Dispose();
             throw;
         }
+        if (MatchOptionCheck.Problem(options, GameCatalogue.Current) is { } problem)
+        {
+            world.Dispose();
+            throw new MatchOptionException(problem);
+        }
         ApplyMatchOptions(options);
         if (options.Autoplay)
             MatchBot.Install(world);

@@ -91,4 +91,34 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(5, catalogue.ModesData.playerTruck.Count);
         Assert.Equal(4, catalogue.ModesData.modesName[(int)Game.State.Utility.GameModes.DragRacing].Dr_Difficulty.Count);
     }
+
+    [Theory]
+    [InlineData(0, null, null, 0, null)]
+    [InlineData(0, null, null, 10, null)]
+    [InlineData(0, null, null, 11, "--level 11 is out of range: derby levels run from 0 to 10")]
+    [InlineData(2, 4, 3, null, null)]
+    [InlineData(2, 5, 1, null, "--league 5 is out of range: leagues run from 1 to 4")]
+    [InlineData(2, 1, 4, null, "--round 4 is out of range")]
+    [InlineData(3, null, 0, null, "--round 0 is out of range: drag rounds run from 1 to 4")]
+    [InlineData(4, null, null, 4, "Whirlpool levels run from 1 to 3")]
+    [InlineData(9, null, null, null, "--mode 9 is not a game mode")]
+    public void A_development_start_outside_the_content_is_refused_with_the_valid_range(int mode, int? league, int? round, int? level, string? problem)
+    {
+        using var host = Boot();
+        var options = new GameOptions { DataDir = data.Path, Mode = mode, League = league, Round = round, Level = level };
+        var found = MatchOptionCheck.Problem(options, Game.Catalogue.GameCatalogue.Current);
+        if (problem is null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void A_refused_development_start_builds_no_world()
+    {
+        var e = Assert.Throws<MatchOptionException>(() =>
+            GameApp.CreateWorld(new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = 0, Level = 42 }));
+        Assert.Contains("--level 42", e.Message);
+        Assert.Null(World.CurrentOrNull);
+    }
 }
