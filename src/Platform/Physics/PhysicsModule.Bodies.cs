@@ -47,8 +47,18 @@ public sealed partial class PhysicsModule
             return;
         var t = rb.Transform;
         var q = t.Rotation;
-        var jb = jworld.CreateRigidBody();
-        var body = new PhysicsBody(this, jb, rb, null, t);
+        PhysicsBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            rb.ParkedBody = null;
+            body = parked;
+            body.RefreshDepth();
+        }
+        else
+        {
+            body = NewBody(rb, null, t);
+        }
+        var jb = body.Jb;
         jb.Position = t.Position + body.ComOffset(q);
         jb.Orientation = q;
         rb.Body = body;
@@ -72,20 +82,44 @@ public sealed partial class PhysicsModule
         scratchColliders.Clear();
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>
+    /// Takes the body out of the simulation. <paramref name="park"/> (a deactivated object) keeps the Jitter body,
+    /// emptied and static, and the colliders keep their shapes, so activating the object again allocates nothing.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool park)
     {
         if (rb.Body is not { } body)
+        {
+            if (!park && rb.ParkedBody is { } parked)
+            {
+                rb.ParkedBody = null;
+                RemoveFromWorld(parked);
+            }
             return;
+        }
         for (int i = body.Colliders.Count - 1; i >= 0; i--)
         {
             var c = body.Colliders[i];
             ForgetPairsOf(c);
+            if (park)
+                DetachShapes(c, body);
+            else
+                c.SpareShapes.Clear();
             UnregisterShapes(c);
             c.Body = null;
             MarkDirty(c);
         }
         body.Colliders.Clear();
         Untrack(body);
+        if (park)
+        {
+            body.Jb.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
+        else
+        {
+            RemoveFromWorld(body);
+        }
         rb.Body = null;
         forceQueue.Remove(rb);
         rb.ClearPending();
@@ -140,11 +174,7 @@ public sealed partial class PhysicsModule
             return;
         if (target is null)
         {
-            var t = c.Transform;
-            var jb = jworld.CreateRigidBody();
-            jb.Position = t.Position;
-            jb.Orientation = t.Rotation;
-            target = new PhysicsBody(this, jb, null, c, t);
+            target = NewBody(null, c, c.Transform);
             target.ApplyMotion();
             Track(target);
         }
@@ -166,16 +196,22 @@ public sealed partial class PhysicsModule
     {
         TeleportIfMoved(body);
         var frame = new ShapeFrame(c.Transform, body.BodyPosition, body.BodyRotation);
+        var key = new ShapeKey(in frame, c.ShapeVersion, body.IsStatic);
         scratchShapes.Clear();
-        c.BuildShapes(in frame, body.IsStatic, scratchShapes);
-        if (scratchShapes.Count > 0)
-            body.Jb.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+        // The shapes it had on this body before, when nothing about them changed: no new Jitter shapes.
+        if (c.SpareShapes.Count > 0 && c.SpareKey.SameAs(in key))
+            scratchShapes.AddRange(c.SpareShapes);
+        else
+            c.BuildShapes(in frame, body.IsStatic, scratchShapes);
+        c.SpareShapes.Clear();
         for (int i = 0; i < scratchShapes.Count; i++)
         {
+            body.Jb.AddShape(scratchShapes[i], MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(scratchShapes[i]);
             RegisterShape(scratchShapes[i], c);
         }
         scratchShapes.Clear();
+        c.ShapeKeyNow = key;
         body.Colliders.Add(c);
         c.Body = body;
         var m = c.MaterialOrDefault;
@@ -192,20 +228,33 @@ public sealed partial class PhysicsModule
         ForgetPairsOf(c);
         if (body.StaticOwner == c && !keepStaticBody)
         {
+            c.SpareShapes.Clear();
             UnregisterShapes(c);
             body.Colliders.Clear();
             Untrack(body);
+            RemoveFromWorld(body);
         }
         else
         {
-            if (c.Shapes.Count > 0)
-                body.Jb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            DetachShapes(c, body);
             UnregisterShapes(c);
             body.Colliders.Remove(c);
             if (!body.IsStatic)
                 body.MassDirty = true;
         }
         c.Body = null;
+    }
+
+    /// <summary>Takes the collider's shapes off the Jitter body one by one (the list overload allocates) and keeps them for reuse.</summary>
+    private static void DetachShapes(Collider c, PhysicsBody body)
+    {
+        c.SpareShapes.Clear();
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            body.Jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            c.SpareShapes.Add(c.Shapes[i]);
+        }
+        c.SpareKey = c.ShapeKeyNow;
     }
 
     private void UnregisterShapes(Collider c)
@@ -215,13 +264,25 @@ public sealed partial class PhysicsModule
         c.Shapes.Clear();
     }
 
+    private PhysicsBody NewBody(Rigidbody? component, Collider? staticOwner, Transform t)
+    {
+        var jb = jworld.CreateRigidBody();
+        if (component is null)
+        {
+            jb.Position = t.Position;
+            jb.Orientation = t.Rotation;
+        }
+        var body = new PhysicsBody(this, jb, component, staticOwner, t);
+        jb.BeginCollide += onBegin;
+        jb.EndCollide += onEnd;
+        return body;
+    }
+
     private void Track(PhysicsBody body)
     {
         body.SyncedPosition = body.Transform.Position;
         body.SyncedRotation = body.Transform.Rotation;
         body.SyncedScale = body.Transform.LossyScale;
-        body.Jb.BeginCollide += onBegin;
-        body.Jb.EndCollide += onEnd;
         // Parents before children, so writing a parent's pose never moves an already written child.
         int at = bodies.Count;
         while (at > 0 && bodies[at - 1].Depth > body.Depth)
@@ -229,12 +290,12 @@ public sealed partial class PhysicsModule
         bodies.Insert(at, body);
     }
 
-    private void Untrack(PhysicsBody body)
+    private void Untrack(PhysicsBody body) => bodies.Remove(body);
+
+    private void RemoveFromWorld(PhysicsBody body)
     {
-        body.Removed = true;
         body.Jb.BeginCollide -= onBegin;
         body.Jb.EndCollide -= onEnd;
-        bodies.Remove(body);
         jworld.Remove(body.Jb);
     }
 

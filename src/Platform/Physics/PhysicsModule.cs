@@ -30,6 +30,9 @@ public sealed partial class PhysicsModule : WorldModule
         {
             SubstepCount = 1,
             SolverIterations = (6, 4),
+            // The regular mode orders contacts by object hash codes, which differ from run to run: the same
+            // seed and input would not replay the same match. The island solver costs about the same here.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         jworld.BroadPhaseFilter = new LayerFilter(this);
         jworld.NarrowPhaseFilter = new TriggerFilter(this, jworld.NarrowPhaseFilter);

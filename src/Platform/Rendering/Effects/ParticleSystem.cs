@@ -104,6 +104,17 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // A pooled copy plays again from empty, as a new one would.
+    internal override void ResetForReuse()
+    {
+        started = false;
+        IsPlaying = false;
+        count = 0;
+        cycleTime = 0f;
+        emitDebt = 0f;
+        hasLastPosition = false;
+    }
+
     internal override void AddDraws(DrawBuffers buffers)
     {
         Simulate(World.Clock.FrameDeltaTime);
