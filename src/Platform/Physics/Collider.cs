@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
 
     internal PhysicsBody? Body;
 
+    /// <summary>The emptied static body of this collider while it is switched off.</summary>
+    internal PhysicsBody? ParkedStaticBody;
+
     internal bool Dirty;
 
     internal PhysicsModule? Module;

@@ -171,12 +171,36 @@ public sealed partial class PhysicsModule
         if (c.Body is { } current)
             Detach(c, keepStaticBody: current == target);
         if (!wanted)
+        {
+            if (c.IsDestroyed && c.ParkedStaticBody is { } gone)
+            {
+                c.ParkedStaticBody = null;
+                RemoveFromWorld(gone);
+            }
             return;
+        }
         if (target is null)
         {
-            target = NewBody(null, c, c.Transform);
+            if (c.ParkedStaticBody is { } parked)
+            {
+                c.ParkedStaticBody = null;
+                target = parked;
+                target.Jb.Position = c.Transform.Position;
+                target.Jb.Orientation = c.Transform.Rotation;
+                target.RefreshDepth();
+            }
+            else
+            {
+                target = NewBody(null, c, c.Transform);
+            }
             target.ApplyMotion();
             Track(target);
+        }
+        else if (c.ParkedStaticBody is { } unused)
+        {
+            // Now part of a body: the static one it kept is not coming back.
+            c.ParkedStaticBody = null;
+            RemoveFromWorld(unused);
         }
         Attach(c, target);
     }
@@ -190,78 +214,6 @@ public sealed partial class PhysicsModule
                 return rb;
         }
         return null;
-    }
-
-    private void Attach(Collider c, PhysicsBody body)
-    {
-        TeleportIfMoved(body);
-        var frame = new ShapeFrame(c.Transform, body.BodyPosition, body.BodyRotation);
-        var key = new ShapeKey(in frame, c.ShapeVersion, body.IsStatic);
-        scratchShapes.Clear();
-        // The shapes it had on this body before, when nothing about them changed: no new Jitter shapes.
-        if (c.SpareShapes.Count > 0 && c.SpareKey.SameAs(in key))
-            scratchShapes.AddRange(c.SpareShapes);
-        else
-            c.BuildShapes(in frame, body.IsStatic, scratchShapes);
-        c.SpareShapes.Clear();
-        for (int i = 0; i < scratchShapes.Count; i++)
-        {
-            body.Jb.AddShape(scratchShapes[i], MassInertiaUpdateMode.Preserve);
-            c.Shapes.Add(scratchShapes[i]);
-            RegisterShape(scratchShapes[i], c);
-        }
-        scratchShapes.Clear();
-        c.ShapeKeyNow = key;
-        body.Colliders.Add(c);
-        c.Body = body;
-        var m = c.MaterialOrDefault;
-        body.Jb.Friction = m.Friction;
-        body.Jb.Restitution = m.Bounciness;
-        if (!body.IsStatic)
-            body.MassDirty = true;
-    }
-
-    private void Detach(Collider c, bool keepStaticBody)
-    {
-        if (c.Body is not { } body)
-            return;
-        ForgetPairsOf(c);
-        if (body.StaticOwner == c && !keepStaticBody)
-        {
-            c.SpareShapes.Clear();
-            UnregisterShapes(c);
-            body.Colliders.Clear();
-            Untrack(body);
-            RemoveFromWorld(body);
-        }
-        else
-        {
-            DetachShapes(c, body);
-            UnregisterShapes(c);
-            body.Colliders.Remove(c);
-            if (!body.IsStatic)
-                body.MassDirty = true;
-        }
-        c.Body = null;
-    }
-
-    /// <summary>Takes the collider's shapes off the Jitter body one by one (the list overload allocates) and keeps them for reuse.</summary>
-    private static void DetachShapes(Collider c, PhysicsBody body)
-    {
-        c.SpareShapes.Clear();
-        for (int i = 0; i < c.Shapes.Count; i++)
-        {
-            body.Jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-            c.SpareShapes.Add(c.Shapes[i]);
-        }
-        c.SpareKey = c.ShapeKeyNow;
-    }
-
-    private void UnregisterShapes(Collider c)
-    {
-        for (int i = 0; i < c.Shapes.Count; i++)
-            UnregisterShape(c.Shapes[i]);
-        c.Shapes.Clear();
     }
 
     private PhysicsBody NewBody(Rigidbody? component, Collider? staticOwner, Transform t)

@@ -182,7 +182,40 @@ public class RigidbodyTests
         // Destroyed while out of play: the kept body leaves the Jitter world too.
         box.SetActive(false);
         f.World.Destroy(box);
-        f.Steps(1);
+        f.Steps(2);
         Assert.Equal(jitterBodies - 1, f.Module.JitterWorld.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void AStaticColliderSwitchedOffAndOnKeepsItsShapeAndHoldsABoxAgain()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var floor = new GameObject("Floor");
+        var col = floor.AddComponent<BoxCollider>();
+        col.Size = new Vector3(10, 1, 10);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        f.Steps(1);
+        var shape = col.Shapes[0];
+        int jitterBodies = f.Module.JitterWorld.RigidBodies.Count;
+
+        col.Enabled = false;
+        var box = PhysicsFixture.Box("Crate", new Vector3(0, 3, 0));
+        f.Steps(20);
+        Assert.True(box.Transform.Position.Y < 2.5f, "falls while the floor is off");
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        // Moved while off: it comes back where its object is now.
+        floor.Transform.Position = new Vector3(0, 0.5f, 0);
+        col.Enabled = true;
+        f.Steps(150);
+        Assert.Same(shape, col.Shapes[0]);
+        Assert.InRange(box.Transform.Position.Y, 1.47f, 1.51f);
+
+        col.Enabled = false;
+        f.Steps(1);
+        f.World.Destroy(floor);
+        f.Steps(2);
+        // The box came and the floor went.
+        Assert.Equal(jitterBodies, f.Module.JitterWorld.RigidBodies.Count);
     }
 }

@@ -35,6 +35,9 @@ public sealed class SkidMarks : Script
     /// <summary>Goes up by one whenever segments change.</summary>
     public int Version { get; private set; }
 
+    // The ring is made with the scene, not at the first skid.
+    protected internal override void Awake() => ring = new SkidMarkSegment[Math.Max(Capacity, 1)];
+
     /// <summary>Removes every mark.</summary>
     public void Clear()
     {
