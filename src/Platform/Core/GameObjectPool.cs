@@ -7,7 +7,8 @@ namespace Derbyfield.Platform.Core;
 /// effects) cost no allocation once the pool has grown. A copy taken with <see cref="Spawn"/> starts as a new
 /// copy would: its components are enabled again and its scripts' Start runs again before their next update;
 /// Awake runs only once, when the copy is first taken. Fields a copy changed while in play are not reset:
-/// scripts reset what their play changes in OnEnable or Start. <see cref="World.Release"/> puts a copy back.
+/// scripts reset what their play changes in OnEnable or Start. <see cref="World.Release"/> puts a copy back; like a
+/// destroy, that stops its coroutines and drops its pending delayed calls.
 /// Copies belong to the scene they were made in and go with it. Main thread only.
 /// </summary>
 public sealed class GameObjectPool
@@ -77,6 +78,7 @@ public sealed class GameObjectPool
         if (go.IsInPool || go.IsDestroyed)
             return;
         go.SetActive(false);
+        world.CancelInvokes(go);
         if (go.Transform.Parent is not null)
             go.Transform.SetParent(null);
         go.IsInPool = true;

@@ -56,6 +56,18 @@ public sealed partial class World
         releaseQueue.Clear();
     }
 
+    /// <summary>A copy going back to its pool drops its pending delayed calls, as a destroyed one does.</summary>
+    internal void CancelInvokes(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Script s)
+                Scheduler.CancelInvoke(s, null);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            CancelInvokes(children[i].GameObject);
+    }
+
     /// <summary>A copy of <paramref name="original"/> at the root of the scene for new objects, inactive and not yet awake.</summary>
     internal GameObject InstantiateInactive(GameObject original)
     {

@@ -13,7 +13,7 @@ public sealed class PoolTests : IDisposable
 
     public sealed class Counter : Script
     {
-        public int Awakes, Enables, Starts, Disables;
+        public int Awakes, Enables, Starts, Disables, Rings;
         public double StartedAt = -1;
 
         protected internal override void Awake() => Awakes++;
@@ -27,6 +27,8 @@ public sealed class PoolTests : IDisposable
         }
 
         protected internal override void OnDisable() => Disables++;
+
+        public void Ring() => Rings++;
     }
 
     private GameObject Template(string name = "Shot")
@@ -50,6 +52,7 @@ public sealed class PoolTests : IDisposable
         game.Host.Step();
         Assert.Equal((1, 1, 1), (c.Awakes, c.Enables, c.Starts));
 
+        c.Invoke(nameof(Counter.Ring), 0.5f);
         game.World.Release(go);
         Assert.True(go.ActiveSelf); // out of play at the end of the frame, as a destroy
         game.Host.Step();
@@ -62,6 +65,9 @@ public sealed class PoolTests : IDisposable
         Assert.False(again.IsInPool);
         game.Host.Step();
         Assert.Equal((1, 2, 2, 1), (c.Awakes, c.Enables, c.Starts, c.Disables));
+        // The call asked for in its earlier use went with it.
+        game.Host.RunFor(1);
+        Assert.Equal(0, c.Rings);
         Assert.Equal(2, pool.CopiesMade);
     }
 
