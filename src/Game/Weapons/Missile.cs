@@ -31,6 +31,9 @@ public class Missile : Script
     private BoxCollider? box;
     private MeshRenderer? rocket;
 
+    // The launch effect plays on its own timer once started; before that this missile still holds it.
+    private bool launched;
+
     protected override void Awake()
     {
         _rb = GetComponent<Rigidbody>();
@@ -48,21 +51,25 @@ public class Missile : Script
             _rb.IsKinematic = false;
         if (rocket is not null)
             rocket.Enabled = true;
+        launched = false;
         var at = Transform.Position;
         _BlastPArticle = _BlastPArticleToInstantiate is null ? null : World.Pool(_BlastPArticleToInstantiate).Spawn(at, System.Numerics.Quaternion.Identity, active: false);
         _launchingPArticle = _launchingPArticleToInstantiate is null ? null : World.Pool(_launchingPArticleToInstantiate).Spawn(at, System.Numerics.Quaternion.Identity, active: false);
     }
 
-    protected override void Start() => _launchingPArticle?.SetActive(true);
+    protected override void Start()
+    {
+        _launchingPArticle?.SetActive(true);
+        launched = true;
+    }
 
-    // Taken out of play before it flew or blew up: the effects it held go back unused.
+    // Taken out of play before it flew or blew up: the effects it still holds go back unused.
     protected override void OnDisable()
     {
-        if (_launchingPArticle is { ActiveSelf: false })
+        if (!launched && _launchingPArticle is not null)
             World.Release(_launchingPArticle);
-        if (_BlastPArticle is { ActiveSelf: false })
+        if (!Exploded && _BlastPArticle is not null)
             World.Release(_BlastPArticle);
-        _launchingPArticle = _BlastPArticle = null;
     }
 
     // One fired over the walls would otherwise fall for ever, simulated every step.
