@@ -44,7 +44,7 @@ public class HealthManagerCustom : Script
                 dead = true;
                 GameManagerATV.Live?.AddDestroyedCar();
                 if (_DesrtoyedATV is not null)
-                    Instantiate(_DesrtoyedATV, Transform.Position, Transform.Rotation);
+                    World.Pool(_DesrtoyedATV).Spawn(Transform.Position, Transform.Rotation);
             }
             GameObject.SetActive(false);
             return;

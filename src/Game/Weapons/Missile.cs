@@ -15,6 +15,9 @@ public class Missile : Script
     /// <summary>Seconds of game time between the blast and the missile's removal.</summary>
     public const float RemoveAfterBlast = 2.1f;
 
+    /// <summary>Height (m) below which a missile that left the arena without hitting anything is taken out of play.</summary>
+    public const float FallOutHeight = -20f;
+
     public float _f_MissileDamageValue = 1000f;
     public Rigidbody? _rb;
     public GameObject? _launchingPArticle;
@@ -25,25 +28,56 @@ public class Missile : Script
     /// <summary>The missile has exploded; later contacts do nothing.</summary>
     public bool Exploded { get; private set; }
 
+    private BoxCollider? box;
+    private MeshRenderer? rocket;
+
+    // The launch effect plays on its own timer once started; before that this missile still holds it.
+    private bool launched;
+
     protected override void Awake()
     {
         _rb = GetComponent<Rigidbody>();
-        var at = Transform.Position;
-        if (_BlastPArticleToInstantiate is not null)
-        {
-            _BlastPArticle = Instantiate(_BlastPArticleToInstantiate, at, System.Numerics.Quaternion.Identity);
-            _BlastPArticle.SetActive(false);
-        }
-        if (_launchingPArticleToInstantiate is not null)
-        {
-            _launchingPArticle = Instantiate(_launchingPArticleToInstantiate, at, System.Numerics.Quaternion.Identity);
-            _launchingPArticle.SetActive(false);
-            _launchingPArticle.Transform.Position = at;
-            _launchingPArticle.Transform.SetParent(null);
-        }
+        box = GetComponent<BoxCollider>();
+        rocket = Transform.Find("rocket (1)")?.GetComponent<MeshRenderer>();
     }
 
-    protected override void Start() => _launchingPArticle?.SetActive(true);
+    // Missiles and their effects come from pools: each flight starts as a new missile would.
+    protected override void OnEnable()
+    {
+        Exploded = false;
+        if (box is not null)
+            box.Enabled = true;
+        if (_rb is not null)
+            _rb.IsKinematic = false;
+        if (rocket is not null)
+            rocket.Enabled = true;
+        launched = false;
+        var at = Transform.Position;
+        _BlastPArticle = _BlastPArticleToInstantiate is null ? null : World.Pool(_BlastPArticleToInstantiate).Spawn(at, System.Numerics.Quaternion.Identity, active: false);
+        _launchingPArticle = _launchingPArticleToInstantiate is null ? null : World.Pool(_launchingPArticleToInstantiate).Spawn(at, System.Numerics.Quaternion.Identity, active: false);
+    }
+
+    protected override void Start()
+    {
+        _launchingPArticle?.SetActive(true);
+        launched = true;
+    }
+
+    // Taken out of play before it flew or blew up: the effects it still holds go back unused.
+    protected override void OnDisable()
+    {
+        if (!launched && _launchingPArticle is not null)
+            World.Release(_launchingPArticle);
+        if (!Exploded && _BlastPArticle is not null)
+            World.Release(_BlastPArticle);
+    }
+
+    // One fired over the walls would otherwise fall for ever, simulated every step.
+    protected override void FixedUpdate()
+    {
+        if (!Exploded && Transform.Position.Y < FallOutHeight)
+            World.Release(GameObject);
+    }
 
     /// <summary>Objects a missile flies through.</summary>
     public static bool PassesThrough(string name) => AtvRamRule.IsPlayerAtv(name) || name == "Missile(Clone)";
@@ -74,14 +108,12 @@ public class Missile : Script
             _BlastPArticle.Transform.SetParent(null);
             _BlastPArticle.SetActive(true);
         }
-        var box = GetComponent<BoxCollider>();
         if (box is not null)
             box.Enabled = false;
         if (_rb is not null)
             _rb.IsKinematic = true;
-        var mesh = Transform.Find("rocket (1)")?.GetComponent<MeshRenderer>();
-        if (mesh is not null)
-            mesh.Enabled = false;
-        Destroy(GameObject, RemoveAfterBlast);
+        if (rocket is not null)
+            rocket.Enabled = false;
+        World.Release(GameObject, RemoveAfterBlast);
     }
 }

@@ -19,7 +19,24 @@ public class MissilesManager : Script
     public static GameObject? PlayerCar;
     public Slider? _sld;
 
+    /// <summary>Missiles, launch and blast effects made ready when the level starts, so the first shots allocate nothing.</summary>
+    public const int PoolSize = 4;
+
     protected override void Awake() => _misileManager = this;
+
+    protected override void Start()
+    {
+        if (_go_missile is null)
+            return;
+        World.Pool(_go_missile).Prewarm(PoolSize);
+        if (_go_missile.GetComponent<Missile>() is { } m)
+        {
+            if (m._launchingPArticleToInstantiate is not null)
+                World.Pool(m._launchingPArticleToInstantiate).Prewarm(PoolSize);
+            if (m._BlastPArticleToInstantiate is not null)
+                World.Pool(m._BlastPArticleToInstantiate).Prewarm(PoolSize);
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -32,7 +49,7 @@ public class MissilesManager : Script
     {
         if (_go_missile is null || _go_Rocket1 is null || PlayerCar is null)
             return;
-        var missile = Instantiate(_go_missile, _go_Rocket1.Transform.Position, Quaternion.Identity);
+        var missile = World.Pool(_go_missile).Spawn(_go_Rocket1.Transform.Position, Quaternion.Identity);
         var e = PlayerCar.Transform.EulerAnglesDegrees;
         missile.Transform.EulerAnglesDegrees = new Vector3(e.X - _f_NostrilAngle, e.Y, e.Z);
         missile.GetComponent<Rigidbody>()?.AddForce(missile.Transform.Forward * LaunchImpulse, ForceMode.Impulse);

@@ -17,13 +17,21 @@ public class attackontruck : Script
     /// <summary>Fires set so far.</summary>
     public int FiresSet { get; private set; }
 
-    protected override void Start() => StartCoroutine(Cycle());
+    private readonly WaitForSeconds pause = new(0f);
+
+    protected override void Start()
+    {
+        if (BonFire is not null)
+            World.Pool(BonFire).Prewarm(2);
+        StartCoroutine(Cycle());
+    }
 
     private IEnumerator Cycle()
     {
         while (true)
         {
-            yield return new WaitForSeconds(World.Random.Range(4f, 6f));
+            pause.Seconds = World.Random.Range(4f, 6f);
+            yield return pause;
             Aim();
         }
     }
@@ -39,7 +47,7 @@ public class attackontruck : Script
             return;
         if (BonFire is null)
             return;
-        var fire = Instantiate(BonFire, hit.Point, Quaternion.Identity);
+        var fire = World.Pool(BonFire).Spawn(hit.Point, Quaternion.Identity);
         fire.Transform.Rotation = FromTo(Transform.Up, hit.Normal) * fire.Transform.Rotation;
         FiresSet++;
     }

@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
 
     internal virtual void RunDestroy() { }
 
+    /// <summary>The object is taken from its pool again: forget the run state that makes a used copy differ from a new one.</summary>
+    internal virtual void ResetForReuse() { }
+
     /// <summary>True when this component takes part in the frame: its object active in a scene and, for behaviours, enabled.</summary>
     public virtual bool IsLive => owner is { ActiveInHierarchy: true } && !IsDestroyed;
 }

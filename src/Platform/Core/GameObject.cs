@@ -112,6 +112,17 @@ public sealed partial class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The pool that made this copy; null for objects made otherwise.</summary>
+    public GameObjectPool? Pool { get; internal set; }
+
+    /// <summary>True while this pooled copy waits in its pool.</summary>
+    public bool IsInPool { get; internal set; }
+
+    /// <summary>Times this pooled copy was taken from its pool; delayed requests made for an earlier use are dropped.</summary>
+    internal int SpawnGeneration;
+
+    internal bool ReleasePending;
+
     /// <summary>
     /// Activates or deactivates this object. Deactivation disables the calls of every component below it
     /// and stops their coroutines; activation wakes components that never woke and re-runs their enable calls.

@@ -9,6 +9,9 @@ namespace Derbyfield.Platform.Core;
 /// </summary>
 public abstract partial class Script
 {
+    /// <summary>Whether this script's type overrides the stay calls; found on first use.</summary>
+    internal (bool CollisionStay, bool TriggerStay)? StayCalls;
+
     /// <summary>This object started touching another collider; <see cref="Collision.RelativeVelocity"/> is the impact velocity.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 

@@ -16,6 +16,9 @@ public abstract partial class Script : Behaviour
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
 
+    /// <summary>Delegates made for <see cref="Invoke"/> by method name, kept for the next invoke.</summary>
+    internal Dictionary<string, Action>? InvokeTargets;
+
     /// <summary>Once, when the component first becomes live (even when it is disabled).</summary>
     protected internal virtual void Awake() { }
 
@@ -58,6 +61,9 @@ public abstract partial class Script : Behaviour
 
     /// <summary>Lets other partial files of Script keep registries of live scripts (the UI's overlay drawers).</summary>
     partial void OnLiveChanged(bool live);
+
+    // Start runs again before the next update, as for a new copy.
+    internal override void ResetForReuse() => Started = false;
 
     internal override void RunDestroy()
     {

@@ -277,12 +277,15 @@ public partial class Transform : Component
     public Transform? Find(string nameOrPath)
     {
         var t = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.GameObject.Name == part)
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -291,8 +294,10 @@ public partial class Transform : Component
             if (next is null)
                 return null;
             t = next;
+            if (slash < 0)
+                return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of every descendant for a name.</summary>

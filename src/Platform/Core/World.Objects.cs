@@ -17,7 +17,7 @@ public sealed partial class World
             return;
         if (delay > 0f)
         {
-            Scheduler.After(delay, () => Destroy(target));
+            Scheduler.RemoveAfter(target, delay, release: false);
             return;
         }
         if (target.IsDestroyPending)
@@ -31,6 +31,7 @@ public sealed partial class World
     /// <summary>Applies the destroys asked for this frame (also those asked from destroy calls).</summary>
     internal void ProcessDestroys()
     {
+        ProcessReleases();
         for (int i = 0; i < destroyQueue.Count; i++)
         {
             switch (destroyQueue[i])

@@ -9,7 +9,8 @@ namespace Derbyfield.Platform.Kits;
 /// </summary>
 internal sealed class BodyContactTracker
 {
-    private readonly Dictionary<EngineObject, int> touching = new(ReferenceEqualityComparer.Instance);
+    // Sized for a pile-up, so a crowd of bodies met at once does not grow it in play.
+    private readonly Dictionary<EngineObject, int> touching = new(32, ReferenceEqualityComparer.Instance);
 
     /// <summary>Counts an enter; true when it is the first contact with that body.</summary>
     public bool Enter(Collision collision)

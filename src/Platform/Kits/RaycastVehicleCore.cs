@@ -86,6 +86,9 @@ internal sealed class RaycastVehicleCore
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var com = body.WorldCenterOfMass;
+        // The impulses go in after the loop, so the body's motion is the same for every wheel.
+        var bodyVelocity = body.Velocity;
+        var bodySpin = body.AngularVelocity;
         float massPerWheel = body.Mass / wheels.Count;
         int grounded = 0, drivenGrounded = 0;
         float drivenSpeed = 0f;
@@ -130,15 +133,14 @@ internal sealed class RaycastVehicleCore
             w.SpringPoint = mount;
 
             // Tyre axes on the ground plane.
-            var steer = Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f);
-            var wf = Vector3.Transform(fwd, steer);
+            var wf = w.SteerAngle == 0f ? fwd : Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f));
             var n = hit.Normal;
             var tf = wf - n * Vector3.Dot(wf, n);
             if (tf.LengthSquared() < 1e-8f)
                 continue;
             tf = Vector3.Normalize(tf);
             var tr = Vector3.Normalize(Vector3.Cross(n, tf));
-            var v = body.GetPointVelocity(hit.Point);
+            var v = bodyVelocity + Vector3.Cross(bodySpin, hit.Point - com);
             if (hit.Rigidbody is { } other)
                 v -= other.GetPointVelocity(hit.Point);
             float vLong = Vector3.Dot(v, tf);

@@ -51,8 +51,10 @@ public sealed class SkidMarks : Script
     /// <summary>The ribbons (for inspection).</summary>
     public IReadOnlyList<LineRenderer> Strips => strips;
 
+    // The ring and the ribbons are made with the scene, not at the first skid.
     protected internal override void Awake()
     {
+        ring = new SkidMarkSegment[Math.Max(Capacity, 1)];
         strips = new LineRenderer[Math.Max(StripCount, 1)];
         for (int i = 0; i < strips.Length; i++)
         {

@@ -15,7 +15,19 @@ public abstract class Collider : Behaviour
 
     internal readonly List<RigidBodyShape> Shapes = new(1);
 
+    /// <summary>Shapes taken off a body, kept to be added again while <see cref="SpareKey"/> still matches.</summary>
+    internal readonly List<RigidBodyShape> SpareShapes = new(1);
+
+    internal ShapeKey ShapeKeyNow;
+    internal ShapeKey SpareKey;
+
+    /// <summary>Counts the changes that need new shapes.</summary>
+    internal int ShapeVersion;
+
     internal PhysicsBody? Body;
+
+    /// <summary>The emptied static body of this collider while it is switched off.</summary>
+    internal PhysicsBody? ParkedStaticBody;
 
     internal bool Dirty;
 
@@ -53,6 +65,7 @@ public abstract class Collider : Behaviour
     /// <summary>Asks for the shape to be rebuilt before the next step or query (after a size change).</summary>
     protected void Invalidate()
     {
+        ShapeVersion++;
         if (IsEnabledNow)
             Module?.MarkDirty(this);
     }

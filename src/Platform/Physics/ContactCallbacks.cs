@@ -8,9 +8,10 @@ internal static class ContactCallbacks
 {
     private static readonly Dictionary<Type, (bool CollisionStay, bool TriggerStay)> Cache = new();
 
-    public static bool WantsCollisionStay(Script s) => Of(s.GetType()).CollisionStay;
+    // Asked for every touching pair each step: the answer is kept on the script, not looked up under the lock.
+    public static bool WantsCollisionStay(Script s) => (s.StayCalls ??= Of(s.GetType())).CollisionStay;
 
-    public static bool WantsTriggerStay(Script s) => Of(s.GetType()).TriggerStay;
+    public static bool WantsTriggerStay(Script s) => (s.StayCalls ??= Of(s.GetType())).TriggerStay;
 
     private static (bool CollisionStay, bool TriggerStay) Of(Type t)
     {

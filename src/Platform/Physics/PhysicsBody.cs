@@ -26,7 +26,6 @@ internal sealed class PhysicsBody
 
     public int Depth;
     public bool MassDirty;
-    public bool Removed;
     public bool KinematicMoving;
 
     public PhysicsBody(PhysicsModule module, JBody jb, Rigidbody? component, Collider? staticOwner, Transform transform)
@@ -36,9 +35,16 @@ internal sealed class PhysicsBody
         Component = component;
         StaticOwner = staticOwner;
         Transform = transform;
-        for (var t = transform.Parent; t is not null; t = t.Parent)
-            Depth++;
+        RefreshDepth();
         jb.Tag = this;
+    }
+
+    /// <summary>Parents before children when poses are written; a parked body may come back elsewhere in the tree.</summary>
+    public void RefreshDepth()
+    {
+        Depth = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            Depth++;
     }
 
     public bool IsStatic => Component is null;

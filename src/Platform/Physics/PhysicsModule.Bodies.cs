@@ -47,8 +47,18 @@ public sealed partial class PhysicsModule
             return;
         var t = rb.Transform;
         var q = t.Rotation;
-        var jb = jworld.CreateRigidBody();
-        var body = new PhysicsBody(this, jb, rb, null, t);
+        PhysicsBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            rb.ParkedBody = null;
+            body = parked;
+            body.RefreshDepth();
+        }
+        else
+        {
+            body = NewBody(rb, null, t);
+        }
+        var jb = body.Jb;
         jb.Position = t.Position + body.ComOffset(q);
         jb.Orientation = q;
         rb.Body = body;
@@ -72,20 +82,44 @@ public sealed partial class PhysicsModule
         scratchColliders.Clear();
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>
+    /// Takes the body out of the simulation. <paramref name="park"/> (a deactivated object) keeps the Jitter body,
+    /// emptied and static, and the colliders keep their shapes, so activating the object again allocates nothing.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool park)
     {
         if (rb.Body is not { } body)
+        {
+            if (!park && rb.ParkedBody is { } parked)
+            {
+                rb.ParkedBody = null;
+                RemoveFromWorld(parked);
+            }
             return;
+        }
         for (int i = body.Colliders.Count - 1; i >= 0; i--)
         {
             var c = body.Colliders[i];
             ForgetPairsOf(c);
+            if (park)
+                DetachShapes(c, body);
+            else
+                c.SpareShapes.Clear();
             UnregisterShapes(c);
             c.Body = null;
             MarkDirty(c);
         }
         body.Colliders.Clear();
         Untrack(body);
+        if (park)
+        {
+            body.Jb.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+        }
+        else
+        {
+            RemoveFromWorld(body);
+        }
         rb.Body = null;
         forceQueue.Remove(rb);
         rb.ClearPending();
@@ -137,16 +171,36 @@ public sealed partial class PhysicsModule
         if (c.Body is { } current)
             Detach(c, keepStaticBody: current == target);
         if (!wanted)
+        {
+            if (c.IsDestroyed && c.ParkedStaticBody is { } gone)
+            {
+                c.ParkedStaticBody = null;
+                RemoveFromWorld(gone);
+            }
             return;
+        }
         if (target is null)
         {
-            var t = c.Transform;
-            var jb = jworld.CreateRigidBody();
-            jb.Position = t.Position;
-            jb.Orientation = t.Rotation;
-            target = new PhysicsBody(this, jb, null, c, t);
+            if (c.ParkedStaticBody is { } parked)
+            {
+                c.ParkedStaticBody = null;
+                target = parked;
+                target.Jb.Position = c.Transform.Position;
+                target.Jb.Orientation = c.Transform.Rotation;
+                target.RefreshDepth();
+            }
+            else
+            {
+                target = NewBody(null, c, c.Transform);
+            }
             target.ApplyMotion();
             Track(target);
+        }
+        else if (c.ParkedStaticBody is { } unused)
+        {
+            // Now part of a body: the static one it kept is not coming back.
+            c.ParkedStaticBody = null;
+            RemoveFromWorld(unused);
         }
         Attach(c, target);
     }
@@ -162,57 +216,18 @@ public sealed partial class PhysicsModule
         return null;
     }
 
-    private void Attach(Collider c, PhysicsBody body)
+    private PhysicsBody NewBody(Rigidbody? component, Collider? staticOwner, Transform t)
     {
-        TeleportIfMoved(body);
-        var frame = new ShapeFrame(c.Transform, body.BodyPosition, body.BodyRotation);
-        scratchShapes.Clear();
-        c.BuildShapes(in frame, body.IsStatic, scratchShapes);
-        if (scratchShapes.Count > 0)
-            body.Jb.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
-        for (int i = 0; i < scratchShapes.Count; i++)
+        var jb = jworld.CreateRigidBody();
+        if (component is null)
         {
-            c.Shapes.Add(scratchShapes[i]);
-            RegisterShape(scratchShapes[i], c);
+            jb.Position = t.Position;
+            jb.Orientation = t.Rotation;
         }
-        scratchShapes.Clear();
-        body.Colliders.Add(c);
-        c.Body = body;
-        var m = c.MaterialOrDefault;
-        body.Jb.Friction = m.Friction;
-        body.Jb.Restitution = m.Bounciness;
-        if (!body.IsStatic)
-            body.MassDirty = true;
-    }
-
-    private void Detach(Collider c, bool keepStaticBody)
-    {
-        if (c.Body is not { } body)
-            return;
-        ForgetPairsOf(c);
-        if (body.StaticOwner == c && !keepStaticBody)
-        {
-            UnregisterShapes(c);
-            body.Colliders.Clear();
-            Untrack(body);
-        }
-        else
-        {
-            if (c.Shapes.Count > 0)
-                body.Jb.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-            UnregisterShapes(c);
-            body.Colliders.Remove(c);
-            if (!body.IsStatic)
-                body.MassDirty = true;
-        }
-        c.Body = null;
-    }
-
-    private void UnregisterShapes(Collider c)
-    {
-        for (int i = 0; i < c.Shapes.Count; i++)
-            UnregisterShape(c.Shapes[i]);
-        c.Shapes.Clear();
+        var body = new PhysicsBody(this, jb, component, staticOwner, t);
+        jb.BeginCollide += onBegin;
+        jb.EndCollide += onEnd;
+        return body;
     }
 
     private void Track(PhysicsBody body)
@@ -220,8 +235,6 @@ public sealed partial class PhysicsModule
         body.SyncedPosition = body.Transform.Position;
         body.SyncedRotation = body.Transform.Rotation;
         body.SyncedScale = body.Transform.LossyScale;
-        body.Jb.BeginCollide += onBegin;
-        body.Jb.EndCollide += onEnd;
         // Parents before children, so writing a parent's pose never moves an already written child.
         int at = bodies.Count;
         while (at > 0 && bodies[at - 1].Depth > body.Depth)
@@ -229,12 +242,12 @@ public sealed partial class PhysicsModule
         bodies.Insert(at, body);
     }
 
-    private void Untrack(PhysicsBody body)
+    private void Untrack(PhysicsBody body) => bodies.Remove(body);
+
+    private void RemoveFromWorld(PhysicsBody body)
     {
-        body.Removed = true;
         body.Jb.BeginCollide -= onBegin;
         body.Jb.EndCollide -= onEnd;
-        bodies.Remove(body);
         jworld.Remove(body.Jb);
     }
 

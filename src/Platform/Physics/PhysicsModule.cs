@@ -30,6 +30,9 @@ public sealed partial class PhysicsModule : WorldModule
         {
             SubstepCount = 1,
             SolverIterations = (6, 4),
+            // The regular mode orders contacts by object hash codes, which differ from run to run: the same
+            // seed and input would not replay the same match. The island solver costs about the same here.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         jworld.BroadPhaseFilter = new LayerFilter(this);
         jworld.NarrowPhaseFilter = new TriggerFilter(this, jworld.NarrowPhaseFilter);
@@ -53,6 +56,12 @@ public sealed partial class PhysicsModule : WorldModule
 
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Bytes allocated inside Jitter's own step so far: it grows its collections (contacts per body, islands,
+    /// its arbiter table) whenever a pile-up sets a new high. The benchmarks report it apart from ours.
+    /// </summary>
+    internal long SolverAllocatedBytes { get; private set; }
 
     /// <summary>Gravity in m/s² (default 9.81 down).</summary>
     public Vector3 Gravity
@@ -103,7 +112,9 @@ public sealed partial class PhysicsModule : WorldModule
                 listeners[i].OnPhysicsSubstep(h);
             for (int i = 0; i < forceQueue.Count; i++)
                 forceQueue[i].ApplyPending(h);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             jworld.Step(h, multiThread: false);
+            SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             DropRejectedArbiters();
             AccumulateImpulses();
         }

@@ -43,6 +43,9 @@ public sealed partial class Rigidbody : Component
     private Vector3 angularVelocity;
 
     internal PhysicsBody? Body;
+
+    /// <summary>The emptied body kept while the object is inactive.</summary>
+    internal PhysicsBody? ParkedBody;
     internal PhysicsModule? Module;
 
     /// <summary>Kilograms (at least 0.001). Changing it keeps the velocity.</summary>
@@ -229,8 +232,15 @@ public sealed partial class Rigidbody : Component
             velocity = b.GetVelocity();
             angularVelocity = b.GetAngularVelocity();
         }
-        Module?.RemoveRigidbody(this);
+        Module?.RemoveRigidbody(this, park: true);
     }
 
-    internal override void RunDestroy() => Module?.RemoveRigidbody(this);
+    internal override void RunDestroy() => Module?.RemoveRigidbody(this, park: false);
+
+    // A pooled copy starts at rest, as a new one does.
+    internal override void ResetForReuse()
+    {
+        velocity = angularVelocity = Vector3.Zero;
+        ClearPending();
+    }
 }

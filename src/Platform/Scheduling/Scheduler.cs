@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
 
@@ -9,12 +8,10 @@ namespace Derbyfield.Platform.Scheduling;
 /// Runs the coroutines and delayed calls of one world. Game-time waits stand still while the
 /// time scale is 0; real-time waits do not. Main thread only.
 /// </summary>
-public sealed class Scheduler
+public sealed partial class Scheduler
 {
     private readonly World world;
     private readonly List<Coroutine> running = new();
-    private readonly List<DelayedCall> calls = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     internal Scheduler(World world)
     {
@@ -205,100 +202,5 @@ public sealed class Scheduler
     private void Compact()
     {
         running.RemoveAll(static c => c.IsDone);
-    }
-
-    // ---- delayed calls by name ----
-
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="delay"/> seconds of game time, then every <paramref name="repeatRate"/> seconds when it is above 0.</summary>
-    internal void Invoke(Script owner, string methodName, float delay, float repeatRate)
-    {
-        var method = FindMethod(owner.GetType(), methodName);
-        if (method is null)
-        {
-            world.Log.Error($"Trying to invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
-            return;
-        }
-        var action = (Action)method.CreateDelegate(typeof(Action), owner);
-        calls.Add(new DelayedCall(owner, methodName, action, Clock.GameTicks + SecondsToTicks(delay), repeatRate > 0 ? SecondsToTicks(repeatRate) : 0));
-    }
-
-    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time (delayed destroys use this).</summary>
-    internal void After(float delay, Action action) =>
-        calls.Add(new DelayedCall(null, "", action, Clock.GameTicks + SecondsToTicks(delay), 0));
-
-    internal void CancelInvoke(Script owner, string? methodName)
-    {
-        for (int i = calls.Count - 1; i >= 0; i--)
-            if (calls[i].Owner == owner && (methodName is null || calls[i].Name == methodName))
-                calls[i].Cancelled = true;
-    }
-
-    internal bool IsInvoking(Script owner, string? methodName)
-    {
-        foreach (var c in calls)
-            if (!c.Cancelled && c.Owner == owner && (methodName is null || c.Name == methodName))
-                return true;
-        return false;
-    }
-
-    private void RunCalls()
-    {
-        long now = Clock.GameTicks;
-        int n = calls.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var call = calls[i];
-            if (call.Cancelled || now < call.DueTicks)
-                continue;
-            if (call.Owner is { IsDestroyed: true })
-            {
-                call.Cancelled = true;
-                continue;
-            }
-            if (call.RepeatTicks > 0)
-                call.DueTicks += call.RepeatTicks;
-            else
-                call.Cancelled = true;
-            try
-            {
-                call.Action();
-            }
-            catch (Exception e) when (world.HandleError(call.Owner, e, call.Name))
-            {
-            }
-        }
-        calls.RemoveAll(static c => c.Cancelled);
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (MethodCache)
-        {
-            if (!MethodCache.TryGetValue((type, name), out var m))
-            {
-                for (var t = type; t is not null && m is null; t = t.BaseType)
-                    m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null && m.ReturnType != typeof(void))
-                    m = null;
-                MethodCache[(type, name)] = m;
-            }
-            return m;
-        }
-    }
-
-    internal void ForgetOwner(Script owner)
-    {
-        StopAll(owner);
-        CancelInvoke(owner, null);
-    }
-
-    private sealed class DelayedCall(Script? owner, string name, Action action, long dueTicks, long repeatTicks)
-    {
-        public Script? Owner { get; } = owner;
-        public string Name { get; } = name;
-        public Action Action { get; } = action;
-        public long DueTicks { get; set; } = dueTicks;
-        public long RepeatTicks { get; } = repeatTicks;
-        public bool Cancelled { get; set; }
     }
 }

@@ -5,10 +5,10 @@ public abstract class YieldInstruction
 {
 }
 
-/// <summary>Waits seconds of game time: stands still while the time scale is 0.</summary>
+/// <summary>Waits seconds of game time: stands still while the time scale is 0. Read when yielded, so one instance can be reused with new values.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits seconds of real time: runs on while the game is paused.</summary>

@@ -73,7 +73,36 @@ public sealed class MissileTests
         Assert.False(missile.Transform.Find("rocket (1)")!.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(missile._rb!.IsKinematic);
         m.Host.RunFor(2.2);
-        Assert.True(missile.IsDestroyed);
+        // Off the field and back in the launcher's pool.
+        Assert.True(missile.GameObject.IsInPool);
+        Assert.Null(Flying());
+    }
+
+    [Fact]
+    public void A_missile_from_the_pool_flies_and_blows_up_as_a_new_one()
+    {
+        using var m = Derby();
+        var car = MissilesManager.PlayerCar!;
+        MissilesManager._misileManager!.CreateMessile();
+        var first = Flying()!;
+        m.Host.RunUntil("the first blast", () => first.Exploded, 4);
+        var firstBlast = first._BlastPArticle!;
+        m.Host.RunUntil("the first missile back in its pool", () => first.GameObject.IsInPool, 3);
+
+        MissilesManager._misileManager.CreateMessile();
+        var second = Flying()!;
+        Assert.Same(first, second);
+        Assert.False(second.Exploded);
+        Assert.True(second.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.True(second.Transform.Find("rocket (1)")!.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.False(second._rb!.IsKinematic);
+        // The first blast still burns: the second flight has effects of its own.
+        Assert.NotSame(firstBlast, second._BlastPArticle);
+        m.Host.RunFor(0.1);
+        Assert.True(second._launchingPArticle!.ActiveSelf);
+        Assert.True(Vector3.Dot(second._rb.Velocity, car.Transform.Forward) > 30f);
+        m.Host.RunUntil("the second blast", () => second.Exploded, 4);
+        Assert.True(second._BlastPArticle!.ActiveSelf);
     }
 
     [Fact]
@@ -102,6 +131,22 @@ public sealed class MissileTests
         m.Host.RunUntil("the chaser's wreck", () => health.dead, 2);
         Assert.False(chaser.ActiveSelf);
         Assert.Equal(1, GameManagerATV._GM_ATV!.CrashedVehicle);
+    }
+
+    [Fact]
+    public void A_missile_that_leaves_the_arena_falls_out_of_play_without_a_blast()
+    {
+        using var m = Derby();
+        MissilesManager._misileManager!.CreateMessile();
+        var missile = Flying()!;
+        m.Host.Step();
+        var blast = missile._BlastPArticle!;
+        // Over the wall and beyond the arena floor.
+        missile.Transform.Position = new Vector3(0f, 5f, DerbyArenaScene.HalfSize + 40f);
+        m.Host.RunUntil("the missile out of play", () => missile.GameObject.IsInPool, 5);
+        Assert.False(missile.Exploded);
+        Assert.True(blast.IsInPool);
+        Assert.Equal(0, GameManagerATV._GM_ATV!.CrashedVehicle);
     }
 
     private static float Wrap(float a) => ((a % 360f) + 540f) % 360f - 180f;

@@ -140,4 +140,82 @@ public class RigidbodyTests
         f.Steps(60);
         Assert.InRange(child.Transform.Position.Y, 0.4f, 0.6f); // the bumper landed, carrying the car
     }
+
+    [Fact]
+    public void ABodyOutOfPlayKeepsItsJitterBodyAndShapesAndLandsAgainWhenBack()
+    {
+        using var f = new PhysicsFixture();
+        var box = PhysicsFixture.Box("Crate", new Vector3(0, 3, 0));
+        var rb = box.GetComponent<Rigidbody>()!;
+        var col = box.GetComponent<BoxCollider>()!;
+        var recorder = box.AddComponent<ContactRecorder>();
+        f.Steps(100);
+        var jb = rb.Body!.Jb;
+        var shape = col.Shapes[0];
+        int jitterBodies = f.Module.JitterWorld.RigidBodies.Count;
+
+        box.SetActive(false);
+        Assert.False(rb.IsInSimulation);
+        box.Transform.Position = new Vector3(5, 3, 0);
+        box.SetActive(true);
+        f.Steps(1);
+        Assert.Same(jb, rb.Body!.Jb);
+        Assert.Same(shape, col.Shapes[0]);
+        // The collider alone switched off and on, as a spent missile's is.
+        col.Enabled = false;
+        f.Steps(1);
+        col.Enabled = true;
+        f.Steps(100);
+        Assert.Same(shape, col.Shapes[0]);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(5f, box.Transform.Position.X, 2);
+        Assert.Equal(2, recorder.Count("enter Ground"));
+
+        // A new size needs a new shape.
+        box.SetActive(false);
+        col.Size = new Vector3(2, 2, 2);
+        box.SetActive(true);
+        f.Steps(100);
+        Assert.NotSame(shape, col.Shapes[0]);
+        Assert.InRange(box.Transform.Position.Y, 0.97f, 1.01f);
+
+        // Destroyed while out of play: the kept body leaves the Jitter world too.
+        box.SetActive(false);
+        f.World.Destroy(box);
+        f.Steps(2);
+        Assert.Equal(jitterBodies - 1, f.Module.JitterWorld.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void AStaticColliderSwitchedOffAndOnKeepsItsShapeAndHoldsABoxAgain()
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var floor = new GameObject("Floor");
+        var col = floor.AddComponent<BoxCollider>();
+        col.Size = new Vector3(10, 1, 10);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        f.Steps(1);
+        var shape = col.Shapes[0];
+        int jitterBodies = f.Module.JitterWorld.RigidBodies.Count;
+
+        col.Enabled = false;
+        var box = PhysicsFixture.Box("Crate", new Vector3(0, 3, 0));
+        f.Steps(20);
+        Assert.True(box.Transform.Position.Y < 2.5f, "falls while the floor is off");
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        // Moved while off: it comes back where its object is now.
+        floor.Transform.Position = new Vector3(0, 0.5f, 0);
+        col.Enabled = true;
+        f.Steps(150);
+        Assert.Same(shape, col.Shapes[0]);
+        Assert.InRange(box.Transform.Position.Y, 1.47f, 1.51f);
+
+        col.Enabled = false;
+        f.Steps(1);
+        f.World.Destroy(floor);
+        f.Steps(2);
+        // The box came and the floor went.
+        Assert.Equal(jitterBodies, f.Module.JitterWorld.RigidBodies.Count);
+    }
 }

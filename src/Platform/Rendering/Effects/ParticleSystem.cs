@@ -18,7 +18,18 @@ public sealed class ParticleSystem : Renderer
     private bool hasLastPosition;
     private bool started;
 
-    public ParticleSettings Settings { get; set; } = new();
+    private ParticleSettings settings = new();
+
+    /// <summary>Setting it sizes the particle buffer now, so the first burst in play allocates nothing.</summary>
+    public ParticleSettings Settings
+    {
+        get => settings;
+        set
+        {
+            settings = value ?? throw new ArgumentNullException(nameof(value));
+            EnsureBuffer();
+        }
+    }
 
     /// <summary>Soft round dot when null.</summary>
     public Texture? Texture { get; set; }
@@ -55,8 +66,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int n)
     {
         var s = Settings;
-        if (particles.Length != s.MaxParticles)
-            Array.Resize(ref particles, Math.Max(1, s.MaxParticles));
+        EnsureBuffer();
         var random = RenderingModule.For(World).EffectsRandom;
         var t = Transform;
         var origin = t.Position;
@@ -84,6 +94,13 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    private void EnsureBuffer()
+    {
+        int n = Math.Max(1, settings.MaxParticles);
+        if (particles.Length != n)
+            Array.Resize(ref particles, n);
+    }
+
     private static Vector3 ConeDirection(Vector3 axis, float angleDeg, RandomSource random)
     {
         var c = random.InsideUnitCircle * MathF.Tan(Math.Clamp(angleDeg, 0f, 89f) * MathF.PI / 180f);
@@ -102,6 +119,17 @@ public sealed class ParticleSystem : Renderer
             if (Settings.PlayOnAwake)
                 Play();
         }
+    }
+
+    // A pooled copy plays again from empty, as a new one would.
+    internal override void ResetForReuse()
+    {
+        started = false;
+        IsPlaying = false;
+        count = 0;
+        cycleTime = 0f;
+        emitDebt = 0f;
+        hasLastPosition = false;
     }
 
     internal override void AddDraws(DrawBuffers buffers)
