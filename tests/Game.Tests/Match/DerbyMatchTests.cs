@@ -119,6 +119,20 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
+    public void A_vehicle_flying_off_a_ramp_into_the_stands_stays_in_the_arena()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        var car = Referee._PlayerCar!;
+        var body = car.GetComponent<Rigidbody>()!;
+        car.Transform.Position = new Vector3(10f, 7f, DerbyArenaScene.HalfSize - 6f);
+        body.Velocity = new Vector3(0f, 4f, 28f);
+        m.Host.RunFor(3);
+        Assert.InRange(car.Transform.Position.Z, -DerbyArenaScene.HalfSize, DerbyArenaScene.HalfSize);
+        Assert.True(car.Transform.Position.Y > -1f, $"fell to {car.Transform.Position}");
+    }
+
+    [Fact]
     public void Ramming_a_250_health_opponent_three_times_wrecks_it_and_counts_one_kill()
     {
         using var m = Derby(level: 1);

@@ -19,6 +19,9 @@ public static partial class DerbyArenaScene
     public const int BuildIndex = 2;
     public const string Name = "DerbyArena";
     public const float HalfSize = 60f;
+
+    /// <summary>Height of the arena's wall colliders, metres.</summary>
+    public const float WallHeight = 14f;
     public static readonly Vector3 SpawnAt = new(0f, 0.2f, -40f);
 
     public static void Build(Scene scene)
@@ -115,7 +118,8 @@ public static partial class DerbyArenaScene
                 var size = side % 2 == 0 ? new Vector3(HalfSize * 2f, 1.1f, 1.6f) : new Vector3(1.6f, 1.1f, HalfSize * 2f);
                 b.AddBox(Vector3.Transform(c, rot), size);
             }
-            Wall(env, Vector3.Transform(new Vector3(0f, 1.25f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, 2.5f, 1f) : new Vector3(1f, 2.5f, HalfSize * 2f + 2f));
+            // The collider reaches far above the tyre wall, up the stands: a jump off a ramp must not clear it.
+            Wall(env, Vector3.Transform(new Vector3(0f, WallHeight / 2f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, WallHeight, 1f) : new Vector3(1f, WallHeight, HalfSize * 2f + 2f));
         }
         ground.AddComponent<MeshFilter>().Mesh = b.Build("DerbyGround");
         ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
