@@ -19,7 +19,7 @@ public sealed class DerbyWindowBenchmark : IQuickBenchmark
         int settle = 0;
         var (times, alloc) = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 0, Level = DerbyField.Level },
             GameScenes.DerbyArenaIndex,
-            warmedUp: () => DerbyField.Full() && ++settle > 60, // 60 frames with the field full before timing
+            warmedUp: () => DerbyField.Full() && ++settle > 1500, // 25 s of fight with the field full before timing: pools, glyphs and GPU copies have grown
             measuring: n => n < MeasuredFrames);
         double median = WindowedMatchRun.Median(times);
         yield return ("fps", 1000.0 / median);
