@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
@@ -41,6 +42,16 @@ public static partial class DerbyArenaScene
             var c = barrel.AddComponent<CapsuleCollider>();
             c.Radius = 0.45f;
             c.Height = 1.2f;
+            // An ATV's chassis reaching the barrel sets it off; trucks meet it through their own explosive rule.
+            var blow = barrel.AddComponent<ExplosiveBarrel>();
+            blow.BlastTemplate = World.Current!.Templates.Get(Derby.WeaponTemplates.Blast);
+            var fuse = new GameObject("Fuse", barrel.Transform);
+            var zone = fuse.AddComponent<SphereCollider>();
+            zone.Radius = 1.2f;
+            zone.IsTrigger = true;
+            var detector = fuse.AddComponent<OnTrigger>();
+            detector.NameToDetect.Add(Platform.Kits.Atv.AtvAssembly.ChassisName);
+            detector.triggerEnter.AddPersistentListener(blow, nameof(ExplosiveBarrel.Blow));
         }
         var heartMesh = PickUpMesh();
         for (int i = 0; i < HealthSpots.Length; i++)
@@ -55,6 +66,8 @@ public static partial class DerbyArenaScene
             var sound = pick.AddComponent<AudioSource>();
             sound.PlayOnAwake = false;
             sound.Clip = SoundBank.Shared[SoundBank.Coins];
+            var repair = pick.AddComponent<RepairPickUp>();
+            pick.AddComponent<Give>().OnTrg.AddPersistentListener(repair, nameof(RepairPickUp.Collect));
         }
         Gate(props);
     }

@@ -14,6 +14,9 @@ public static class AtvAssembly
     public const float Mass = 320f;
     public const float WheelRadius = 0.33f;
 
+    /// <summary>Name of the body's collider object (game triggers tell ATVs by it).</summary>
+    public const string ChassisName = "Chassis";
+
     /// <summary>Adds the parts to <paramref name="root"/> and returns its vehicle component.</summary>
     public static AtvVehicle Build(GameObject root, bool continuousTransmission = false)
     {
@@ -23,7 +26,7 @@ public static class AtvAssembly
         rb.AngularDrag = 0.5f;
         rb.CanSleep = false;
 
-        var chassis = new GameObject("Chassis", root.Transform);
+        var chassis = new GameObject(ChassisName, root.Transform);
         chassis.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         chassis.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, 1.9f);
         var rider = new GameObject("Rider", root.Transform);
