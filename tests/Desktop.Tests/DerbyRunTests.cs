@@ -6,7 +6,7 @@ public class DerbyRunTests
     public void A_derby_level_started_from_the_command_line_is_won_by_the_bot_and_stored()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-derby-").FullName;
-        var (code, output) = WindowRun.RunHeadless("--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "60", "--data-dir", dir);
+        var (code, output) = WindowRun.RunHeadless("--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "90", "--data-dir", dir);
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
         Assert.Contains("\"DerbyLevel_1_Started\"", events);

@@ -30,11 +30,22 @@ public sealed partial class MatchBot
 
     private float fireCooldown, flippedFor;
 
-    // Elevation that carries a ballistic shot at MissileSpeed over the distance on flat ground, degrees.
+    /// <summary>Heading error, degrees, beyond which the bot brakes to turn in when faster than <see cref="TurnInSpeed"/> (m/s).</summary>
+    public float TurnInAngle { get; set; } = 45f;
+
+    public float TurnInSpeed { get; set; } = 9f;
+
+    /// <summary>How far the launch point sits above an opponent's body, m.</summary>
+    public float LaunchHeight { get; set; } = 1.2f;
+
+    // Elevation, degrees, that lets a shot at MissileSpeed drop LaunchHeight over the distance and meet the body
+    // (small angles: the drop of a flat shot less the height to lose, over the distance).
     private float LobAngle(float distance)
     {
-        float s = Physics.Gravity.Length() * distance / (MissileSpeed * MissileSpeed);
-        return s >= 1f ? 45f : 0.5f * MathF.Asin(s) * (180f / MathF.PI);
+        if (distance < 1f)
+            return 0f;
+        float drop = Physics.Gravity.Length() * distance * distance / (2f * MissileSpeed * MissileSpeed);
+        return MathF.Max(0f, MathF.Atan2(drop - LaunchHeight, distance) * (180f / MathF.PI));
     }
 
     // The derby: play from the briefing, then ram the nearest opponent at full throttle, firing when lined up.
@@ -103,8 +114,11 @@ public sealed partial class MatchBot
             reverseFor = 1.2f;
         }
         receiver.SetSteer(angle * SteerGain);
-        receiver.SetBrake(0f);
-        receiver.SetAccelerate(MathF.Abs(angle) > 70f ? Throttle * 0.5f : Throttle);
+        // Prey well off the nose at speed lies inside the turning circle: slow down to turn in, or the two
+        // chase each other round the arena for ever.
+        bool tooFast = MathF.Abs(angle) > TurnInAngle && speed > TurnInSpeed;
+        receiver.SetBrake(tooFast ? 0.7f : 0f);
+        receiver.SetAccelerate(tooFast ? 0f : Throttle);
         if (fireCooldown == 0f && MathF.Abs(angle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
         {
             fireCooldown = FireInterval;

@@ -143,7 +143,7 @@ public sealed class DerbyMatchTests
         var menu = GameObject.FindObjectOfType<VehicleMenu>()!;
         foreach (var o in Opponents())
             o.GameObject.SetActive(false);
-        menu.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);
+        menu.SpawnEnemiesATVs(new Vector3(-10f, 0.2f, 10f), 1); // clear of the pick-ups and barrels
         m.Host.Step();
         var target = Opponents()[0];
         Assert.Equal(250f, target._f_MaxHealth);
