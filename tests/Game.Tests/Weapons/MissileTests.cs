@@ -17,17 +17,7 @@ namespace Derbyfield.Game.Tests.Weapons;
 [Collection(GameStateFixture.Collection)]
 public sealed class MissileTests
 {
-    private static TruckMatch Derby()
-    {
-        var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
-        var pointer = ScriptedPointer.Install(m.World);
-        m.Host.Step();
-        ScreenQueries.Click(m.Host, pointer, "PlayButton");
-        m.Host.RunFor(0.5);
-        foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
-            go.SetActive(false);
-        return m;
-    }
+    private static TruckMatch Derby() => DerbyStart.EmptyField();
 
     private static Missile? Flying() => GameObject.FindObjectOfType<Missile>();
 
