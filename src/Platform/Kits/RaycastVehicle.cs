@@ -70,10 +70,45 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
     /// <summary>Finds the parts only this kind of vehicle has (motor, deformers…).</summary>
     private protected virtual void RefreshOwnParts() { }
 
-    /// <summary>Applies the wheel and drive forces for one solver step of <paramref name="dt"/> seconds.</summary>
-    private protected abstract void Substep(float dt);
+    /// <summary>
+    /// Applies the wheel and drive forces for one solver step of <paramref name="dt"/> seconds, for a body at
+    /// rotation <paramref name="rotation"/> moving at <paramref name="velocity"/> (<paramref name="forwardSpeed"/>
+    /// along its nose, m/s). Called only while the body is simulated and not kinematic.
+    /// </summary>
+    private protected abstract void Substep(float dt, Quaternion rotation, Vector3 velocity, float forwardSpeed);
 
-    void IPhysicsSubstepListener.OnPhysicsSubstep(float dt) => Substep(dt);
+    void IPhysicsSubstepListener.OnPhysicsSubstep(float dt)
+    {
+        if (body is null || body.IsKinematic || !body.IsInSimulation)
+            return;
+        body.GetSimulatedPose(out _, out var rot);
+        var v = body.Velocity;
+        Substep(dt, rot, v, Vector3.Dot(v, Vector3.Transform(Vector3.UnitZ, rot)));
+        LeaveSkidMarks();
+    }
+
+    private float steerSmoothed;
+
+    /// <summary>
+    /// Moves the steering towards <paramref name="steer"/> (−1..1) at <paramref name="steerSpeed"/> per second and
+    /// sets <see cref="CurrentSteerAngle"/>: the lock narrows from <paramref name="maxAngle"/> at rest to
+    /// <paramref name="highSpeedAngle"/> at <paramref name="topSpeed"/> (m/s).
+    /// </summary>
+    private protected void SteerTowards(float steer, float maxAngle, float highSpeedAngle, float steerSpeed, float forwardSpeed, float topSpeed, float dt)
+    {
+        float lockAngle = maxAngle + (highSpeedAngle - maxAngle) * Math.Clamp(MathF.Abs(forwardSpeed) / topSpeed, 0f, 1f);
+        float maxStep = steerSpeed * dt;
+        steerSmoothed += Math.Clamp(steer - steerSmoothed, -maxStep, maxStep);
+        CurrentSteerAngle = steerSmoothed * lockAngle;
+    }
+
+    /// <summary>Steps the wheels with <paramref name="request"/>, then air resistance of <paramref name="aeroDrag"/> × speed² newtons.</summary>
+    private protected void StepWheels(float dt, in DriveRequest request, Vector3 velocity, float aeroDrag)
+    {
+        core.Step(dt, in request);
+        if (aeroDrag > 0f)
+            body!.AddForce(-velocity * (velocity.Length() * aeroDrag * dt), ForceMode.Impulse);
+    }
 
     protected internal override void OnEnable()
     {
@@ -92,8 +127,8 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
         contacts.Clear();
     }
 
-    /// <summary>Marks behind the wheels that slide, after a solver step.</summary>
-    private protected void LeaveSkidMarks()
+    // Marks behind the wheels that slide, after a solver step.
+    private void LeaveSkidMarks()
     {
         if (SkidMarkHolder is not { IsDestroyed: false } marks)
             return;

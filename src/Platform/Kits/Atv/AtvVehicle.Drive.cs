@@ -5,14 +5,8 @@ namespace Derbyfield.Platform.Kits.Atv;
 
 public partial class AtvVehicle
 {
-    private protected override void Substep(float dt)
+    private protected override void Substep(float dt, Quaternion rot, Vector3 v, float forwardSpeed)
     {
-        if (body is null || body.IsKinematic || !body.IsInSimulation)
-            return;
-        body.GetSimulatedPose(out _, out var rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var v = body.Velocity;
-        float forwardSpeed = Vector3.Dot(v, fwd);
 
         // Brake-is-reverse: holding the brake at a standstill engages reverse; accelerating leaves it.
         if (IsReversing)
@@ -29,11 +23,7 @@ public partial class AtvVehicle
         if (!IsReversing && accel > 0.1f && forwardSpeed < -1f)
             brakeAmount = MathF.Max(brakeAmount, accel);
 
-        float top = MathF.Max(TopSpeed, 1f);
-        float lockAngle = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * Math.Clamp(MathF.Abs(forwardSpeed) / top, 0f, 1f);
-        float maxStep = SteerSpeed * dt;
-        steerSmoothed += Math.Clamp(steer - steerSmoothed, -maxStep, maxStep);
-        CurrentSteerAngle = steerSmoothed * lockAngle;
+        SteerTowards(steer, MaxSteerAngle, HighSpeedSteerAngle, SteerSpeed, forwardSpeed, MathF.Max(TopSpeed, 1f), dt);
 
         float drivePerWheel = 0f;
         if (motor is not null && transmission is not null && throttle > 0f)
@@ -60,16 +50,12 @@ public partial class AtvVehicle
             SteerAngle = CurrentSteerAngle,
             AntiRoll = AntiRoll,
         };
-        core.Step(dt, in req);
-        LeaveSkidMarks();
-
-        if (AeroDrag > 0f)
-            body.AddForce(-v * (v.Length() * AeroDrag * dt), ForceMode.Impulse);
+        StepWheels(dt, in req, v, AeroDrag);
         if (core.GroundedCount == 0 && (pitch != 0f || yaw != 0f))
         {
             var right = Vector3.Transform(Vector3.UnitX, rot);
             var up = Vector3.Transform(Vector3.UnitY, rot);
-            body.AddTorque((right * (pitch * AirPitchRate) + up * (yaw * AirYawRate)) * dt, ForceMode.VelocityChange);
+            body!.AddTorque((right * (pitch * AirPitchRate) + up * (yaw * AirYawRate)) * dt, ForceMode.VelocityChange);
         }
     }
 }

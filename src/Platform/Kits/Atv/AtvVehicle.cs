@@ -47,7 +47,6 @@ public partial class AtvVehicle : RaycastVehicle<AtvVehicle>
     private AtvTransmission? transmission;
     private float accel, brake, steer, handbrake, pitch, yaw, aiReverse;
     private bool boost;
-    private float steerSmoothed;
 
     public float AccelInput { get => accel; set => accel = Clamp01(value); }
 

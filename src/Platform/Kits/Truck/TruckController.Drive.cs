@@ -1,18 +1,11 @@
 using System.Numerics;
-using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Platform.Kits.Truck;
 
 public partial class TruckController
 {
-    private protected override void Substep(float dt)
+    private protected override void Substep(float dt, Quaternion rot, Vector3 v, float forwardSpeed)
     {
-        if (body is null || body.IsKinematic || !body.IsInSimulation)
-            return;
-        body.GetSimulatedPose(out _, out var rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var v = body.Velocity;
-        float forwardSpeed = Vector3.Dot(v, fwd);
 
         if (IsReversing)
         {
@@ -35,11 +28,7 @@ public partial class TruckController
         int driven = Math.Max(1, core.DrivenCount);
         float drivePerWheel = drive * MotorForce * fade / driven;
 
-        float top = MathF.Max(MaxSpeed / 3.6f, 1f);
-        float lockAngle = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * Math.Clamp(MathF.Abs(forwardSpeed) / top, 0f, 1f);
-        float maxStep = SteerSpeed * dt;
-        steerSmoothed += Math.Clamp(steer - steerSmoothed, -maxStep, maxStep);
-        CurrentSteerAngle = steerSmoothed * lockAngle;
+        SteerTowards(steer, MaxSteerAngle, HighSpeedSteerAngle, SteerSpeed, forwardSpeed, MathF.Max(MaxSpeed / 3.6f, 1f), dt);
 
         var req = new DriveRequest
         {
@@ -50,9 +39,6 @@ public partial class TruckController
             SteerAngle = CurrentSteerAngle,
             AntiRoll = AntiRoll,
         };
-        core.Step(dt, in req);
-        if (AeroDrag > 0f)
-            body.AddForce(-v * (v.Length() * AeroDrag * dt), ForceMode.Impulse);
-        LeaveSkidMarks();
+        StepWheels(dt, in req, v, AeroDrag);
     }
 }

@@ -50,7 +50,7 @@ public partial class TruckController : RaycastVehicle<TruckController>
     public float MinimumCollisionForce = 5f;
 
     private readonly List<MeshDeformer> deformers = new();
-    private float throttle, brake, steer, handbrake, steerSmoothed;
+    private float throttle, brake, steer, handbrake;
 
     public float ThrottleInput { get => throttle; set => throttle = Clamp01(value); }
 
