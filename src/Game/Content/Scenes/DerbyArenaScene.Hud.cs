@@ -36,7 +36,7 @@ public static partial class DerbyArenaScene
         aim.Decrease = [Key.Q];
         aim.Increase = [Key.E];
         if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
-            hint.Value = TruckArenaScene.DrivingKeysHint.Replace(" · V rear view", "") + " · X fire · Q/E aim · C chaser";
+            hint.Value = TruckArenaScene.DrivingKeysHint + " · X fire · Q/E aim · C chaser";
         return manager;
     }
 }

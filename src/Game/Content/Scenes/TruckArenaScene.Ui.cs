@@ -65,7 +65,9 @@ public static partial class TruckArenaScene
     /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
     internal const string KeysHintName = "KeysHint";
 
-    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · V rear view · Esc pause";
+    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
+
+    private const string TruckKeysHint = DrivingKeysHint + " · V rear view";
 
     private static Button NavButton(Transform parent, string name, string label, Vector2 at, Color color, UIController_ATV ui, string method, float width = 160f)
     {
@@ -81,7 +83,7 @@ public static partial class TruckArenaScene
         ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 30), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
-        UiFactory.Text(card.Transform, KeysHintName, DrivingKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
+        UiFactory.Text(card.Transform, KeysHintName, TruckKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
         if (spawner is null)
             play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
         else
