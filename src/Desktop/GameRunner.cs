@@ -24,8 +24,6 @@ internal static class GameRunner
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
-        // The showcase is the start scene until the menus exist.
-        game = game with { Scene = game.Scene ?? GameScenes.ShowcaseName };
         try
         {
             if (launch.Headless)
@@ -73,7 +71,7 @@ internal static class GameRunner
     {
         using var window = RaylibWindow.Open(launch.WindowWidth, launch.WindowHeight, launch.Fullscreen);
         IAudioDevice? audio = null;
-        var devices = new GameDevices { OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
+        var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
         var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices);
         try
         {
@@ -97,7 +95,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
-        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable);
+        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;

@@ -2,6 +2,7 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
+using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
@@ -71,7 +72,11 @@ public static class GameApp
             throw new MatchOptionException(problem);
         }
         ApplyMatchOptions(options);
-        if (options.Autoplay)
+        ExitKeeper.Install(world);
+        GraphicsQuality.Install(world);
+        if (options.Autoplay && options.Scene is null)
+            MenuBot.Install(world);
+        else if (options.Autoplay)
             MatchBot.Install(world);
         return world;
     }

@@ -51,9 +51,6 @@ public partial class MMController : Script
     private int levelno;
     private AudioSource? clickSource;
 
-    /// <summary>Fires when the settings panel's quality changes, so the look follows at once.</summary>
-    public static event Action<int>? QualityChanged;
-
     protected override void OnEnable()
     {
         MMC = this;
@@ -197,7 +194,7 @@ public partial class MMController : Script
             lowQ.Interactable = quality != 0;
         if (highQ is not null)
             highQ.Interactable = quality == 0;
-        QualityChanged?.Invoke(quality);
+        World.GetService<IQualitySetting>()?.Apply(quality);
     }
 
     public void SoundOnOff(int value)

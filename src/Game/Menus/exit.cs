@@ -78,6 +78,7 @@ public class exit : Script, ICloseRequestHandler
         exitcall = false;
         closepanel = true;
         ExitPanel?.SetActive(false);
+        Time.TimeScale = 1f;
     }
 
     public void Quit() => Platform.Core.Application.Quit();

@@ -24,6 +24,9 @@ public class loading : Script
     /// <summary>The intro animation's object: shown while the intro plays.</summary>
     public GameObject? Intro;
 
+    /// <summary>A full-screen catcher for the click that skips a step; up only while a step can be skipped.</summary>
+    public GameObject? skipArea;
+
     public const float IntroSeconds = 8f;
     public const float LoadingVisualsSeconds = 10f;
     public const string IntroState = "QuorinAnimation";
@@ -100,6 +103,7 @@ public class loading : Script
     public void TapToStart()
     {
         Skippable = false;
+        skipArea?.SetActive(false);
         TapToStartPanel?.SetActive(false);
         Mainmenu?.SetActive(true);
         Menu?.MMPanel?.SetActive(true);
@@ -116,10 +120,12 @@ public class loading : Script
     {
         skip = false;
         Skippable = true;
+        skipArea?.SetActive(true);
         double until = Time.TimeSinceStart + seconds;
         while (!skip && Time.TimeSinceStart < until)
             yield return null;
         Skippable = false;
+        skipArea?.SetActive(false);
     }
 
     public IEnumerator st()
