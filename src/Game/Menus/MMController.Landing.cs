@@ -21,11 +21,15 @@ public partial class MMController
     /// <summary>Back navigations since the last back-navigation interstitial; counted across scene loads.</summary>
     public static int backtap { get; set; }
 
-    /// <summary>Puts the landing state back as at process start (tests and a fresh game).</summary>
-    public static void ResetLanding()
+    /// <summary>Puts every menu static back as at process start (tests and a fresh game).</summary>
+    public static void ResetMenuState()
     {
         DirectMM = DirectLS = LeagueOpen = isSecondLoad = false;
         currentLevel = 0;
         backtap = 0;
+        MMC = null;
+        swipejhaz.currentIndex = 0;
+        exit.instanc = null;
+        CarShopScript.Instance = null;
     }
 }

@@ -31,8 +31,9 @@ public class UnlockChecker : Script
 
     // NOTE: several checkers listen at once after the menu activates every owned vehicle together; each paid video
     // carries a number so that only the first listener counts it.
-    private static long videosPaid;
-    private static long videosCounted;
+    private static long videosPaid { get; set; }
+
+    private static long videosCounted { get; set; }
 
     public const float FillSeconds = 0.5f;
     public const float TextSeconds = 0.4f;

@@ -26,7 +26,7 @@ public class exit : Script, ICloseRequestHandler
 
     protected override void Start()
     {
-        if (instanc is not null && !instanc.IsDestroyed && instanc != GameObject)
+        if (instanc is { IsDestroyed: false } kept && kept != GameObject && kept.World == World)
         {
             Destroy(GameObject);
             return;

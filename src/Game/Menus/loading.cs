@@ -85,6 +85,7 @@ public class loading : Script
         Menu?.MMPanel?.SetActive(true);
         Menu?.ChangeCp();
         MMController.DirectLS = MMController.DirectMM = false;
+        World.Log.Info("Main menu open");
     }
 
     public void LeagueOpen()
@@ -112,6 +113,7 @@ public class loading : Script
         Menu?.CallMainMenuAd();
         Loading?.SetActive(false);
         PlayFade();
+        World.Log.Info("Main menu open");
         GameObject.SetActive(false);
     }
 
@@ -156,6 +158,7 @@ public class loading : Script
         Mainmenu?.SetActive(true);
         Menu?.Start_MainMenu();
         Menu?.CallMainMenuAd();
+        World.Log.Info("Main menu open");
         GameObject.SetActive(false);
     }
 

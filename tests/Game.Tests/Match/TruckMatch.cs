@@ -24,7 +24,7 @@ public sealed class TruckMatch : IDisposable
     public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex)
     {
         Modes.ResetState();
-        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
+        MMController.ResetMenuState();
         RaceManager.lost = false;
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
@@ -60,7 +60,7 @@ public sealed class TruckMatch : IDisposable
         Host.Dispose();
         World.Dispose();
         Modes.ResetState();
-        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
+        MMController.ResetMenuState();
         data.Dispose();
     }
 }

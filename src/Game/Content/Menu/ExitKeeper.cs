@@ -14,15 +14,16 @@ namespace Derbyfield.Game.Content.Menu;
 /// </summary>
 public sealed class ExitKeeper : WorldModule
 {
-    private ExitKeeper()
-    {
-    }
+    private readonly World world;
 
-    public static ExitKeeper Install(World world) => world.GetModule<ExitKeeper>() ?? world.AddModule(new ExitKeeper());
+    private ExitKeeper(World world) => this.world = world;
+
+    public static ExitKeeper Install(World world) => world.GetModule<ExitKeeper>() ?? world.AddModule(new ExitKeeper(world));
 
     public override void SceneLoaded()
     {
-        if (exit.instanc is { IsDestroyed: false } kept)
+        // Another world's confirmation (an earlier game in this process) does not count.
+        if (exit.instanc is { IsDestroyed: false } kept && kept.World == world)
         {
             kept.GetComponent<exit>()?.SceneChanged();
             return;
