@@ -31,5 +31,7 @@ public partial class MMController
         swipejhaz.currentIndex = 0;
         exit.instanc = null;
         CarShopScript.Instance = null;
+        UnlockChecker.ResetListeners();
+        UnlockLevelChecker.ResetListeners();
     }
 }

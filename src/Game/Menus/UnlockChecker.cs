@@ -30,7 +30,7 @@ public class UnlockChecker : Script
     public static event Action? updateText;
 
     // NOTE: several checkers listen at once after the menu activates every owned vehicle together; each paid video
-    // carries a number so that only the first listener counts it.
+    // carries a number so that only the first listener counts it, for the vehicle on show.
     private static long videosPaid { get; set; }
 
     private static long videosCounted { get; set; }
@@ -49,6 +49,14 @@ public class UnlockChecker : Script
     }
 
     public static void RaiseUpdateText() => updateText?.Invoke();
+
+    /// <summary>Drops every listener (a fresh game: an earlier game's cards must not count its videos).</summary>
+    public static void ResetListeners()
+    {
+        Adwatched_atv = null;
+        updateText = null;
+        videosPaid = videosCounted = 0;
+    }
 
     protected override void OnEnable()
     {
@@ -100,13 +108,22 @@ public class UnlockChecker : Script
         if (videosCounted == videosPaid)
             return;
         videosCounted = videosPaid;
+        // The video was for the vehicle on show: its card counts it and judges the unlock by its own price.
+        var card = ShownCard() ?? this;
         var store = GamePrefs.Store;
         string key = StoreKeys.WatchedAdsKey(swipejhaz.currentIndex);
         int n = store.GetInt(key);
         store.SetInt(key, n == int.MaxValue ? n : n + 1);
-        watchedAds = store.GetInt(key);
-        UpdateAdsText();
-        PurchaseVehicleFromAds();
+        card.watchedAds = store.GetInt(key);
+        card.UpdateAdsText();
+        card.PurchaseVehicleFromAds();
+    }
+
+    private static UnlockChecker? ShownCard()
+    {
+        var vehicles = MMController.MMC?.carselectionswipe?.Vehicles;
+        int i = swipejhaz.currentIndex;
+        return vehicles is not null && i >= 0 && i < vehicles.Count ? vehicles[i]?.GetComponent<UnlockChecker>() : null;
     }
 
     public void PurchaseVehicleFromAds()

@@ -22,6 +22,9 @@ public class UnlockLevelChecker : Script
 
     public static void RaiseOnUnlockLevel() => onUnlockLevel?.Invoke();
 
+    /// <summary>Drops every listener (a fresh game).</summary>
+    public static void ResetListeners() => onUnlockLevel = null;
+
     private Action? leagueListener;
 
     protected override void OnEnable()
