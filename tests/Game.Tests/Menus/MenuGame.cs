@@ -39,7 +39,7 @@ public sealed class MenuGame : IDisposable
             ownData = new TempFolder();
         DataDir = data ?? ownData!.Path;
         var options = new GameOptions { DataDir = DataDir, LogToConsole = false, Autoplay = autoplay, Seed = seed };
-        World = GameApp.CreateWorld(options, devices: new GameDevices { Clock = Clock, Input = Keys });
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Clock = Clock, Input = Keys, Launcher = Links });
         if (ads)
         {
             Ads = new FakeMenuAds();
@@ -65,6 +65,8 @@ public sealed class MenuGame : IDisposable
     public ScriptedInputDevice Keys { get; } = new();
 
     public ScriptedPointer Pointer { get; }
+
+    public LinkRecorder Links { get; } = new();
 
     public RecordingScreenshotSink Screenshots { get; } = new();
 
