@@ -26,7 +26,11 @@ public sealed class StartUpTests
         g.RunFor(0.4);
         Assert.False(g.Shown("Intro"));
         Assert.True(g.Shown("LoadingVisuals"));
-        g.RunFor(9.5);
+        var hint = g.World.Find("LoadingVisuals")!.Transform.FindDeep("HintText")!.GetComponent<Platform.UI.Text>()!;
+        Assert.Equal(Content.Menu.MenuSettings.Hints[0], hint.Value);
+        g.RunFor(3.1);
+        Assert.Equal(Content.Menu.MenuSettings.Hints[1], hint.Value);
+        g.RunFor(6.4);
         Assert.False(g.Menu.MMPanel.ActiveInHierarchy);
         g.RunFor(0.6);
         Assert.True(g.Menu.MMPanel.ActiveInHierarchy);

@@ -20,7 +20,7 @@ public static partial class MenuScene
         daily._mmc = mmc;
         daily.dailyRewardParent = panel;
         daily.dailyCoins.AddRange(MenuSettings.DailyCoins);
-        var card = UiFactory.Image(panel.Transform, "DailyCard", Centre, Vector2.Zero, new Vector2(1080, 520), UiArt.Panel, Glass).Transform;
+        var card = UiFactory.Image(panel.Transform, "DailyCard", Centre, Vector2.Zero, new Vector2(1080, 520), UiArt.Panel, Glass.WithAlpha(0.96f)).Transform;
         Label(card, "DailyTitle", "DAILY GIFT", 52, Top, new Vector2(0, -20), new Vector2(700, 70), Gold, FontStyle.Bold);
         Label(card, "DailySubtitle", "Come back every day: the gift grows for seven days.", 22, Top, new Vector2(0, -84), new Vector2(800, 30), Color.White.WithAlpha(0.85f));
         for (int d = 1; d <= DailyRewared.LadderDays; d++)

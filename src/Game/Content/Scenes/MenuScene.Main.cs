@@ -17,7 +17,7 @@ public static partial class MenuScene
         var panel = Panel(root, "MainMenuPanel", Color.Clear);
         var p = panel.Transform;
         var banner = UiFactory.Image(p, "TitleBanner", TopLeft, new Vector2(40, -36), new Vector2(520, 150), UiArt.Panel, Glass);
-        Label(banner.Transform, "Title", "DERBYFIELD", 76, Centre, new Vector2(0, 16), new Vector2(500, 90), Accent, FontStyle.Bold);
+        Label(banner.Transform, "Title", "DERBYFIELD", 66, Centre, new Vector2(0, 16), new Vector2(500, 90), Accent, FontStyle.Bold).HorizontalOverflow = HorizontalWrapMode.Overflow;
         Label(banner.Transform, "Subtitle", "WRECK · RACE · WIN THE LEAGUE", 22, Centre, new Vector2(0, -44), new Vector2(500, 30), Color.White.WithAlpha(0.85f));
         CoinPill(p, mmc, TopRight, new Vector2(-30, -30));
 
