@@ -70,8 +70,7 @@ public partial class UIController_ATV : Script
 
     protected override void Start()
     {
-        roundPlayed = Modes.DragRaceRound;
-        leagueRoundPlayed = Modes.LeagueRound;
+        RememberStart();
         int level = playerUtilityStore.GetSelectedLevelNo();
         if (level >= 0 && level < WinAmounts.Length)
             winAmounrt = WinAmounts[level];

@@ -91,6 +91,8 @@ public sealed class DerbyMatchTests
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
         m.Host.RunFor(0.2);
         Assert.True(m.Ui.FailPanel.ActiveSelf);
+        Assert.Contains("YOUR ATV WAS DESTROYED", ScreenQueries.VisibleTexts(m.World));
+        Assert.DoesNotContain("YOUR OPPONENT CROSSED FIRST", ScreenQueries.VisibleTexts(m.World));
         m.Host.RunFor(3);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);

@@ -119,4 +119,15 @@ public sealed class SceneTests : IDisposable
         Assert.Null(GameObject.Find("Crate"));
         Assert.NotNull(game.World.Instantiate(game.World.Templates.Get("Crate")));
     }
+
+    [Fact]
+    public void A_scene_loaded_from_a_frozen_one_starts_at_normal_speed()
+    {
+        int next = game.AddScene("Next", static _ => { });
+        game.World.Clock.TimeScale = 0f;
+        SceneManager.LoadScene(next);
+        game.Host.Step();
+        Assert.Equal("Next", game.World.Scenes.Active.Name);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
+    }
 }

@@ -65,6 +65,11 @@ public static partial class TruckArenaScene
     /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
     internal const string KeysHintName = "KeysHint";
 
+    /// <summary>The loss screen's line, which says why the match was lost; the derby puts its own.</summary>
+    internal const string FailTextName = "FailText";
+
+    internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
+
     internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
 
     private const string TruckKeysHint = DrivingKeysHint + " · V rear view";
@@ -152,7 +157,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        UiFactory.Text(card, "FailText", "YOUR OPPONENT CROSSED FIRST", 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
         revive.Interactable = false;
