@@ -202,6 +202,25 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
+    public void A_reset_of_a_tumbling_vehicle_stops_it_so_it_lands_on_its_wheels()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        var car = Referee._PlayerCar!;
+        var body = car.GetComponent<Rigidbody>()!;
+        car.Transform.Position += new Vector3(0f, 1f, 0f);
+        car.Transform.LocalEulerAngles = new Vector3(0f, 30f, 170f);
+        body.AngularVelocity = new Vector3(0f, 0f, 9f);
+        body.Velocity = new Vector3(0f, -6f, 0f);
+        Referee.ResetPlayerPosition();
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        m.Host.RunFor(2);
+        Assert.True(car.Transform.Up.Y > 0.9f, $"landed with up {car.Transform.Up}");
+        Assert.Equal(30f, car.Transform.LocalEulerAngles.Y, 0);
+    }
+
+    [Fact]
     public void The_bot_plays_a_derby_level_from_the_briefing_to_the_win()
     {
         using var m = new TruckMatch(mode: 0, round: 1, level: 2, autoplay: true, scene: GameScenes.DerbyArenaIndex);
