@@ -33,7 +33,8 @@ public static class MatchOptionCheck
             case Utility.GameModes.DragRacing:
                 return OutOfRange("--round", options.Round, 1, modes.Entry(Utility.GameModes.DragRacing).Dr_Difficulty.Count, "drag rounds");
             case Utility.GameModes.Whirlpool:
-                return OutOfRange("--level", options.Level, 1, modes.Entry(Utility.GameModes.Whirlpool).Wp_Levels.Count, "Whirlpool levels");
+                // NOTE: without an arena of its own the Whirlpool truck would wait for a count-down that never comes.
+                return "--mode 4 (Whirlpool) has no arena yet: play 0 derby, 2 championship or 3 drag race.";
             case Utility.GameModes.ArcadeMode:
                 return null;
             default:

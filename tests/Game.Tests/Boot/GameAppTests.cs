@@ -100,7 +100,8 @@ public sealed class GameAppTests : IDisposable
     [InlineData(2, 5, 1, null, "--league 5 is out of range: leagues run from 1 to 4")]
     [InlineData(2, 1, 4, null, "--round 4 is out of range")]
     [InlineData(3, null, 0, null, "--round 0 is out of range: drag rounds run from 1 to 4")]
-    [InlineData(4, null, null, 4, "Whirlpool levels run from 1 to 3")]
+    [InlineData(4, null, null, null, "--mode 4 (Whirlpool) has no arena yet")]
+    [InlineData(4, null, null, 1, "--mode 4 (Whirlpool) has no arena yet")]
     [InlineData(9, null, null, null, "--mode 9 is not a game mode")]
     public void A_development_start_outside_the_content_is_refused_with_the_valid_range(int mode, int? league, int? round, int? level, string? problem)
     {
