@@ -51,6 +51,7 @@ public static partial class TruckArenaScene
     {
         var img = UiFactory.Image(root, name, Centre, Vector2.Zero, Vector2.Zero, null, color);
         img.RectTransform.Stretch();
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.SetActive(false);
         return img.GameObject;
     }
@@ -191,6 +192,7 @@ public static partial class TruckArenaScene
         var img = UiFactory.Image(root, "FadePanel", Centre, Vector2.Zero, Vector2.Zero, null, Color.Black);
         img.RectTransform.Stretch();
         img.RaycastTarget = false;
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.AddComponent<CanvasGroup>();
         var anim = img.GameObject.AddComponent<PanelAnimation>();
         anim.Style = PanelAnimationStyle.Fade;

@@ -16,6 +16,9 @@ public sealed partial class UiModule : WorldModule
     private readonly List<IUiTickable> tickables = new();
     private IUiTickable[] tickSnapshot = new IUiTickable[16];
     private readonly List<Script> overlays = new();
+
+    /// <summary>Live elements that the overlays go under (full-screen panels).</summary>
+    internal readonly List<OverlayCover> Covers = new();
     private Canvas[] canvasOrder = new Canvas[8];
     private int canvasOrderCount;
 
