@@ -42,6 +42,7 @@ public static partial class TruckArenaScene
         referee.cam = chase;
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
+        new GameObject("FallOutGuard").AddComponent<FallOutGuard>();
         _ = ui;
     }
 
