@@ -122,4 +122,45 @@ public sealed class RaceCourseTests
             nearest = MathF.Min(nearest, Vector3.Distance(route.GetChild(k).Position, at));
         Assert.True(nearest < 3f, $"{who} put back {nearest:0.0} m from its route");
     }
+
+    [Fact]
+    public void Checkpoints_open_only_for_the_truck_of_their_route()
+    {
+        using var m = Race(0);
+        Released(m);
+        var mine = m.Arena.activeTrack!;
+        var theirs = m.Opponent!.GetComponent<Platform.Kits.Truck.TruckAiDriver>()!.Route!.Transform;
+        m.Opponent.GetComponent<Rigidbody>()!.IsKinematic = true; // parked: only where we put it counts
+        void Through(GameObject truck, Transform point)
+        {
+            truck.Transform.Position = point.Position + new Vector3(0f, 0.5f, 0f);
+            m.Host.RunFrames(3);
+            truck.Transform.Position = point.Position + new Vector3(0f, 0.5f, -30f);
+            m.Host.RunFrames(3);
+        }
+
+        // Both routes' triggers lie across the whole road, so a truck passes the other route's as well.
+        Through(m.Player!, mine.GetChild(0));
+        Assert.True(mine.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(theirs.GetChild(1).GameObject.ActiveSelf, "the player opened the opponent's next checkpoint");
+        Through(m.Opponent, mine.GetChild(1));
+        Assert.False(mine.GetChild(2).GameObject.ActiveSelf, "the opponent opened the player's next checkpoint");
+    }
+
+    [Fact]
+    public void A_restart_after_the_opponent_finished_first_races_with_the_loss_cleared()
+    {
+        using var m = Race(2);
+        Released(m);
+        var finish = m.Opponent!.GetComponent<Platform.Kits.Truck.TruckAiDriver>()!.Route!.Transform.Find("FinishLine")!;
+        finish.GameObject.SetActive(true);
+        m.Opponent.Transform.Position = finish.Position + new Vector3(0f, 0.5f, 0f);
+        m.Host.RunUntil("the opponent finishes first", () => RaceManager.lost, 2);
+        var left = m.Ui;
+        left.RestartGame();
+        m.Host.RunUntil("the race starts again", () => left.IsDestroyed && m.Opponent is not null, 10);
+        m.Host.RunFor(0.5);
+        Assert.False(RaceManager.lost);
+        Assert.Equal("League_2_Round_1_Started", m.Events[^1]);
+    }
 }
