@@ -64,8 +64,11 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    /// <summary>True once the agent is within its stopping distance of its destination.</summary>
-    public bool HasArrived => hasDestination && RemainingDistance <= StoppingDistance;
+    /// <summary>Slack on arrival, metres, for rounding in the last step.</summary>
+    public const float ArrivalTolerance = 1e-3f;
+
+    /// <summary>True once the agent is within its stopping distance of its destination (give or take <see cref="ArrivalTolerance"/>).</summary>
+    public bool HasArrived => hasDestination && RemainingDistance <= Math.Max(StoppingDistance, 0f) + ArrivalTolerance;
 
     /// <summary>The agent's own velocity over the last frame, world metres per second (horizontal).</summary>
     public Vector3 Velocity => velocity;
@@ -125,7 +128,7 @@ public sealed class NavigationAgent : Behaviour
         var to = destination - pos;
         to.Y = 0f;
         float dist = to.Length();
-        if (dist <= StoppingDistance || dist < 1e-5f)
+        if (dist <= Math.Max(StoppingDistance, 0f) + ArrivalTolerance * 0.1f)
         {
             velocity = Vector3.Zero;
             return;
