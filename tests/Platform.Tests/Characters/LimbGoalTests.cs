@@ -96,4 +96,19 @@ public class LimbGoalTests
         Assert.Equal(Vector3.Zero, template.Transform.Position);
         Assert.Equal(0, template.GetComponentInChildren<Pinner>(includeInactive: true)!.Passes);
     }
+
+    [Fact]
+    public void Goals_see_where_their_points_were_moved_in_late_update_of_the_same_frame()
+    {
+        using var f = new FigureFixture();
+        var figure = f.Figure();
+        var grip = f.Point("Grip", new Vector3(0.3f, 1.1f, 0.3f));
+        grip.GameObject.AddComponent<LateMover>().Step = new Vector3(0f, 0f, 0.01f);
+        figure.AddComponent<Pinner>().Grip = grip;
+        for (int i = 0; i < 5; i++)
+        {
+            f.Host.Step();
+            Assert.True(Vector3.Distance(Hand(figure), grip.Position) < 1e-3f, $"frame {i}: hand {Hand(figure)}, grip {grip.Position}");
+        }
+    }
 }
