@@ -128,4 +128,44 @@ public class NavigationAgentTests
         f.Seconds(1);
         Assert.Equal(1f, player.GetState(StandardClips.Idle)!.Weight);
     }
+
+    [Fact]
+    public void A_walker_carrying_a_trigger_body_enters_node_volumes_and_is_sent_on_round_a_ring()
+    {
+        using var f = new FigureFixture();
+        PhysicsModule.Of(f.World);
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var ring = new Transform[3];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            var node = new GameObject("Node" + i);
+            node.Transform.Position = new Vector3(4f * MathF.Cos(i * 2.1f), 0f, 4f * MathF.Sin(i * 2.1f));
+            var volume = node.AddComponent<SphereCollider>();
+            volume.Radius = 0.6f;
+            volume.IsTrigger = true;
+            ring[i] = node.Transform;
+        }
+
+        var walker = f.Figure("Pedestrian");
+        walker.Transform.Position = ring[0].Position;
+        var agent = walker.AddComponent<NavigationAgent>();
+        agent.Speed = 0.5f;
+        agent.StoppingDistance = 0.3f;
+        walker.AddComponent<CharacterControl>();
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.25f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        // Only pairs with a dynamic body are tested for overlaps: the walker carries one, weightless, as a trigger.
+        capsule.IsTrigger = true;
+        walker.AddComponent<Rigidbody>().UseGravity = false;
+        var hopper = walker.AddComponent<NodeHopper>();
+        hopper.Ring = ring;
+
+        f.Host.RunUntil("round the ring once", () => hopper.Entered.Count >= 4, 120);
+        Assert.Equal(["Node0", "Node1", "Node2", "Node0"], hopper.Entered);
+        Assert.Equal(0f, walker.Transform.Position.Y, 3);
+    }
 }
