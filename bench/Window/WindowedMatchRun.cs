@@ -12,6 +12,9 @@ namespace Derbyfield.Bench.Window;
 /// </summary>
 internal static class WindowedMatchRun
 {
+    /// <param name="benchName">The name printed on the result lines.</param>
+    /// <param name="options">The game's options; the window size comes from them.</param>
+    /// <param name="sceneIndex">Build index of the arena to start.</param>
     /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
     /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
     public static (List<double> FrameMs, long AllocBytes) Measure(string benchName, GameOptions options, int sceneIndex,

@@ -50,7 +50,7 @@ public static class GameApp
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
 
-        GameScenes.RegisterAll(world.Scenes);
+        ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
         try

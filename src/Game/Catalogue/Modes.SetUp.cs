@@ -7,7 +7,6 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
-using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Scheduling;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 
-// NOTE: the catalogue root is a record of the catalogue; its set-up operations live with the match.
+// NOTE: the catalogue root is read-only data, but it starts the selected mode's set-up on the arena singleton.
 namespace Derbyfield.Game.Catalogue;
 
 public sealed partial class ModesScriptable

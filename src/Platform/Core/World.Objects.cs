@@ -1,5 +1,4 @@
 using System.Numerics;
-using Derbyfield.Platform.Scenes;
 
 namespace Derbyfield.Platform.Core;
 

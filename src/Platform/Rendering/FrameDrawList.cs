@@ -3,7 +3,7 @@ namespace Derbyfield.Platform.Rendering;
 /// <summary>
 /// Everything one frame shows, built after late update: cameras, lit meshes, particles, line strips and
 /// flares for the 3D pass, then the UI and the overlays as 2D commands. A view over buffers that are reused
-/// the next frame, so read it during <see cref="Hosting.Backends.IRenderer.Render"/> or before the next frame
+/// the next frame, so read it during <see cref="Backends.IRenderer.Render"/> or before the next frame
 /// starts; never keep it. Main thread only.
 /// </summary>
 public readonly struct FrameDrawList

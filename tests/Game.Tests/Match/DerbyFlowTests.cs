@@ -1,5 +1,5 @@
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;

@@ -1,9 +1,7 @@
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
 using Derbyfield.TestKit;

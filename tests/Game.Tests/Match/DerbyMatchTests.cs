@@ -6,7 +6,6 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
-using Derbyfield.Platform.UI;
 using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 

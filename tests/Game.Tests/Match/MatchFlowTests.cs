@@ -1,6 +1,5 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
 using Derbyfield.TestKit;
 

@@ -1,5 +1,4 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Match;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit;

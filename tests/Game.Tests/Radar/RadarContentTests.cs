@@ -1,6 +1,6 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Radar;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Platform.Core;

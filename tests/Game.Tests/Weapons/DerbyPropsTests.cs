@@ -1,13 +1,10 @@
 using System.Numerics;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Tests.Match;
-using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit;
-using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Weapons;
 

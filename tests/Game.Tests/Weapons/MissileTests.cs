@@ -1,7 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
@@ -9,7 +8,6 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 using Derbyfield.TestKit;
-using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Weapons;
 

@@ -2,7 +2,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Replays the particle system on this object every few seconds (sparks, explosions).</summary>
 public sealed class EffectRepeater : Script

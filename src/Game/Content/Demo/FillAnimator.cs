@@ -2,7 +2,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Sweeps the fill amount of the image on this object back and forth.</summary>
 public sealed class FillAnimator : Script

@@ -3,7 +3,7 @@ using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Frames per second in real time at the bottom-right, updated twice a second from labels made once, so it never allocates while running.</summary>
 public sealed class FrameRateOverlay : Script

@@ -5,7 +5,7 @@ using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Kits.Atv;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// Drives the showcase vehicle from the virtual driving controls every fixed step: "Vertical" is throttle

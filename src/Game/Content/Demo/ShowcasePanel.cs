@@ -2,7 +2,7 @@ using System.Globalization;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Wires the showcase controls: click counters, the slider read-out and the pop-up panel button.</summary>
 public sealed class ShowcasePanel : Script

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Derbyfield.Platform.Rendering;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Low-poly meshes and textures of the showcase arena, painted with vertex colours so each is one draw.</summary>
 public static class ShowcaseProps

@@ -4,7 +4,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// The radar overlay: the top-down radar camera's picture in a round frame at the top-right, turned with the

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Derbyfield.Game.Content.Showcase;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits;
 using Derbyfield.Platform.Kits.Atv;
@@ -7,7 +6,7 @@ using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
 
-namespace Derbyfield.Game.Content.Scenes;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// A lit arena with a drivable ATV (the kit's standard build on real colliders: ground, walls, a jump ramp,

@@ -3,7 +3,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>Scrolls the texture of one of the renderer's materials (the arrows layer of a boost pad).</summary>
 public sealed class TextureScroller : Script

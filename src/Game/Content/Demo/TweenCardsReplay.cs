@@ -3,7 +3,7 @@ using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Scheduling;
 
-namespace Derbyfield.Game.Content.Showcase;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// The demo's replay: hides every card (their resets run), then shows them again after a moment so each

@@ -1,7 +1,7 @@
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Scenes;
+namespace Derbyfield.Game.Content.Demo;
 
 public static partial class TweensScene
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
-using Derbyfield.Game.Content.Showcase;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Content.Scenes;
+namespace Derbyfield.Game.Content.Demo;
 
 public static partial class TweensScene
 {

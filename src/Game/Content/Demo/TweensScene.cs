@@ -4,7 +4,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
 
-namespace Derbyfield.Game.Content.Scenes;
+namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// The UI animation toolkit on one screen: a card for each entrance kind, the bounces, the chain, typing and
@@ -97,7 +97,7 @@ public static partial class TweensScene
 
         // Arrows scrolling over a pad, and a floor whose texture slides.
         var pad = Renderable("BoostPad", Primitives.Plane(2.2f, 1.4f), new Material(new Color(0.2f, 0.2f, 0.24f), "PadBase"));
-        var arrows = new Material("PadArrows") { Texture = Showcase.ShowcaseProps.Arrows(), Blend = BlendMode.Transparent, EmissionColor = new Color(0.35f, 0.28f, 0.02f) };
+        var arrows = new Material("PadArrows") { Texture = ShowcaseProps.Arrows(), Blend = BlendMode.Transparent, EmissionColor = new Color(0.35f, 0.28f, 0.02f) };
         pad.GetComponent<MeshRenderer>()!.SharedMaterials = [pad.GetComponent<MeshRenderer>()!.SharedMaterial!, arrows];
         pad.Transform.Position = Corner + new Vector3(1.2f, 0.02f, -1.5f);
         pad.Transform.EulerAnglesDegrees = new Vector3(0f, 90f, 0f);

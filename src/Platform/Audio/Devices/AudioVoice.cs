@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Audio;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Audio.Devices;
 
 /// <summary>
 /// What an audio device is told about one voice. <paramref name="Volume"/> 0..1 already includes the master volume;

@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Audio.Devices;
 
 /// <summary>
 /// Plays the voices the audio module decides on. Voices live in numbered slots (0 to the module's voice count − 1);

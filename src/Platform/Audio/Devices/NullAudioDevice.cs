@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Audio.Devices;
 
 /// <summary>No sound output: everything is accepted and nothing is heard.</summary>
 public sealed class NullAudioDevice : IAudioDevice

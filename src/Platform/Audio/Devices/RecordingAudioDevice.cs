@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Audio.Devices;
 
 /// <summary>
 /// Remembers what was played, for tests and the headless host: every start (clip, volume, pitch, loop, time), every

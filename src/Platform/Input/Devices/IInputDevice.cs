@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Input;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Input.Devices;
 
 /// <summary>
 /// A source of input: the window's keyboard, mouse and pad, or a script in tests and autoplay.

@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Input;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Input.Devices;
 
 /// <summary>No input at all: nothing held, no touches, no pad.</summary>
 public sealed class NullInputDevice : IInputDevice

@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Input;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Input.Devices;
 
 /// <summary>
 /// Passes another device through and keeps a copy of every snapshot it produced, one per frame, so a run can

@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Input;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Input.Devices;
 
 /// <summary>Plays recorded snapshots back, one per poll; after the last one nothing is held.</summary>
 public sealed class ReplayInputDevice(IReadOnlyList<InputSnapshot> frames) : IInputDevice

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Derbyfield.Platform.Input;
 
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Input.Devices;
 
 /// <summary>
 /// Input driven by code (tests, autoplay): hold and release keys, put fingers or the mouse down, move and lift them.

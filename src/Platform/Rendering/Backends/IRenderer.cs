@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Rendering;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>Draws a frame's list to a screen. Called on the main thread at the end of each frame.</summary>
 public interface IRenderer

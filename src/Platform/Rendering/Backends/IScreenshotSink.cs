@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>Writes what the screen shows to PNG files. Main thread only.</summary>
 public interface IScreenshotSink

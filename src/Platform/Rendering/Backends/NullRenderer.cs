@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Rendering;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>Draws nothing: the headless default.</summary>
 public sealed class NullRenderer : IRenderer

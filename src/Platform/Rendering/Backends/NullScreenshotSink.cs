@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>Takes no screenshots (no window to read back): every request is declined.</summary>
 public sealed class NullScreenshotSink : IScreenshotSink

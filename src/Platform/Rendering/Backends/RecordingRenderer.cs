@@ -1,6 +1,4 @@
-using Derbyfield.Platform.Rendering;
-
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>
 /// Counts frames and remembers a summary of the last one for tests: how many meshes, particles and 2D

@@ -1,4 +1,4 @@
-namespace Derbyfield.Platform.Hosting.Backends;
+namespace Derbyfield.Platform.Rendering.Backends;
 
 /// <summary>Remembers the paths asked for, for tests of screenshot features; writes nothing.</summary>
 public sealed class RecordingScreenshotSink : IScreenshotSink

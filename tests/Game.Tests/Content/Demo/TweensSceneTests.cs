@@ -1,5 +1,6 @@
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Content.Demo;
+using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
@@ -7,7 +8,7 @@ using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.UI;
 using Derbyfield.TestKit;
 
-namespace Derbyfield.Game.Tests.UiAnim;
+namespace Derbyfield.Game.Tests.Content.Demo;
 
 public sealed class TweensSceneTests : IDisposable
 {
@@ -34,7 +35,7 @@ public sealed class TweensSceneTests : IDisposable
 
         var scale = GameObject.Find("ScaleCard")!.Transform;
         Assert.Equal(1f, scale.LocalScale.X, 3);
-        GameObject.FindObjectOfType<Content.Showcase.TweenCardsReplay>()!.Replay();
+        GameObject.FindObjectOfType<TweenCardsReplay>()!.Replay();
         host.RunFor(0.45);
         Assert.Equal(0.1f, scale.LocalScale.X, 3);
         Assert.Equal("", Label("Typed"));
