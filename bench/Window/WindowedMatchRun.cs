@@ -1,7 +1,6 @@
 using Derbyfield.Desktop;
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
 using Derbyfield.Platform.Hosting;
 
 namespace Derbyfield.Bench.Window;
@@ -23,7 +22,6 @@ internal static class WindowedMatchRun
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new InvalidOperationException($"The {benchName} benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
         var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
-        Modes.ResetState();
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
         var times = new List<double>(4096);
         long alloc;
@@ -49,7 +47,6 @@ internal static class WindowedMatchRun
         finally
         {
             world.Dispose();
-            Modes.ResetState();
             Directory.Delete(data, recursive: true);
         }
         times.Sort();

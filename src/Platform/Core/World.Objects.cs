@@ -93,6 +93,7 @@ public sealed partial class World
         }
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
+        Singletons.Forget(c);
     }
 
     private void DestroyComponentNow(Component c)

@@ -1,11 +1,9 @@
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>The in-match flow of a derby level, played on the truck arena's canvas (the derby arena brings its own).</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyFlowTests
 {
     [Theory]

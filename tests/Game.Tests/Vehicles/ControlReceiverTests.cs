@@ -6,11 +6,9 @@ using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class ControlReceiverTests
 {
     [Theory]

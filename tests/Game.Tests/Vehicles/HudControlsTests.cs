@@ -2,12 +2,10 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Input.Controls;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class HudControlsTests
 {
     [Theory]

@@ -4,12 +4,10 @@ using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Weapons;
 
 /// <summary>The derby's barrels and health pick-ups met by ATVs driving into them on real physics.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyPropsTests
 {
     private static TruckMatch Derby() => DerbyStart.EmptyField();

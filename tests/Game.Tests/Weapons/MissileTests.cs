@@ -7,12 +7,10 @@ using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Weapons;
 
 /// <summary>Missiles fired from the derby HUD: launch angle, what they pass, what they blow up and hurt.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class MissileTests
 {
     private static TruckMatch Derby() => DerbyStart.EmptyField();
