@@ -48,7 +48,20 @@ public partial class GameManagerATV : Script
     /// <summary>The level was won and paid; later kills only move the counter.</summary>
     public bool LevelWon { get; private set; }
 
-    protected override void Awake() => World.Singletons.Claim(this);
+    protected override void Awake()
+    {
+        World.Singletons.Claim(this);
+        HealthReports.Of(World).OpponentWrecked += OnOpponentWrecked;
+    }
+
+    protected override void OnDestroy() => HealthReports.Of(World).OpponentWrecked -= OnOpponentWrecked;
+
+    private void OnOpponentWrecked(HealthManagerCustom opponent)
+    {
+        // Only the live referee counts, as when the kill went to the static.
+        if (_GM_ATV == this)
+            AddDestroyedCar();
+    }
 
     public void AddDestroyedCar()
     {

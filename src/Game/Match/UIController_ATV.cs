@@ -1,3 +1,4 @@
+using Derbyfield.Game.Vehicles;
 using System.Collections;
 using System.Globalization;
 using Derbyfield.Game.Catalogue;
@@ -65,7 +66,33 @@ public partial class UIController_ATV : Script
 
     private static readonly int[] WinAmounts = [1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 12000];
 
-    protected override void Awake() => World.Singletons.Claim(this);
+    protected override void Awake()
+    {
+        World.Singletons.Claim(this);
+        var health = HealthReports.Of(World);
+        health.PlayerDied += OnPlayerDied;
+        health.PlayerHealthChanged += OnPlayerHealthChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        var health = HealthReports.Of(World);
+        health.PlayerDied -= OnPlayerDied;
+        health.PlayerHealthChanged -= OnPlayerHealthChanged;
+    }
+
+    // Only the live controller answers, as when health called the static.
+    private void OnPlayerDied(HealthManagerCustom player)
+    {
+        if (_UIC_ATV == this)
+            LevelFailed(HealthManagerCustom.FailDelay);
+    }
+
+    private void OnPlayerHealthChanged(float current, float max)
+    {
+        if (_UIC_ATV == this)
+            UpdateHealthBarStatus(current, max);
+    }
 
     protected override void Start()
     {
