@@ -34,6 +34,8 @@ public static class GameApp
         if (dataWritable)
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
+        // The cross-scene state starts with the world; --mode and the rest write into it below.
+        GameSession.Of(world);
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
