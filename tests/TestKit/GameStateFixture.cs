@@ -10,6 +10,9 @@ namespace Derbyfield.TestKit;
 /// </summary>
 public sealed class GameStateFixture : IDisposable
 {
+    /// <summary>The name of the collection that once ran these tests one at a time; kept so older test classes still build.</summary>
+    public const string Collection = "GameState";
+
     public GameStateFixture(ulong seed = 1)
     {
         World = new World(seed);
