@@ -16,6 +16,12 @@ public static class HumanoidFigure
     /// <summary>Height of the default figure, metres.</summary>
     public const float DefaultHeight = 1.75f;
 
+    /// <summary>Index of the skin material in the figure's renderer.</summary>
+    public const int SkinMaterial = 0;
+
+    /// <summary>Index of the clothing material in the figure's renderer.</summary>
+    public const int ClothingMaterial = 1;
+
     /// <summary>
     /// Builds a figure named <paramref name="name"/> under <paramref name="parent"/> (a template's child makes a
     /// template part; null puts it at the root of the active scene). <paramref name="clips"/> defaults to a new set
@@ -72,23 +78,22 @@ public static class HumanoidFigure
         body.SharedMaterials = [skin, clothing];
         var box = Primitives.Box();
         var ball = Primitives.Sphere(0.5f, 6, 10);
-        const int Skin = 0, Cloth = 1;
-        Piece(body, HumanBone.Hips, box, Cloth, 0f, -0.02f, 0f, 0.30f, 0.16f, 0.18f, k);
-        Piece(body, HumanBone.Spine, box, Cloth, 0f, 0.10f, 0f, 0.27f, 0.22f, 0.16f, k);
-        Piece(body, HumanBone.Chest, box, Cloth, 0f, 0.11f, 0f, 0.38f, 0.24f, 0.20f, k);
-        Piece(body, HumanBone.Neck, box, Skin, 0f, 0.05f, 0f, 0.08f, 0.10f, 0.08f, k);
-        Piece(body, HumanBone.Head, ball, Skin, 0f, 0.11f, 0.01f, 0.21f, 0.24f, 0.22f, k);
+        Piece(body, HumanBone.Hips, box, ClothingMaterial, 0f, -0.02f, 0f, 0.30f, 0.16f, 0.18f, k);
+        Piece(body, HumanBone.Spine, box, ClothingMaterial, 0f, 0.10f, 0f, 0.27f, 0.22f, 0.16f, k);
+        Piece(body, HumanBone.Chest, box, ClothingMaterial, 0f, 0.11f, 0f, 0.38f, 0.24f, 0.20f, k);
+        Piece(body, HumanBone.Neck, box, SkinMaterial, 0f, 0.05f, 0f, 0.08f, 0.10f, 0.08f, k);
+        Piece(body, HumanBone.Head, ball, SkinMaterial, 0f, 0.11f, 0.01f, 0.21f, 0.24f, 0.22f, k);
         foreach (var side in new[] { (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand), (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand) })
         {
-            Piece(body, side.Item1, box, Cloth, 0f, -0.14f, 0f, 0.09f, 0.30f, 0.09f, k);
-            Piece(body, side.Item2, box, Skin, 0f, -0.125f, 0f, 0.075f, 0.26f, 0.075f, k);
-            Piece(body, side.Item3, box, Skin, 0f, -0.05f, 0f, 0.06f, 0.10f, 0.08f, k);
+            Piece(body, side.Item1, box, ClothingMaterial, 0f, -0.14f, 0f, 0.09f, 0.30f, 0.09f, k);
+            Piece(body, side.Item2, box, SkinMaterial, 0f, -0.125f, 0f, 0.075f, 0.26f, 0.075f, k);
+            Piece(body, side.Item3, box, SkinMaterial, 0f, -0.05f, 0f, 0.06f, 0.10f, 0.08f, k);
         }
         foreach (var side in new[] { (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot), (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot) })
         {
-            Piece(body, side.Item1, box, Cloth, 0f, -0.215f, 0f, 0.14f, 0.45f, 0.14f, k);
-            Piece(body, side.Item2, box, Cloth, 0f, -0.21f, 0f, 0.11f, 0.44f, 0.11f, k);
-            Piece(body, side.Item3, box, Cloth, 0f, -0.03f, 0.05f, 0.10f, 0.06f, 0.24f, k);
+            Piece(body, side.Item1, box, ClothingMaterial, 0f, -0.215f, 0f, 0.14f, 0.45f, 0.14f, k);
+            Piece(body, side.Item2, box, ClothingMaterial, 0f, -0.21f, 0f, 0.11f, 0.44f, 0.11f, k);
+            Piece(body, side.Item3, box, ClothingMaterial, 0f, -0.03f, 0.05f, 0.10f, 0.06f, 0.24f, k);
         }
         return root;
     }
