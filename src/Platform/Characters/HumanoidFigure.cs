@@ -25,7 +25,8 @@ public static class HumanoidFigure
     /// <summary>
     /// Builds a figure named <paramref name="name"/> under <paramref name="parent"/> (a template's child makes a
     /// template part; null puts it at the root of the active scene). <paramref name="clips"/> defaults to a new set
-    /// of the stock clips; pass one shared set when building many figures.
+    /// of the stock clips; pass one shared set when building many figures. Figures of one world share their limb
+    /// meshes, so figures that also share their materials draw their limbs in a few instanced batches.
     /// </summary>
     public static GameObject Create(string name, Material skin, Material clothing, Transform? parent = null,
         float height = DefaultHeight, AnimationClip[]? clips = null)
@@ -76,8 +77,10 @@ public static class HumanoidFigure
 
         var body = root.AddComponent<FigureRenderer>();
         body.SharedMaterials = [skin, clothing];
-        var box = Primitives.Box();
-        var ball = Primitives.Sphere(0.5f, 6, 10);
+        var world = root.World;
+        var pieces = world.GetService<FigurePieces>() ?? SetPieces(world);
+        var box = pieces.Box;
+        var ball = pieces.Ball;
         Piece(body, HumanBone.Hips, box, ClothingMaterial, 0f, -0.02f, 0f, 0.30f, 0.16f, 0.18f, k);
         Piece(body, HumanBone.Spine, box, ClothingMaterial, 0f, 0.10f, 0f, 0.27f, 0.22f, 0.16f, k);
         Piece(body, HumanBone.Chest, box, ClothingMaterial, 0f, 0.11f, 0f, 0.38f, 0.24f, 0.20f, k);
@@ -96,6 +99,13 @@ public static class HumanoidFigure
             Piece(body, side.Item3, box, ClothingMaterial, 0f, -0.03f, 0.05f, 0.10f, 0.06f, 0.24f, k);
         }
         return root;
+    }
+
+    private static FigurePieces SetPieces(World world)
+    {
+        var pieces = new FigurePieces();
+        world.SetService(pieces);
+        return pieces;
     }
 
     private static void Bone(Transform[] bones, HumanBone bone, Transform parent, float x, float y, float z, float k)

@@ -32,5 +32,9 @@ public class FigureRendererTests
         body.Enabled = false;
         f.Host.Step();
         Assert.Equal(0, RenderingModule.For(f.World).DrawList.Meshes.Length);
+
+        // Figures share their limb meshes, so the renderer can batch the limbs of a field of riders.
+        var other = f.Figure("Other").GetComponent<FigureRenderer>()!;
+        Assert.Same(body.Limbs[0].Mesh, other.Limbs[0].Mesh);
     }
 }
