@@ -3,6 +3,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -34,6 +35,8 @@ public static class GameApp
         if (dataWritable)
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
+        // The cross-scene state starts with the world; --mode and the rest write into it below.
+        GameSession.Of(world);
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
@@ -49,8 +52,9 @@ public static class GameApp
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
+        CharacterModule.For(world);
 
-        GameScenes.RegisterAll(world.Scenes);
+        ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
         try

@@ -1,4 +1,3 @@
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;

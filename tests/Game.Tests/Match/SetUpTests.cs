@@ -1,13 +1,10 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class SetUpTests
 {
     [Theory]
