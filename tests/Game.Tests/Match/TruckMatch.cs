@@ -26,6 +26,7 @@ public sealed class TruckMatch : IDisposable
         Modes.ResetState();
         MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
         RaceManager.lost = false;
+        ChangeLeague.ResetBracket();
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
@@ -61,6 +62,7 @@ public sealed class TruckMatch : IDisposable
         World.Dispose();
         Modes.ResetState();
         MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
+        ChangeLeague.ResetBracket();
         data.Dispose();
     }
 }
