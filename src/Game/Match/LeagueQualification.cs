@@ -2,6 +2,7 @@ using System.Collections;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Radar;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
@@ -76,6 +77,9 @@ public partial class LeagueQualification : Script
     protected override void OnEnable()
     {
         onclaim += OnClaim;
+        // The radar is drawn over every panel; the chart needs the whole screen.
+        if (SetUpGame.instance?.activePlayer?.GetComponent<RadarSystem>() is { } radar)
+            radar.Show = false;
         // NOTE: shown again (a second result over the first), the panel keeps the round it already paid and decided.
         if (resultsBuilt)
             return;
@@ -85,6 +89,8 @@ public partial class LeagueQualification : Script
     }
 
     protected override void OnDisable() => onclaim -= OnClaim;
+
+    protected override void OnDestroy() => onclaim -= OnClaim;
 
     /// <summary>The round's results: rewards, payout, the decided pairings and the chart for the next round.</summary>
     public void SetUpLeagueData()
@@ -138,7 +144,8 @@ public partial class LeagueQualification : Script
     /// <summary>The five-fold claim: the round pays five times its total in all, once, however often the reward arrives.</summary>
     public void OnClaim()
     {
-        if (!resultsBuilt || lostRace || claimed || total <= 0)
+        // The event is process-wide: a panel of another world (a finished game in the same process) must not pay here.
+        if (!resultsBuilt || lostRace || claimed || total <= 0 || IsDestroyed || World != World.CurrentOrNull)
             return;
         claimed = true;
         // Paid at once: the count-up below is only the show, and leaving the panel must not lose the coins.

@@ -82,7 +82,7 @@ public sealed class BracketChart
         for (int s = 0; s < LeagueBracket.Slots; s++)
             UiFactory.Image(frames, $"Frame{s}", centre, SlotPosition(s), SlotSize, UiArt.Pill, Frame);
 
-        var champion = UiFactory.Image(root, "ChampionFrame", centre, new Vector2(0, 120), new Vector2(250, 64), UiArt.Pill, Gold.WithAlpha(0.25f));
+        var champion = UiFactory.Image(root, "ChampionFrame", centre, new Vector2(0, 120), new Vector2(250, 64), UiArt.Pill, Frame);
         UiFactory.Image(champion.Transform, "Star", new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(40, 40), UiArt.Star, Gold);
         var winner = UiFactory.Text(champion.Transform, WinnerName, "", 30, centre, Vector2.Zero, new Vector2(240, 56), TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
         UiFactory.Text(winner.Transform, "ChampionCaption", "CHAMPION", 16, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(200, 24), TextAnchor.MiddleCenter, Gold, FontStyle.Bold);

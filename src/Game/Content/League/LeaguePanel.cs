@@ -27,6 +27,8 @@ public static class LeaguePanel
     {
         var root = UiFactory.Element(parent, PanelName, Centre, Vector2.Zero, Vector2.Zero);
         root.Stretch();
+        // Wired while inactive, so the panel's first enable sees its league list.
+        root.GameObject.SetActive(false);
         var cards = GameCatalogue.Current.Cards;
         var league = root.GameObject.AddComponent<ChangeLeague>();
         league.LeagueContainer = leagueContainer;
@@ -39,6 +41,7 @@ public static class LeaguePanel
 
         var chart = BracketChart.Build(root, new Vector2(0, -20));
         league.contestantNamesParent = chart.Slots;
+        root.GameObject.SetActive(true);
         return league;
     }
 

@@ -77,7 +77,8 @@ public static class LeagueResultsPanel
         claim.OnClick.AddPersistentListener(results, nameof(LeagueQualification.RewardedAd));
         UiFactory.Image(claim.Transform, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(14, 2), new Vector2(34, 34), UiArt.Play, Color.White);
         UiFactory.Text(claim.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(52, 2), new Vector2(50, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
-        results.reward5x = CountUp(claim.Transform, "Reward5x", 30, new Vector2(40, 2), new Vector2(210, 60), TextAnchor.MiddleCenter, Color.White);
+        // The figure sits on the button but belongs to the offer group, which the results hide as one.
+        results.reward5x = CountUp(offer, "Reward5x", 30, new Vector2(-70, 2), new Vector2(210, 60), TextAnchor.MiddleCenter, Color.White);
         var go = UiFactory.Button(offer, ContinueButtonName, "CONTINUE", Centre, new Vector2(180, 0), new Vector2(200, 66), UiArt.Button, Go, Color.White, 26);
         go.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(go, Key.Enter, Key.KeypadEnter);
