@@ -84,16 +84,14 @@ public sealed class LeagueResultsTests
         m.Host.RunFor(0.2);
         Assert.Null(m.World.Find(LeagueResultsPanel.OfferName));
         Assert.False(r.tapbtn.ActiveSelf);
-        m.Host.RunFor(0.5);
-        // The total counts again, now in tenths of the five-fold amount, until the chart takes over.
-        int shown = int.Parse(r.totalReward!.Value);
-        Assert.Equal(0, shown % 1000);
-        Assert.InRange(shown, 3000, 10000);
+        m.Host.RunFor(0.8);
+        // The total counts again, up to the five-fold amount, before the chart takes over.
+        Assert.Equal("10000", r.totalReward!.Value);
         Assert.True(r.RewardParent!.ActiveSelf);
-        m.Host.RunFor(1.7);
+        m.Host.RunFor(1.4);
         Assert.True(r.chart.ActiveSelf);
         Assert.True(r.NextBtn.ActiveSelf);
-        Assert.False(r.RewardParent!.ActiveSelf);
+        Assert.False(r.RewardParent.ActiveSelf);
         Assert.Equal(home, At(r, 9));
 
         // A late second reward and a re-shown panel pay nothing more and decide nothing again.

@@ -103,8 +103,8 @@ public static class LeagueResultsPanel
     {
         var text = UiFactory.Text(parent, name, "0", size, Centre, at, box, align, color, FontStyle.Bold);
         var tween = text.GameObject.AddComponent<TweenGeneric>();
+        // No delay: after a claim the total must reach five times itself within the second before the chart shows.
         tween.AnimateTextIt = true;
-        tween.AnimateTextDelay = 0.2f;
         tween.Enableanim = new KeyframeCurve(new Keyframe(0.12f, 1.2f), new Keyframe(0.1f, 0.95f), new Keyframe(0.1f, 1f));
         tween.bounceScaletweenDelay = 0.12f;
         return text;
