@@ -1,5 +1,4 @@
 using System.Numerics;
-using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
@@ -184,10 +183,10 @@ public sealed partial class MatchBot : WorldModule
         if (ResultsButton is null || now - resultsShownAt < ResultsPause)
             return;
         var button = Shown(panel, ResultsButton);
-        if (button is null && ResultsButton != LeagueResultsPanel.TapButtonName)
+        if (button is null && ResultsButton != LeagueQualification.TapButtonName)
         {
             // The league results open on the reward breakdown: leave it as a player would, then wait for the chart.
-            var leave = Shown(panel, LeagueResultsPanel.TapButtonName) ?? Shown(panel, LeagueResultsPanel.ContinueButtonName);
+            var leave = Shown(panel, LeagueQualification.TapButtonName) ?? Shown(panel, LeagueQualification.ContinueButtonName);
             if (leave is not null)
             {
                 resultsShownAt = now;

@@ -1,5 +1,4 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.League;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
@@ -22,27 +21,28 @@ public class ChangeLeague : Script
     /// <summary>The chart: its children are the name slots 0 to 13.</summary>
     public Transform? contestantNamesParent;
 
-    /// <summary>The pairings of the round being played. Process-wide, never stored.</summary>
-    public static List<Competition> competitions { get; set; } = new();
+    /// <summary>The pairings of the round being played. Kept by the running world's <see cref="LeagueChart"/>, never stored.</summary>
+    public static List<Competition> competitions
+    {
+        get => LeagueChart.Current.Pairings;
+        set => LeagueChart.Current.Pairings = value;
+    }
 
     /// <summary>The eight contestants, one of them <see cref="Utility.PlayerName"/>.</summary>
     public List<string> randomNamesSet = new();
 
-    /// <summary>The chart's names in slot order (8, then 12, 14 and 15 with the champion). Process-wide, never stored.</summary>
-    public static List<string> randomNames { get; set; } = new();
+    /// <summary>The chart's names in slot order (8, then 12, 14 and 15 with the champion). Kept by the running world's <see cref="LeagueChart"/>, never stored.</summary>
+    public static List<string> randomNames
+    {
+        get => LeagueChart.Current.Names;
+        set => LeagueChart.Current.Names = value;
+    }
 
     public Image? leagueCard;
     public Image? ArenaCard;
     public Image? LeagueName;
     public List<LeagueData> leaguesData = new();
     public GameObject? RewardParent;
-
-    /// <summary>Both lists back to empty, as at process start.</summary>
-    public static void ResetBracket()
-    {
-        randomNames = new List<string>();
-        competitions = new List<Competition>();
-    }
 
     protected override void OnEnable()
     {
@@ -69,9 +69,9 @@ public class ChangeLeague : Script
         {
             var data = leaguesData[league];
             if (leagueCard is not null)
-                LeagueCardArt.Show(leagueCard, data.LeagueCard);
+                leagueCard.GetComponent<ArtCard>()?.Show(data.LeagueCard);
             if (ArenaCard is not null)
-                LeagueCardArt.Show(ArenaCard, data.Arenas);
+                ArenaCard.GetComponent<ArtCard>()?.Show(data.Arenas);
         }
         randomNames = drawn;
         competitions = new List<Competition>();

@@ -1,8 +1,8 @@
 using System.Collections;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.Radar;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
@@ -21,6 +21,12 @@ public partial class LeagueQualification : Script
     public const float InterstitialDelay = 1.8f;
     public const float ClaimCountDelay = 0.1f;
     public const float ClaimLeaveDelay = 1f;
+
+    /// <summary>Names of the controls on the panel, which the bot and the tests press.</summary>
+    public const string ClaimButtonName = "Claim5xButton";
+    public const string ContinueButtonName = "ContinueButton";
+    public const string TapButtonName = "TapToContinueButton";
+    public const string OfferName = "FiveFoldOffer";
 
     /// <summary>The arena's copy of the chart: its children are the name slots.</summary>
     public Transform? contestantNamesParent;
@@ -103,7 +109,7 @@ public partial class LeagueQualification : Script
         int round = Modes.LeagueRound;
         var data = league >= 0 && league < leaguesData.Count ? leaguesData[league] : null;
         if (data is not null && leagueCard is not null)
-            LeagueCardArt.Show(leagueCard, data.LeagueCard);
+            leagueCard.GetComponent<ArtCard>()?.Show(data.LeagueCard);
 
         if (lostRace)
         {
@@ -135,8 +141,6 @@ public partial class LeagueQualification : Script
         MoveContestantNextRound(!lostRace);
     }
 
-    /// <summary>Name of the five-fold video button in the offer group.</summary>
-    public const string ClaimButtonName = "Claim5xButton";
 
     /// <summary>Control: asks for the five-fold video.</summary>
     public void RewardedAd() => ArenaAds.ShowRewardedAd(nameof(Utility.RewardedAds.League5x), RaiseClaim);
@@ -203,8 +207,7 @@ public partial class LeagueQualification : Script
             label.Value = target.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static void AddCoins(int coins) =>
-        playerUtilityStore.SetTotalCoinsYouHave(Saturated((long)playerUtilityStore.GetTotalCoinsYouHave() + coins));
+    private static void AddCoins(int coins) => MatchRewards.AddCoins(coins);
 
     private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -9,7 +9,6 @@ using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class LeagueBracketTests
 {
     internal static readonly List<string> KnownDraw = ["A", "B", "YOU", "C", "D", "E", "F", "G"];
@@ -70,24 +69,17 @@ public sealed class LeagueBracketTests
     [InlineData(3, 14, 1, 12)]
     public void A_race_without_its_chart_draws_one_as_the_menu_would(int round, int names, int pairings, int firstSlot)
     {
-        ChangeLeague.ResetBracket();
-        try
-        {
-            LeagueBracket.EnsureFor(round, KnownDraw, new RandomSource(7));
-            Assert.True(LeagueBracket.IsReadyFor(round));
-            Assert.Equal(names, ChangeLeague.randomNames.Count);
-            Assert.Equal(pairings, ChangeLeague.competitions.Count);
-            Assert.Equal(firstSlot, ChangeLeague.competitions[0].opponent[0].chartPos);
-            Assert.NotNull(LeagueBracket.PlayerOpponent());
+        using var game = new GameStateFixture();
+        LeagueBracket.EnsureFor(round, KnownDraw, new RandomSource(7));
+        Assert.True(LeagueBracket.IsReadyFor(round));
+        Assert.Equal(names, ChangeLeague.randomNames.Count);
+        Assert.Equal(pairings, ChangeLeague.competitions.Count);
+        Assert.Equal(firstSlot, ChangeLeague.competitions[0].opponent[0].chartPos);
+        Assert.NotNull(LeagueBracket.PlayerOpponent());
 
-            var kept = ChangeLeague.randomNames;
-            LeagueBracket.EnsureFor(round, KnownDraw, new RandomSource(8));
-            Assert.Same(kept, ChangeLeague.randomNames);
-        }
-        finally
-        {
-            ChangeLeague.ResetBracket();
-        }
+        var kept = ChangeLeague.randomNames;
+        LeagueBracket.EnsureFor(round, KnownDraw, new RandomSource(8));
+        Assert.Same(kept, ChangeLeague.randomNames);
     }
 
     internal static List<string> Pairings() =>

@@ -6,12 +6,10 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class LeagueResultsTests
 {
     private static readonly LeagueData Rewards = new()
@@ -82,7 +80,7 @@ public sealed class LeagueResultsTests
         Assert.Equal(["League5x"], ads.Rewarded);
         Assert.Equal(10000, m.Prefs.GetInt("totalcoins"));
         m.Host.RunFor(0.2);
-        Assert.Null(m.World.Find(LeagueResultsPanel.OfferName));
+        Assert.Null(m.World.Find(LeagueQualification.OfferName));
         Assert.False(r.tapbtn.ActiveSelf);
         m.Host.RunFor(0.8);
         // The total counts again, up to the five-fold amount, before the chart takes over.
@@ -137,7 +135,7 @@ public sealed class LeagueResultsTests
         LeagueQualification.RaiseClaim();
         Assert.Equal(0, m.Prefs.GetInt("totalcoins"));
 
-        ScreenQueries.Click(m.Host, pointer, LeagueResultsPanel.TapButtonName);
+        ScreenQueries.Click(m.Host, pointer, LeagueQualification.TapButtonName);
         Assert.True(r.chart!.ActiveSelf);
         Assert.True(r.NextBtn!.ActiveSelf);
         Assert.False(r.tapbtn.ActiveSelf);

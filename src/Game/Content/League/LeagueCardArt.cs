@@ -1,15 +1,15 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Match;
+using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Content.League;
 
-/// <summary>
-/// League and arena cards drawn from their catalogue art ids ("cards/league/samoa"): a framed card tinted for
-/// the place, captioned with its name.
-/// </summary>
+/// <summary>League and arena cards: a framed card tinted for its place, captioned with the place's name.</summary>
 public static class LeagueCardArt
 {
-    /// <summary>Name of the caption under a card image.</summary>
     public const string CaptionName = "Caption";
 
     private static readonly (string Key, Color Tint)[] Tints =
@@ -20,27 +20,18 @@ public static class LeagueCardArt
         ("snow_fierce", Color.FromHex(0x8FB8DE)),
     ];
 
-    private static readonly Color Unknown = Color.FromHex(0x59606E);
-
-    /// <summary>Shows <paramref name="artId"/> on <paramref name="card"/>; an unknown or missing id gets a neutral card.</summary>
-    public static void Show(Image card, string? artId)
+    /// <summary>A card of 240 × 72 at <paramref name="at"/> from <paramref name="anchor"/>, blank until it shows an art id.</summary>
+    public static Image Build(Transform parent, string name, Vector2 anchor, Vector2 at)
     {
-        string key = Key(artId);
-        var tint = Unknown;
-        foreach (var (k, c) in Tints)
-            if (k == key)
-                tint = c;
-        card.Color = tint;
-        if (card.Transform.Find(CaptionName)?.GetComponent<Text>() is { } caption)
-            caption.Value = key.Replace('_', ' ').ToUpperInvariant();
-    }
-
-    /// <summary>The last part of an art id: "cards/league/snow_fierce" is "snow_fierce".</summary>
-    public static string Key(string? artId)
-    {
-        if (string.IsNullOrEmpty(artId))
-            return "";
-        int slash = artId.LastIndexOf('/');
-        return slash < 0 ? artId : artId[(slash + 1)..];
+        var image = UiFactory.Image(parent, name, anchor, at, new Vector2(240, 72), UiArt.CardFrame, Color.White);
+        var card = image.GameObject.AddComponent<ArtCard>();
+        foreach (var (key, tint) in Tints)
+        {
+            card.keys.Add(key);
+            card.tints.Add(tint);
+        }
+        card.unknown = Color.FromHex(0x59606E);
+        card.caption = UiFactory.FillText(image.Transform, CaptionName, "", 28, Color.White);
+        return image;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
@@ -35,20 +34,13 @@ public static class LeaguePanel
         league.leaguesData = cards.leaguesData;
         league.randomNamesSet = new List<string>(cards.randomNamesSet);
 
-        league.leagueCard = Card(root, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
-        league.ArenaCard = Card(root, "ArenaCard", new Vector2(1f, 1f), new Vector2(-24, -20));
+        league.leagueCard = LeagueCardArt.Build(root, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
+        league.ArenaCard = LeagueCardArt.Build(root, "ArenaCard", new Vector2(1f, 1f), new Vector2(-24, -20));
         UiFactory.Text(league.ArenaCard.Transform, "ArenaCaption", "ARENA", 16, new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(200, 24), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
 
         var chart = BracketChart.Build(root, new Vector2(0, -20));
         league.contestantNamesParent = chart.Slots;
         root.GameObject.SetActive(true);
         return league;
-    }
-
-    private static Image Card(Transform parent, string name, Vector2 anchor, Vector2 at)
-    {
-        var card = UiFactory.Image(parent, name, anchor, at, new Vector2(240, 72), UiArt.CardFrame, Color.White);
-        UiFactory.FillText(card.Transform, LeagueCardArt.CaptionName, "", 28, Color.White);
-        return card;
     }
 }

@@ -18,9 +18,6 @@ namespace Derbyfield.Game.Content.League;
 public static class LeagueResultsPanel
 {
     public const string PanelName = "QualificationPanel";
-    public const string TapButtonName = "TapToContinueButton";
-    public const string ContinueButtonName = "ContinueButton";
-    public const string OfferName = "FiveFoldOffer";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Ink = new(0.1f, 0.12f, 0.16f);
@@ -38,9 +35,7 @@ public static class LeagueResultsPanel
         var results = panel.AddComponent<LeagueQualification>();
         results.leaguesData = GameCatalogue.Current.Cards.leaguesData;
 
-        var card = UiFactory.Image(p, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20), new Vector2(240, 72), UiArt.CardFrame, Color.White);
-        UiFactory.FillText(card.Transform, LeagueCardArt.CaptionName, "", 28, Color.White);
-        results.leagueCard = card;
+        results.leagueCard = LeagueCardArt.Build(p, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
         UiFactory.Text(p, "Title", "LEAGUE RESULTS", 44, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
 
         var chart = BracketChart.Build(p, new Vector2(0, -20));
@@ -72,18 +67,18 @@ public static class LeagueResultsPanel
         UiFactory.Image(c, "Rule", Centre, new Vector2(0, 14), new Vector2(560, 3), null, Ink.WithAlpha(0.3f));
         results.totalReward = Row(c, "Total", "TOTAL REWARD", -26, 40);
 
-        var offer = UiFactory.Element(c, OfferName, Centre, new Vector2(0, -120), new Vector2(600, 70));
+        var offer = UiFactory.Element(c, LeagueQualification.OfferName, Centre, new Vector2(0, -120), new Vector2(600, 70));
         var claim = UiFactory.Button(offer, LeagueQualification.ClaimButtonName, "", Centre, new Vector2(-110, 0), new Vector2(330, 66), UiArt.Button, Accent, Color.White);
         claim.OnClick.AddPersistentListener(results, nameof(LeagueQualification.RewardedAd));
         UiFactory.Image(claim.Transform, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(14, 2), new Vector2(34, 34), UiArt.Play, Color.White);
         UiFactory.Text(claim.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(52, 2), new Vector2(50, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         // The figure sits on the button but belongs to the offer group, which the results hide as one.
         results.reward5x = CountUp(offer, "Reward5x", 30, new Vector2(-70, 2), new Vector2(210, 60), TextAnchor.MiddleCenter, Color.White);
-        var go = UiFactory.Button(offer, ContinueButtonName, "CONTINUE", Centre, new Vector2(180, 0), new Vector2(200, 66), UiArt.Button, Go, Color.White, 26);
+        var go = UiFactory.Button(offer, LeagueQualification.ContinueButtonName, "CONTINUE", Centre, new Vector2(180, 0), new Vector2(200, 66), UiArt.Button, Go, Color.White, 26);
         go.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(go, Key.Enter, Key.KeypadEnter);
 
-        var tap = UiFactory.Button(c, TapButtonName, "TAP TO CONTINUE", Centre, new Vector2(0, -120), new Vector2(340, 66), UiArt.Button, Ink, Color.White, 26);
+        var tap = UiFactory.Button(c, LeagueQualification.TapButtonName, "TAP TO CONTINUE", Centre, new Vector2(0, -120), new Vector2(340, 66), UiArt.Button, Ink, Color.White, 26);
         tap.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(tap, Key.Enter, Key.KeypadEnter);
         tap.GameObject.SetActive(false);
