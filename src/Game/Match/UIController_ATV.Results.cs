@@ -54,7 +54,7 @@ public partial class UIController_ATV
                 SendEvent("_Completed", 0);
                 int unlocked = playerUtilityStore.GetUnlockedDragRound();
                 if (unlocked <= UnlockedDragRoundsBeforeWrap)
-                    playerUtilityStore.SetUnlockedDRRound(unlocked + 1);
+                    playerUtilityStore.SetUnlockedDRRound(StoredValue.Add(unlocked, 1));
                 else
                     Modes.DragRaceRound = 0;
                 AddCoins(q);
@@ -66,10 +66,11 @@ public partial class UIController_ATV
                 ArenaAds.ShowBanner();
                 yield break;
             case Utility.GameModes.DeathFighter:
-                if (playerUtilityStore.GetUnlockedDFLevels() == playerUtilityStore.GetSelectedLevelNo())
+                // The level played, not the stored number: a stored level outside the arena was played as the highest open one.
+                if (playerUtilityStore.GetUnlockedDFLevels() == CurrentLevelNo)
                 {
-                    playerUtilityStore.SetUnlockedDFLevels(playerUtilityStore.GetUnlockedDFLevels() + 1);
-                    playerUtilityStore.SetSelectedLevelNo(CurrentLevelNo + 1);
+                    playerUtilityStore.SetUnlockedDFLevels(StoredValue.Add(playerUtilityStore.GetUnlockedDFLevels(), 1));
+                    playerUtilityStore.SetSelectedLevelNo(StoredValue.Add(CurrentLevelNo, 1));
                 }
                 FiveFoldAmount = 5 * winAmounrt;
                 SetText(winCoin, Coins(winAmounrt));
@@ -94,7 +95,7 @@ public partial class UIController_ATV
         MMController.LeagueOpen = true;
         int u = playerUtilityStore.GetUnlockedLeagues();
         if (Modes.leagueNum >= u)
-            playerUtilityStore.SetUnlockedLeagues(u + 1);
+            playerUtilityStore.SetUnlockedLeagues(StoredValue.Add(u, 1));
     }
 
     public IEnumerator LevelFailie(float wait)
@@ -147,7 +148,7 @@ public partial class UIController_ATV
         ArenaAds.ShowBanner();
     }
 
-    public void AddCoins(int coins) => playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + coins);
+    public void AddCoins(int coins) => playerUtilityStore.AddTotalCoins(coins);
 
     public void UpdatecoinText()
     {

@@ -48,6 +48,8 @@ public sealed class GameLog : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
@@ -67,7 +69,7 @@ public sealed class GameLog : IDisposable
         }
         if (EchoToConsole)
         {
-            if (level == LogLevel.Error)
+            if (level != LogLevel.Info)
                 Console.Error.WriteLine(line.ToString());
             else
                 Console.Out.WriteLine(line.ToString());
