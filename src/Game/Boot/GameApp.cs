@@ -32,7 +32,7 @@ public static class GameApp
         var log = new GameLog(echoToConsole: options.LogToConsole);
         bool dataWritable = TryCreateFolder(options.DataDir, log);
         if (dataWritable)
-            log.OpenFile(Path.Combine(options.DataDir, LogFileName));
+            log.OpenFile(Path.Combine(options.DataDir, LogFileName), devices.Files);
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
@@ -40,11 +40,11 @@ public static class GameApp
             Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
         world.SetService(device);
-        var prefs = new PreferencesStore(options.DataDir, log, clock);
+        var prefs = new PreferencesStore(options.DataDir, log, clock, devices.Files);
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
-        world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock)));
+        world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
