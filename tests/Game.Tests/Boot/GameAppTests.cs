@@ -119,6 +119,23 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_a_held_data_folder_is_refused_without_touching_it_and_starts_once_the_first_is_gone()
+    {
+        var first = Boot();
+        first.World.RequireService<PreferencesStore>().SetInt("totalcoins", 4800);
+        long logLength = new FileInfo(data.Combine(GameApp.LogFileName)).Length;
+
+        var e = Assert.Throws<DataFolderInUseException>(() =>
+            GameApp.CreateWorld(new GameOptions { DataDir = data.Path, LogToConsole = false }));
+
+        Assert.Contains($"the data folder {data.Path} is in use by another copy", e.Message);
+        Assert.Equal(logLength, new FileInfo(data.Combine(GameApp.LogFileName)).Length);
+        first.Dispose();
+        using var second = Boot();
+        Assert.Equal(4800, second.World.RequireService<PreferencesStore>().GetInt("totalcoins"));
+    }
+
+    [Fact]
     public void A_refused_development_start_builds_no_world()
     {
         var e = Assert.Throws<MatchOptionException>(() =>
