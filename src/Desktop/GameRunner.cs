@@ -87,7 +87,7 @@ internal static class GameRunner
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
-            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line) };
+            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))
                 return UnknownSceneExitCode;
