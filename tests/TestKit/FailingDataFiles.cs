@@ -5,7 +5,7 @@ namespace Derbyfield.TestKit;
 /// <summary>Where a <see cref="FailingDataFiles"/> disk fails while it is full.</summary>
 public enum DiskFault
 {
-    /// <summary>Writes stop part-way with "No space left on device".</summary>
+    /// <summary>Writes stop part-way with "No space left on device", and so do the flush and the close, as with buffered data.</summary>
     Write,
 
     /// <summary>Writes go through; the flush reports an I/O error.</summary>
@@ -62,6 +62,8 @@ public sealed class FailingDataFiles(DiskFault fault = DiskFault.Write) : DataFi
         public override void Flush()
         {
             inner.Flush();
+            if (disk.Fails(DiskFault.Write))
+                throw new IOException("No space left on device");
             if (disk.Fails(DiskFault.Flush))
                 throw new IOException("Input/output error");
         }
@@ -71,7 +73,7 @@ public sealed class FailingDataFiles(DiskFault fault = DiskFault.Write) : DataFi
             if (disposing)
                 inner.Dispose();
             base.Dispose(disposing);
-            if (disposing && disk.Fails(DiskFault.Close))
+            if (disposing && (disk.Fails(DiskFault.Close) || disk.Fails(DiskFault.Write)))
                 throw new IOException("No space left on device");
         }
 

@@ -22,11 +22,13 @@ public sealed class FullDiskTests : IDisposable
         data.Dispose();
     }
 
-    [Fact]
-    public void An_autoplayed_drag_race_on_a_full_disk_plays_on_and_saves_its_progress_once_space_returns()
+    [Theory]
+    [InlineData(DiskFault.Write)]
+    [InlineData(DiskFault.Flush)]
+    public void An_autoplayed_drag_race_on_a_full_disk_plays_on_and_saves_its_progress_once_space_returns(DiskFault fault)
     {
         Modes.ResetState();
-        var disk = new FailingDataFiles();
+        var disk = new FailingDataFiles(fault);
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = 3, Round = 1, Autoplay = true };
         using var world = GameApp.CreateWorld(options, devices: new GameDevices { Files = disk });
         using var host = new HeadlessHost(world);
@@ -35,6 +37,7 @@ public sealed class FullDiskTests : IDisposable
         host.RunUntil("the drag race is decided", () => UIController_ATV._UIC_ATV is { onComplete: true } || RaceManager.lost, 120);
         host.RunFor(5);
 
+        foreach (var l in world.Log.Lines) Console.WriteLine("LOG " + l);
         var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         Assert.Equal(3, errors.Count);
         Assert.Contains(errors, e => e.StartsWith("Log file", StringComparison.Ordinal));

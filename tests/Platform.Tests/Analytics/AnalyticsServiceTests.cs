@@ -50,6 +50,22 @@ public sealed class AnalyticsServiceTests
     }
 
     [Fact]
+    public void An_event_file_on_a_full_device_keeps_events_in_memory_with_one_error_and_no_crash()
+    {
+        using var dir = new TempFolder();
+        File.CreateSymbolicLink(dir.Combine(AnalyticsService.FileName), "/dev/full");
+        var log = new GameLog();
+        var a = new AnalyticsService(dir.Path, log, clock);
+
+        a.LogEvent("DragRound_1_Started");
+        a.LogEvent("DragRound_1_Completed");
+        a.Dispose();
+
+        Assert.Equal(["DragRound_1_Started", "DragRound_1_Completed"], a.Events);
+        Assert.Contains("No space left on device", Assert.Single(log.Lines).Text);
+    }
+
+    [Fact]
     public void A_log_file_whose_disk_fills_up_is_dropped_with_one_error_and_logging_goes_on()
     {
         using var dir = new TempFolder();
