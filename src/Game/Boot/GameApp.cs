@@ -37,6 +37,8 @@ public static class GameApp
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
         if (folderLock is not null)
             world.DisposeWithWorld(folderLock);
+        // The cross-scene state starts with the world; --mode and the rest write into it below.
+        GameSession.Of(world);
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
@@ -53,7 +55,7 @@ public static class GameApp
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
 
-        GameScenes.RegisterAll(world.Scenes);
+        ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
         try

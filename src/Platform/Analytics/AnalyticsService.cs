@@ -22,6 +22,8 @@ public sealed class AnalyticsService : IDisposable
     private readonly DataFiles files;
 
     /// <param name="dataFolder">Folder for the event file; null keeps events in memory only.</param>
+    /// <param name="log">Where a failing event file is reported, once.</param>
+    /// <param name="clock">The device clock that stamps each event.</param>
     /// <param name="files">Opens the event file; the disk when null.</param>
     public AnalyticsService(string? dataFolder, GameLog log, IDeviceClock clock, DataFiles? files = null)
     {
@@ -70,5 +72,8 @@ public sealed class AnalyticsService : IDisposable
         writer = null;
     }
 
+    // The member names are the keys of the event file.
+#pragma warning disable IDE1006
     internal sealed record Entry(string time, string @event);
+#pragma warning restore IDE1006
 }

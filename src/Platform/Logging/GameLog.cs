@@ -32,6 +32,7 @@ public sealed class GameLog : IDisposable
     /// Appends every later line to <paramref name="path"/>; a file that cannot be opened, or later fails to take
     /// a line (a full disk), is reported once and dropped, and logging goes on to the console and memory.
     /// </summary>
+    /// <param name="path">The log file; its folder is created when missing.</param>
     /// <param name="files">Opens the file; the disk when null.</param>
     public void OpenFile(string path, DataFiles? files = null)
     {

@@ -1,7 +1,5 @@
-using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Hosting;
@@ -11,23 +9,17 @@ using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Boot;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public void Dispose()
-    {
-        Modes.ResetState();
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     [Theory]
     [InlineData(DiskFault.Write)]
     [InlineData(DiskFault.Flush)]
     public void An_autoplayed_drag_race_on_a_full_disk_plays_on_and_saves_its_progress_once_space_returns(DiskFault fault)
     {
-        Modes.ResetState();
         var disk = new FailingDataFiles(fault);
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = 3, Round = 1, Autoplay = true };
         using var world = GameApp.CreateWorld(options, devices: new GameDevices { Files = disk });

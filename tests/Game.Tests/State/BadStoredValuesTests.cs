@@ -1,9 +1,6 @@
 using System.Text.Json.Nodes;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
-using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
@@ -15,17 +12,11 @@ using Derbyfield.TestKit.Ui;
 namespace Derbyfield.Game.Tests.State;
 
 // Each row: what prefs.json holds, the match started, what is played, the warning logged; the file keeps the value.
-[Collection(GameStateFixture.Collection)]
 public sealed class BadStoredValuesTests : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public void Dispose()
-    {
-        Modes.ResetState();
-        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     [Theory]
     [InlineData("currentselectedvehicleid", 5, 3, "PlayerTruck_1(Clone)", "outside 0 to 4; playing with 0")]
@@ -101,7 +92,6 @@ public sealed class BadStoredValuesTests : IDisposable
 
     private HeadlessHost Start(int mode)
     {
-        Modes.ResetState();
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, League = mode == 2 ? 1 : null, Round = 1 };
         var world = GameApp.CreateWorld(options);
         var host = new HeadlessHost(world);
