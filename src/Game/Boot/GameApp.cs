@@ -3,6 +3,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -54,6 +55,7 @@ public static class GameApp
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
+        CharacterModule.For(world);
 
         ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
