@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Platform.Analytics;
 
@@ -18,12 +19,15 @@ public sealed class AnalyticsService : IDisposable
     private readonly IDeviceClock clock;
     private StreamWriter? writer;
     private bool failureReported;
+    private readonly DataFiles files;
 
     /// <param name="dataFolder">Folder for the event file; null keeps events in memory only.</param>
     /// <param name="log">Where a failing event file is reported, once.</param>
     /// <param name="clock">The device clock that stamps each event.</param>
-    public AnalyticsService(string? dataFolder, GameLog log, IDeviceClock clock)
+    /// <param name="files">Opens the event file; the disk when null.</param>
+    public AnalyticsService(string? dataFolder, GameLog log, IDeviceClock clock, DataFiles? files = null)
     {
+        this.files = files ?? DataFiles.Disk;
         this.log = log;
         this.clock = clock;
         FilePath = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
@@ -41,22 +45,30 @@ public sealed class AnalyticsService : IDisposable
             return;
         try
         {
-            writer ??= new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer ??= new StreamWriter(files.Append(FilePath)) { AutoFlush = true };
             writer.WriteLine(JsonSerializer.Serialize(new Entry(DateTimeText.Format(clock.Now), name), EntryContext.Default.Entry));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            writer?.Dispose();
-            writer = null;
+            Close();
             if (!failureReported)
                 log.Error($"Analytics events cannot be written to {FilePath} ({e.Message}); keeping them in memory");
             failureReported = true;
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // A writer whose disk failed fails again on the flush of its close; it is dropped either way.
+    private void Close()
     {
-        writer?.Dispose();
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+        }
         writer = null;
     }
 
