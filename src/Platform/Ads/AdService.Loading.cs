@@ -1,0 +1,104 @@
+namespace Derbyfield.Platform.Ads;
+
+public sealed partial class AdService
+{
+    /// <summary>
+    /// Loads an interstitial for <paramref name="unitId"/>. <paramref name="onComplete"/> is reported once, after
+    /// the unit's load latency (seconds of real time), with the ad or with the error (never both).
+    /// Main thread only; the report comes on the report thread.
+    /// </summary>
+    public void LoadInterstitial(string unitId, AdRequest? request, Action<InterstitialAd?, AdError?> onComplete) =>
+        LoadFullScreen(AdFormat.Interstitial, unitId, request, onComplete, static (s, u, p) => new InterstitialAd(s, u, p));
+
+    /// <summary>Loads a rewarded video; as <see cref="LoadInterstitial"/>.</summary>
+    public void LoadRewarded(string unitId, AdRequest? request, Action<RewardedAd?, AdError?> onComplete) =>
+        LoadFullScreen(AdFormat.Rewarded, unitId, request, onComplete, static (s, u, p) => new RewardedAd(s, u, p));
+
+    /// <summary>Loads a rewarded interstitial; as <see cref="LoadInterstitial"/>.</summary>
+    public void LoadRewardedInterstitial(string unitId, AdRequest? request, Action<RewardedInterstitialAd?, AdError?> onComplete) =>
+        LoadFullScreen(AdFormat.RewardedInterstitial, unitId, request, onComplete, static (s, u, p) => new RewardedInterstitialAd(s, u, p));
+
+    /// <summary>Loads an app-open ad; as <see cref="LoadInterstitial"/>.</summary>
+    public void LoadAppOpen(string unitId, AdRequest? request, Action<AppOpenAd?, AdError?> onComplete) =>
+        LoadFullScreen(AdFormat.AppOpen, unitId, request, onComplete, static (s, u, p) => new AppOpenAd(s, u, p));
+
+    /// <summary>
+    /// Makes a banner view for <paramref name="unitId"/> of <paramref name="size"/> at <paramref name="position"/>. It
+    /// shows nothing until <see cref="BannerView.Load"/> fills it; it is visible by default. Main thread only.
+    /// </summary>
+    public BannerView CreateBanner(string unitId, AdSize size, AdPosition position)
+    {
+        ArgumentNullException.ThrowIfNull(unitId);
+        var view = new BannerView(this, unitId, size, position);
+        banners.Add(view);
+        return view;
+    }
+
+    internal void Forget(BannerView view) => banners.Remove(view);
+
+    private void LoadFullScreen<T>(AdFormat format, string unitId, AdRequest? request, Action<T?, AdError?> onComplete,
+        Func<AdService, string, LoadPlan, T> make) where T : FullScreenAd
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        unitId ??= "";
+        var plan = Plan(format, unitId, request);
+        if (plan.Error is { } error)
+        {
+            Schedule(plan.LatencySeconds, null, () => onComplete(null, error));
+            return;
+        }
+        var ad = make(this, unitId, plan);
+        Schedule(plan.LatencySeconds, null, () => onComplete(ad, null));
+    }
+
+    /// <summary>Decides a load: unusable unit, offline, a failure the unit's settings ask for, the fill draw, the creative.</summary>
+    internal LoadPlan Plan(AdFormat format, string unitId, AdRequest? request)
+    {
+        bool personalized = request?.Personalized ?? PersonalizedAds;
+        var unit = Settings.UnitOrNull(unitId);
+        double latency = unit?.LoadLatencySeconds ?? Settings.LoadLatencySeconds;
+        AdError? error = null;
+        if (unitId.Length == 0)
+            error = AdError.For(AdErrorCode.InvalidRequest);
+        else if (!IsReachable)
+            error = AdError.For(AdErrorCode.NetworkError);
+        else if (NextScripted(unit?.LoadFailures, loadsByUnit, unitId) is AdErrorCode forced)
+            error = AdError.For(forced);
+        else if (!Filled(unit?.FillRate ?? Settings.FillRate))
+            error = AdError.For(AdErrorCode.NoFill);
+
+        loads.Add(new AdLoadRecord(format, unitId, personalized, world.Clock.UnscaledTime, error));
+        if (error is not null)
+        {
+            world.Log.Info($"Ad service: {format} load for \"{unitId}\" will fail ({error})");
+            return new LoadPlan(error, null, personalized, latency, "");
+        }
+        var houseAds = Settings.HouseAds.Count > 0 ? Settings.HouseAds : AdServiceSettings.DefaultHouseAds;
+        var creative = houseAds[random.Range(0, houseAds.Count)];
+        string response = $"house ad \"{creative.Title}\" for unit \"{unitId}\" ({format}, {(personalized ? "personalised" : "non-personalised")}, load {loads.Count})";
+        return new LoadPlan(null, creative, personalized, latency, response);
+    }
+
+    /// <summary>The failure the settings script for this showing of <paramref name="unitId"/>, or null.</summary>
+    internal AdErrorCode? NextShowFailure(string unitId) =>
+        NextScripted(Settings.UnitOrNull(unitId)?.ShowFailures, showsByUnit, unitId);
+
+    private static AdErrorCode? NextScripted(IReadOnlyList<int>? script, Dictionary<string, int> counters, string unitId)
+    {
+        int n = counters.GetValueOrDefault(unitId);
+        // Saturates: a unit asked for more than int.MaxValue times stays past the end of its script.
+        counters[unitId] = n == int.MaxValue ? n : n + 1;
+        if (script is null || n >= script.Count || script[n] < 0)
+            return null;
+        return (AdErrorCode)script[n];
+    }
+
+    private bool Filled(double rate)
+    {
+        if (rate >= 1)
+            return true;
+        if (rate <= 0)
+            return false;
+        return random.Value < rate;
+    }
+}
