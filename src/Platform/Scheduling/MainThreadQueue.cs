@@ -49,6 +49,19 @@ public sealed class MainThreadQueue
         };
     }
 
+    /// <inheritdoc cref="Wrap(Action)"/>
+    public Action<T1, T2> Wrap<T1, T2>(Action<T1, T2> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return (a, b) =>
+        {
+            if (IsMainThread)
+                handler(a, b);
+            else
+                queue.Enqueue(() => handler(a, b));
+        };
+    }
+
     /// <summary>The frame loop marks the thread it runs on.</summary>
     internal void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
