@@ -3,6 +3,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -45,6 +46,7 @@ public static class GameApp
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
         world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock)));
+        AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));

@@ -67,7 +67,7 @@ public sealed partial class AdService
         else if (!Filled(unit?.FillRate ?? Settings.FillRate))
             error = AdError.For(AdErrorCode.NoFill);
 
-        loads.Add(new AdLoadRecord(format, unitId, personalized, world.Clock.UnscaledTime, error));
+        loads.Add(new AdLoadRecord(format, unitId, personalized, request?.Keywords ?? [], world.Clock.UnscaledTime, error));
         if (error is not null)
         {
             world.Log.Info($"Ad service: {format} load for \"{unitId}\" will fail ({error})");

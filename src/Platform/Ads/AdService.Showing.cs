@@ -45,6 +45,13 @@ public sealed partial class AdService
             Report(() => earned(reward));
     }
 
+    /// <summary>
+    /// Closes the full-screen ad on screen as its close control does (also before that control appears), with the
+    /// same reports: a video closed before its end earns nothing. For demos and hosts; players use the control.
+    /// Main thread only.
+    /// </summary>
+    public void CloseShowingAd() => CloseShowing();
+
     /// <summary>The player pressed the close control of the ad on screen.</summary>
     internal void CloseShowing()
     {

@@ -49,6 +49,11 @@ internal sealed class FullScreenCreative
         cardButton.TargetGraphic = card;
         cardButton.OnClick.AddListener(service.FullScreenClicked);
         title = UiFactory.Text(card.Transform, "AdTitle", "", 48, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(560, 70), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        // Long titles shrink to stay on their line.
+        title.BestFit = true;
+        title.MinSize = 28;
+        title.MaxSize = 48;
+        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
         line = UiFactory.Text(card.Transform, "AdLine", "", 24, new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(540, 70), TextAnchor.MiddleCenter, Color.White);
         var action = UiFactory.Image(card.Transform, "AdAction", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(240, 54), null, Color.White);
         action.RaycastTarget = false;

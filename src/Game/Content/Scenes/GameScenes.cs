@@ -17,6 +17,8 @@ public static class GameScenes
     public const string ShowcaseName = "showcase";
     public const int TweensIndex = 91;
     public const string TweensName = "tweens";
+    public const int AdsIndex = 92;
+    public const string AdsName = "ads";
 
     public static void RegisterAll(SceneService scenes)
     {
@@ -26,5 +28,6 @@ public static class GameScenes
         scenes.Register(TruckArenaIndex, TruckArenaName, TruckArenaScene.Build);
         scenes.Register(ShowcaseIndex, ShowcaseName, ShowcaseScene.Build);
         scenes.Register(TweensIndex, TweensName, TweensScene.Build);
+        scenes.Register(AdsIndex, AdsName, AdsScene.Build);
     }
 }
