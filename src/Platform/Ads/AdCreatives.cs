@@ -57,7 +57,7 @@ internal sealed class AdCreatives(World world)
         fullScreenCanvas?.GameObject.SetActive(false);
     }
 
-    public BannerCreative MakeBanner(BannerView view)
+    public BannerCreative MakeBanner(BannerAd view)
     {
         bannerCanvas ??= MakeCanvas("AdBannerCanvas", 0);
         laidOutFor = ScreenUnits;

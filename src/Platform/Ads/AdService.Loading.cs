@@ -7,42 +7,42 @@ public sealed partial class AdService
     /// the unit's load latency (seconds of real time), with the ad or with the error (never both).
     /// Main thread only; the report comes on the report thread.
     /// </summary>
-    public void LoadInterstitial(string unitId, AdRequest? request, Action<InterstitialAd?, AdError?> onComplete) =>
+    public void LoadInterstitial(string unitId, AdLoadOptions? request, Action<InterstitialAd?, AdFailure?> onComplete) =>
         LoadFullScreen(AdFormat.Interstitial, unitId, request, onComplete, static (s, u, p) => new InterstitialAd(s, u, p));
 
     /// <summary>Loads a rewarded video; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadRewarded(string unitId, AdRequest? request, Action<RewardedAd?, AdError?> onComplete) =>
+    public void LoadRewarded(string unitId, AdLoadOptions? request, Action<RewardedAd?, AdFailure?> onComplete) =>
         LoadFullScreen(AdFormat.Rewarded, unitId, request, onComplete, static (s, u, p) => new RewardedAd(s, u, p));
 
     /// <summary>Loads a rewarded interstitial; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadRewardedInterstitial(string unitId, AdRequest? request, Action<RewardedInterstitialAd?, AdError?> onComplete) =>
+    public void LoadRewardedInterstitial(string unitId, AdLoadOptions? request, Action<RewardedInterstitialAd?, AdFailure?> onComplete) =>
         LoadFullScreen(AdFormat.RewardedInterstitial, unitId, request, onComplete, static (s, u, p) => new RewardedInterstitialAd(s, u, p));
 
     /// <summary>Loads an app-open ad; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadAppOpen(string unitId, AdRequest? request, Action<AppOpenAd?, AdError?> onComplete) =>
+    public void LoadAppOpen(string unitId, AdLoadOptions? request, Action<AppOpenAd?, AdFailure?> onComplete) =>
         LoadFullScreen(AdFormat.AppOpen, unitId, request, onComplete, static (s, u, p) => new AppOpenAd(s, u, p));
 
     /// <summary>
     /// Makes a banner view for <paramref name="unitId"/> of <paramref name="size"/> at <paramref name="position"/>. It
-    /// shows nothing until <see cref="BannerView.Load"/> fills it; it is visible by default. Main thread only.
+    /// shows nothing until <see cref="BannerAd.Load"/> fills it; it is visible by default. Main thread only.
     /// </summary>
-    public BannerView CreateBanner(string unitId, AdSize size, AdPosition position)
+    public BannerAd CreateBanner(string unitId, BannerSize size, BannerPlacement position)
     {
         ArgumentNullException.ThrowIfNull(unitId);
-        var view = new BannerView(this, unitId, size, position);
+        var view = new BannerAd(this, unitId, size, position);
         banners.Add(view);
         return view;
     }
 
-    internal void Forget(BannerView view) => banners.Remove(view);
+    internal void Forget(BannerAd view) => banners.Remove(view);
 
-    private void LoadFullScreen<T>(AdFormat format, string unitId, AdRequest? request, Action<T?, AdError?> onComplete,
+    private void LoadFullScreen<T>(AdFormat format, string unitId, AdLoadOptions? request, Action<T?, AdFailure?> onComplete,
         Func<AdService, string, LoadPlan, T> make) where T : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         unitId ??= "";
         var plan = Plan(format, unitId, request);
-        if (plan.Error is { } error)
+        if (plan.Failure is { } error)
         {
             Schedule(plan.LatencySeconds, null, () => onComplete(null, error));
             return;
@@ -52,20 +52,20 @@ public sealed partial class AdService
     }
 
     /// <summary>Decides a load: unusable unit, offline, a failure the unit's settings ask for, the fill draw, the creative.</summary>
-    internal LoadPlan Plan(AdFormat format, string unitId, AdRequest? request)
+    internal LoadPlan Plan(AdFormat format, string unitId, AdLoadOptions? request)
     {
         bool personalized = request?.Personalized ?? PersonalizedAds;
         var unit = Settings.UnitOrNull(unitId);
         double latency = unit?.LoadLatencySeconds ?? Settings.LoadLatencySeconds;
-        AdError? error = null;
+        AdFailure? error = null;
         if (unitId.Length == 0)
-            error = AdError.For(AdErrorCode.InvalidRequest);
+            error = AdFailure.For(AdFailureCode.InvalidRequest);
         else if (!IsReachable)
-            error = AdError.For(AdErrorCode.NetworkError);
-        else if (NextScripted(unit?.LoadFailures, loadsByUnit, unitId) is AdErrorCode forced)
-            error = AdError.For(forced);
+            error = AdFailure.For(AdFailureCode.NetworkError);
+        else if (NextScripted(unit?.LoadFailures, loadsByUnit, unitId) is AdFailureCode forced)
+            error = AdFailure.For(forced);
         else if (!Filled(unit?.FillRate ?? Settings.FillRate))
-            error = AdError.For(AdErrorCode.NoFill);
+            error = AdFailure.For(AdFailureCode.NoFill);
 
         loads.Add(new AdLoadRecord(format, unitId, personalized, request?.Keywords ?? [], world.Clock.UnscaledTime, error));
         if (error is not null)
@@ -80,17 +80,17 @@ public sealed partial class AdService
     }
 
     /// <summary>The failure the settings script for this showing of <paramref name="unitId"/>, or null.</summary>
-    internal AdErrorCode? NextShowFailure(string unitId) =>
+    internal AdFailureCode? NextShowFailure(string unitId) =>
         NextScripted(Settings.UnitOrNull(unitId)?.ShowFailures, showsByUnit, unitId);
 
-    private static AdErrorCode? NextScripted(IReadOnlyList<int>? script, Dictionary<string, int> counters, string unitId)
+    private static AdFailureCode? NextScripted(IReadOnlyList<int>? script, Dictionary<string, int> counters, string unitId)
     {
         int n = counters.GetValueOrDefault(unitId);
         // Saturates: a unit asked for more than int.MaxValue times stays past the end of its script.
         counters[unitId] = n == int.MaxValue ? n : n + 1;
-        if (script is null || n >= script.Count || script[n] < 0)
+        if (script is null || n >= script.Count || script[n] == 0)
             return null;
-        return (AdErrorCode)script[n];
+        return (AdFailureCode)script[n];
     }
 
     private bool Filled(double rate)

@@ -77,5 +77,5 @@ public sealed partial class AdService
         Report(ad.RaiseClicked);
     }
 
-    internal BannerCreative MakeBannerCreative(BannerView view) => creatives.MakeBanner(view);
+    internal BannerCreative MakeBannerCreative(BannerAd view) => creatives.MakeBanner(view);
 }

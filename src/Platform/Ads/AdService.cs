@@ -25,7 +25,7 @@ namespace Derbyfield.Platform.Ads;
 /// </para>
 /// <para>
 /// Reachability is read from the world's <see cref="DeviceInfo"/> at each load: while it says
-/// <see cref="NetworkReachability.NotReachable"/> loads fail with <see cref="AdErrorCode.NetworkError"/>.
+/// <see cref="NetworkReachability.NotReachable"/> loads fail with <see cref="AdFailureCode.NetworkError"/>.
 /// Impressions and revenue go to the analytics log as the measured events "ad_impression" and "ad_paid".
 /// </para>
 /// </summary>
@@ -39,7 +39,7 @@ public sealed partial class AdService : IDisposable
     private readonly List<PendingReport> pending = new();
     private readonly List<PendingReport> batch = new();
     private readonly List<AdLoadRecord> loads = new();
-    private readonly List<BannerView> banners = new();
+    private readonly List<BannerAd> banners = new();
     private readonly Dictionary<string, int> loadsByUnit = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> showsByUnit = new(StringComparer.Ordinal);
     private AdReportWorker? worker;
@@ -78,7 +78,7 @@ public sealed partial class AdService : IDisposable
 
     /// <summary>
     /// The consent answer: true serves personalised ads, false (the start value) non-personalised ones. Taken by each
-    /// later request whose <see cref="AdRequest.Personalized"/> is null.
+    /// later request whose <see cref="AdLoadOptions.Personalized"/> is null.
     /// </summary>
     public bool PersonalizedAds { get; set; }
 
@@ -89,14 +89,14 @@ public sealed partial class AdService : IDisposable
     public IReadOnlyList<AdLoadRecord> Loads => loads;
 
     /// <summary>Banner views made and not destroyed.</summary>
-    public IReadOnlyList<BannerView> Banners => banners;
+    public IReadOnlyList<BannerAd> Banners => banners;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? ShowingAd { get; private set; }
 
     public bool IsFullScreenAdShowing => ShowingAd is not null;
 
-    /// <summary>The screen size in ad units (the units of <see cref="AdSize"/> and <see cref="AdPosition"/>).</summary>
+    /// <summary>The screen size in ad units (the units of <see cref="BannerSize"/> and <see cref="BannerPlacement"/>).</summary>
     public Vector2 ScreenUnits => creatives.ScreenUnits;
 
     /// <summary>Reports waiting for their time.</summary>
@@ -181,7 +181,7 @@ public sealed partial class AdService : IDisposable
                 throw new AggregateException("An ad report handler failed on the worker thread.", errors);
     }
 
-    internal void LogMeasured(string name, IServedAd source, AdValue? value)
+    internal void LogMeasured(string name, IServedAd source, AdRevenue? value)
     {
         var parameters = new Dictionary<string, string>(6, StringComparer.Ordinal)
         {
@@ -198,8 +198,8 @@ public sealed partial class AdService : IDisposable
         world.GetService<AnalyticsService>()?.LogEvent(name, parameters);
     }
 
-    internal AdValue PaidValue(AdFormat format) =>
-        new(Settings.PaidValueMicros.GetValueOrDefault(format), Settings.Currency, AdValuePrecision.Estimated);
+    internal AdRevenue PaidValue(AdFormat format) =>
+        new(Settings.PaidValueMicros.GetValueOrDefault(format), Settings.Currency, RevenuePrecision.Estimated);
 
     /// <summary>Opens a creative's address through the device's safe opener (it refuses anything but http and https).</summary>
     internal void OpenAddress(HouseAd ad)

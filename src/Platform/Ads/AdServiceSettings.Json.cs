@@ -264,7 +264,7 @@ public sealed partial record AdServiceSettings
                 bool ok = true;
                 foreach (var e in v.EnumerateArray())
                 {
-                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var code) && (code == -1 || Enum.IsDefined((AdErrorCode)code)))
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var code) && (code == 0 || Enum.IsDefined((AdFailureCode)code)))
                         list.Add(code);
                     else
                         ok = false;
@@ -272,7 +272,7 @@ public sealed partial record AdServiceSettings
                 if (ok)
                     return list.ToArray();
             }
-            Bad(member, "must be a list of error codes (0 to 6) or -1 for a normal outcome", "none");
+            Bad(member, "must be a list of failure codes (1 to 7) or 0 for a normal outcome", "none");
             return [];
         }
 

@@ -28,7 +28,7 @@ public sealed partial record AdServiceSettings
     /// <summary>Seconds of real time from a load request to its completion report.</summary>
     public double LoadLatencySeconds { get; init; } = 0.5;
 
-    /// <summary>Chance from 0 to 1 that a load is filled; the rest fail with <see cref="AdErrorCode.NoFill"/>.</summary>
+    /// <summary>Chance from 0 to 1 that a load is filled; the rest fail with <see cref="AdFailureCode.NoFill"/>.</summary>
     public double FillRate { get; init; } = 1.0;
 
     /// <summary>Seconds of real time before the close control of an interstitial or app-open ad appears.</summary>

@@ -6,13 +6,13 @@ namespace Derbyfield.Platform.Ads;
 public sealed record AdUnitSettings
 {
     /// <summary>
-    /// Outcomes of this unit's loads, in order: each entry is an <see cref="AdErrorCode"/> number, or -1 for a load
+    /// Outcomes of this unit's loads, in order: each entry is an <see cref="AdFailureCode"/> number, or 0 for a load
     /// that goes as normal (fill rate applies). Once the list is used up loads go as normal.
-    /// [3, -1] gives one "no fill" and then an ad.
+    /// [1, 0] gives one "no fill" and then an ad.
     /// </summary>
     public IReadOnlyList<int> LoadFailures { get; init; } = [];
 
-    /// <summary>Outcomes of this unit's showings, in the same form: [6] makes the first showing fail to present.</summary>
+    /// <summary>Outcomes of this unit's showings, in the same form: [7] makes the first showing fail to present.</summary>
     public IReadOnlyList<int> ShowFailures { get; init; } = [];
 
     /// <summary>Seconds of real time a load of this unit takes; null uses <see cref="AdServiceSettings.LoadLatencySeconds"/>.</summary>

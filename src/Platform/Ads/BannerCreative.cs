@@ -16,7 +16,7 @@ internal sealed class BannerCreative
     private readonly Image action;
     private bool shown;
 
-    public BannerCreative(AdCreatives owner, Transform canvas, BannerView view)
+    public BannerCreative(AdCreatives owner, Transform canvas, BannerAd view)
     {
         this.owner = owner;
         body = UiFactory.Image(canvas, "AdBanner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(320, 50), null, Color.Gray);
@@ -34,7 +34,7 @@ internal sealed class BannerCreative
 
     public Rect ScreenRect => owner.ScreenRectOf(body.RectTransform);
 
-    public void Apply(BannerView view)
+    public void Apply(BannerAd view)
     {
         var ad = view.Creative!;
         var (w, h) = view.Size.Resolve(owner.ScreenUnits);
@@ -87,9 +87,9 @@ internal sealed class BannerCreative
 
     private static void Box(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => UiFactory.Place(rt, anchor, position, size);
 
-    private static void Place(RectTransform rt, AdPosition position, Vector2 size)
+    private static void Place(RectTransform rt, BannerPlacement position, Vector2 size)
     {
-        if (position.Anchor == AdAnchor.Custom)
+        if (position.Anchor == BannerAnchor.Custom)
         {
             rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
             rt.SizeDelta = size;
@@ -98,12 +98,12 @@ internal sealed class BannerCreative
         }
         var anchor = position.Anchor switch
         {
-            AdAnchor.Top => new Vector2(0.5f, 1),
-            AdAnchor.Bottom => new Vector2(0.5f, 0),
-            AdAnchor.TopLeft => new Vector2(0, 1),
-            AdAnchor.TopRight => new Vector2(1, 1),
-            AdAnchor.BottomLeft => new Vector2(0, 0),
-            AdAnchor.BottomRight => new Vector2(1, 0),
+            BannerAnchor.Top => new Vector2(0.5f, 1),
+            BannerAnchor.Bottom => new Vector2(0.5f, 0),
+            BannerAnchor.TopLeft => new Vector2(0, 1),
+            BannerAnchor.TopRight => new Vector2(1, 1),
+            BannerAnchor.BottomLeft => new Vector2(0, 0),
+            BannerAnchor.BottomRight => new Vector2(1, 0),
             _ => new Vector2(0.5f, 0.5f),
         };
         UiFactory.Place(rt, anchor, Vector2.Zero, size);

@@ -50,7 +50,7 @@ public abstract class FullScreenAd : IServedAd
     public event Action? Opened;
 
     /// <summary>A show was refused or could not present; the ad is used up unless another ad was in the way.</summary>
-    public event Action<AdError>? FailedToShow;
+    public event Action<AdFailure>? FailedToShow;
 
     /// <summary>The player tapped the creative (its address was opened).</summary>
     public event Action? Clicked;
@@ -58,10 +58,10 @@ public abstract class FullScreenAd : IServedAd
     /// <summary>The player closed the ad; the game is back on screen.</summary>
     public event Action? Closed;
 
-    public event Action? ImpressionRecorded;
+    public event Action? Impression;
 
     /// <summary>Revenue of the impression.</summary>
-    public event Action<AdValue>? Paid;
+    public event Action<AdRevenue>? Paid;
 
     /// <summary>
     /// Gives the ad up. One that is not on screen sends no further reports and cannot be shown; one on screen stays
@@ -78,12 +78,12 @@ public abstract class FullScreenAd : IServedAd
         }
         if (state != State.Ready)
         {
-            Refuse(AdErrorCode.AdAlreadyUsed);
+            Refuse(AdFailureCode.AdAlreadyUsed);
             return;
         }
         if (service.IsFullScreenAdShowing)
         {
-            Refuse(AdErrorCode.AnotherAdShowing);
+            Refuse(AdFailureCode.AnotherAdShowing);
             return;
         }
         if (service.NextShowFailure(UnitId) is { } forced)
@@ -96,9 +96,9 @@ public abstract class FullScreenAd : IServedAd
         service.BeginShowing(this, onEarned);
     }
 
-    private void Refuse(AdErrorCode code)
+    private void Refuse(AdFailureCode code)
     {
-        var error = AdError.For(code);
+        var error = AdFailure.For(code);
         service.LogInfo($"{Format} ad of unit \"{UnitId}\" not shown: {error}");
         service.Report(() => FailedToShow?.Invoke(error));
     }
@@ -111,7 +111,7 @@ public abstract class FullScreenAd : IServedAd
 
     internal void RaiseClosed() => Closed?.Invoke();
 
-    internal void RaiseImpression() => ImpressionRecorded?.Invoke();
+    internal void RaiseImpression() => Impression?.Invoke();
 
-    internal void RaisePaid(AdValue value) => Paid?.Invoke(value);
+    internal void RaisePaid(AdRevenue value) => Paid?.Invoke(value);
 }

@@ -6,34 +6,34 @@ namespace Derbyfield.Platform.Tests.Ads;
 
 public sealed class AdLoadTests
 {
-    public static TheoryData<string, AdServiceSettings, bool, AdErrorCode?[]> Faults => new()
+    public static TheoryData<string, AdServiceSettings, bool, AdFailureCode?[]> Faults => new()
     {
-        { "no fill", new AdServiceSettings { FillRate = 0 }, true, [AdErrorCode.NoFill, AdErrorCode.NoFill] },
+        { "no fill", new AdServiceSettings { FillRate = 0 }, true, [AdFailureCode.NoFill, AdFailureCode.NoFill] },
         {
             "load error then success",
-            new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { LoadFailures = [0, 3, -1] } } },
+            new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { LoadFailures = [4, 1, 0] } } },
             true,
-            [AdErrorCode.InternalError, AdErrorCode.NoFill, null, null]
+            [AdFailureCode.InternalError, AdFailureCode.NoFill, null, null]
         },
         {
             "offline, with the unit's scripted failures kept for later",
-            new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { LoadFailures = [3] } } },
+            new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { LoadFailures = [1] } } },
             false,
-            [AdErrorCode.NetworkError, AdErrorCode.NetworkError]
+            [AdFailureCode.NetworkError, AdFailureCode.NetworkError]
         },
-        { "fill rate of one unit", new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { FillRate = 0 } } }, true, [AdErrorCode.NoFill] },
+        { "fill rate of one unit", new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["unit"] = new() { FillRate = 0 } } }, true, [AdFailureCode.NoFill] },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void Loads_end_as_the_settings_and_the_network_say(string fault, AdServiceSettings settings, bool online, AdErrorCode?[] expected)
+    public void Loads_end_as_the_settings_and_the_network_say(string fault, AdServiceSettings settings, bool online, AdFailureCode?[] expected)
     {
         using var rig = new AdRig(settings);
         rig.Device.Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        var outcomes = new List<AdErrorCode?>();
+        var outcomes = new List<AdFailureCode?>();
         foreach (var _ in expected)
         {
-            var (ad, error) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, AdRequest.Plain, done));
+            var (ad, error) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, AdLoadOptions.Plain, done));
             Assert.True((ad is null) != (error is null), $"{fault}: exactly one of ad and error is reported");
             outcomes.Add(error?.Code);
         }
@@ -42,8 +42,8 @@ public sealed class AdLoadTests
         if (!online)
         {
             rig.Device.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-            var (_, error) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, AdRequest.Plain, done));
-            Assert.Equal(AdErrorCode.NoFill, error?.Code);
+            var (_, error) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, AdLoadOptions.Plain, done));
+            Assert.Equal(AdFailureCode.NoFill, error?.Code);
         }
     }
 
@@ -58,8 +58,8 @@ public sealed class AdLoadTests
         using var rig = new AdRig(settings);
         Time.TimeScale = 0;
         double? fast = null, slow = null;
-        rig.Ads.LoadRewarded("fast", AdRequest.Plain, (_, _) => fast = Time.RealtimeSinceStartup);
-        rig.Ads.LoadRewarded("slow", AdRequest.Plain, (_, _) => slow = Time.RealtimeSinceStartup);
+        rig.Ads.LoadRewarded("fast", AdLoadOptions.Plain, (_, _) => fast = Time.RealtimeSinceStartup);
+        rig.Ads.LoadRewarded("slow", AdLoadOptions.Plain, (_, _) => slow = Time.RealtimeSinceStartup);
         double asked = Time.RealtimeSinceStartup;
         rig.Run(0.45);
         Assert.Null(fast);
@@ -73,10 +73,10 @@ public sealed class AdLoadTests
     public void An_empty_unit_is_refused_as_an_invalid_request()
     {
         using var rig = new AdRig();
-        var (ad, error) = rig.Load<AppOpenAd>((u, done) => rig.Ads.LoadAppOpen(u, AdRequest.Plain, done), unit: "");
+        var (ad, error) = rig.Load<AppOpenAd>((u, done) => rig.Ads.LoadAppOpen(u, AdLoadOptions.Plain, done), unit: "");
         Assert.Null(ad);
-        Assert.Equal(AdErrorCode.InvalidRequest, error!.Code);
-        Assert.Contains("Code 1 (InvalidRequest)", error.ToString());
+        Assert.Equal(AdFailureCode.InvalidRequest, error!.Code);
+        Assert.Contains("Code 3 (InvalidRequest)", error.ToString());
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class AdLoadTests
             var seen = new List<string>();
             for (int i = 0; i < 12; i++)
             {
-                var (ad, error) = rig.Load<RewardedAd>((u, done) => rig.Ads.LoadRewarded(u, AdRequest.Plain, done));
+                var (ad, error) = rig.Load<RewardedAd>((u, done) => rig.Ads.LoadRewarded(u, AdLoadOptions.Plain, done));
                 seen.Add(ad?.Creative.Title ?? error!.Code.ToString());
             }
             worldDraw = rig.World.Random.NextUInt();
@@ -112,7 +112,7 @@ public sealed class AdLoadTests
         var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["inter"] = new() { LoadLatencySeconds = 3 } } };
         using var rig = new AdRig(settings);
         InterstitialAd? loaded = null;
-        rig.Ads.LoadInterstitial("inter", AdRequest.Plain, (ad, _) => loaded = ad);
+        rig.Ads.LoadInterstitial("inter", AdLoadOptions.Plain, (ad, _) => loaded = ad);
         rig.Run(1);
         rig.World.Scenes.LoadScene("Second");
         rig.Run(1);
@@ -138,7 +138,7 @@ public sealed class AdLoadTests
         var before = rig.LoadInterstitial();
         rig.Ads.PersonalizedAds = true;
         var after = rig.LoadInterstitial();
-        var (overridden, _) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, new AdRequest { Personalized = false }, done));
+        var (overridden, _) = rig.Load<InterstitialAd>((u, done) => rig.Ads.LoadInterstitial(u, new AdLoadOptions { Personalized = false }, done));
         Assert.Equal((false, true, false), (before.Personalized, after.Personalized, overridden!.Personalized));
         Assert.Equal([false, true, false], rig.Ads.Loads.Select(l => l.Personalized));
 

@@ -63,25 +63,25 @@ internal sealed class AdRig : IDisposable
     public IEnumerable<string> LogLines => World.Log.Lines.Select(l => l.Text);
 
     /// <summary>Loads one ad of a format and runs until its completion is reported.</summary>
-    public (T? Ad, AdError? Error) Load<T>(Action<string, Action<T?, AdError?>> load, string unit = "unit") where T : class
+    public (T? Ad, AdFailure? Error) Load<T>(Action<string, Action<T?, AdFailure?>> load, string unit = "unit") where T : class
     {
-        (T?, AdError?)? result = null;
+        (T?, AdFailure?)? result = null;
         load(unit, (ad, error) => result = (ad, error));
         Host.RunUntil($"load of {unit} reported", () => result is not null, 60);
         return result!.Value;
     }
 
     public InterstitialAd LoadInterstitial(string unit = "inter") =>
-        Load<InterstitialAd>((u, done) => Ads.LoadInterstitial(u, AdRequest.Plain, done), unit).Ad ?? throw new InvalidOperationException("no fill");
+        Load<InterstitialAd>((u, done) => Ads.LoadInterstitial(u, AdLoadOptions.Plain, done), unit).Ad ?? throw new InvalidOperationException("no fill");
 
     public RewardedAd LoadRewarded(string unit = "rewarded") =>
-        Load<RewardedAd>((u, done) => Ads.LoadRewarded(u, AdRequest.Plain, done), unit).Ad ?? throw new InvalidOperationException("no fill");
+        Load<RewardedAd>((u, done) => Ads.LoadRewarded(u, AdLoadOptions.Plain, done), unit).Ad ?? throw new InvalidOperationException("no fill");
 
     /// <summary>Subscribes every report of <paramref name="ad"/> to <see cref="Heard"/>.</summary>
     public void Listen(FullScreenAd ad)
     {
         ad.Opened += () => Heard.Add("opened");
-        ad.ImpressionRecorded += () => Heard.Add("impression");
+        ad.Impression += () => Heard.Add("impression");
         ad.Paid += v => Heard.Add($"paid {v.ValueMicros} {v.CurrencyCode}");
         ad.Clicked += () => Heard.Add("clicked");
         ad.Closed += () => Heard.Add("closed");

@@ -18,7 +18,7 @@ public sealed class AdServiceSettingsTests
               "reportThread": "worker", "rewardReportOrder": "closedThenEarned",
               "rewardType": "gems", "rewardAmount": 5, "currency": "EUR",
               "paidValueMicros": { "rewarded": 20000 },
-              "units": { "inter-1": { "loadFailures": [2, -1], "showFailures": [6], "loadLatencySeconds": 4, "fillRate": 0.5 } },
+              "units": { "inter-1": { "loadFailures": [2, 0], "showFailures": [7], "loadLatencySeconds": 4, "fillRate": 0.5 } },
               "houseAds": [ { "title": "Truck Week", "line": "Double coins", "address": "https://example.com/t", "color": "#112233" } ],
             }
             """);
@@ -30,8 +30,8 @@ public sealed class AdServiceSettingsTests
         Assert.Equal(("gems", 5, "EUR"), (s.RewardType, s.RewardAmount, s.Currency));
         Assert.Equal((20000L, 4000L), (s.PaidValueMicros[AdFormat.Rewarded], s.PaidValueMicros[AdFormat.Interstitial]));
         var unit = s.Units["inter-1"];
-        Assert.Equal([2, -1], unit.LoadFailures);
-        Assert.Equal([6], unit.ShowFailures);
+        Assert.Equal([2, 0], unit.LoadFailures);
+        Assert.Equal([7], unit.ShowFailures);
         Assert.Equal((4.0, 0.5), (unit.LoadLatencySeconds, unit.FillRate));
         Assert.Equal(new HouseAd("Truck Week", "Double coins", "https://example.com/t", 0x112233), Assert.Single(s.HouseAds));
     }

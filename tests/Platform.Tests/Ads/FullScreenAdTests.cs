@@ -156,7 +156,7 @@ public sealed class FullScreenAdTests
     [Fact]
     public void A_scripted_presentation_failure_uses_the_ad_up_and_the_next_one_shows()
     {
-        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["inter"] = new() { ShowFailures = [6] } } };
+        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["inter"] = new() { ShowFailures = [7] } } };
         using var rig = new AdRig(settings);
         var ad = rig.LoadInterstitial();
         rig.Listen(ad);
@@ -197,7 +197,7 @@ public sealed class FullScreenAdTests
     public void An_app_open_ad_greets_the_player_and_continues_after_the_delay()
     {
         using var rig = new AdRig(new AdServiceSettings { CloseButtonDelaySeconds = 1 });
-        var (ad, _) = rig.Load<AppOpenAd>((u, done) => rig.Ads.LoadAppOpen(u, AdRequest.Plain, done));
+        var (ad, _) = rig.Load<AppOpenAd>((u, done) => rig.Ads.LoadAppOpen(u, AdLoadOptions.Plain, done));
         rig.Listen(ad!);
         ad!.Show();
         rig.Run(1.1);

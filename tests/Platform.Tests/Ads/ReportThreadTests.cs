@@ -24,8 +24,8 @@ public sealed class ReportThreadTests
         var probe = new GameObject("Probe").AddComponent<FrameProbe>();
 
         RewardedAd? ad = null;
-        rig.Ads.LoadRewarded("rewarded", AdRequest.Plain, (a, _) => raw.Add((Environment.CurrentManagedThreadId, World.CurrentOrNull is not null)));
-        rig.Ads.LoadRewarded("rewarded", AdRequest.Plain, queue.Wrap<RewardedAd?, AdError?>((a, _) =>
+        rig.Ads.LoadRewarded("rewarded", AdLoadOptions.Plain, (a, _) => raw.Add((Environment.CurrentManagedThreadId, World.CurrentOrNull is not null)));
+        rig.Ads.LoadRewarded("rewarded", AdLoadOptions.Plain, queue.Wrap<RewardedAd?, AdFailure?>((a, _) =>
         {
             Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
             ad = a;

@@ -25,10 +25,10 @@ public sealed class AdsTour : Script
         if (ads is null)
             return;
         start = Time.RealtimeSinceStartup;
-        ads.CreateBanner("tour-banner", AdSize.Smart, AdPosition.Bottom).Load();
-        ads.CreateBanner("tour-rectangle", AdSize.MediumRectangle, AdPosition.TopRight).Load();
-        ads.LoadInterstitial("tour-interstitial", AdRequest.Plain, (ad, _) => interstitial = ad);
-        ads.LoadRewarded("tour-rewarded", AdRequest.Plain, (ad, _) => rewarded = ad);
+        ads.CreateBanner("tour-banner", BannerSize.Smart, BannerPlacement.Bottom).Load();
+        ads.CreateBanner("tour-rectangle", BannerSize.MediumRectangle, BannerPlacement.TopRight).Load();
+        ads.LoadInterstitial("tour-interstitial", AdLoadOptions.Plain, (ad, _) => interstitial = ad);
+        ads.LoadRewarded("tour-rewarded", AdLoadOptions.Plain, (ad, _) => rewarded = ad);
         Say("Banners");
     }
 

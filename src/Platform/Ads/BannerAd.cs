@@ -8,14 +8,14 @@ namespace Derbyfield.Platform.Ads;
 /// opens the creative's address and reports clicked, opened (the page left the game) and closed (the game is back).
 /// Events are reports (see <see cref="AdService"/>). Main thread only, except the events.
 /// </summary>
-public sealed class BannerView : IServedAd
+public sealed class BannerAd : IServedAd
 {
     private readonly AdService service;
     private BannerCreative? creative;
     private int generation;
     private bool impressionDue;
 
-    internal BannerView(AdService service, string unitId, AdSize size, AdPosition position)
+    internal BannerAd(AdService service, string unitId, BannerSize size, BannerPlacement position)
     {
         this.service = service;
         UnitId = unitId;
@@ -27,9 +27,9 @@ public sealed class BannerView : IServedAd
 
     public string UnitId { get; }
 
-    public AdSize Size { get; }
+    public BannerSize Size { get; }
 
-    public AdPosition Position { get; }
+    public BannerPlacement Position { get; }
 
     /// <summary>Whether the last filled load was personalised.</summary>
     public bool Personalized { get; private set; }
@@ -59,7 +59,7 @@ public sealed class BannerView : IServedAd
 
     public event Action? Loaded;
 
-    public event Action<AdError>? LoadFailed;
+    public event Action<AdFailure>? LoadFailed;
 
     /// <summary>A tap took the player out of the game to the ad's page.</summary>
     public event Action? Opened;
@@ -69,15 +69,15 @@ public sealed class BannerView : IServedAd
     /// <summary>The player is back from the ad's page.</summary>
     public event Action? Closed;
 
-    public event Action? ImpressionRecorded;
+    public event Action? Impression;
 
-    public event Action<AdValue>? Paid;
+    public event Action<AdRevenue>? Paid;
 
     /// <summary>
     /// Asks for a creative; <see cref="Loaded"/> or <see cref="LoadFailed"/> is reported after the unit's latency. A
     /// new load drops the outcome of one still outstanding; the banner keeps its old creative until the new one comes.
     /// </summary>
-    public void Load(AdRequest? request = null)
+    public void Load(AdLoadOptions? request = null)
     {
         if (IsDestroyed)
         {
@@ -89,7 +89,7 @@ public sealed class BannerView : IServedAd
         var plan = service.Plan(AdFormat.Banner, UnitId, request);
         // Only the latest load of a live view reports; the main-thread part decides, the report follows it.
         bool current = false;
-        if (plan.Error is { } error)
+        if (plan.Failure is { } error)
         {
             service.Schedule(plan.LatencySeconds, () => current = Finish(mine), () => { if (current) LoadFailed?.Invoke(error); });
             return;
@@ -163,7 +163,7 @@ public sealed class BannerView : IServedAd
         {
             impressionDue = false;
             var value = service.PaidValue(AdFormat.Banner);
-            service.Schedule(0, () => service.LogMeasured("ad_impression", this, null), Guard(() => ImpressionRecorded?.Invoke()));
+            service.Schedule(0, () => service.LogMeasured("ad_impression", this, null), Guard(() => Impression?.Invoke()));
             service.Schedule(0, () => service.LogMeasured("ad_paid", this, value), Guard(() => Paid?.Invoke(value)));
         }
     }

@@ -3,21 +3,21 @@ using Derbyfield.Platform.Device;
 
 namespace Derbyfield.Platform.Tests.Ads;
 
-public sealed class BannerViewTests
+public sealed class BannerAdTests
 {
     // A 1280 × 720 window is 853.3 × 480 ad units of 1.5 pixels.
     [Theory]
-    [InlineData("banner at the bottom", 320, 50, AdSizeKind.Fixed, AdAnchor.Bottom, 400, 645, 480, 75)]
-    [InlineData("medium rectangle at the top-right", 300, 250, AdSizeKind.Fixed, AdAnchor.TopRight, 830, 0, 450, 375)]
-    [InlineData("smart banner at the bottom", 0, 0, AdSizeKind.Smart, AdAnchor.Bottom, 0, 645, 1280, 75)]
-    [InlineData("full-width adaptive at the top-left", 0, 0, AdSizeKind.Adaptive, AdAnchor.TopLeft, 0, 0, 1280, 135)]
-    [InlineData("large banner in the centre", 320, 100, AdSizeKind.Fixed, AdAnchor.Center, 400, 285, 480, 150)]
-    [InlineData("banner at the bottom-right", 320, 50, AdSizeKind.Fixed, AdAnchor.BottomRight, 800, 645, 480, 75)]
-    public void Banners_sit_at_their_anchor_in_their_size(string what, float w, float h, AdSizeKind kind, AdAnchor anchor,
+    [InlineData("banner at the bottom", 320, 50, BannerSizeKind.Fixed, BannerAnchor.Bottom, 400, 645, 480, 75)]
+    [InlineData("medium rectangle at the top-right", 300, 250, BannerSizeKind.Fixed, BannerAnchor.TopRight, 830, 0, 450, 375)]
+    [InlineData("smart banner at the bottom", 0, 0, BannerSizeKind.Smart, BannerAnchor.Bottom, 0, 645, 1280, 75)]
+    [InlineData("full-width adaptive at the top-left", 0, 0, BannerSizeKind.Adaptive, BannerAnchor.TopLeft, 0, 0, 1280, 135)]
+    [InlineData("large banner in the centre", 320, 100, BannerSizeKind.Fixed, BannerAnchor.Center, 400, 285, 480, 150)]
+    [InlineData("banner at the bottom-right", 320, 50, BannerSizeKind.Fixed, BannerAnchor.BottomRight, 800, 645, 480, 75)]
+    public void Banners_sit_at_their_anchor_in_their_size(string what, float w, float h, BannerSizeKind kind, BannerAnchor anchor,
         float x, float y, float width, float height)
     {
         using var rig = new AdRig();
-        var view = rig.Ads.CreateBanner("banner", new AdSize(w, h, kind), new AdPosition(anchor));
+        var view = rig.Ads.CreateBanner("banner", new BannerSize(w, h, kind), new BannerPlacement(anchor));
         view.Load();
         rig.Run(0.6);
         var r = view.ScreenRect ?? throw new Xunit.Sdk.XunitException($"{what}: not on screen");
@@ -30,7 +30,7 @@ public sealed class BannerViewTests
     public void A_custom_position_is_the_top_left_corner_in_ad_units()
     {
         using var rig = new AdRig();
-        var view = rig.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.At(100, 40));
+        var view = rig.Ads.CreateBanner("banner", BannerSize.Banner, BannerPlacement.At(100, 40));
         view.Load();
         rig.Run(0.6);
         var r = view.ScreenRect!.Value;
@@ -41,10 +41,10 @@ public sealed class BannerViewTests
     public void A_banner_reports_one_impression_per_fill_and_a_tap_opens_its_page()
     {
         using var rig = new AdRig();
-        var view = rig.Ads.CreateBanner("banner", AdSize.Smart, AdPosition.Bottom);
+        var view = rig.Ads.CreateBanner("banner", BannerSize.Smart, BannerPlacement.Bottom);
         var heard = new List<string>();
         view.Loaded += () => heard.Add("loaded");
-        view.ImpressionRecorded += () => heard.Add("impression");
+        view.Impression += () => heard.Add("impression");
         view.Paid += v => heard.Add("paid " + v.ValueMicros);
         view.Clicked += () => heard.Add("clicked");
         view.Opened += () => heard.Add("opened");
@@ -71,9 +71,9 @@ public sealed class BannerViewTests
     [Fact]
     public void A_failing_banner_reports_each_failure_and_a_destroyed_one_reports_nothing_more()
     {
-        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["banner"] = new() { LoadFailures = [3, 0] } } };
+        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["banner"] = new() { LoadFailures = [1, 4] } } };
         using var rig = new AdRig(settings);
-        var view = rig.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.Bottom);
+        var view = rig.Ads.CreateBanner("banner", BannerSize.Banner, BannerPlacement.Bottom);
         var heard = new List<string>();
         view.LoadFailed += e => heard.Add(e.Code.ToString());
         view.Loaded += () => heard.Add("loaded");
@@ -95,9 +95,9 @@ public sealed class BannerViewTests
     [Fact]
     public void A_new_load_drops_the_outcome_of_the_outstanding_one()
     {
-        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["banner"] = new() { LoadFailures = [3] } } };
+        var settings = new AdServiceSettings { Units = new Dictionary<string, AdUnitSettings> { ["banner"] = new() { LoadFailures = [1] } } };
         using var rig = new AdRig(settings);
-        var view = rig.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.Top);
+        var view = rig.Ads.CreateBanner("banner", BannerSize.Banner, BannerPlacement.Top);
         var heard = new List<string>();
         view.LoadFailed += e => heard.Add(e.Code.ToString());
         view.Loaded += () => heard.Add("loaded");
@@ -111,7 +111,7 @@ public sealed class BannerViewTests
     public void Offline_banners_fail_with_a_network_error_and_banners_stay_across_scene_loads()
     {
         using var rig = new AdRig();
-        var online = rig.Ads.CreateBanner("banner", AdSize.Banner, AdPosition.Top);
+        var online = rig.Ads.CreateBanner("banner", BannerSize.Banner, BannerPlacement.Top);
         online.Load();
         rig.Run(1);
         rig.World.Scenes.LoadScene("Second");
@@ -120,12 +120,12 @@ public sealed class BannerViewTests
         Assert.Contains(online.Creative!.Title, rig.Texts());
 
         rig.Device.Reachability = NetworkReachability.NotReachable;
-        var offline = rig.Ads.CreateBanner("banner", AdSize.MediumRectangle, AdPosition.TopRight);
-        AdError? failure = null;
+        var offline = rig.Ads.CreateBanner("banner", BannerSize.MediumRectangle, BannerPlacement.TopRight);
+        AdFailure? failure = null;
         offline.LoadFailed += e => failure = e;
         offline.Load();
         rig.Run(1);
-        Assert.Equal(AdErrorCode.NetworkError, failure?.Code);
+        Assert.Equal(AdFailureCode.NetworkError, failure?.Code);
         Assert.False(offline.IsOnScreen);
     }
 }

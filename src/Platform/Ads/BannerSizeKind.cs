@@ -1,7 +1,7 @@
 namespace Derbyfield.Platform.Ads;
 
-/// <summary>How an <see cref="AdSize"/> gets its dimensions.</summary>
-public enum AdSizeKind
+/// <summary>How an <see cref="BannerSize"/> gets its dimensions.</summary>
+public enum BannerSizeKind
 {
     /// <summary>Width and height as given.</summary>
     Fixed,

@@ -1,7 +1,7 @@
 namespace Derbyfield.Platform.Ads;
 
 /// <summary>How exact a reported ad revenue is.</summary>
-public enum AdValuePrecision
+public enum RevenuePrecision
 {
     Unknown,
     Estimated,

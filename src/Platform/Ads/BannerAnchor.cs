@@ -1,7 +1,7 @@
 namespace Derbyfield.Platform.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
-public enum AdAnchor
+public enum BannerAnchor
 {
     Top,
     Bottom,
@@ -11,6 +11,6 @@ public enum AdAnchor
     BottomRight,
     Center,
 
-    /// <summary>At <see cref="AdPosition.X"/>, <see cref="AdPosition.Y"/> from the top-left corner.</summary>
+    /// <summary>At <see cref="BannerPlacement.X"/>, <see cref="BannerPlacement.Y"/> from the top-left corner.</summary>
     Custom,
 }
