@@ -67,6 +67,9 @@ public sealed partial class AdService
         else if (!Filled(unit?.FillRate ?? Settings.FillRate))
             error = AdFailure.For(AdFailureCode.NoFill);
 
+        loadsAsked++;
+        if (loads.Count == LoadHistoryLength)
+            loads.RemoveAt(0);
         loads.Add(new AdLoadRecord(format, unitId, personalized, request?.Keywords ?? [], world.Clock.UnscaledTime, error));
         if (error is not null)
         {
@@ -75,7 +78,7 @@ public sealed partial class AdService
         }
         var houseAds = Settings.HouseAds.Count > 0 ? Settings.HouseAds : AdServiceSettings.DefaultHouseAds;
         var creative = houseAds[random.Range(0, houseAds.Count)];
-        string response = $"house ad \"{creative.Title}\" for unit \"{unitId}\" ({format}, {(personalized ? "personalised" : "non-personalised")}, load {loads.Count})";
+        string response = $"house ad \"{creative.Title}\" for unit \"{unitId}\" ({format}, {(personalized ? "personalised" : "non-personalised")}, load {loadsAsked})";
         return new LoadPlan(null, creative, personalized, latency, response);
     }
 

@@ -42,8 +42,12 @@ public sealed partial class AdService : IDisposable
     private readonly List<BannerAd> banners = new();
     private readonly Dictionary<string, int> loadsByUnit = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> showsByUnit = new(StringComparer.Ordinal);
+    /// <summary>How many loads <see cref="Loads"/> keeps; a banner retried for hours must not grow it without end.</summary>
+    public const int LoadHistoryLength = 512;
+
     private AdReportWorker? worker;
     private long sequence;
+    private long loadsAsked;
     private bool disposed;
 
     private AdService(World world, AdServiceSettings settings)
@@ -85,7 +89,7 @@ public sealed partial class AdService : IDisposable
     /// <summary>Whether loads can reach the network now (the device's reachability; reachable when no device is registered).</summary>
     public bool IsReachable => world.GetService<DeviceInfo>()?.Reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Every load asked for in this run, oldest first (banner loads included).</summary>
+    /// <summary>The last <see cref="LoadHistoryLength"/> loads asked for, oldest first (banner loads included).</summary>
     public IReadOnlyList<AdLoadRecord> Loads => loads;
 
     /// <summary>Banner views made and not destroyed.</summary>

@@ -12,7 +12,7 @@ public sealed class BannerAd : IServedAd
 {
     private readonly AdService service;
     private BannerCreative? creative;
-    private int generation;
+    private long generation;
     private bool impressionDue;
 
     internal BannerAd(AdService service, string unitId, BannerSize size, BannerPlacement position)
@@ -84,7 +84,7 @@ public sealed class BannerAd : IServedAd
             service.LogInfo($"banner of unit \"{UnitId}\" was destroyed; load ignored");
             return;
         }
-        int mine = ++generation;
+        long mine = ++generation;
         IsLoading = true;
         var plan = service.Plan(AdFormat.Banner, UnitId, request);
         // Only the latest load of a live view reports; the main-thread part decides, the report follows it.
@@ -97,7 +97,7 @@ public sealed class BannerAd : IServedAd
         service.Schedule(plan.LatencySeconds, () => current = Fill(mine, plan), () => { if (current) Loaded?.Invoke(); });
     }
 
-    private bool Finish(int load)
+    private bool Finish(long load)
     {
         if (load != generation || IsDestroyed)
             return false;
@@ -105,7 +105,7 @@ public sealed class BannerAd : IServedAd
         return true;
     }
 
-    private bool Fill(int load, LoadPlan plan)
+    private bool Fill(long load, LoadPlan plan)
     {
         if (!Finish(load))
             return false;

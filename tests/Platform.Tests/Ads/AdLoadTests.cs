@@ -167,4 +167,16 @@ public sealed class AdLoadTests
         rig.Run(1);
         Assert.Equal(2, reports);
     }
+
+    [Fact]
+    public void The_load_history_keeps_the_latest_loads_only()
+    {
+        using var rig = new AdRig(new AdServiceSettings { LoadLatencySeconds = 0 });
+        for (int i = 0; i < AdService.LoadHistoryLength + 88; i++)
+            rig.Ads.CreateBanner("banner-" + i, BannerSize.Banner, BannerPlacement.Top).Load();
+        Assert.Equal(AdService.LoadHistoryLength, rig.Ads.Loads.Count);
+        Assert.Equal(("banner-88", "banner-599"), (rig.Ads.Loads[0].UnitId, rig.Ads.Loads[^1].UnitId));
+        rig.Run(0.1);
+        Assert.Contains("load 600)", rig.Ads.Banners[^1].ResponseInfo);
+    }
 }
