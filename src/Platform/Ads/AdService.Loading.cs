@@ -7,41 +7,41 @@ public sealed partial class AdService
     /// the unit's load latency (seconds of real time), with the ad or with the error (never both).
     /// Main thread only; the report comes on the report thread.
     /// </summary>
-    public void LoadInterstitial(string unitId, AdLoadOptions? request, Action<InterstitialAd?, AdFailure?> onComplete) =>
-        LoadFullScreen(AdFormat.Interstitial, unitId, request, onComplete, static (s, u, p) => new InterstitialAd(s, u, p));
+    public void LoadInterstitial(string unitId, AdLoadOptions? options, Action<InterstitialAd?, AdFailure?> onComplete) =>
+        LoadFullScreen(AdFormat.Interstitial, unitId, options, onComplete, static (s, u, p) => new InterstitialAd(s, u, p));
 
     /// <summary>Loads a rewarded video; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadRewarded(string unitId, AdLoadOptions? request, Action<RewardedAd?, AdFailure?> onComplete) =>
-        LoadFullScreen(AdFormat.Rewarded, unitId, request, onComplete, static (s, u, p) => new RewardedAd(s, u, p));
+    public void LoadRewarded(string unitId, AdLoadOptions? options, Action<RewardedAd?, AdFailure?> onComplete) =>
+        LoadFullScreen(AdFormat.Rewarded, unitId, options, onComplete, static (s, u, p) => new RewardedAd(s, u, p));
 
     /// <summary>Loads a rewarded interstitial; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadRewardedInterstitial(string unitId, AdLoadOptions? request, Action<RewardedInterstitialAd?, AdFailure?> onComplete) =>
-        LoadFullScreen(AdFormat.RewardedInterstitial, unitId, request, onComplete, static (s, u, p) => new RewardedInterstitialAd(s, u, p));
+    public void LoadRewardedInterstitial(string unitId, AdLoadOptions? options, Action<RewardedInterstitialAd?, AdFailure?> onComplete) =>
+        LoadFullScreen(AdFormat.RewardedInterstitial, unitId, options, onComplete, static (s, u, p) => new RewardedInterstitialAd(s, u, p));
 
     /// <summary>Loads an app-open ad; as <see cref="LoadInterstitial"/>.</summary>
-    public void LoadAppOpen(string unitId, AdLoadOptions? request, Action<AppOpenAd?, AdFailure?> onComplete) =>
-        LoadFullScreen(AdFormat.AppOpen, unitId, request, onComplete, static (s, u, p) => new AppOpenAd(s, u, p));
+    public void LoadAppOpen(string unitId, AdLoadOptions? options, Action<AppOpenAd?, AdFailure?> onComplete) =>
+        LoadFullScreen(AdFormat.AppOpen, unitId, options, onComplete, static (s, u, p) => new AppOpenAd(s, u, p));
 
     /// <summary>
-    /// Makes a banner view for <paramref name="unitId"/> of <paramref name="size"/> at <paramref name="position"/>. It
+    /// Makes a banner for <paramref name="unitId"/> of <paramref name="size"/> at <paramref name="placement"/>. It
     /// shows nothing until <see cref="BannerAd.Load"/> fills it; it is visible by default. Main thread only.
     /// </summary>
-    public BannerAd CreateBanner(string unitId, BannerSize size, BannerPlacement position)
+    public BannerAd CreateBanner(string unitId, BannerSize size, BannerPlacement placement)
     {
         ArgumentNullException.ThrowIfNull(unitId);
-        var view = new BannerAd(this, unitId, size, position);
+        var view = new BannerAd(this, unitId, size, placement);
         banners.Add(view);
         return view;
     }
 
     internal void Forget(BannerAd view) => banners.Remove(view);
 
-    private void LoadFullScreen<T>(AdFormat format, string unitId, AdLoadOptions? request, Action<T?, AdFailure?> onComplete,
+    private void LoadFullScreen<T>(AdFormat format, string unitId, AdLoadOptions? options, Action<T?, AdFailure?> onComplete,
         Func<AdService, string, LoadPlan, T> make) where T : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         unitId ??= "";
-        var plan = Plan(format, unitId, request);
+        var plan = Plan(format, unitId, options);
         if (plan.Failure is { } error)
         {
             Schedule(plan.LatencySeconds, null, () => onComplete(null, error));
@@ -52,9 +52,9 @@ public sealed partial class AdService
     }
 
     /// <summary>Decides a load: unusable unit, offline, a failure the unit's settings ask for, the fill draw, the creative.</summary>
-    internal LoadPlan Plan(AdFormat format, string unitId, AdLoadOptions? request)
+    internal LoadPlan Plan(AdFormat format, string unitId, AdLoadOptions? options)
     {
-        bool personalized = request?.Personalized ?? PersonalizedAds;
+        bool personalized = options?.Personalized ?? PersonalizedAds;
         var unit = Settings.UnitOrNull(unitId);
         double latency = unit?.LoadLatencySeconds ?? Settings.LoadLatencySeconds;
         AdFailure? error = null;
@@ -70,7 +70,7 @@ public sealed partial class AdService
         loadsAsked++;
         if (loads.Count == LoadHistoryLength)
             loads.RemoveAt(0);
-        loads.Add(new AdLoadRecord(format, unitId, personalized, request?.Keywords ?? [], world.Clock.UnscaledTime, error));
+        loads.Add(new AdLoadRecord(format, unitId, personalized, options?.Keywords ?? [], world.Clock.UnscaledTime, error));
         if (error is not null)
         {
             world.Log.Info($"Ad service: {format} load for \"{unitId}\" will fail ({error})");

@@ -15,12 +15,12 @@ public sealed class BannerAd : IServedAd
     private long generation;
     private bool impressionDue;
 
-    internal BannerAd(AdService service, string unitId, BannerSize size, BannerPlacement position)
+    internal BannerAd(AdService service, string unitId, BannerSize size, BannerPlacement placement)
     {
         this.service = service;
         UnitId = unitId;
         Size = size;
-        Position = position;
+        Placement = placement;
     }
 
     public AdFormat Format => AdFormat.Banner;
@@ -29,12 +29,12 @@ public sealed class BannerAd : IServedAd
 
     public BannerSize Size { get; }
 
-    public BannerPlacement Position { get; }
+    public BannerPlacement Placement { get; }
 
     /// <summary>Whether the last filled load was personalised.</summary>
     public bool Personalized { get; private set; }
 
-    /// <summary>True once a load has filled it (until the next load or destroy).</summary>
+    /// <summary>True once a load has filled it; later loads that are outstanding or fail leave the old creative up.</summary>
     public bool IsLoaded { get; private set; }
 
     /// <summary>True unless hidden; a visible banner draws only when loaded.</summary>
@@ -77,7 +77,7 @@ public sealed class BannerAd : IServedAd
     /// Asks for a creative; <see cref="Loaded"/> or <see cref="LoadFailed"/> is reported after the unit's latency. A
     /// new load drops the outcome of one still outstanding; the banner keeps its old creative until the new one comes.
     /// </summary>
-    public void Load(AdLoadOptions? request = null)
+    public void Load(AdLoadOptions? options = null)
     {
         if (IsDestroyed)
         {
@@ -86,7 +86,7 @@ public sealed class BannerAd : IServedAd
         }
         long mine = ++generation;
         IsLoading = true;
-        var plan = service.Plan(AdFormat.Banner, UnitId, request);
+        var plan = service.Plan(AdFormat.Banner, UnitId, options);
         // Only the latest load of a live view reports; the main-thread part decides, the report follows it.
         bool current = false;
         if (plan.Failure is { } error)

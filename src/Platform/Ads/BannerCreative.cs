@@ -38,7 +38,7 @@ internal sealed class BannerCreative
     {
         var ad = view.Creative!;
         var (w, h) = view.Size.Resolve(owner.ScreenUnits);
-        Place(body.RectTransform, view.Position, new Vector2(w, h));
+        Place(body.RectTransform, view.Placement, new Vector2(w, h));
         var colour = Color.FromHex(ad.Color);
         body.Color = colour;
         title.Value = ad.Title;
