@@ -1,6 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;

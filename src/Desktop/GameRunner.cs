@@ -1,10 +1,10 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
 

@@ -1,4 +1,4 @@
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -35,6 +35,8 @@ public static class GameApp
         if (dataWritable)
             log.OpenFile(Path.Combine(options.DataDir, LogFileName));
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
+        // The cross-scene state starts with the world; --mode and the rest write into it below.
+        GameSession.Of(world);
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
@@ -52,7 +54,7 @@ public static class GameApp
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
 
-        GameScenes.RegisterAll(world.Scenes);
+        ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
         try

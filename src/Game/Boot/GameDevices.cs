@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Logging;
 
 namespace Derbyfield.Game.Boot;

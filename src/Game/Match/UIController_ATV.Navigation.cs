@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Scenes;

@@ -1,6 +1,5 @@
+using Derbyfield.Game.Rules;
 using System.Collections;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Scheduling;
 using Derbyfield.Platform.Timing;
@@ -10,8 +9,8 @@ namespace Derbyfield.Game.Match;
 
 public partial class UIController_ATV
 {
-    public const int UnlockedDragRoundsBeforeWrap = 3;
-    public const int FinalRound = 3;
+    public const int UnlockedDragRoundsBeforeWrap = MatchRewards.UnlockedDragRoundsBeforeWrap;
+    public const int FinalRound = MatchRewards.FinalRound;
 
     /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
     public int FiveFoldAmount { get; private set; }
@@ -47,54 +46,29 @@ public partial class UIController_ATV
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
-                int q = Modes.DragRoundsReward * Modes.DragRaceRound;
+                int q = MatchRewards.DragRoundPayout();
                 FiveFoldAmount = 5 * q;
                 SetText(winCoin, Coins(q));
                 SetText(coins_5x, Coins(FiveFoldAmount));
                 SendEvent("_Completed", 0);
-                int unlocked = playerUtilityStore.GetUnlockedDragRound();
-                if (unlocked <= UnlockedDragRoundsBeforeWrap)
-                    playerUtilityStore.SetUnlockedDRRound(unlocked + 1);
-                else
-                    Modes.DragRaceRound = 0;
-                AddCoins(q);
-                Modes.DragRaceRound += 1;
+                MatchRewards.DragRoundWon(q);
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
-                LeagueProgress();
+                MatchRewards.LeagueRoundWon();
                 ArenaAds.ShowBanner();
                 yield break;
             case Utility.GameModes.DeathFighter:
-                if (playerUtilityStore.GetUnlockedDFLevels() == playerUtilityStore.GetSelectedLevelNo())
-                {
-                    playerUtilityStore.SetUnlockedDFLevels(playerUtilityStore.GetUnlockedDFLevels() + 1);
-                    playerUtilityStore.SetSelectedLevelNo(CurrentLevelNo + 1);
-                }
+                MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
                 FiveFoldAmount = 5 * winAmounrt;
                 SetText(winCoin, Coins(winAmounrt));
                 SetText(coins_5x, Coins(FiveFoldAmount));
-                AddCoins(winAmounrt);
                 SendEvent("_Completed", 0);
                 break;
             default:
                 yield break;
         }
         ArenaAds.ShowBigBanner();
-    }
-
-    private static void LeagueProgress()
-    {
-        int r = Modes.LeagueRound;
-        if (r < FinalRound)
-        {
-            Modes.LeagueRound = r + 1;
-            return;
-        }
-        MMController.LeagueOpen = true;
-        int u = playerUtilityStore.GetUnlockedLeagues();
-        if (Modes.leagueNum >= u)
-            playerUtilityStore.SetUnlockedLeagues(u + 1);
     }
 
     public IEnumerator LevelFailie(float wait)
@@ -147,7 +121,7 @@ public partial class UIController_ATV
         ArenaAds.ShowBanner();
     }
 
-    public void AddCoins(int coins) => playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + coins);
+    public void AddCoins(int coins) => MatchRewards.AddCoins(coins);
 
     public void UpdatecoinText()
     {

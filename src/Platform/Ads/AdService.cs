@@ -2,7 +2,6 @@ using System.Numerics;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Platform.Ads;

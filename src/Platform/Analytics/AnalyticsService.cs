@@ -24,6 +24,8 @@ public sealed class AnalyticsService : IDisposable
     private bool failureReported;
 
     /// <param name="dataFolder">Folder for the event file; null keeps events in memory only.</param>
+    /// <param name="log">Where a failing event file is reported, once.</param>
+    /// <param name="clock">The device clock that stamps each event.</param>
     public AnalyticsService(string? dataFolder, GameLog log, IDeviceClock clock)
     {
         this.log = log;
@@ -78,10 +80,13 @@ public sealed class AnalyticsService : IDisposable
         writer = null;
     }
 
+    // The member names are the keys of the event file.
+#pragma warning disable IDE1006
     internal sealed record Entry(
         string time,
         string @event,
         [property: System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
         [property: System.Text.Json.Serialization.JsonPropertyName("params")]
         Dictionary<string, string>? parameters);
+#pragma warning restore IDE1006
 }

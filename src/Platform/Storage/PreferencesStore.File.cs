@@ -1,10 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Security;
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Logging;
 
 namespace Derbyfield.Platform.Storage;
 

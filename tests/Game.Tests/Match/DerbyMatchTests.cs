@@ -6,14 +6,11 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
-using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>Derby levels played in the derby arena: kills, payouts, death, ramming and the reset lock.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyMatchTests
 {
     private static TruckMatch Derby(int level, int unlocked = 1) =>

@@ -1,12 +1,9 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class MatchFlowTests
 {
     [Fact]

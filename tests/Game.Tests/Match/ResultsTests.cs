@@ -1,11 +1,9 @@
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
 using Derbyfield.Platform.Timing;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class ResultsTests
 {
     [Fact]

@@ -1,12 +1,9 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Match;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class SetUpTests
 {
     [Theory]

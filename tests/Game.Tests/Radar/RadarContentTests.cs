@@ -1,18 +1,16 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Radar;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Radar;
 
 /// <summary>The player's vehicle in a match carries the radar, drawn top-right clear of the HUD's buttons.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class RadarContentTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Derbyfield.TestKit;
 namespace Derbyfield.Game.Tests.State;
 
 // The fixture resets the Modes statics, so this class shares their collection.
-[Collection(GameStateFixture.Collection)]
 public sealed class PlayerUtilityStoreTests : IDisposable
 {
     private readonly GameStateFixture game = new();

@@ -1,20 +1,16 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
-using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Weapons;
 
 /// <summary>Missiles fired from the derby HUD: launch angle, what they pass, what they blow up and hurt.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class MissileTests
 {
     private static TruckMatch Derby() => DerbyStart.EmptyField();

@@ -3,7 +3,6 @@ using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Tests.Device;
 using Derbyfield.TestKit.Ui;
