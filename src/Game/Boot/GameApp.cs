@@ -4,6 +4,7 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Characters;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -51,6 +52,7 @@ public static class GameApp
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
         world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
+        AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
