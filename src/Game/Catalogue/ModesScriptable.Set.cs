@@ -13,17 +13,20 @@ public sealed partial class ModesScriptable
         var owner = SetUpGame.instance;
         if (owner is null)
             return;
-        var player = playerTruck[playerUtilityStore.GetCurrentSelectedVehicle()];
         IEnumerator? routine = (Utility.GameModes)Modes.modeSelected switch
         {
-            Utility.GameModes.ChampionshipLeague => modesName[2].SetUpLevel_CL(player),
-            Utility.GameModes.DragRacing => modesName[3].SetUpLevel_DR(player),
-            Utility.GameModes.Whirlpool => modesName[4].SetUpLevel_WP(player),
+            Utility.GameModes.ChampionshipLeague => modesName[2].SetUpLevel_CL(SelectedTruck()),
+            Utility.GameModes.DragRacing => modesName[3].SetUpLevel_DR(SelectedTruck()),
+            Utility.GameModes.Whirlpool => modesName[4].SetUpLevel_WP(SelectedTruck()),
             _ => null,
         };
         if (routine is not null)
             owner.StartCoroutine(routine);
     }
+
+    /// <summary>The stored vehicle's truck; vehicle 0 when the stored index names no truck.</summary>
+    private PlayerTrucksToInstantiate SelectedTruck() =>
+        playerTruck[StoredValue.Index(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, playerUtilityStore.GetCurrentSelectedVehicle(), playerTruck.Count, 0)];
 
     /// <summary>The tear-down; it works on the arena singleton alone, whatever the mode.</summary>
     public void UnSet(Utility.EnvironmentUnload env) => modesName[2].UnSetLevel(env);

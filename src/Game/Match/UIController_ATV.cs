@@ -97,7 +97,9 @@ public partial class UIController_ATV : Script
     protected override void Start()
     {
         RememberStart();
-        int level = playerUtilityStore.GetSelectedLevelNo();
+        int level = Mode == Utility.GameModes.DeathFighter
+            ? LevelSelector.SelectedLevel(WinAmounts.Length)
+            : playerUtilityStore.GetSelectedLevelNo();
         if (level >= 0 && level < WinAmounts.Length)
             winAmounrt = WinAmounts[level];
 
@@ -122,7 +124,7 @@ public partial class UIController_ATV : Script
                 SendEvent("_Started", 0);
                 break;
             case Utility.GameModes.DeathFighter:
-                CurrentLevelNo = playerUtilityStore.GetSelectedLevelNo();
+                CurrentLevelNo = LevelSelector.SelectedLevel(WinAmounts.Length);
                 string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
                 if (_txt_LevelBrief is not null)
                     _txt_LevelBrief.Value = "Winning Amount : " + winAmounrt.ToString(CultureInfo.InvariantCulture) + "\n" + story;

@@ -25,7 +25,7 @@ public static class MatchRewards
     {
         int unlocked = playerUtilityStore.GetUnlockedDragRound();
         if (unlocked <= UnlockedDragRoundsBeforeWrap)
-            playerUtilityStore.SetUnlockedDRRound(unlocked + 1);
+            playerUtilityStore.SetUnlockedDRRound(StoredValue.Add(unlocked, 1));
         else
             Modes.DragRaceRound = 0;
         AddCoins(payout);
@@ -44,7 +44,7 @@ public static class MatchRewards
         MMController.LeagueOpen = true;
         int u = playerUtilityStore.GetUnlockedLeagues();
         if (Modes.leagueNum >= u)
-            playerUtilityStore.SetUnlockedLeagues(u + 1);
+            playerUtilityStore.SetUnlockedLeagues(StoredValue.Add(u, 1));
     }
 
     /// <summary>A lost league race ends the league run: the next navigation goes to the menu's league list.</summary>
@@ -56,14 +56,15 @@ public static class MatchRewards
     /// </summary>
     public static void DerbyLevelWon(int currentLevelNo, int winAmount)
     {
-        if (playerUtilityStore.GetUnlockedDFLevels() == playerUtilityStore.GetSelectedLevelNo())
+        // The level played, not the stored number: a stored level outside the arena was played as the highest open one.
+        if (playerUtilityStore.GetUnlockedDFLevels() == currentLevelNo)
         {
-            playerUtilityStore.SetUnlockedDFLevels(playerUtilityStore.GetUnlockedDFLevels() + 1);
-            playerUtilityStore.SetSelectedLevelNo(currentLevelNo + 1);
+            playerUtilityStore.SetUnlockedDFLevels(StoredValue.Add(playerUtilityStore.GetUnlockedDFLevels(), 1));
+            playerUtilityStore.SetSelectedLevelNo(StoredValue.Add(currentLevelNo, 1));
         }
         AddCoins(winAmount);
     }
 
-    /// <summary>Adds <paramref name="coins"/> to the stored total.</summary>
-    public static void AddCoins(int coins) => playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + coins);
+    /// <summary>Adds <paramref name="coins"/> to the stored total, held at the int range.</summary>
+    public static void AddCoins(int coins) => playerUtilityStore.AddTotalCoins(coins);
 }

@@ -21,8 +21,26 @@ public sealed partial class UiModule
         for (int i = 0; i < canvasOrderCount; i++)
         {
             var c = canvasOrder[i];
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && !c.AboveOverlays)
                 DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+        }
+        Array.Clear(canvasOrder, 0, canvasOrderCount);
+    }
+
+    // Into the overlay buffer, which the renderer draws last.
+    private void DrawCanvasesAboveOverlays()
+    {
+        SortCanvases();
+        if (canvasOrderCount > 0 && canvasOrder[canvasOrderCount - 1].AboveOverlays)
+        {
+            emitter.BeginOverlay();
+            float h = rendering.ScreenHeight;
+            for (int i = 0; i < canvasOrderCount; i++)
+            {
+                var c = canvasOrder[i];
+                if (c.IsActiveAndEnabled && c.AboveOverlays)
+                    DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+            }
         }
         Array.Clear(canvasOrder, 0, canvasOrderCount);
     }

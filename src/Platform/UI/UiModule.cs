@@ -74,6 +74,7 @@ public sealed partial class UiModule : WorldModule
             Selectables[i].RefreshTint();
         DrawCanvases();
         DrawOverlays();
+        DrawCanvasesAboveOverlays();
     }
 
     internal void AddTickable(IUiTickable t)
@@ -123,6 +124,10 @@ public sealed partial class UiModule : WorldModule
         }
     }
 
-    private static bool Before(Canvas a, Canvas b) => a.SortingOrder < b.SortingOrder
-        || (a.SortingOrder == b.SortingOrder && a.InstanceId < b.InstanceId);
+    private static bool Before(Canvas a, Canvas b)
+    {
+        if (a.AboveOverlays != b.AboveOverlays)
+            return b.AboveOverlays;
+        return a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.InstanceId < b.InstanceId);
+    }
 }

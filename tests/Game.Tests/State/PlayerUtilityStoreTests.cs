@@ -63,7 +63,8 @@ public sealed class PlayerUtilityStoreTests : IDisposable
         set(value);
 
         Assert.Equal(value, game.Prefs.GetInt(key));
-        Assert.Equal(value, get());
+        // A negative coin balance stays stored but reads as 0.
+        Assert.Equal(key == "totalcoins" ? 0 : value, get());
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
@@ -41,7 +43,7 @@ public static partial class TruckArenaScene
         ui.PausePanel = BuildPause(root, ui);
         ui.CompletePanel = BuildComplete(root, ui);
         ui.FailPanel = BuildFail(root, ui);
-        ui.QualificationPanel = BuildQualification(root, ui);
+        ui.QualificationPanel = LeagueResultsPanel.Build(root, ui);
         ui.LoadingPanel = BuildLoading(root, ui);
         ui.FadePanel = BuildFade(root);
         return ui;
@@ -114,8 +116,20 @@ public static partial class TruckArenaScene
             ui.countdown1.Add(lamp.GameObject);
             ui.countdown2.Add(figure.GameObject);
         }
+        BuildMatchCard(panel, ui);
         panel.GameObject.SetActive(false);
         ui.countdownPanel1 = panel.GameObject;
+    }
+
+    // The championship's round and opponent, under the start lights.
+    private static void BuildMatchCard(RectTransform countDown, UIController_ATV ui)
+    {
+        var card = UiFactory.Image(countDown, "MatchCard", Centre, new Vector2(0, -10), new Vector2(520, 120), UiArt.Panel, Shade);
+        var info = ui.GameObject.AddComponent<LeagueMatchCard>();
+        info.contestants = new List<string>(GameCatalogue.Current.Cards.randomNamesSet);
+        info.card = card.GameObject;
+        info.roundName = UiFactory.Text(card.Transform, "RoundName", "", 26, Centre, new Vector2(0, 30), new Vector2(500, 40), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
+        info.opponentName = UiFactory.Text(card.Transform, "OpponentName", "", 36, Centre, new Vector2(0, -18), new Vector2(500, 52), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
     private static GameObject BuildPause(Transform root, UIController_ATV ui)
@@ -166,16 +180,6 @@ public static partial class TruckArenaScene
         KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
-        return panel;
-    }
-
-    // The league results table arrives with the championship bracket; until then the panel only leads on.
-    private static GameObject BuildQualification(Transform root, UIController_ATV ui)
-    {
-        var panel = Panel(root, "QualificationPanel", Shade);
-        var card = Card(panel.Transform, "LEAGUE RESULTS", Accent, 360f).Transform;
-        NavButton(card, "MenuButton", "MENU", new Vector2(-100, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        KeyShortcut.Add(NavButton(card, "NextButton", "NEXT", new Vector2(100, 30), Go, ui, nameof(UIController_ATV.NextBtn)), Key.Enter, Key.KeypadEnter);
         return panel;
     }
 
