@@ -1,10 +1,9 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
 
@@ -21,6 +20,9 @@ internal static class GameRunner
 
     /// <summary>Exit code when the game's own content is broken and the game refuses to start.</summary>
     public const int BrokenContentExitCode = 3;
+
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUseExitCode = 4;
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
@@ -43,6 +45,11 @@ internal static class GameRunner
         {
             Console.Error.WriteLine($"Derbyfield cannot start that match: {e.Message}");
             return UnknownSceneExitCode;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Derbyfield cannot start: {e.Message}.");
+            return DataFolderInUseExitCode;
         }
         catch (CatalogueException e)
         {
@@ -73,17 +80,18 @@ internal static class GameRunner
         IAudioDevice? audio = null;
         var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
         var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices);
+        using var signals = new QuitSignals(world);
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
-            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line) };
+            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))
                 return UnknownSceneExitCode;
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);
-            world.Log.Info($"Quit after {host.FramesRun} frames, {world.Clock.Time:0.00} s of game time");
+            LogQuit(world, signals, host.FramesRun);
             return 0;
         }
         finally
@@ -96,6 +104,7 @@ internal static class GameRunner
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
+        using var signals = new QuitSignals(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
@@ -111,7 +120,14 @@ internal static class GameRunner
         }
         if (launch.ScreenshotPath is not null)
             world.Log.Info($"--screenshot {launch.ScreenshotPath} skipped: there is no window to capture in --headless mode");
-        world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
+        LogQuit(world, signals, frames);
         return 0;
+    }
+
+    private static void LogQuit(World world, QuitSignals signals, int frames)
+    {
+        if (signals.ReceivedName is { } signal)
+            world.Log.Info($"{signal} received: saving and quitting");
+        world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
     }
 }

@@ -1,3 +1,3 @@
 using Derbyfield.Desktop;
 
-return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+return CommandLine.Run(args, GameRunner.Run);

@@ -1,4 +1,3 @@
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -129,6 +128,8 @@ public sealed class MenuBot : WorldModule
         string card = ModeCards[NextMode];
         if (card == "ChampionshipCard")
         {
+            if (Shown("LeaguePanel"))
+                return Press("LeagueRaceButton");
             if (!Shown("LeagueList"))
                 return Press(card);
             int leagues = Math.Max(1, playerUtilityStore.GetUnlockedLeagues());
@@ -139,8 +140,11 @@ public sealed class MenuBot : WorldModule
         }
         if (card == "DerbyCard" && Shown("DerbyLevels"))
         {
-            int open = Math.Clamp(playerUtilityStore.GetUnlockedDFLevels(), 1, DerbyArenaScene.Levels.Length - 1);
-            return Press($"Level{open:D2}");
+            // The newest open level that has a button (past the last level, the last one).
+            for (int n = Math.Clamp(playerUtilityStore.GetUnlockedDFLevels(), 1, 99); n >= 1; n--)
+                if (Press($"Level{n:D2}"))
+                    return true;
+            return false;
         }
         if (Shown("DescriptionPanel") && Modes_CardShown(card))
             return Press("PlayModeButton");

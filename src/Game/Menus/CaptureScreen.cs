@@ -1,7 +1,7 @@
 using System.Globalization;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Storage;
 using PlayerInput = Derbyfield.Platform.Input.Input;

@@ -20,7 +20,11 @@ public class CarShopScript : Script
     public int totalCoins;
 
     /// <summary>The last shop created.</summary>
-    public static CarShopScript? Instance { get; set; }
+    public static CarShopScript? Instance
+    {
+        get => GameSession.Current.Live<CarShopScript>();
+        set => GameSession.Current.SetLive(value);
+    }
 
     /// <summary>Where picking a car or the back button leads; the menu wires its own panels in.</summary>
     public Action? leave;

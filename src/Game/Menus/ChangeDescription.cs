@@ -60,7 +60,7 @@ public class ChangeDescription : Script
         {
             Modes.DragRaceRound = playerUtilityStore.GetUnlockedDragRound();
             Modes.modeSelected = (int)Utility.GameModes.DragRacing;
-            MMController.MMC?.PlayLevel(Content.Scenes.GameScenes.TruckArenaIndex);
+            MMController.MMC?.PlayLevel(GameScenes.TruckArenaIndex);
         }
         else if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)
         {

@@ -15,9 +15,6 @@ namespace Derbyfield.Game.Menus;
 /// </summary>
 public partial class MMController : Script
 {
-    /// <summary>The live menu; set when the component is enabled.</summary>
-    public static MMController? MMC { get; set; }
-
     public AudioClip? Button_Sound;
     public GameObject? MMPanel;
     public GameObject? TransportMissionPanel;
@@ -149,7 +146,7 @@ public partial class MMController : Script
         Click();
         currentLevel = levelno;
         this.levelno = levelno;
-        StartCoroutine(LoadingLevel(levelno, Content.Scenes.GameScenes.DerbyArenaIndex));
+        StartCoroutine(LoadingLevel(levelno, GameScenes.DerbyArenaIndex));
     }
 
     public void ClosePopup(GameObject popup) => StartCoroutine(Popup(popup));

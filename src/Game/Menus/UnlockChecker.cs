@@ -24,16 +24,34 @@ public class UnlockChecker : Script
     public PlayerTruckForShow playerStats = new();
 
     /// <summary>A rewarded video for a vehicle paid out. Raised through <see cref="RaiseAdwatched_atv"/>.</summary>
-    public static event Action? Adwatched_atv;
+    public static event Action? Adwatched_atv
+    {
+        add => Session.VehicleVideoPaid += value;
+        remove => Session.VehicleVideoPaid -= value;
+    }
 
     /// <summary>The carousel changed the vehicle on show.</summary>
-    public static event Action? updateText;
+    public static event Action? updateText
+    {
+        add => Session.CarouselChanged += value;
+        remove => Session.CarouselChanged -= value;
+    }
+
+    private static MenuState Session => GameSession.Current.Menu;
 
     // NOTE: several checkers listen at once after the menu activates every owned vehicle together; each paid video
     // carries a number so that only the first listener counts it, for the vehicle on show.
-    private static long videosPaid { get; set; }
+    private static long videosPaid
+    {
+        get => Session.VideosPaid;
+        set => Session.VideosPaid = value;
+    }
 
-    private static long videosCounted { get; set; }
+    private static long videosCounted
+    {
+        get => Session.VideosCounted;
+        set => Session.VideosCounted = value;
+    }
 
     public const float FillSeconds = 0.5f;
     public const float TextSeconds = 0.4f;
@@ -45,18 +63,10 @@ public class UnlockChecker : Script
     public static void RaiseAdwatched_atv()
     {
         videosPaid++;
-        Adwatched_atv?.Invoke();
+        Session.VehicleVideoPaid?.Invoke();
     }
 
-    public static void RaiseUpdateText() => updateText?.Invoke();
-
-    /// <summary>Drops every listener (a fresh game: an earlier game's cards must not count its videos).</summary>
-    public static void ResetListeners()
-    {
-        Adwatched_atv = null;
-        updateText = null;
-        videosPaid = videosCounted = 0;
-    }
+    public static void RaiseUpdateText() => Session.CarouselChanged?.Invoke();
 
     protected override void OnEnable()
     {

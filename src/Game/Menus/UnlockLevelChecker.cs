@@ -18,12 +18,13 @@ public class UnlockLevelChecker : Script
     private int openedLevels;
 
     /// <summary>A video opened a derby level: every enabled button looks at the progress again.</summary>
-    public static event Action? onUnlockLevel;
+    public static event Action? onUnlockLevel
+    {
+        add => GameSession.Current.Menu.LevelUnlocked += value;
+        remove => GameSession.Current.Menu.LevelUnlocked -= value;
+    }
 
-    public static void RaiseOnUnlockLevel() => onUnlockLevel?.Invoke();
-
-    /// <summary>Drops every listener (a fresh game).</summary>
-    public static void ResetListeners() => onUnlockLevel = null;
+    public static void RaiseOnUnlockLevel() => GameSession.Current.Menu.LevelUnlocked?.Invoke();
 
     private Action? leagueListener;
 

@@ -18,7 +18,11 @@ public class exit : Script, ICloseRequestHandler
     public bool closepanel;
 
     /// <summary>The surviving confirmation.</summary>
-    public static GameObject? instanc { get; set; }
+    public static GameObject? instanc
+    {
+        get => State.GameSession.Current.Menu.ExitInstance;
+        set => State.GameSession.Current.Menu.ExitInstance = value;
+    }
 
     // NOTE: closing gives back the time scale the game had, so a paused match stays paused behind its pause panel
     // instead of running on under it.

@@ -1,7 +1,6 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
-using Derbyfield.Platform.Scheduling;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Menus;
@@ -15,7 +14,11 @@ public class swipejhaz : Script
 #pragma warning restore CS8981
 {
     /// <summary>The vehicle on show; survives scene loads.</summary>
-    public static int currentIndex { get; set; }
+    public static int currentIndex
+    {
+        get => GameSession.Current.Menu.CarouselIndex;
+        set => GameSession.Current.Menu.CarouselIndex = value;
+    }
 
     public GameObject? StartLevel_button;
     public GameObject? LockedBar;

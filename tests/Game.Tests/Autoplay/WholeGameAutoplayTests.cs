@@ -1,12 +1,10 @@
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Menus;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Autoplay;
 
 /// <summary>The attract mode: the whole game played from the start screen through the menus' own buttons.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class WholeGameAutoplayTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Derbyfield.TestKit;
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The upgrade shop on its own: pages bought from the shop's own balance.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class CarShopTests : IDisposable
 {
     private readonly GameStateFixture state = new();

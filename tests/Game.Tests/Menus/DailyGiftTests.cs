@@ -3,19 +3,15 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The seven-day ladder, opened from the main menu as a player would, with the calendar clock moved.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DailyGiftTests
 {
     private static MenuGame Menu(Action<Platform.Storage.PreferencesStore>? prefs = null)
     {
-        MMController.ResetMenuState();
-        MMController.DirectMM = true;
-        var g = new MenuGame(prefs, ads: true, atMenu: true, keepStatics: true);
+        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;

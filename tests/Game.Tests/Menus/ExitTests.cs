@@ -1,9 +1,8 @@
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Timing;
 using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
@@ -11,14 +10,11 @@ using Derbyfield.TestKit.Ui;
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The quit confirmation: Escape and the window's close button in every scene, and the screenshot key.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class ExitTests
 {
     private static MenuGame Menu(string? data = null)
     {
-        MMController.ResetMenuState();
-        MMController.DirectMM = true;
-        var g = new MenuGame(ads: true, atMenu: true, keepStatics: true, data: data);
+        var g = new MenuGame(ads: true, atMenu: true, data: data, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;

@@ -1,21 +1,16 @@
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The vehicle carousel: stepping, locks, buying with coins and with videos, the stats.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class GarageTests
 {
     private static MenuGame InGarage(int coins = 0, bool ads = true)
     {
-        MMController.ResetMenuState();
-        MMController.DirectMM = true;
-        var g = new MenuGame(p => p.SetInt(ConstantsCustom.TOTALCOINS, coins), ads: ads, atMenu: true, keepStatics: true);
+        var g = new MenuGame(p => p.SetInt(ConstantsCustom.TOTALCOINS, coins), ads: ads, atMenu: true, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         g.Click("PlayButton");

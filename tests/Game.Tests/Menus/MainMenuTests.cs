@@ -1,23 +1,17 @@
 using Derbyfield.Game.Content.Menu;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
-using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The main page: coins, settings, links and the cross-promotion tiles.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class MainMenuTests
 {
     private static MenuGame Menu(int coins = 0)
     {
-        MMController.ResetMenuState();
-        MMController.DirectMM = true;
-        var g = new MenuGame(p => p.SetInt(ConstantsCustom.TOTALCOINS, coins), ads: true, atMenu: true, keepStatics: true);
+        var g = new MenuGame(p => p.SetInt(ConstantsCustom.TOTALCOINS, coins), ads: true, atMenu: true, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;

@@ -1,6 +1,4 @@
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
@@ -8,9 +6,9 @@ using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Storage;
-using Derbyfield.Platform.Timing;
 using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
@@ -26,15 +24,14 @@ public sealed class MenuGame : IDisposable
 
     private readonly TempFolder? ownData;
 
+    /// <summary>
+    /// A fresh game in its own data folder (or <paramref name="data"/>), starting at the boot scene or, with
+    /// <paramref name="atMenu"/>, at the menu; <paramref name="landing"/> sets the cross-scene state (landing flags
+    /// and the like) before the first scene loads.
+    /// </summary>
     public MenuGame(Action<PreferencesStore>? prefs = null, bool ads = false, bool atMenu = false, string? data = null,
-        bool autoplay = false, ulong seed = 1, bool keepStatics = false)
+        bool autoplay = false, ulong seed = 1, Action? landing = null)
     {
-        if (!keepStatics)
-        {
-            Modes.ResetState();
-            MMController.ResetMenuState();
-            RaceManager.lost = false;
-        }
         if (data is null)
             ownData = new TempFolder();
         DataDir = data ?? ownData!.Path;
@@ -49,6 +46,7 @@ public sealed class MenuGame : IDisposable
         World.SetService<IScreenshotSink>(Screenshots);
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);
+        landing?.Invoke();
         ScreenQueries.AddTextDescriber(Host);
         Pointer = ScriptedPointer.Install(World);
         Host.LoadFirstScene(atMenu ? GameScenes.MenuIndex : GameScenes.BootIndex);
@@ -96,8 +94,6 @@ public sealed class MenuGame : IDisposable
     {
         Host.Dispose();
         World.Dispose();
-        Modes.ResetState();
-        MMController.ResetMenuState();
         ownData?.Dispose();
     }
 }

@@ -2,19 +2,15 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.UI;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>The mode panel: card rewards, the derby grid's locks and the cards that exist.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class ModeCardTests
 {
     private static MenuGame AtModes(Action<Platform.Storage.PreferencesStore>? prefs = null)
     {
-        MMController.ResetMenuState();
-        MMController.DirectLS = true;
-        var g = new MenuGame(prefs, ads: true, atMenu: true, keepStatics: true);
+        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectLS = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;

@@ -1,21 +1,17 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>Moving between the menu's panels with its buttons: fades, loading screens, ads and the arena load.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class NavigationTests
 {
     /// <summary>A menu landed on its main page, with the recording ads facade.</summary>
     private static MenuGame AtMainMenu(Action<Platform.Storage.PreferencesStore>? prefs = null)
     {
-        MMController.ResetMenuState();
-        MMController.DirectMM = true;
-        var g = new MenuGame(prefs, ads: true, atMenu: true, keepStatics: true);
+        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;
@@ -111,7 +107,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_league_button_starts_round_1_of_its_league_in_the_truck_arena()
+    public void A_league_button_opens_its_bracket_whose_race_button_starts_round_1_in_the_truck_arena()
     {
         using var g = AtMainMenu(p => p.SetInt(ConstantsCustom.UNLOCKEDCLLEAGUE, 2));
         g.Menu.TransportMissionPanel!.SetActive(true);
@@ -123,6 +119,14 @@ public sealed class NavigationTests
         Assert.False(g.World.Find("League3")!.GetComponent<Platform.UI.Button>()!.Interactable);
         g.Click("League2");
         Assert.Equal((2, 1), (Modes.leagueNum, Modes.LeagueRound));
+        Assert.True(g.Shown("LeaguePanel"));
+        Assert.False(g.Shown("LeagueList"));
+        Assert.Equal(4, ChangeLeague.competitions.Count);
+        Assert.Contains(Utility.PlayerName, ChangeLeague.randomNames);
+        g.Click("LeagueBackButton");
+        Assert.True(g.Shown("LeagueList"));
+        g.Click("League2");
+        g.Click("LeagueRaceButton");
         g.RunUntil("the truck arena", () => g.Scene == GameScenes.TruckArenaName, 6);
         Assert.Equal(2, g.Prefs.GetInt(ConstantsCustom.SELECTEDLEVEL));
         Assert.Equal((int)Utility.GameModes.ChampionshipLeague, Modes.modeSelected);

@@ -8,7 +8,6 @@ using Derbyfield.TestKit;
 namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>From the boot scene to the main menu, and back to the menu from a match.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class StartUpTests
 {
     private static void Consent(Platform.Storage.PreferencesStore p) => p.SetInt(StoreKeys.SetConsent, 1);
@@ -27,9 +26,9 @@ public sealed class StartUpTests
         Assert.False(g.Shown("Intro"));
         Assert.True(g.Shown("LoadingVisuals"));
         var hint = g.World.Find("LoadingVisuals")!.Transform.FindDeep("HintText")!.GetComponent<Platform.UI.Text>()!;
-        Assert.Equal(Content.Menu.MenuSettings.Hints[0], hint.Value);
+        Assert.Equal(Derbyfield.Game.Content.Menu.MenuSettings.Hints[0], hint.Value);
         g.RunFor(3.1);
-        Assert.Equal(Content.Menu.MenuSettings.Hints[1], hint.Value);
+        Assert.Equal(Derbyfield.Game.Content.Menu.MenuSettings.Hints[1], hint.Value);
         g.RunFor(6.4);
         Assert.False(g.Menu.MMPanel.ActiveInHierarchy);
         g.RunFor(0.6);
@@ -86,10 +85,11 @@ public sealed class StartUpTests
     [MemberData(nameof(Landings))]
     public void Back_from_a_match_a_landing_flag_opens_its_panel_at_once_and_is_used_up(string flag, string panel)
     {
-        MMController.ResetMenuState();
-        MMController.isSecondLoad = true;
-        typeof(MMController).GetProperty(flag)!.SetValue(null, true);
-        using var g = new MenuGame(Consent, atMenu: true, keepStatics: true);
+        using var g = new MenuGame(Consent, atMenu: true, landing: () =>
+        {
+            MMController.isSecondLoad = true;
+            typeof(MMController).GetProperty(flag)!.SetValue(null, true);
+        });
         g.Host.RunFrames(2);
         Assert.True(g.Shown(panel), $"{panel} after {flag}");
         Assert.False(g.Shown("Intro"));
@@ -105,9 +105,7 @@ public sealed class StartUpTests
     [Fact]
     public void A_later_load_without_a_flag_skips_the_intro_and_opens_the_main_menu_after_a_second()
     {
-        MMController.ResetMenuState();
-        MMController.isSecondLoad = true;
-        using var g = new MenuGame(Consent, atMenu: true, keepStatics: true);
+        using var g = new MenuGame(Consent, atMenu: true, landing: () => MMController.isSecondLoad = true);
         g.RunFor(0.5);
         Assert.False(g.Shown("Intro"));
         Assert.False(g.Menu.MMPanel!.ActiveInHierarchy);

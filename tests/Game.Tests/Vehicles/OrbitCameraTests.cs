@@ -1,15 +1,14 @@
 using System.Numerics;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
 /// <summary>The showroom's drag-to-turn camera, the menu's own orbit and the small turning helpers.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class OrbitCameraTests : IDisposable
 {
     private readonly TestGame game = new();
@@ -21,11 +20,7 @@ public sealed class OrbitCameraTests : IDisposable
         RenderingModule.For(game.World).SetScreenSize(1000, 500);
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        CameraRig.MouseX = CameraRig.MouseY = 0f;
-    }
+    public void Dispose() => game.Dispose();
 
     private CameraRotation Showroom(float pitch)
     {

@@ -15,12 +15,15 @@ public sealed class ModeCards : Script
     public Text? blurb;
     public GameObject? playButton;
 
+    /// <summary>The league's bracket, over the league list.</summary>
+    public GameObject? leaguePanel;
+
     protected override void OnEnable()
     {
         if (desc is null)
             return;
         bool showing = desc.DescriptionPanel is { ActiveSelf: true } || desc.DeathFighterContainer is { ActiveSelf: true }
-            || desc.LeagueContainer is { ActiveSelf: true };
+            || desc.LeagueContainer is { ActiveSelf: true } || leaguePanel is { ActiveSelf: true };
         if (!showing)
             ShowCard(0);
     }
@@ -31,6 +34,7 @@ public sealed class ModeCards : Script
             return;
         desc.DeathFighterContainer?.SetActive(false);
         desc.LeagueContainer?.SetActive(false);
+        leaguePanel?.SetActive(false);
         desc.DescriptionPanel?.SetActive(mode != 2);
         if (title is not null && mode >= 0 && mode < desc.modesDescription.Count)
             title.Value = desc.modesDescription[mode].name.ToUpperInvariant();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
 using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
@@ -57,7 +59,8 @@ public static partial class MenuScene
 
         BuildDescription(p, desc, cards);
         desc.DeathFighterContainer = BuildDerbyLevels(p, mmc, cards);
-        desc.LeagueContainer = BuildLeagues(p, mmc);
+        desc.LeagueContainer = BuildLeagues(p, mmc, out var bracket);
+        cards.leaguePanel = bracket;
     }
 
     private static void BuildDescription(Transform p, ChangeDescription desc, ModeCards cards)
@@ -123,9 +126,24 @@ public static partial class MenuScene
         return box.GameObject;
     }
 
+    /// <summary>The league's bracket over the league list, with the buttons that race round 1 or go back to the list.</summary>
+    private static ChangeLeague BuildBracket(Transform p, MMController mmc, GameObject list)
+    {
+        var area = UiFactory.Image(p, "LeagueBracketArea", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.97f));
+        var league = LeaguePanel.Build(area.Transform, list);
+        var race = Btn(league.Transform, "LeagueRaceButton", "RACE", BottomRight, new Vector2(-24, 20), new Vector2(220, 70), Go, mmc, nameof(MMController.PlayLevel), GameScenes.TruckArenaIndex, font: 34);
+        race.GameObject.AddComponent<PulseScale>().amount = 0.04f;
+        KeyShortcut.Add(race, Key.Enter, Key.KeypadEnter);
+        var back = Btn(league.Transform, "LeagueBackButton", "LEAGUES", BottomLeft, new Vector2(24, 20), new Vector2(180, 60), Ink, area.GameObject, nameof(GameObject.SetActive), false, font: 22);
+        back.OnClick.AddPersistentListener(list, nameof(GameObject.SetActive), true);
+        // A league button shows the area, which wakes the bracket (it hides the list and starts a clean chart).
+        area.GameObject.SetActive(false);
+        return league;
+    }
+
     private static bool MenuAdsPresent => World.Current.GetService<IMenuAds>() is not null;
 
-    private static GameObject BuildLeagues(Transform p, MMController mmc)
+    private static GameObject BuildLeagues(Transform p, MMController mmc, out GameObject bracket)
     {
         var box = UiFactory.Image(p, "LeagueList", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
         var b = box.Transform;
@@ -133,6 +151,9 @@ public static partial class MenuScene
         Label(b, "LeagueSubtitle", "Win the quarter-final, semi-final and final to open the next league.", 20, Top, new Vector2(0, -70), new Vector2(800, 30), Color.White.WithAlpha(0.8f));
         var leagues = GameCatalogue.Current.Cards.leaguesData;
         int count = GameCatalogue.Current.ModesData.Entry(Utility.GameModes.ChampionshipLeague).Cl_Leagues.Count;
+        var chart = BuildBracket(p, mmc, box.GameObject);
+        var area = chart.Transform.Parent!.GameObject;
+        bracket = area;
         for (int n = 1; n <= count; n++)
         {
             var at = new Vector2(30 + (n - 1) * 214, -120);
@@ -153,9 +174,10 @@ public static partial class MenuScene
             check.lockImage = lockImg.GameObject;
             check.LevelNoText = number.GameObject;
             check.FinishPrevText = finish.GameObject;
-            // NOTE: the league opens its bracket once that panel exists; until then the button starts round 1 at once.
+            // The league opens its bracket (drawn on the first show); its race button starts round 1.
             button.OnClick.AddPersistentListener(mmc, nameof(MMController.LoadLevelFromGO), button.GameObject);
-            button.OnClick.AddPersistentListener(mmc, nameof(MMController.PlayLevel), GameScenes.TruckArenaIndex);
+            button.OnClick.AddPersistentListener(area, nameof(GameObject.SetActive), true);
+            button.OnClick.AddPersistentListener(chart, nameof(ChangeLeague.SetUpLeagueData), n - 1);
         }
         box.GameObject.SetActive(false);
         return box.GameObject;
