@@ -129,7 +129,10 @@ public static partial class MenuScene
     /// <summary>The league's bracket over the league list, with the buttons that race round 1 or go back to the list.</summary>
     private static ChangeLeague BuildBracket(Transform p, MMController mmc, GameObject list)
     {
-        var area = UiFactory.Image(p, "LeagueBracketArea", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.97f));
+        // The chart is drawn for the full width: the area covers the panel below its title bar.
+        var area = UiFactory.Image(p, "LeagueBracketArea", Centre, Vector2.Zero, Vector2.Zero, null, new Color(0.04f, 0.05f, 0.08f, 0.97f));
+        area.RectTransform.Stretch();
+        area.RectTransform.OffsetMax = new Vector2(0, -96);
         var league = LeaguePanel.Build(area.Transform, list);
         var race = Btn(league.Transform, "LeagueRaceButton", "RACE", BottomRight, new Vector2(-24, 20), new Vector2(220, 70), Go, mmc, nameof(MMController.PlayLevel), GameScenes.TruckArenaIndex, font: 34);
         race.GameObject.AddComponent<PulseScale>().amount = 0.04f;
