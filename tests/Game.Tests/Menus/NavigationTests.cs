@@ -2,6 +2,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
+using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Menus;
 
@@ -43,6 +44,22 @@ public sealed class NavigationTests
         Assert.True(g.Shown("ModePanel"));
         Assert.False(g.Shown("CarSelectPanel"));
         Assert.False(g.Shown("MenuLoading"));
+    }
+
+    [Fact]
+    public void A_double_click_on_play_starts_one_move_because_the_fade_catches_the_second()
+    {
+        using var g = AtMainMenu();
+        int banners = g.Ads!.Count("banner");
+        var at = ScreenQueries.ScreenCenter(g.World, "PlayButton");
+        g.Pointer.Tap(at.X, at.Y);
+        g.Pointer.Tap(at.X, at.Y);
+        g.Host.RunFrames(4);
+        g.Settle();
+        Assert.True(g.Shown("CarSelectPanel"));
+        Assert.False(g.Shown("MainMenuPanel"));
+        Assert.False(g.Shown("FadePanel"));
+        Assert.Equal(banners + 1, g.Ads.Count("banner"));
     }
 
     [Fact]
