@@ -56,6 +56,7 @@ public sealed class WholeLeagueAutoplayTests
 
         g.RunUntil("back on the menu's league list", () => g.Scene == GameScenes.MenuName && g.Shown("LeagueList"), 60);
         Assert.False(MMController.LeagueOpen, "the landing was taken");
+        Assert.False(g.Shown("DescriptionPanel"), "the list stands alone");
         Assert.True(g.World.Find("League2")?.GetComponent<Button>()?.IsInteractable(), "league 2 is open");
         // The league run counts as one turn: the bot moves on to the next mode.
         Assert.Equal(0, bot.NextMode);
