@@ -215,11 +215,21 @@ internal sealed unsafe class GpuResources : IDisposable
             fixed (Platform.Rendering.Color32* p = t.Pixels)
             {
                 var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = LoadTextureFromImage(img);
+                if (t.Filter == Platform.Rendering.TextureFilter.Trilinear)
+                {
+                    // The mip chain is made here on the CPU: the driver's own mipmap pass compiles a shader
+                    // the first time, a tenth of a second of the first frame under software GL.
+                    var chain = ImageCopy(img);
+                    ImageMipmaps(&chain);
+                    gpu = LoadTextureFromImage(chain);
+                    UnloadImage(chain);
+                }
+                else
+                    gpu = LoadTextureFromImage(img);
             }
         }
         bool trilinear = t.Filter == Platform.Rendering.TextureFilter.Trilinear;
-        if (trilinear)
+        if (trilinear && old is not null && gpu.Id == old.Gpu.Id)
             GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, t.Filter switch
         {
