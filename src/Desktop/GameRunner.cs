@@ -93,6 +93,7 @@ internal static class GameRunner
         }
         using var openWindow = window;
         var world = making.GetAwaiter().GetResult();
+        world.MakeCurrent(); // made on a pool thread, runs on this one
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();

@@ -2,6 +2,7 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
+using Derbyfield.Game.Content.Look;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
@@ -53,6 +54,7 @@ public static class GameApp
         GameScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
+        GraphicsSettings.Apply(world);
         try
         {
             var reader = CatalogueLoader.Prepare(world.Templates);

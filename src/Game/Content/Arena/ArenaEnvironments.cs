@@ -32,11 +32,13 @@ public static partial class ArenaEnvironments
         look.SunEuler = new Vector3(28f, -60f, 0f);
         look.SunColor = new Color(1f, 0.88f, 0.72f);
         Sun(root);
-        Ground(root, new Color32(110, 150, 80), new Color32(96, 136, 70));
+        Ground(root, Art.GroundArt.Kind.Grass, Color.White);
         var b = new MeshBuilder();
         float len = TrackLayouts.DragLength + 200f;
-        b.Color = new Color32(52, 52, 58);
-        b.AddBox(new Vector3(0f, 0.01f, len / 2f - 60f), new Vector3(18f, 0.02f, len));
+        var asphalt = new GameObject("Strip", root.Transform);
+        asphalt.AddComponent<MeshFilter>().Mesh = StripMesh(18f, len, new Vector3(0f, 0.02f, len / 2f - 60f));
+        asphalt.AddComponent<MeshRenderer>().SharedMaterial = new Material("Asphalt");
+        asphalt.AddComponent<Art.GroundPaint>().Surface = Art.GroundArt.Kind.Asphalt;
         b.Color = new Color32(240, 240, 240);
         for (float z = -50f; z < len - 60f; z += 12f)
             b.AddBox(new Vector3(0f, 0.025f, z), new Vector3(0.3f, 0.02f, 5f));
@@ -97,24 +99,33 @@ public static partial class ArenaEnvironments
         sun.AddComponent<Light>();
     }
 
-    private static void Ground(GameObject root, Color32 a, Color32 b2)
+    // One texture tile every 15 m, so speed reads on screen.
+    private static void Ground(GameObject root, Art.GroundArt.Kind surface, Color tint)
     {
         var ground = new GameObject("Ground", root.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
         var b = new MeshBuilder();
-        // A coarse checker so speed reads on screen.
-        int n = 30;
-        float cell = GroundSize / n;
-        for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
-            {
-                b.Color = (i + j) % 2 == 0 ? a : b2;
-                b.AddPlane(new Vector3(-GroundSize / 2f + (i + 0.5f) * cell, 0f, -GroundSize / 2f + (j + 0.5f) * cell), cell, cell);
-            }
+        b.AddPlane(Vector3.Zero, GroundSize, GroundSize, GroundSize / 15f);
         ground.AddComponent<MeshFilter>().Mesh = b.Build("Ground");
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground_" + surface) { Color = tint };
+        ground.AddComponent<Art.GroundPaint>().Surface = surface;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundSize, 2f, GroundSize);
         box.Center = new Vector3(0f, -1f, 0f);
+    }
+
+    // The strip's texture runs one tile across and one per 18 m along it.
+    private static Mesh StripMesh(float width, float length, Vector3 center)
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitY;
+        float hw = width / 2f, hl = length / 2f, tiles = length / width;
+        int a = b.AddVertex(center + new Vector3(-hw, 0f, -hl), n, new Vector2(0f, tiles));
+        int c = b.AddVertex(center + new Vector3(-hw, 0f, hl), n, new Vector2(0f, 0f));
+        int d = b.AddVertex(center + new Vector3(hw, 0f, hl), n, new Vector2(1f, 0f));
+        int e = b.AddVertex(center + new Vector3(hw, 0f, -hl), n, new Vector2(1f, tiles));
+        b.AddTriangle(a, c, d, n);
+        b.AddTriangle(a, d, e, n);
+        return b.Build("DragStrip");
     }
 
     private static void Props(GameObject root, Mesh mesh)

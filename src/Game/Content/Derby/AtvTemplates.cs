@@ -92,6 +92,7 @@ public static class AtvTemplates
             visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
             w.Visual = visual.Transform;
         }
+        Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
         return atv;
     }
 
@@ -119,6 +120,7 @@ public static class AtvTemplates
         b.AddCylinder(new Vector3(0.7f, 0.25f, -0.7f), 0.3f, 0.25f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         root.AddComponent<MeshFilter>().Mesh = b.Build("AtvWreck");
         root.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        Look.BlobShadow.Add(root, 1.1f, 1.4f, 0.7f, prop: true);
         var smoke = new GameObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         smoke.AddComponent<ParticleSystem>().Settings = ParticleSettings.Smoke();

@@ -85,6 +85,7 @@ public static partial class TruckTemplates
             visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
             wheel.Visual = visual.Transform;
         }
+        Content.Look.BlobShadow.Add(root, 2.0f, 3.4f, 0.7f);
         health.NotDestroyedObjects = body;
         health.Wheel = wheels;
         AddDamageVisuals(root, health, look, opponent);
