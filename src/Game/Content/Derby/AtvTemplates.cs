@@ -130,40 +130,75 @@ public static class AtvTemplates
 
     private static Mesh BodyMesh(Color32 paint, Color32 shirt)
     {
-        var b = new MeshBuilder { Color = new Color32(40, 40, 44) };
-        b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.9f, 0.25f, 1.7f)); // frame
+        var metal = new Color32(48, 48, 54);
+        var dark = new Color32(24, 24, 27);
+        var trim = Lighter(paint);
+        var b = new MeshBuilder { Color = metal };
+        b.AddBevelBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f), 0.05f); // frame
+        b.AddBevelBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.25f, 0.7f), 0.06f); // engine block
         b.Color = paint;
-        b.AddBox(new Vector3(0f, 0.85f, 0.6f), new Vector3(1.15f, 0.18f, 0.6f)); // front rack and fenders
-        b.AddBox(new Vector3(0f, 0.85f, -0.65f), new Vector3(1.15f, 0.18f, 0.55f)); // rear fenders
-        b.AddBox(new Vector3(0f, 0.95f, 0.15f), new Vector3(0.55f, 0.3f, 0.5f)); // tank
-        b.Color = new Color32(25, 25, 25);
-        b.AddBox(new Vector3(0f, 1.0f, -0.3f), new Vector3(0.45f, 0.12f, 0.6f)); // seat
-        b.AddCylinder(new Vector3(0f, 1.18f, 0.45f), 0.03f, 0.9f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)); // handlebar
+        // Fenders: a pressed shell over each axle, sloping down at the nose and tail, with flares over the wheels.
+        b.AddBevelBox(new Vector3(0f, 0.84f, 0.68f), new Vector3(0.72f, 0.16f, 0.7f), 0.06f, Tilt(-0.12f));
+        b.AddBevelBox(new Vector3(0f, 0.84f, -0.66f), new Vector3(0.72f, 0.16f, 0.66f), 0.06f, Tilt(0.1f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float z in (ReadOnlySpan<float>)[0.7f, -0.7f])
+                b.AddBevelBox(new Vector3(side * 0.56f, 0.8f, z), new Vector3(0.4f, 0.1f, 0.78f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f));
+        b.AddBevelBox(new Vector3(0f, 0.97f, 0.18f), new Vector3(0.5f, 0.26f, 0.48f), 0.08f); // tank
+        b.Color = trim;
+        b.AddBevelBox(new Vector3(0f, 1.11f, 0.18f), new Vector3(0.14f, 0.02f, 0.46f), 0.005f); // tank stripe
+        b.AddBevelBox(new Vector3(0f, 0.82f, 1.04f), new Vector3(0.5f, 0.14f, 0.04f), 0.01f); // number board
+        b.Color = dark;
+        b.AddBevelBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f), 0.05f); // seat
+        // Racks over both fenders: two rails and three cross bars each.
+        foreach (float z in (ReadOnlySpan<float>)[0.72f, -0.72f])
+        {
+            b.AddBox(new Vector3(-0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
+            b.AddBox(new Vector3(0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
+            for (int k = -1; k <= 1; k++)
+                b.AddBox(new Vector3(0f, 0.96f, z + k * 0.2f), new Vector3(0.64f, 0.03f, 0.03f));
+        }
+        // Handlebars: stem, bar and grips, and the headlamps under them.
+        b.Color = metal;
+        b.AddCylinder(new Vector3(0f, 1.08f, 0.43f), 0.03f, 0.2f, 6, Tilt(-0.3f));
+        b.AddCylinder(new Vector3(0f, 1.18f, 0.45f), 0.025f, 0.78f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Color = dark;
+        b.AddCylinder(new Vector3(-0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.AddCylinder(new Vector3(0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Color = new Color32(255, 244, 200);
+        b.AddBevelBox(new Vector3(-0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f), 0.015f);
+        b.AddBevelBox(new Vector3(0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f), 0.015f);
+        b.Color = new Color32(200, 30, 30);
+        b.AddBox(new Vector3(0f, 0.86f, -1.0f), new Vector3(0.3f, 0.05f, 0.03f)); // tail lamp
         // The rider, seated, hands on the bar.
         b.Color = shirt;
-        b.AddBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // torso
-        b.AddBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
-        b.AddBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
+        b.AddBevelBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), 0.06f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // torso
+        b.AddBevelBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), 0.025f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
+        b.AddBevelBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), 0.025f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
         b.Color = new Color32(30, 30, 60);
-        b.AddBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f)); // thighs
-        b.AddBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f));
-        b.AddBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f)); // shins
-        b.AddBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f));
+        b.AddBevelBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f), 0.03f); // thighs
+        b.AddBevelBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f), 0.03f);
+        b.AddBevelBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f), 0.03f); // shins
+        b.AddBevelBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f), 0.03f);
         b.Color = new Color32(240, 240, 240);
         b.AddSphere(new Vector3(0f, 1.85f, -0.18f), 0.17f, 5, 8); // helmet
+        b.Color = paint;
+        b.AddBox(new Vector3(0f, 1.99f, -0.2f), new Vector3(0.06f, 0.05f, 0.3f)); // helmet stripe
         b.Color = new Color32(20, 20, 30);
         b.AddBox(new Vector3(0f, 1.86f, -0.04f), new Vector3(0.22f, 0.08f, 0.05f)); // visor
         return b.Build("AtvBody");
     }
 
+    private static Quaternion Tilt(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+
+    private static Color32 Lighter(Color32 c) =>
+        new((byte)Math.Min(255, c.R + 90), (byte)Math.Min(255, c.G + 90), (byte)Math.Min(255, c.B + 90));
+
     private static Mesh WheelMesh()
     {
-        var b = new MeshBuilder();
-        var axleX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        b.Color = new Color32(25, 25, 28);
-        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 10, axleX);
-        b.Color = new Color32(210, 210, 210);
-        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius * 0.5f, 0.32f, 6, axleX);
+        var b = new MeshBuilder { Color = new Color32(26, 26, 29) };
+        b.AddTyre(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 12, 0.05f);
+        b.Color = new Color32(205, 205, 210);
+        b.AddRim(Vector3.Zero, AtvAssembly.WheelRadius * 0.55f, 0.31f, 5);
         return b.Build("AtvWheel");
     }
 }
