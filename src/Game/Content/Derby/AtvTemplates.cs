@@ -41,7 +41,7 @@ public static class AtvTemplates
         {
             var root = library.Create(PlayerNames[i]);
             root.Tag = nameof(Utility.CarType.Player);
-            Build(root, PlayerPaint[i], new Color32(40, 90, 200));
+            Build(root, PlayerPaint[i], new Color32(40, 90, 200), number: i + 1);
             root.GetComponentInChildren<AtvMotor>(includeInactive: true)!.MaxTorque *= 1f + i * 0.08f;
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = PlayerHealth;
@@ -54,7 +54,7 @@ public static class AtvTemplates
         {
             var root = library.Create(EnemyNames[i]);
             root.Tag = nameof(Utility.CarType.Enemy);
-            Build(root, EnemyPaint[i], new Color32(200, 40, 40));
+            Build(root, EnemyPaint[i], new Color32(200, 40, 40), number: 11 + i);
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = EnemyHealth[i];
             health.HealthBar = FloatingBar(root);
@@ -66,7 +66,7 @@ public static class AtvTemplates
         }
         var chase = library.Create(ChaseCar);
         chase.Tag = nameof(Utility.CarType.Enemy);
-        Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250));
+        Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250), number: 99);
         chase.AddComponent<AtvAiFollower>().MaxSpeed = 16f;
         // Rams do not hurt the chaser (it carries no ramming rule); a missile does, and its wreck counts as a kill.
         var chaseHealth = chase.AddComponent<HealthManagerCustom>();
@@ -75,14 +75,15 @@ public static class AtvTemplates
         chaseHealth._DesrtoyedATV = library.Get(Wreck);
     }
 
-    /// <summary>Kit assembly, physics layer and the visuals.</summary>
-    public static AtvVehicle Build(GameObject root, Color32 paint, Color32 shirt)
+    /// <summary>Kit assembly, physics layer and the visuals, with racing <paramref name="number"/> on the boards.</summary>
+    public static AtvVehicle Build(GameObject root, Color32 paint, Color32 shirt, int number = 1)
     {
         root.Layer = LayerNames.Vehicle;
         var atv = AtvAssembly.Build(root);
         var body = new GameObject("BodyMesh", root.Transform);
-        body.AddComponent<MeshFilter>().Mesh = BodyMesh(paint, shirt);
-        body.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        body.AddComponent<MeshFilter>().Mesh = BodyMesh(paint, shirt, number);
+        body.AddComponent<MeshRenderer>().SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        root.AddComponent<Art.DecalsOnSpawn>();
         var wheel = WheelMesh();
         foreach (var w in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
@@ -128,7 +129,7 @@ public static class AtvTemplates
         return root;
     }
 
-    private static Mesh BodyMesh(Color32 paint, Color32 shirt)
+    private static Mesh BodyMesh(Color32 paint, Color32 shirt, int number)
     {
         var metal = new Color32(48, 48, 54);
         var dark = new Color32(24, 24, 27);
@@ -185,6 +186,12 @@ public static class AtvTemplates
         b.AddBox(new Vector3(0f, 1.99f, -0.2f), new Vector3(0.06f, 0.05f, 0.3f)); // helmet stripe
         b.Color = new Color32(20, 20, 30);
         b.AddBox(new Vector3(0f, 1.86f, -0.04f), new Vector3(0.22f, 0.08f, 0.05f)); // visor
+        // Decals: the racing number on the front board and the tail, stars on the tank's flanks.
+        b.NextSubMesh();
+        Art.VehicleDecals.Number(b, number, new Vector3(0f, 0.82f, 1.064f), Vector3.UnitZ, Vector3.UnitY, 0.13f);
+        Art.VehicleDecals.Number(b, number, new Vector3(0f, 0.93f, -1.0f), -Vector3.UnitZ, Vector3.UnitY, 0.16f);
+        Art.VehicleDecals.Star(b, new Vector3(-0.253f, 0.98f, 0.18f), -Vector3.UnitX, Vector3.UnitY, 0.16f);
+        Art.VehicleDecals.Star(b, new Vector3(0.253f, 0.98f, 0.18f), Vector3.UnitX, Vector3.UnitY, 0.16f);
         return b.Build("AtvBody");
     }
 

@@ -13,7 +13,7 @@ namespace Derbyfield.Game.Content.Trucks;
 /// </summary>
 public static partial class TruckTemplates
 {
-    public sealed record Look(Color32 Paint, Color32 Trim);
+    public sealed record Look(Color32 Paint, Color32 Trim, int Number = 7);
 
     // Top speeds (km/h) of the five player trucks, as the catalogue rates them.
     private static readonly float[] PlayerTopSpeeds = [95f, 105f, 115f, 125f, 138f];
@@ -38,14 +38,14 @@ public static partial class TruckTemplates
         for (int i = 0; i < PlayerTopSpeeds.Length; i++)
         {
             var root = Replace(library, $"PlayerTruck_{i + 1}");
-            var truck = Build(root, PlayerLooks[i], opponent: false);
+            var truck = Build(root, PlayerLooks[i] with { Number = i + 1 }, opponent: false);
             truck.MaxSpeed = PlayerTopSpeeds[i];
             truck.MotorForce = 15000f + i * 1200f;
         }
         for (int i = 0; i < EnemySpeedLimits.Length; i++)
         {
             var root = Replace(library, $"EnemyTruck_{i + 1}");
-            var truck = Build(root, EnemyLook with { Trim = Tint(EnemyLook.Trim, i) }, opponent: true);
+            var truck = Build(root, EnemyLook with { Trim = Tint(EnemyLook.Trim, i), Number = 21 + i }, opponent: true);
             truck.MaxSpeed = EnemySpeedLimits[i] + 10f;
             // Race opponents race: bumping into one costs the player nothing.
             root.GetComponent<HealthScript>()!.ActionAfterHit = HealthScript.EnemyAi.Run;
@@ -73,7 +73,8 @@ public static partial class TruckTemplates
         root.AddComponent<TruckEngineSound>();
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(look);
-        body.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        body.AddComponent<MeshRenderer>().SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        root.AddComponent<Art.DecalsOnSpawn>();
         // One parent for the four wheel visuals, so a wreck can hide them at once.
         var wheels = new GameObject("Wheels", root.Transform);
         var wheelMesh = WheelMesh();
@@ -149,6 +150,15 @@ public static partial class TruckTemplates
         b.Color = new Color32(210, 30, 30);
         b.AddBox(new Vector3(-0.8f, 1.8f, -2.21f), new Vector3(0.3f, 0.14f, 0.03f));
         b.AddBox(new Vector3(0.8f, 1.8f, -2.21f), new Vector3(0.3f, 0.14f, 0.03f));
+        // Decals: numbers on the roundels and the tailgate, chequers on the bonnet, a star on the doors.
+        b.NextSubMesh();
+        Art.VehicleDecals.Number(b, look.Number, new Vector3(-1.127f, 1.95f, -1.0f), -Vector3.UnitX, Vector3.UnitY, 0.34f);
+        Art.VehicleDecals.Number(b, look.Number, new Vector3(1.127f, 1.95f, -1.0f), Vector3.UnitX, Vector3.UnitY, 0.34f);
+        Art.VehicleDecals.Number(b, look.Number, new Vector3(0f, 1.8f, -2.205f), -Vector3.UnitZ, Vector3.UnitY, 0.3f);
+        Art.VehicleDecals.Star(b, new Vector3(-1.007f, 2.02f, 0.55f), -Vector3.UnitX, Vector3.UnitY, 0.35f);
+        Art.VehicleDecals.Star(b, new Vector3(1.007f, 2.02f, 0.55f), Vector3.UnitX, Vector3.UnitY, 0.35f);
+        var bonnetUp = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.08f));
+        Art.VehicleDecals.Chequer(b, new Vector3(0f, 2.03f, 1.75f), bonnetUp, -Vector3.UnitZ, 0.5f, 0.7f);
         return b.Build("TruckBody");
     }
 
