@@ -54,15 +54,17 @@ public static partial class ArenaEnvironments
                 }
         Gantry(b, 2f, new Color32(40, 120, 220));
         Gantry(b, TrackLayouts.DragLength, new Color32(230, 40, 40));
-        // Grandstands along both sides, barriers in front.
+        // Grandstands along both sides, barriers in front; the crowd in three blocks that jump out of step.
+        var crowd = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
         for (int side = -1; side <= 1; side += 2)
         {
             for (float z = 20f; z < TrackLayouts.DragLength; z += 40f)
-                Stand(b, new Vector3(side * 22f, 0f, z), side);
+                Stand(b, crowd, new Vector3(side * 22f, 0f, z), side);
             b.Color = new Color32(230, 230, 230);
             b.AddBox(new Vector3(side * 11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
         }
         Props(root, b.Build("DragStrip"));
+        Crowd(root, crowd);
         Barrier(root, new Vector3(-11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
         Barrier(root, new Vector3(11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
     }
@@ -76,7 +78,20 @@ public static partial class ArenaEnvironments
         b.AddBox(new Vector3(0f, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
     }
 
-    private static void Stand(MeshBuilder b, Vector3 at, int side)
+    private static void Crowd(GameObject root, MeshBuilder[] blocks)
+    {
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            var go = new GameObject($"Crowd_{i + 1}", root.Transform);
+            go.AddComponent<MeshFilter>().Mesh = blocks[i].Build($"Crowd_{i + 1}");
+            go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+            var bounce = go.AddComponent<Look.CrowdBounce>();
+            bounce.Phase = i / (float)blocks.Length;
+            bounce.Frequency = 1.6f + 0.3f * i;
+        }
+    }
+
+    private static void Stand(MeshBuilder b, MeshBuilder[] crowd, Vector3 at, int side)
     {
         for (int row = 0; row < 4; row++)
         {
@@ -88,8 +103,9 @@ public static partial class ArenaEnvironments
             for (int k = 0; k < 14; k++)
             {
                 byte r = (byte)(90 + (k * 53 + row * 31) % 160), g = (byte)(70 + (k * 29 + row * 67) % 170), bl = (byte)(80 + (k * 41 + row * 13) % 160);
-                b.Color = new Color32(r, g, bl);
-                b.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
+                var fan = crowd[(k + row) % crowd.Length];
+                fan.Color = new Color32(r, g, bl);
+                fan.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
             }
     }
 

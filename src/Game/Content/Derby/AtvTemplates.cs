@@ -114,11 +114,24 @@ public static class AtvTemplates
     private static GameObject WreckTemplate(TemplateLibrary library)
     {
         var root = library.Create(Wreck);
-        var b = new MeshBuilder { Color = new Color32(35, 32, 30) };
-        b.AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(1.1f, 0.4f, 1.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f));
-        b.Color = new Color32(20, 20, 20);
-        b.AddCylinder(new Vector3(-0.6f, 0.3f, 0.8f), 0.3f, 0.25f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        b.AddCylinder(new Vector3(0.7f, 0.25f, -0.7f), 0.3f, 0.25f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        // Burnt out and bent: a sagging frame, crumpled fenders, a wheel torn off and lying flat.
+        var soot = new Color32(26, 24, 22);
+        var charcoal = new Color32(48, 43, 39);
+        var rust = new Color32(96, 54, 30);
+        var b = new MeshBuilder { Color = soot };
+        b.AddBevelBox(new Vector3(0f, 0.34f, 0f), new Vector3(0.85f, 0.22f, 1.6f), 0.05f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.18f) * Tilt(0.08f));
+        b.Color = charcoal;
+        b.AddBevelBox(new Vector3(0.05f, 0.52f, 0.62f), new Vector3(0.75f, 0.14f, 0.62f), 0.05f, Tilt(-0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f));
+        b.AddBevelBox(new Vector3(-0.1f, 0.5f, -0.62f), new Vector3(0.72f, 0.14f, 0.6f), 0.05f, Tilt(0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f));
+        b.Color = rust;
+        b.AddBevelBox(new Vector3(0.05f, 0.6f, 0.12f), new Vector3(0.48f, 0.22f, 0.45f), 0.07f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f)); // tank
+        b.AddBox(new Vector3(0.42f, 0.66f, 0.45f), new Vector3(0.03f, 0.03f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)); // bent rack rail
+        b.Color = new Color32(18, 18, 18);
+        b.AddTyre(new Vector3(-0.6f, 0.3f, 0.75f), AtvAssembly.WheelRadius, 0.28f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        b.AddTyre(new Vector3(0.62f, 0.22f, -0.72f), AtvAssembly.WheelRadius * 0.95f, 0.26f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f));
+        b.AddTyre(new Vector3(1.3f, 0.14f, 0.5f), AtvAssembly.WheelRadius, 0.28f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Color = new Color32(255, 120, 30);
+        b.AddBox(new Vector3(0.1f, 0.72f, 0.1f), new Vector3(0.16f, 0.03f, 0.12f)); // embers
         root.AddComponent<MeshFilter>().Mesh = b.Build("AtvWreck");
         root.AddComponent<MeshRenderer>().SharedMaterial = Paint;
         Look.BlobShadow.Add(root, 1.1f, 1.4f, 0.7f, prop: true);
