@@ -1,7 +1,6 @@
+using Derbyfield.Game.State;
 using System.Diagnostics;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Physics;
@@ -30,7 +29,6 @@ public sealed class Derby12Benchmark : IQuickBenchmark
     public IEnumerable<(string Metric, double Value)> Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "derbyfield-bench-" + Guid.NewGuid().ToString("N"));
-        Modes.ResetState();
         var world = GameApp.CreateWorld(new GameOptions { DataDir = dir, LogToConsole = false, Mode = 0, Level = DerbyField.Level, Autoplay = true });
         var host = new HeadlessHost(world, FrameSeconds);
         double simulated, wall, frames = 0, allocatingFrames = 0;
@@ -67,7 +65,6 @@ public sealed class Derby12Benchmark : IQuickBenchmark
         {
             host.Dispose();
             world.Dispose();
-            Modes.ResetState();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
         yield return ("speedup_vs_realtime", simulated / wall);

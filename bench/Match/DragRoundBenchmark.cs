@@ -1,7 +1,6 @@
+using Derbyfield.Game.State;
 using System.Diagnostics;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Physics;
@@ -18,7 +17,6 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
     public IEnumerable<(string Metric, double Value)> Run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "derbyfield-bench-" + Guid.NewGuid().ToString("N"));
-        Modes.ResetState();
         var world = GameApp.CreateWorld(new GameOptions { DataDir = dir, LogToConsole = false, Mode = 3, Round = 1, Autoplay = true });
         // Headless play needs no 60 Hz picture: frames of 50 ms, each running two or three 20 ms physics steps.
         var host = new HeadlessHost(world, FrameSeconds);
@@ -58,7 +56,6 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
         {
             host.Dispose();
             world.Dispose();
-            Modes.ResetState();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
         yield return ("speedup_vs_realtime", simulated / wall);

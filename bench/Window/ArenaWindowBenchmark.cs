@@ -1,7 +1,7 @@
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Look;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Physics;
 

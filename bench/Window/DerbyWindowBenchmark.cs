@@ -1,6 +1,6 @@
 using Derbyfield.Bench.Match;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 
 namespace Derbyfield.Bench.Window;
 

@@ -1,6 +1,6 @@
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Bench.Window;

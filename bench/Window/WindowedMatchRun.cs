@@ -1,7 +1,6 @@
 using Derbyfield.Desktop;
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
 using Derbyfield.Platform.Hosting;
 
 namespace Derbyfield.Bench.Window;
@@ -12,6 +11,9 @@ namespace Derbyfield.Bench.Window;
 /// </summary>
 internal static class WindowedMatchRun
 {
+    /// <param name="benchName">The name printed on the result lines.</param>
+    /// <param name="options">The game's options; the window size comes from them.</param>
+    /// <param name="sceneIndex">Build index of the arena to start.</param>
     /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
     /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
     /// <param name="prepare">Runs once the world exists, before the scene loads (stored settings).</param>
@@ -21,7 +23,6 @@ internal static class WindowedMatchRun
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new InvalidOperationException($"The {benchName} benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
         var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
-        Modes.ResetState();
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
         prepare?.Invoke();
         var times = new List<double>(4096);
@@ -48,7 +49,6 @@ internal static class WindowedMatchRun
         finally
         {
             world.Dispose();
-            Modes.ResetState();
             Directory.Delete(data, recursive: true);
         }
         times.Sort();

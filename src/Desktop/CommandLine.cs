@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Derbyfield.Game.Boot;
 using Derbyfield.Platform.Hosting;
@@ -8,21 +9,44 @@ namespace Derbyfield.Desktop;
 /// <summary>The options a player or a maintainer can give the game; `--help` lists them.</summary>
 internal static class CommandLine
 {
+    /// <summary>Longest --quit-after the game accepts, in game seconds (over eleven days).</summary>
+    public const double MaxQuitAfterSeconds = 1_000_000;
+
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, logs, analytics and screenshots (default $XDG_DATA_HOME/derbyfield or ~/.local/share/derbyfield)" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, as fast as possible" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames" };
+    private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames", 1, int.MaxValue);
     private static readonly Option<string?> Windowed = new("--windowed") { Description = "Window size as WxH (default 1280x720)" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "No ad network: the offline fallbacks show" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene (name or build index)" };
-    private static readonly Option<int?> Mode = new("--mode") { Description = "Game mode for a match started with --scene (0 derby, 2 championship, 3 drag, 4 whirlpool)" };
-    private static readonly Option<int?> League = new("--league") { Description = "League number (1-based)" };
-    private static readonly Option<int?> Round = new("--round") { Description = "Round number (1-based)" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Level number (1-based)" };
+    private static readonly Option<int?> Mode = WholeNumber("--mode", "Game mode for a match started with --scene (0 derby, 2 championship, 3 drag, 4 whirlpool)");
+    private static readonly Option<int?> League = WholeNumber("--league", "League number (1-based)");
+    private static readonly Option<int?> Round = WholeNumber("--round", "Round number (1-based)");
+    private static readonly Option<int?> Level = WholeNumber("--level", "Level number (1-based)");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the match and presses the buttons" };
-    private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS of game time" };
+    private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS of game time", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
-    private static readonly Option<ulong> Seed = new("--seed") { Description = "Seed of the game's random source", DefaultValueFactory = _ => 1UL };
+    private static readonly Option<ulong> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random source",
+        DefaultValueFactory = _ => 1UL,
+        CustomParser = ParseSeed,
+    };
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs the game; a bad option gets one line per problem and the short
+    /// usage hint on standard error and exit code 1, never the whole help.
+    /// </summary>
+    public static int Run(string[] args, Func<GameOptions, LaunchOptions, int> run)
+    {
+        var parse = Build(run).Parse(args);
+        if (parse.Errors.Count == 0)
+            return parse.Invoke();
+        foreach (var error in parse.Errors)
+            Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("Run with --help to list the options.");
+        return GameRunner.UnknownSceneExitCode;
+    }
 
     public static RootCommand Build(Func<GameOptions, LaunchOptions, int> run)
     {
@@ -61,10 +85,56 @@ internal static class CommandLine
         {
             var text = result.GetValueOrDefault<string?>();
             if (text is not null && !TryParseSize(text, out _, out _))
-                result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720, not '{text}'");
+                result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720 (320x200 to 16384x16384), not '{text}'");
         });
+        NeedsPath(DataDir, "a folder");
+        NeedsPath(Screenshot, "a file");
         return root;
     }
+
+    private static Option<int?> WholeNumber(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
+        new(name)
+        {
+            Description = description,
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max)
+                    return value;
+                result.AddError(min == int.MinValue
+                    ? $"{name} expects a whole number, not '{text}'"
+                    : $"{name} expects a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+                return null;
+            },
+        };
+
+    private static double? ParseQuitAfter(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        // NaN and infinities parse as doubles; neither is a time to quit at.
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            && double.IsFinite(seconds) && seconds > 0 && seconds <= MaxQuitAfterSeconds)
+            return seconds;
+        result.AddError($"--quit-after expects game seconds more than 0 and at most {MaxQuitAfterSeconds.ToString("0", CultureInfo.InvariantCulture)}, not '{text}'");
+        return null;
+    }
+
+    private static ulong ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+            return seed;
+        result.AddError($"--seed expects a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+        return 1UL;
+    }
+
+    private static void NeedsPath(Option<string?> option, string what) =>
+        option.Validators.Add(result =>
+        {
+            var text = result.GetValueOrDefault<string?>();
+            if (text is not null && (string.IsNullOrWhiteSpace(text) || text.Contains('\0', StringComparison.Ordinal)))
+                result.AddError($"{option.Name} expects the path of {what}, not '{text}'");
+        });
 
     private static (int W, int H) ParseSize(string? text) =>
         text is not null && TryParseSize(text, out int w, out int h) ? (w, h) : (1280, 720);

@@ -1,6 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -31,7 +31,12 @@ public sealed class DesktopHost : GameHost
         world.SetService(screenshots);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
+        // A scene's first frames upload its meshes and compile first calls; they count as normal frames of play.
+        world.Clock.SettlingFrames = SettlingFrames;
     }
+
+    /// <summary>Frames at the start of each scene that count at most a 60 Hz frame of game time.</summary>
+    public const int SettlingFrames = 10;
 
     public StopwatchTimeSource TimeSource { get; } = new();
 

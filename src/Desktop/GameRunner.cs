@@ -1,11 +1,11 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
@@ -24,6 +24,9 @@ internal static class GameRunner
 
     /// <summary>Exit code when the game's own content is broken and the game refuses to start.</summary>
     public const int BrokenContentExitCode = 3;
+
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUseExitCode = 4;
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
@@ -48,6 +51,11 @@ internal static class GameRunner
         {
             Console.Error.WriteLine($"Derbyfield cannot start that match: {e.Message}");
             return UnknownSceneExitCode;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Derbyfield cannot start: {e.Message}.");
+            return DataFolderInUseExitCode;
         }
         catch (CatalogueException e)
         {
@@ -94,17 +102,18 @@ internal static class GameRunner
         using var openWindow = window;
         var world = making.GetAwaiter().GetResult();
         world.MakeCurrent(); // made on a pool thread, runs on this one
+        using var signals = new QuitSignals(world);
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
-            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line) };
+            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))
                 return UnknownSceneExitCode;
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);
-            world.Log.Info($"Quit after {host.FramesRun} frames, {world.Clock.Time:0.00} s of game time");
+            LogQuit(world, signals, host.FramesRun);
             return 0;
         }
         finally
@@ -118,6 +127,7 @@ internal static class GameRunner
     {
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable);
+        using var signals = new QuitSignals(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
@@ -133,7 +143,14 @@ internal static class GameRunner
         }
         if (launch.ScreenshotPath is not null)
             world.Log.Info($"--screenshot {launch.ScreenshotPath} skipped: there is no window to capture in --headless mode");
-        world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
+        LogQuit(world, signals, frames);
         return 0;
+    }
+
+    private static void LogQuit(World world, QuitSignals signals, int frames)
+    {
+        if (signals.ReceivedName is { } signal)
+            world.Log.Info($"{signal} received: saving and quitting");
+        world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
     }
 }

@@ -4,4 +4,4 @@ using Derbyfield.Desktop.Raylib;
 // The start-up benchmark's bare window is handled before anything of the game loads.
 if (args is [BareWindow.Flag])
     return BareWindow.Run();
-return CommandLine.Build(GameRunner.Run).Parse(args).Invoke();
+return CommandLine.Run(args, GameRunner.Run);

@@ -1,9 +1,9 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Rendering;

@@ -18,6 +18,19 @@ public class WindowTests
         Directory.Delete(dir, recursive: true);
     }
 
+    [XvfbFact]
+    public void A_screenshot_onto_a_full_disk_is_reported_in_one_error_line_and_the_game_quits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("derbyfield-window-").FullName;
+        var shot = Path.Combine(dir, "full.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        var (code, output) = WindowRun.Run("--scene", "showcase", "--quit-after", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        Assert.Contains($"ERROR Screenshot could not be written to {shot} (No space left on device", output);
+        Assert.Contains("Quit after", output);
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_how_to_run_and_exits_non_zero()
     {

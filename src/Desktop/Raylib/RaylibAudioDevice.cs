@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Derbyfield.Platform.Audio;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -34,6 +34,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 
     /// <summary>Receives one line per screenshot written or failed.</summary>
     public Action<string>? Log { get; set; }
+
+    /// <summary>Where failures (a screenshot that cannot be written) are reported; <see cref="Log"/> when null.</summary>
+    public Action<string>? LogError { get; set; }
 
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
@@ -100,12 +103,16 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            bool ok = ExportImage(img, path);
-            Log?.Invoke(ok ? $"Screenshot written to {path} ({img.Width}x{img.Height})" : $"Screenshot could not be written to {path}");
+            if (WritePng(img, path))
+                Log?.Invoke($"Screenshot written to {path} ({img.Width}x{img.Height})");
+            else
+                (LogError ?? Log)?.Invoke($"Screenshot could not be written to {path}: the image could not be encoded");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log?.Invoke($"Screenshot could not be written to {path}: {e.Message}");
+            // A partial picture is worse than none.
+            TryDelete(path);
+            (LogError ?? Log)?.Invoke($"Screenshot could not be written to {path} ({e.Message}); the game goes on");
         }
         finally
         {

@@ -1,11 +1,7 @@
-using System.Numerics;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Rendering;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Derbyfield.Desktop.Raylib;
 

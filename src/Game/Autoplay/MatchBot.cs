@@ -182,12 +182,29 @@ public sealed partial class MatchBot : WorldModule
             resultsShownAt = now;
         if (ResultsButton is null || now - resultsShownAt < ResultsPause)
             return;
-        var t = panel.Transform.FindDeep(ResultsButton);
-        var button = t?.GetComponent<Button>();
-        if (button is null || !button.Interactable)
+        var button = Shown(panel, ResultsButton);
+        if (button is null && ResultsButton != LeagueQualification.TapButtonName)
+        {
+            // The league results open on the reward breakdown: leave it as a player would, then wait for the chart.
+            var leave = Shown(panel, LeagueQualification.TapButtonName) ?? Shown(panel, LeagueQualification.ContinueButtonName);
+            if (leave is not null)
+            {
+                resultsShownAt = now;
+                BreakdownsLeft++;
+                leave.OnClick.Invoke();
+            }
+            return;
+        }
+        if (button is null)
             return;
         resultsShownAt = double.MaxValue;
         ButtonsPressed++;
         button.OnClick.Invoke();
     }
+
+    /// <summary>League reward breakdowns the bot has left for the chart.</summary>
+    public int BreakdownsLeft { get; private set; }
+
+    private static Button? Shown(GameObject panel, string name) =>
+        panel.Transform.FindDeep(name)?.GetComponent<Button>() is { Interactable: true, GameObject.ActiveInHierarchy: true } b ? b : null;
 }

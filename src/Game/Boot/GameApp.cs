@@ -4,6 +4,8 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Look;
 using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Platform.Characters;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -32,26 +34,33 @@ public static class GameApp
         var clock = devices.Clock;
         var log = new GameLog(echoToConsole: options.LogToConsole);
         bool dataWritable = TryCreateFolder(options.DataDir, log);
+        var folderLock = dataWritable ? HoldFolder(options.DataDir, log) : null;
         if (dataWritable)
-            log.OpenFile(Path.Combine(options.DataDir, LogFileName));
+            log.OpenFile(Path.Combine(options.DataDir, LogFileName), devices.Files);
         var world = new World(options.Seed, log) { ErrorPolicy = errorPolicy };
+        if (folderLock is not null)
+            world.DisposeWithWorld(folderLock);
+        // The cross-scene state starts with the world; --mode and the rest write into it below.
+        GameSession.Of(world);
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {
             Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
         };
         world.SetService(device);
-        var prefs = new PreferencesStore(options.DataDir, log, clock);
+        var prefs = new PreferencesStore(options.DataDir, log, clock, devices.Files);
         world.SetService(prefs);
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
-        world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock)));
+        world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
+        AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);
+        CharacterModule.For(world);
 
-        GameScenes.RegisterAll(world.Scenes);
+        ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
         GraphicsSettings.Apply(world);
@@ -112,6 +121,27 @@ public static class GameApp
 
     /// <summary>The build index or name of the scene to start in; the boot scene when none was asked for.</summary>
     public static string StartScene(GameOptions options) => options.Scene ?? GameScenes.BootName;
+
+    /// <summary>The folder's lock; throws when another copy holds it, null (after one line) when no lock file can be made.</summary>
+    private static DataFolderLock? HoldFolder(string path, GameLog log)
+    {
+        DataFolderLock? held;
+        try
+        {
+            held = DataFolderLock.TryAcquire(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Data folder {path} cannot be locked ({e.Message}); another copy of the game could write to it at the same time");
+            return null;
+        }
+        if (held is null)
+        {
+            log.Dispose();
+            throw new DataFolderInUseException(Path.GetFullPath(path));
+        }
+        return held;
+    }
 
     private static bool TryCreateFolder(string path, GameLog log)
     {

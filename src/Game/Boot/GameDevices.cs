@@ -1,6 +1,8 @@
 using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.Boot;
 
@@ -17,5 +19,8 @@ public sealed record GameDevices
     public IInputDevice Input { get; init; } = NullInputDevice.Instance;
 
     /// <summary>Opens the sound output with the game's log (so a silent fallback is reported there).</summary>
+    /// <summary>Opens the files written in the data folder; tests pass one that fails like a full disk.</summary>
+    public DataFiles Files { get; init; } = DataFiles.Disk;
+
     public Func<GameLog, IAudioDevice> OpenAudio { get; init; } = static _ => NullAudioDevice.Instance;
 }

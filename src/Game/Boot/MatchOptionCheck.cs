@@ -11,31 +11,41 @@ namespace Derbyfield.Game.Boot;
 public static class MatchOptionCheck
 {
     /// <summary>Null when the options name a match the game can start; otherwise what is wrong and what would do.</summary>
+    /// <remarks>Every option given is checked, also those the mode does not use: --level is stored whatever the mode.</remarks>
     public static string? Problem(GameOptions options, GameCatalogue catalogue)
     {
         if (options.Mode is not int mode)
             return null;
         var modes = catalogue.ModesData;
+        int derbyLevels = DerbyArenaScene.Levels.Length;
+        int leagues = modes.Entry(Utility.GameModes.ChampionshipLeague).Cl_Leagues.Count;
+        int dragRounds = modes.Entry(Utility.GameModes.DragRacing).Dr_Difficulty.Count;
         switch ((Utility.GameModes)mode)
         {
             case Utility.GameModes.DeathFighter:
-                return OutOfRange("--level", options.Level, 0, DerbyArenaScene.Levels.Length - 1, "derby levels");
+            case Utility.GameModes.ArcadeMode:
+                return OutOfRange("--level", options.Level, 0, derbyLevels - 1, "derby levels")
+                    ?? OutOfRange("--league", options.League, 1, leagues, "leagues")
+                    ?? OutOfRange("--round", options.Round, 1, dragRounds, "drag rounds");
             case Utility.GameModes.ChampionshipLeague:
             {
                 var entry = modes.Entry(Utility.GameModes.ChampionshipLeague);
-                int leagues = entry.Cl_Leagues.Count;
                 var problem = OutOfRange("--league", options.League, 1, leagues, "leagues");
                 if (problem is not null)
                     return problem;
                 int rounds = entry.League(options.League ?? 1).trucks.Count;
-                return OutOfRange("--round", options.Round, 1, rounds, "rounds in that league");
+                // The league button stores its league number as the selected level.
+                return OutOfRange("--round", options.Round, 1, rounds, "rounds in that league")
+                    ?? OutOfRange("--level", options.Level, 1, leagues, "league buttons");
             }
             case Utility.GameModes.DragRacing:
-                return OutOfRange("--round", options.Round, 1, modes.Entry(Utility.GameModes.DragRacing).Dr_Difficulty.Count, "drag rounds");
+                // A drag race started without a level button stores 0.
+                return OutOfRange("--round", options.Round, 1, dragRounds, "drag rounds")
+                    ?? OutOfRange("--level", options.Level, 0, dragRounds, "drag round buttons")
+                    ?? OutOfRange("--league", options.League, 1, leagues, "leagues");
             case Utility.GameModes.Whirlpool:
-                return OutOfRange("--level", options.Level, 1, modes.Entry(Utility.GameModes.Whirlpool).Wp_Levels.Count, "Whirlpool levels");
-            case Utility.GameModes.ArcadeMode:
-                return null;
+                // NOTE: without an arena of its own the Whirlpool truck would wait for a count-down that never comes.
+                return "--mode 4 (Whirlpool) has no arena yet: play 0 derby, 2 championship or 3 drag race.";
             default:
                 return $"--mode {mode} is not a game mode: 0 derby, 1 arcade, 2 championship, 3 drag race, 4 Whirlpool.";
         }

@@ -16,7 +16,7 @@ internal static partial class CatalogueJson
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new Vector3JsonConverter(), new TemplateJsonConverter(templates), new EnumNameJsonConverter() },
+        Converters = { new FiniteSingleJsonConverter(), new Vector3JsonConverter(), new TemplateJsonConverter(templates), new EnumNameJsonConverter() },
     };
 
     /// <summary>

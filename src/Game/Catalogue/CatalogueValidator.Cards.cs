@@ -43,6 +43,7 @@ public static partial class CatalogueValidator
             Fail(file, "$.randomNamesSet", $"expected \"{Utility.PlayerName}\" exactly once, found it {players} times");
 
         Need(file, "$.playerStats", cards.playerStats.Count, 1, "one per carousel vehicle");
+        CheckCardValues(cards, file);
     }
 
     private static readonly Utility.RewardList[] LeagueRows = [Utility.RewardList.Sponsor_Award, Utility.RewardList.Audience_Appraisal];

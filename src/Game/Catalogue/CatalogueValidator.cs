@@ -74,6 +74,7 @@ public static partial class CatalogueValidator
         }
 
         Need(file, "$.playerTruck", m.playerTruck.Count, Math.Max(1, playerVehicleCount), "one per player vehicle");
+        CheckTruckValues(m, file);
 
         foreach (var mode in playable)
         {

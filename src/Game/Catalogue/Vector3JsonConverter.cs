@@ -19,7 +19,7 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
         {
             if (reader.TokenType != JsonTokenType.Number || n == 3)
                 throw new JsonException(Expected);
-            xyz[n++] = reader.GetSingle();
+            xyz[n++] = FiniteSingleJsonConverter.ReadFinite(ref reader);
         }
         if (n != 3)
             throw new JsonException($"{Expected}, found {n}");

@@ -16,4 +16,6 @@ public static class ArenaAds
     public static void HideAllBanner() => Facade?.HideAllBanner();
 
     public static void ShowInterstitial() => Facade?.ShowInterstitial();
+
+    public static void ShowRewardedAd(string rewardName, Action onRewarded) => Facade?.ShowRewardedAd(rewardName, onRewarded);
 }

@@ -1,3 +1,4 @@
+using Derbyfield.Game.State;
 using System.Globalization;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
@@ -18,11 +19,15 @@ public partial class GameManagerATV : Script
     /// <summary>Seconds of real time between the winning kill and the results.</summary>
     public const float ResultsDelay = 3f;
 
-    public static GameManagerATV? _GM_ATV;
+    /// <summary>The live referee of the running world (cleared when it is destroyed).</summary>
+    public static GameManagerATV? _GM_ATV
+    {
+        get => GameSession.Current.Live<GameManagerATV>();
+        set => GameSession.Current.SetLive(value);
+    }
 
-    // NOTE: a world disposed without unloading its scene leaves its referee in the static; only this world's counts.
-    /// <summary>The referee of the running world, if its scene has one.</summary>
-    public static GameManagerATV? Live => _GM_ATV is { } gm && gm.World == World.Current ? gm : null;
+    /// <summary>The referee of the running world, if its scene has one; the same as <see cref="_GM_ATV"/>.</summary>
+    public static GameManagerATV? Live => _GM_ATV;
 
     public HealthManagerCustom? _playerHealth;
     public float _f_EnemyToPlayerHealthDecreaseRatio = 1f;
@@ -43,12 +48,19 @@ public partial class GameManagerATV : Script
     /// <summary>The level was won and paid; later kills only move the counter.</summary>
     public bool LevelWon { get; private set; }
 
-    protected override void Awake() => _GM_ATV = this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
+        World.Singletons.Claim(this);
+        HealthReports.Of(World).OpponentWrecked += OnOpponentWrecked;
+    }
+
+    protected override void OnDestroy() => HealthReports.Of(World).OpponentWrecked -= OnOpponentWrecked;
+
+    private void OnOpponentWrecked(HealthManagerCustom opponent)
+    {
+        // Only the live referee counts, as when the kill went to the static.
         if (_GM_ATV == this)
-            _GM_ATV = null;
+            AddDestroyedCar();
     }
 
     public void AddDestroyedCar()
@@ -86,6 +98,9 @@ public partial class GameManagerATV : Script
         var t = _PlayerCar.Transform;
         t.Position += new System.Numerics.Vector3(0f, 2f, 0f);
         t.LocalEulerAngles = new System.Numerics.Vector3(0f, t.LocalEulerAngles.Y, 0f);
+        // NOTE: the reset also stops the vehicle. A tumbling ATV stood upright with its spin kept rolls over
+        // again before it lands, and one falling off a ramp keeps its fall; the button is there to put the
+        // player back on their wheels.
         var body = _PlayerCar.GetComponent<Platform.Physics.Rigidbody>();
         if (body is not null)
         {

@@ -18,4 +18,12 @@ public interface IArenaAds
 
     /// <summary>Sets the interstitial preference to the main network, then shows an interstitial.</summary>
     void ShowInterstitial();
+
+    /// <summary>
+    /// Shows a rewarded video paying <paramref name="rewardName"/> (a <c>Utility.RewardedAds</c> name); <paramref name="onRewarded"/>
+    /// runs on the main thread once it has been watched to the end. A facade without videos shows none.
+    /// </summary>
+    void ShowRewardedAd(string rewardName, Action onRewarded)
+    {
+    }
 }

@@ -13,8 +13,17 @@ public class LevelSelector : Script
     {
         foreach (var level in Levels)
             level.SetActive(false);
-        int selected = playerUtilityStore.GetSelectedLevelNo();
-        if (selected >= 0 && selected < Levels.Count)
-            Levels[selected].SetActive(true);
+        if (Levels.Count > 0)
+            Levels[SelectedLevel(Levels.Count)].SetActive(true);
+    }
+
+    /// <summary>
+    /// The stored selected level when the arena has it (levels 0 to <paramref name="levelCount"/> − 1); otherwise
+    /// the highest open level, so an edited or stale number never leaves an empty arena.
+    /// </summary>
+    public static int SelectedLevel(int levelCount)
+    {
+        int highestOpen = Math.Clamp(playerUtilityStore.GetUnlockedDFLevels(), Math.Min(1, levelCount - 1), levelCount - 1);
+        return StoredValue.Index(ConstantsCustom.SELECTEDLEVEL, playerUtilityStore.GetSelectedLevelNo(), levelCount, highestOpen);
     }
 }

@@ -27,7 +27,11 @@ public class RaceManager : Script
     private UIController_ATV? ui;
 
     /// <summary>The opponent finished before the player. Cleared when the opponent is spawned.</summary>
-    public static bool lost;
+    public static bool lost
+    {
+        get => GameSession.Current.RaceLost;
+        set => GameSession.Current.RaceLost = value;
+    }
 
     /// <summary>True on the player's route (reacts to "Player"), false on the opponent's (reacts to "Enemy").</summary>
     public bool isPlayer;

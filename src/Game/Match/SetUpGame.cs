@@ -10,7 +10,12 @@ namespace Derbyfield.Game.Match;
 /// </summary>
 public class SetUpGame : Script
 {
-    public static SetUpGame? instance;
+    /// <summary>The live arena set-up of the running world (cleared when it is destroyed).</summary>
+    public static SetUpGame? instance
+    {
+        get => GameSession.Current.Live<SetUpGame>();
+        set => GameSession.Current.SetLive(value);
+    }
 
     public ModesScriptable? modes;
     public GameObject? UIObject;
@@ -32,15 +37,9 @@ public class SetUpGame : Script
     public List<GameObject> enemies = new();
     public List<GameObject> tracks = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => World.Singletons.Claim(this);
 
     protected override void OnEnable() => SetGameUp();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
 
     public void SetGameUp()
     {

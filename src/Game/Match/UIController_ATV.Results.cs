@@ -1,6 +1,5 @@
 using System.Collections;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Scheduling;
 using Derbyfield.Platform.Timing;
@@ -10,29 +9,43 @@ namespace Derbyfield.Game.Match;
 
 public partial class UIController_ATV
 {
-    public const int UnlockedDragRoundsBeforeWrap = 3;
-    public const int FinalRound = 3;
+    public const int UnlockedDragRoundsBeforeWrap = MatchRewards.UnlockedDragRoundsBeforeWrap;
+    public const int FinalRound = MatchRewards.FinalRound;
 
     /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
     public int FiveFoldAmount { get; private set; }
 
-    // The loss screen has been shown and no revive has resumed play since.
-    private bool lossShown;
+    // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
+    private readonly List<Coroutine> pendingResults = new();
 
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
-    public void LevelComplete(float _WaitingTime) => StartCoroutine(Win(_WaitingTime));
+    public void LevelComplete(float _WaitingTime) => Pend(Win(_WaitingTime));
 
     /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
-    public void LevelFailed(float _waitingTime) => StartCoroutine(LevelFailie(_waitingTime));
+    public void LevelFailed(float _waitingTime) => Pend(LevelFailie(_waitingTime));
+
+    // Once the player is on the way out, an outcome decided under the loading screen would pay, unlock and
+    // move the stored level on behind their back.
+    private void Pend(IEnumerator sequence)
+    {
+        if (leaving)
+            return;
+        pendingResults.RemoveAll(static c => c.IsDone);
+        if (StartCoroutine(sequence) is { } c)
+            pendingResults.Add(c);
+    }
+
+    private void CancelPendingResults()
+    {
+        for (int i = 0; i < pendingResults.Count; i++)
+            StopCoroutine(pendingResults[i]);
+        pendingResults.Clear();
+    }
 
     private IEnumerator Win(float wait)
     {
         onComplete = true;
         yield return new WaitForSecondsRealtime(wait);
-        // NOTE: a loss that came first stands even after the player has left its screen (next, restart, menu):
-        // otherwise the win would pay and unlock during the loading screen and freeze the next scene.
-        if (lossShown && FailPanel is not { ActiveSelf: true })
-            yield break;
         Time.TimeScale = 0f;
         if (FailPanel is { ActiveSelf: true })
             yield break;
@@ -47,54 +60,29 @@ public partial class UIController_ATV
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
-                int q = Modes.DragRoundsReward * Modes.DragRaceRound;
+                int q = MatchRewards.DragRoundPayout();
                 FiveFoldAmount = 5 * q;
                 SetText(winCoin, Coins(q));
                 SetText(coins_5x, Coins(FiveFoldAmount));
                 SendEvent("_Completed", 0);
-                int unlocked = playerUtilityStore.GetUnlockedDragRound();
-                if (unlocked <= UnlockedDragRoundsBeforeWrap)
-                    playerUtilityStore.SetUnlockedDRRound(unlocked + 1);
-                else
-                    Modes.DragRaceRound = 0;
-                AddCoins(q);
-                Modes.DragRaceRound += 1;
+                MatchRewards.DragRoundWon(q);
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
-                LeagueProgress();
+                MatchRewards.LeagueRoundWon();
                 ArenaAds.ShowBanner();
                 yield break;
             case Utility.GameModes.DeathFighter:
-                if (playerUtilityStore.GetUnlockedDFLevels() == playerUtilityStore.GetSelectedLevelNo())
-                {
-                    playerUtilityStore.SetUnlockedDFLevels(playerUtilityStore.GetUnlockedDFLevels() + 1);
-                    playerUtilityStore.SetSelectedLevelNo(CurrentLevelNo + 1);
-                }
+                MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
                 FiveFoldAmount = 5 * winAmounrt;
                 SetText(winCoin, Coins(winAmounrt));
                 SetText(coins_5x, Coins(FiveFoldAmount));
-                AddCoins(winAmounrt);
                 SendEvent("_Completed", 0);
                 break;
             default:
                 yield break;
         }
         ArenaAds.ShowBigBanner();
-    }
-
-    private static void LeagueProgress()
-    {
-        int r = Modes.LeagueRound;
-        if (r < FinalRound)
-        {
-            Modes.LeagueRound = r + 1;
-            return;
-        }
-        MMController.LeagueOpen = true;
-        int u = playerUtilityStore.GetUnlockedLeagues();
-        if (Modes.leagueNum >= u)
-            playerUtilityStore.SetUnlockedLeagues(u + 1);
     }
 
     public IEnumerator LevelFailie(float wait)
@@ -104,7 +92,6 @@ public partial class UIController_ATV
         World.Log.Info("level fail from ui controller");
         if (FailPanel is { ActiveSelf: true })
             yield break;
-        lossShown = true;
         TurnOffAllPanels();
         if (revived || Mode == Utility.GameModes.DragRacing)
             ReviveBtn?.SetActive(false);
@@ -123,6 +110,7 @@ public partial class UIController_ATV
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Failed", 0);
+                MatchRewards.LeagueRoundLost();
                 ArenaAds.ShowBanner();
                 Time.TimeScale = 0f;
                 yield break;
@@ -137,8 +125,10 @@ public partial class UIController_ATV
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
     public void ReviveATV()
     {
+        if (leaving)
+            return;
+        CancelPendingResults();
         revived = true;
-        lossShown = false;
         ReviveBtn?.SetActive(false);
         Time.TimeScale = 1f;
         FailPanel?.SetActive(false);
@@ -147,7 +137,7 @@ public partial class UIController_ATV
         ArenaAds.ShowBanner();
     }
 
-    public void AddCoins(int coins) => playerUtilityStore.SetTotalCoinsYouHave(playerUtilityStore.GetTotalCoinsYouHave() + coins);
+    public void AddCoins(int coins) => MatchRewards.AddCoins(coins);
 
     public void UpdatecoinText()
     {

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Vehicles;
 using System.Collections;
 using System.Globalization;
 using Derbyfield.Game.Catalogue;
@@ -19,10 +20,15 @@ namespace Derbyfield.Game.Match;
 /// </summary>
 public partial class UIController_ATV : Script
 {
-    public static UIController_ATV? _UIC_ATV;
+    /// <summary>The live UI controller of the running world (cleared when it is destroyed).</summary>
+    public static UIController_ATV? _UIC_ATV
+    {
+        get => GameSession.Current.Live<UIController_ATV>();
+        set => GameSession.Current.SetLive(value);
+    }
 
-    /// <summary>The UI controller of the running world, if its scene has one.</summary>
-    public static UIController_ATV? Live => _UIC_ATV is { } ui && ui.World == World.Current ? ui : null;
+    /// <summary>The UI controller of the running world, if its scene has one; the same as <see cref="_UIC_ATV"/>.</summary>
+    public static UIController_ATV? Live => _UIC_ATV;
 
     public GameObject? BriefPanel;
     public GameObject? FadePanel;
@@ -60,19 +66,40 @@ public partial class UIController_ATV : Script
 
     private static readonly int[] WinAmounts = [1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 12000];
 
-    protected override void Awake() => _UIC_ATV = this;
+    protected override void Awake()
+    {
+        World.Singletons.Claim(this);
+        var health = HealthReports.Of(World);
+        health.PlayerDied += OnPlayerDied;
+        health.PlayerHealthChanged += OnPlayerHealthChanged;
+    }
 
     protected override void OnDestroy()
     {
+        var health = HealthReports.Of(World);
+        health.PlayerDied -= OnPlayerDied;
+        health.PlayerHealthChanged -= OnPlayerHealthChanged;
+    }
+
+    // Only the live controller answers, as when health called the static.
+    private void OnPlayerDied(HealthManagerCustom player)
+    {
         if (_UIC_ATV == this)
-            _UIC_ATV = null;
+            LevelFailed(HealthManagerCustom.FailDelay);
+    }
+
+    private void OnPlayerHealthChanged(float current, float max)
+    {
+        if (_UIC_ATV == this)
+            UpdateHealthBarStatus(current, max);
     }
 
     protected override void Start()
     {
-        roundPlayed = Modes.DragRaceRound;
-        leagueRoundPlayed = Modes.LeagueRound;
-        int level = playerUtilityStore.GetSelectedLevelNo();
+        RememberStart();
+        int level = Mode == Utility.GameModes.DeathFighter
+            ? LevelSelector.SelectedLevel(WinAmounts.Length)
+            : playerUtilityStore.GetSelectedLevelNo();
         if (level >= 0 && level < WinAmounts.Length)
             winAmounrt = WinAmounts[level];
 
@@ -97,7 +124,7 @@ public partial class UIController_ATV : Script
                 SendEvent("_Started", 0);
                 break;
             case Utility.GameModes.DeathFighter:
-                CurrentLevelNo = playerUtilityStore.GetSelectedLevelNo();
+                CurrentLevelNo = LevelSelector.SelectedLevel(WinAmounts.Length);
                 string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
                 if (_txt_LevelBrief is not null)
                     _txt_LevelBrief.Value = "Winning Amount : " + winAmounrt.ToString(CultureInfo.InvariantCulture) + "\n" + story;

@@ -71,7 +71,7 @@ public class VehicleMenu : Script
     {
         autoShift = true;
         if (Modes.modeSelected == 0)
-            SpawnVehicle(playerUtilityStore.GetCurrentSelectedVehicle());
+            SpawnVehicle(StoredValue.Index(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, playerUtilityStore.GetCurrentSelectedVehicle(), vehicles.Count, 0));
         UIController_ATV._UIC_ATV?.StartTheGame();
     }
 

@@ -2,11 +2,22 @@ namespace Derbyfield.Game.State;
 
 /// <summary>
 /// Progress keys with get-or-create reads: a missing key is first written with its default, then read.
-/// Setters store the value as given, with no bounds. Keeps no state of its own.
+/// Setters store the value as given, with no bounds; the coin balance never reads below 0. Keeps no state of its own.
 /// </summary>
 public static class playerUtilityStore
 {
-    public static int GetTotalCoinsYouHave() => GetOrCreate(ConstantsCustom.TOTALCOINS, 0);
+    /// <summary>The coin balance; a negative stored balance reads as 0 (with one warning) and is left stored.</summary>
+    public static int GetTotalCoinsYouHave()
+    {
+        int coins = GetOrCreate(ConstantsCustom.TOTALCOINS, 0);
+        if (coins >= 0)
+            return coins;
+        StoredValue.Warn(ConstantsCustom.TOTALCOINS, coins, "a negative balance", 0);
+        return 0;
+    }
+
+    /// <summary>Adds to the coin balance, held at the int range rather than wrapping.</summary>
+    public static void AddTotalCoins(int amount) => SetTotalCoinsYouHave(StoredValue.Add(GetTotalCoinsYouHave(), amount));
 
     public static void SetTotalCoinsYouHave(int coins) => Set(ConstantsCustom.TOTALCOINS, coins);
 

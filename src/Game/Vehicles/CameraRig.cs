@@ -1,3 +1,4 @@
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Controls;
@@ -18,11 +19,38 @@ public class CameraRig : Script
 
     public const string TouchPadButton = "TouchPad";
 
-    public static CameraRig? Instance;
-    public static float XSensitivity = 2f;
-    public static float YSensitivity = 2f;
-    public static float MouseX;
-    public static float MouseY;
+    /// <summary>The live rig of the running world (cleared when it is destroyed).</summary>
+    public static CameraRig? Instance
+    {
+        get => GameSession.Current.Live<CameraRig>();
+        set => GameSession.Current.SetLive(value);
+    }
+
+    public static float XSensitivity
+    {
+        get => GameSession.Current.XSensitivity;
+        set => GameSession.Current.XSensitivity = value;
+    }
+
+    public static float YSensitivity
+    {
+        get => GameSession.Current.YSensitivity;
+        set => GameSession.Current.YSensitivity = value;
+    }
+
+    /// <summary>Horizontal look rate this frame, kept by the running session.</summary>
+    public static float MouseX
+    {
+        get => GameSession.Current.MouseX;
+        set => GameSession.Current.MouseX = value;
+    }
+
+    /// <summary>Vertical look rate this frame, kept by the running session.</summary>
+    public static float MouseY
+    {
+        get => GameSession.Current.MouseY;
+        set => GameSession.Current.MouseY = value;
+    }
 
     public bool canGetXY;
     public int mouseTouchId;
@@ -32,15 +60,14 @@ public class CameraRig : Script
 
     protected override void Start()
     {
-        Instance = this;
+        World.Singletons.Claim(this);
         SetSensitivity();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
-        MouseX = MouseY = 0f;
+        var session = GameSession.Of(World);
+        session.MouseX = session.MouseY = 0f;
     }
 
     public void SetSensitivity()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -7,8 +6,8 @@ using Derbyfield.Platform.Core;
 namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
-/// An ATV's hit points. On an opponent it counts down to a wreck and reports the kill to the referee once;
-/// on the player's ATV it fails the level once at zero.
+/// An ATV's hit points. On an opponent it counts down to a wreck and reports the kill once; on the player's
+/// ATV it reports each change and, once, the death. The in-match flow listens through <see cref="HealthReports"/>.
 /// </summary>
 public class HealthManagerCustom : Script
 {
@@ -42,7 +41,7 @@ public class HealthManagerCustom : Script
             if (!dead)
             {
                 dead = true;
-                GameManagerATV.Live?.AddDestroyedCar();
+                HealthReports.Of(World).ReportWreck(this);
                 if (_DesrtoyedATV is not null)
                     World.Pool(_DesrtoyedATV).Spawn(Transform.Position, Transform.Rotation);
             }
@@ -58,10 +57,10 @@ public class HealthManagerCustom : Script
         if (_f_CurrentHealth <= 0f && !dead)
         {
             dead = true;
-            UIController_ATV.Live?.LevelFailed(FailDelay);
+            HealthReports.Of(World).ReportDeath(this);
             return;
         }
-        UIController_ATV.Live?.UpdateHealthBarStatus(_f_CurrentHealth, _f_MaxHealth);
+        HealthReports.Of(World).ReportPlayerHealth(_f_CurrentHealth, _f_MaxHealth);
     }
 
     public void ApplyKarneAyaThaYe() => World.Log.Error("ApplyKarneAyaThaYe");

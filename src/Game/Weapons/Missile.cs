@@ -1,4 +1,3 @@
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;

@@ -1,3 +1,4 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
@@ -13,16 +14,26 @@ public class MissilesManager : Script
 
     /// <summary>Launch elevation in degrees, taken off the vehicle's pitch.</summary>
     public float _f_NostrilAngle;
-    public static MissilesManager? _misileManager;
+    /// <summary>The live launcher of the running world (cleared when it is destroyed).</summary>
+    public static MissilesManager? _misileManager
+    {
+        get => GameSession.Current.Live<MissilesManager>();
+        set => GameSession.Current.SetLive(value);
+    }
     public GameObject? _go_missile;
     public GameObject? _go_Rocket1;
-    public static GameObject? PlayerCar;
+    /// <summary>The player's vehicle the missiles leave from; kept by the running session.</summary>
+    public static GameObject? PlayerCar
+    {
+        get => GameSession.Current.PlayerCar;
+        set => GameSession.Current.PlayerCar = value;
+    }
     public Slider? _sld;
 
     /// <summary>Missiles, launch and blast effects made ready when the level starts, so the first shots allocate nothing.</summary>
     public const int PoolSize = 4;
 
-    protected override void Awake() => _misileManager = this;
+    protected override void Awake() => World.Singletons.Claim(this);
 
     protected override void Start()
     {
@@ -38,12 +49,7 @@ public class MissilesManager : Script
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_misileManager == this)
-            _misileManager = null;
-        PlayerCar = null;
-    }
+    protected override void OnDestroy() => GameSession.Of(World).PlayerCar = null;
 
     public void CreateMessile()
     {

@@ -1,4 +1,5 @@
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
@@ -36,7 +37,7 @@ public class RepairPickUp : Script
         if (Taken || GameManagerATV.Live?._playerHealth is not { dead: false } health || health._f_CurrentHealth >= health._f_MaxHealth)
             return;
         health._f_CurrentHealth = MathF.Min(health._f_MaxHealth, health._f_CurrentHealth + Repair);
-        UIController_ATV.Live?.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);
+        HealthReports.Of(World).ReportPlayerHealth(health._f_CurrentHealth, health._f_MaxHealth);
         Show(false);
         if (sound is { IsPlaying: false })
             sound.Play();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Scheduling;
 
 namespace Derbyfield.Game.Weapons;

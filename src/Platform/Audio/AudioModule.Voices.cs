@@ -1,4 +1,4 @@
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
 
 namespace Derbyfield.Platform.Audio;
 

@@ -1,5 +1,5 @@
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Audio.Devices;
 
 namespace Derbyfield.Platform.Audio;
 

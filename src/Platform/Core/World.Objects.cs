@@ -1,5 +1,4 @@
 using System.Numerics;
-using Derbyfield.Platform.Scenes;
 
 namespace Derbyfield.Platform.Core;
 
@@ -94,6 +93,7 @@ public sealed partial class World
         }
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
+        Singletons.Forget(c);
     }
 
     private void DestroyComponentNow(Component c)

@@ -54,6 +54,9 @@ public sealed partial class World : IDisposable
 
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The live instance of each scene controller in this world; see <see cref="SceneSingletons"/>.</summary>
+    public SceneSingletons Singletons { get; } = new();
+
     /// <summary>What a throwing lifecycle call does; <see cref="ErrorPolicy.Throw"/> unless the host says otherwise.</summary>
     public ErrorPolicy ErrorPolicy { get; set; } = ErrorPolicy.Throw;
 

@@ -17,6 +17,9 @@ public sealed class AddressOpener
 {
     private const int LoggedAddressLength = 200;
 
+    /// <summary>Longest address handed to the browser; longer ones are refused.</summary>
+    public const int MaxAddressLength = 2048;
+
     private readonly GameLog log;
     private readonly IProcessLauncher launcher;
     private readonly HostPlatform platform;
@@ -88,6 +91,11 @@ public sealed class AddressOpener
             reason = "the address is empty";
             return false;
         }
+        if (address.Length > MaxAddressLength)
+        {
+            reason = $"the address is {address.Length} characters long; at most {MaxAddressLength} are opened";
+            return false;
+        }
         foreach (var c in address)
         {
             if (char.IsControl(c))
@@ -95,6 +103,12 @@ public sealed class AddressOpener
                 reason = "the address contains control characters";
                 return false;
             }
+        }
+        if (HasInvisibleHostCharacter(address))
+        {
+            // The host name rules drop some of these silently, so the page opened would not be the one shown.
+            reason = "the host contains invisible characters";
+            return false;
         }
         if (!Uri.TryCreate(address, UriKind.Absolute, out var parsed))
         {
@@ -114,6 +128,32 @@ public sealed class AddressOpener
         uri = parsed;
         reason = "";
         return true;
+    }
+
+    private static bool HasInvisibleHostCharacter(string address)
+    {
+        int start = address.IndexOf("://", StringComparison.Ordinal);
+        if (start < 0)
+            return false;
+        start += 3;
+        int end = address.IndexOfAny(['/', '?', '#', '\\'], start);
+        var authority = address.AsSpan(start, (end < 0 ? address.Length : end) - start);
+        foreach (var c in authority)
+        {
+            switch (char.GetUnicodeCategory(c))
+            {
+                case System.Globalization.UnicodeCategory.Format:
+                case System.Globalization.UnicodeCategory.SpaceSeparator:
+                case System.Globalization.UnicodeCategory.LineSeparator:
+                case System.Globalization.UnicodeCategory.ParagraphSeparator:
+                case System.Globalization.UnicodeCategory.NonSpacingMark when c is '\u034F':
+                    return true;
+            }
+            // Fillers that draw as nothing but count as letters.
+            if (c is '\u115F' or '\u1160' or '\u3164' or '\uFFA0')
+                return true;
+        }
+        return false;
     }
 
     // Player or network text goes into one log line: escape what could break or forge lines, and cap it.

@@ -6,7 +6,8 @@ namespace Derbyfield.Platform.Hosting;
 /// Runs one frame of a world, always in this order:
 /// poll input → fixed steps (fixed update, physics step and contact calls, fixed-step waits) →
 /// blended physics poses → main-thread queue → start calls → update → coroutines and delayed calls → late update → tweens →
-/// build the frame → end of frame (end-of-frame waits, destroys, pending scene load, autosave).
+/// characters (agents walk, figures are posed and their limb goals solved) → build the frame →
+/// end of frame (end-of-frame waits, destroys, pending scene load, autosave).
 /// Pacing lives in the hosts; this only runs what one frame of the given length does.
 /// </summary>
 public sealed class FrameLoop
@@ -30,6 +31,7 @@ public sealed class FrameLoop
     {
         var w = World;
         w.MakeCurrent();
+        w.MainThread.BindToCurrentThread();
         var modules = w.Modules;
         int fixedSteps = w.Clock.BeginFrame(elapsedRealTicks);
 

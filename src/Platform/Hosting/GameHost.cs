@@ -1,5 +1,4 @@
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Scenes;
 
 namespace Derbyfield.Platform.Hosting;
 

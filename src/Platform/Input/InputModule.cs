@@ -1,6 +1,6 @@
 using System.Numerics;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Platform.Input;

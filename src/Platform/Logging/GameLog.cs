@@ -1,3 +1,5 @@
+using Derbyfield.Platform.Storage;
+
 namespace Derbyfield.Platform.Logging;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class GameLog : IDisposable
     private readonly List<LogLine> lines = new();
     private readonly int keepLines;
     private TextWriter? file;
+    private string? filePath;
 
     /// <param name="echoToConsole">Write each line to standard output (errors to standard error).</param>
     /// <param name="keepLines">How many recent lines stay readable through <see cref="Lines"/>.</param>
@@ -25,17 +28,23 @@ public sealed class GameLog : IDisposable
     /// <summary>Raised after each line is recorded, on the thread that logged it.</summary>
     public event Action<LogLine>? LineWritten;
 
-    /// <summary>Appends every later line to <paramref name="path"/>; a file that cannot be opened is reported once and skipped.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/>; a file that cannot be opened, or later fails to take
+    /// a line (a full disk), is reported once and dropped, and logging goes on to the console and memory.
+    /// </summary>
+    /// <param name="path">The log file; its folder is created when missing.</param>
+    /// <param name="files">Opens the file; the disk when null.</param>
+    public void OpenFile(string path, DataFiles? files = null)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var stream = (files ?? DataFiles.Disk).Append(path);
             lock (gate)
             {
                 file?.Dispose();
                 file = new StreamWriter(stream) { AutoFlush = true };
+                filePath = path;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -48,31 +57,65 @@ public sealed class GameLog : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
+        string? failure = null;
         lock (gate)
         {
-            if (lines.Count >= keepLines)
-                lines.RemoveRange(0, keepLines / 2);
-            lines.Add(line);
+            Record(line);
             try
             {
                 file?.WriteLine(line.ToString());
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
-                file = null;
+                CloseFile();
+                failure = $"Log file {filePath} cannot be written ({e.Message}); logging to the console only";
             }
         }
-        if (EchoToConsole)
-        {
-            if (level == LogLevel.Error)
-                Console.Error.WriteLine(line.ToString());
-            else
-                Console.Out.WriteLine(line.ToString());
-        }
+        Echo(line);
         LineWritten?.Invoke(line);
+        if (failure is not null)
+        {
+            var error = new LogLine(LogLevel.Error, failure);
+            lock (gate)
+                Record(error);
+            Echo(error);
+            LineWritten?.Invoke(error);
+        }
+    }
+
+    private void Record(LogLine line)
+    {
+        if (lines.Count >= keepLines)
+            lines.RemoveRange(0, keepLines / 2);
+        lines.Add(line);
+    }
+
+    private void Echo(LogLine line)
+    {
+        if (!EchoToConsole)
+            return;
+        if (line.Level != LogLevel.Info)
+            Console.Error.WriteLine(line.ToString());
+        else
+            Console.Out.WriteLine(line.ToString());
+    }
+
+    // A writer whose disk failed may fail again while closing; it is dropped either way.
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+        }
+        file = null;
     }
 
     /// <summary>A copy of the recent lines, oldest first.</summary>
@@ -106,9 +149,6 @@ public sealed class GameLog : IDisposable
     public void Dispose()
     {
         lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+            CloseFile();
     }
 }

@@ -13,4 +13,6 @@ public static class Log
     public static void Info(string text) => Current.Info(text);
 
     public static void Error(string text) => Current.Error(text);
+
+    public static void Warning(string text) => Current.Warning(text);
 }

@@ -5,4 +5,7 @@ public enum LogLevel
 {
     Info,
     Error,
+
+    /// <summary>Something was wrong but the game carried on with a safe value.</summary>
+    Warning,
 }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsModule
         int layerMask = AllLayers, bool includeTriggers = true) =>
         RaycastIgnoring(origin, direction, out hit, maxDistance, layerMask, includeTriggers, null);
 
-    /// <summary>Like <see cref="Raycast"/>, skipping the colliders of <paramref name="ignore"/> (a vehicle's own body).</summary>
+    /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, bool)"/>, skipping the colliders of <paramref name="ignore"/> (a vehicle's own body).</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers, Rigidbody? ignore) =>
         RaycastIgnoring(origin, direction, out hit, maxDistance, layerMask, includeTriggers, ignore?.Body);
 

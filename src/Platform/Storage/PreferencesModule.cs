@@ -13,5 +13,5 @@ public sealed class PreferencesModule(World world, PreferencesStore store) : Wor
 
     public override void SceneLoaded() => Store.SaveIfDirty();
 
-    public override void Shutdown() => Store.SaveIfDirty();
+    public override void Shutdown() => Store.SaveOnQuit();
 }

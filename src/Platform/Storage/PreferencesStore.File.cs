@@ -1,10 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Security;
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Logging;
 
 namespace Derbyfield.Platform.Storage;
 
@@ -25,21 +22,32 @@ public sealed partial class PreferencesStore
         }
         DeleteStaleTempFiles();
 
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            if (new FileInfo(FilePath).Length > MaxFileBytes)
+            switch (FileKinds.Of(FilePath))
             {
-                MoveAside($"is larger than {MaxFileBytes / (1024 * 1024)} MiB");
-                return;
+                case FileKind.Missing:
+                    return;
+                case FileKind.Directory:
+                    MoveAside("is a folder, not a file");
+                    return;
+                case FileKind.Other:
+                    // A pipe would hang the start and a device could feed bytes forever; neither is ours to replace.
+                    refusedFile = true;
+                    log.Error($"Preferences file {FilePath} is not a regular file (a pipe, a device or a link to one); the game plays from default preferences kept in memory and leaves it alone");
+                    return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadCapped();
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             MoveAside($"cannot be read ({e.Message})");
+            return;
+        }
+        if (bytes is null)
+        {
+            MoveAside($"is larger than {MaxFileBytes / (1024 * 1024)} MiB");
             return;
         }
 
@@ -49,6 +57,22 @@ public sealed partial class PreferencesStore
             values.Clear();
             MoveAside(problem);
         }
+    }
+
+    /// <summary>The file's bytes, or null past <see cref="MaxFileBytes"/>; counts what it reads, since a length can lie.</summary>
+    private byte[]? ReadCapped()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var read = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (read.Length + n > MaxFileBytes)
+                return null;
+            read.Write(chunk, 0, n);
+        }
+        return read.ToArray();
     }
 
     /// <summary>Fills <see cref="values"/> from the file content; returns what is wrong with it, or null.</summary>
@@ -200,7 +224,10 @@ public sealed partial class PreferencesStore
             aside = Path.Combine(DataFolder, CorruptPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
         try
         {
-            File.Move(FilePath, aside, overwrite: false);
+            if (Directory.Exists(FilePath))
+                Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside, overwrite: false);
             log.Error($"Preferences file {FilePath} {problem}; moved it to {aside}; the game starts from default preferences");
         }
         catch (Exception e) when (IsFileSystemFailure(e))

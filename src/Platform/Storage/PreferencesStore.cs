@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Security;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Derbyfield.Platform.Device;
@@ -36,8 +35,11 @@ namespace Derbyfield.Platform.Storage;
 /// then renamed over <c>prefs.json</c>, so a crash at any point leaves the old or the new file whole.
 /// <see cref="Save"/> writes now; <see cref="Tick"/> writes once changes are
 /// <see cref="AutosaveDelaySeconds"/> old; <see cref="SaveIfDirty"/> is for quitting and scene loads.
-/// A folder that cannot be created or written is reported once; the store then works in memory and
-/// keeps retrying quietly.
+/// A folder that cannot be created or written (a full disk, a failing write or flush) is reported once;
+/// the old file stays, the store works in memory and keeps retrying quietly, and a save that still fails
+/// when the game quits is reported again. Only a regular file is read, at most 16 MiB of it: a folder at
+/// <c>prefs.json</c> is moved aside like a damaged file, a pipe or device is left alone and the game
+/// plays from defaults in memory.
 /// </para>
 /// <para>Not thread-safe: use it from the main thread only.</para>
 /// </remarks>
@@ -79,14 +81,18 @@ public sealed partial class PreferencesStore : IPreferences
     private double dirtySince = double.NaN;
     private double lastTickSeconds = double.NaN;
     private bool saveFailureReported;
+    private bool refusedFile;
+    private readonly DataFiles files;
 
     /// <summary>Opens the store in <paramref name="dataFolder"/>, creating the folder and loading the file if present.</summary>
     /// <param name="dataFolder">Folder that holds <c>prefs.json</c>.</param>
     /// <param name="log">Where load and save problems are reported.</param>
     /// <param name="clock">Names moved-aside damaged files; the system clock when null.</param>
     /// <remarks>Never throws for file-system trouble: a damaged file or an unusable folder is logged and the store starts empty.</remarks>
-    public PreferencesStore(string dataFolder, GameLog log, IDeviceClock? clock = null)
+    /// <param name="files">Opens the files written; the disk when null.</param>
+    public PreferencesStore(string dataFolder, GameLog log, IDeviceClock? clock = null, DataFiles? files = null)
     {
+        this.files = files ?? DataFiles.Disk;
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.clock = clock ?? SystemDeviceClock.Instance;
@@ -104,6 +110,9 @@ public sealed partial class PreferencesStore : IPreferences
 
     /// <summary>True while some change has not reached the file.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>Why the last save failed, or null when the file holds every change saved so far.</summary>
+    public string? LastSaveError { get; private set; }
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is of another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -185,37 +194,58 @@ public sealed partial class PreferencesStore : IPreferences
     /// </returns>
     public bool Save()
     {
+        if (refusedFile)
+            return false;
         try
         {
             Directory.CreateDirectory(DataFolder);
             Serialize();
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = files.Create(tempPath))
             {
                 stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
             }
+            // A short write that the system reported as done must not replace the good file.
+            long written = new FileInfo(tempPath).Length;
+            if (written != buffer.WrittenCount)
+                throw new IOException($"only {written} of {buffer.WrittenCount} bytes reached the disk");
             File.Move(tempPath, FilePath, overwrite: true);
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             TryDelete(tempPath);
+            LastSaveError = e.Message;
             // Wait a full delay before the next autosave rather than hitting the disk every frame.
             dirtySince = lastTickSeconds;
             if (!saveFailureReported)
             {
                 saveFailureReported = true;
-                log.Error($"Preferences cannot be saved to {FilePath} ({e.Message}); they are kept in memory and saving will be retried");
+                log.Error($"Preferences cannot be saved to {FilePath} ({e.Message}); the previous file is kept, the changes are kept in memory and saving will be retried");
             }
             return false;
         }
         dirty = false;
         dirtySince = double.NaN;
+        LastSaveError = null;
         if (saveFailureReported)
         {
             saveFailureReported = false;
             log.Info($"Preferences saved to {FilePath} again");
         }
         return true;
+    }
+
+    /// <summary>The last chance to save, when the game quits; a failure is reported even when it was reported before.</summary>
+    /// <returns>True when the file holds every change.</returns>
+    public bool SaveOnQuit()
+    {
+        if (refusedFile || SaveIfDirty())
+            return true;
+        log.Error($"Preferences could not be saved to {FilePath} on quitting ({LastSaveError}); this session's progress since the last save is lost");
+        return false;
     }
 
     private bool Find(string key, PreferenceKind kind, out PreferenceValue value)

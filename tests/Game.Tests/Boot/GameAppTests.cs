@@ -100,8 +100,14 @@ public sealed class GameAppTests : IDisposable
     [InlineData(2, 5, 1, null, "--league 5 is out of range: leagues run from 1 to 4")]
     [InlineData(2, 1, 4, null, "--round 4 is out of range")]
     [InlineData(3, null, 0, null, "--round 0 is out of range: drag rounds run from 1 to 4")]
-    [InlineData(4, null, null, 4, "Whirlpool levels run from 1 to 3")]
+    [InlineData(4, null, null, null, "--mode 4 (Whirlpool) has no arena yet")]
+    [InlineData(4, null, null, 1, "--mode 4 (Whirlpool) has no arena yet")]
     [InlineData(9, null, null, null, "--mode 9 is not a game mode")]
+    [InlineData(3, null, 1, 99, "--level 99 is out of range: drag round buttons run from 0 to 4")]
+    [InlineData(3, null, 1, 0, null)]
+    [InlineData(2, 1, 1, -7, "--level -7 is out of range: league buttons run from 1 to 4")]
+    [InlineData(0, 9, null, 1, "--league 9 is out of range: leagues run from 1 to 4")]
+    [InlineData(1, null, null, 99, "--level 99 is out of range: derby levels run from 0 to 10")]
     public void A_development_start_outside_the_content_is_refused_with_the_valid_range(int mode, int? league, int? round, int? level, string? problem)
     {
         using var host = Boot();
@@ -111,6 +117,23 @@ public sealed class GameAppTests : IDisposable
             Assert.Null(found);
         else
             Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_held_data_folder_is_refused_without_touching_it_and_starts_once_the_first_is_gone()
+    {
+        var first = Boot();
+        first.World.RequireService<PreferencesStore>().SetInt("totalcoins", 4800);
+        long logLength = new FileInfo(data.Combine(GameApp.LogFileName)).Length;
+
+        var e = Assert.Throws<DataFolderInUseException>(() =>
+            GameApp.CreateWorld(new GameOptions { DataDir = data.Path, LogToConsole = false }));
+
+        Assert.Contains($"the data folder {data.Path} is in use by another copy", e.Message);
+        Assert.Equal(logLength, new FileInfo(data.Combine(GameApp.LogFileName)).Length);
+        first.Dispose();
+        using var second = Boot();
+        Assert.Equal(4800, second.World.RequireService<PreferencesStore>().GetInt("totalcoins"));
     }
 
     [Fact]

@@ -74,6 +74,17 @@ public sealed class AuthoredCatalogueTests : IDisposable
         Assert.Equal(Enum.GetNames<Utility.ChampionLeagues>(), leagueNames);
     }
 
+    [Fact]
+    public void League_rewards_grow_round_by_round_and_league_by_league()
+    {
+        var leagues = catalogue.Cards.leaguesData;
+        static float Total(ListRewards round) => round.rewards.Sum(r => r.reward);
+        foreach (var league in leagues)
+            AssertRising(league.rewardsRoundWise.Select(Total).ToList(), league.name);
+        for (int round = 0; round < 3; round++)
+            AssertRising(leagues.ConvertAll(l => Total(l.rewardsRoundWise[round])), $"round {round + 1}");
+    }
+
     private static void AssertRising(List<float> values, string what)
     {
         for (int i = 1; i < values.Count; i++)

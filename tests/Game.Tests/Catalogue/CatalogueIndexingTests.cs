@@ -4,7 +4,6 @@ using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Catalogue;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class CatalogueIndexingTests : IDisposable
 {
     private readonly GameStateFixture game = new();

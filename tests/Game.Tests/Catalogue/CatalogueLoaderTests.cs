@@ -49,6 +49,18 @@ public sealed class CatalogueLoaderTests : IDisposable
         ["round without sponsor row"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![0]!["rewardsRoundWise"]![1]!["rewards"]!.AsArray().RemoveAt(1))),
         ["missing league card"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]!.AsArray().RemoveAt(3))),
         ["no player in the bracket"] = (CatalogueLoader.CardsFile, Node(n => n["randomNamesSet"]![0] = "Nobody")),
+        ["negative reward"] = (CatalogueLoader.CardsFile, Node(n => n["leaguesData"]![0]!["rewardsRoundWise"]![0]!["rewards"]![0]!["reward"] = -99850)),
+        ["huge reward"] = (CatalogueLoader.CardsFile, Node(n => n["modesDescription"]![3]!["rewards"]![0]!["reward"] = 2_000_000_000)),
+        ["duplicated reward row"] = (CatalogueLoader.CardsFile, Node(n => n["modesDescription"]![3]!["rewards"]![1]!["rewardName"] = "Level_Reward")),
+        ["negative Whirlpool total"] = (CatalogueLoader.CardsFile, Node(n => n["totalLevelReward"]![1] = -5)),
+        ["negative price"] = (CatalogueLoader.CardsFile, Node(n => n["playerStats"]![2]!["price"] = -1)),
+        ["duplicated contestant"] = (CatalogueLoader.CardsFile, Node(n => n["randomNamesSet"]![3] = "Crusher")),
+        ["duplicated league name"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![2]!["leagueName"] = "Samoa")),
+        ["duplicated opponent number"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![4]!["Wp_Levels"]![1]!["trucks"]![2]!["playerno"] = 1)),
+        ["zero health"] = (CatalogueLoader.CatalogueFile, Node(n => n["playerTruck"]![1]!["health"] = 0)),
+        ["negative speed"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![1]!["truck"]!["speed"] = -40)),
+        ["number beyond a float"] = (CatalogueLoader.CatalogueFile, text => text.Replace("\"topSpeed\": 95", "\"topSpeed\": 1e39", StringComparison.Ordinal)),
+        ["position beyond a float"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["playerPos"] = JsonNode.Parse("[0, -1e39, 0]"))),
     };
 
     [Theory]
@@ -73,6 +85,18 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("round without sponsor row", CatalogueLoader.CardsFile, "$.leaguesData[0].rewardsRoundWise[1].rewards", "no Sponsor_Award row")]
     [InlineData("missing league card", CatalogueLoader.CardsFile, "$.leaguesData", "expected at least 4 entries (one per league), found 3")]
     [InlineData("no player in the bracket", CatalogueLoader.CardsFile, "$.randomNamesSet", "expected \"YOU\" exactly once, found it 0 times")]
+    [InlineData("negative reward", CatalogueLoader.CardsFile, "$.leaguesData[0].rewardsRoundWise[0].rewards[0].reward", "expected 0 to 1,000,000 coins, found -99,850")]
+    [InlineData("huge reward", CatalogueLoader.CardsFile, "$.modesDescription[3].rewards[0].reward", "found 2,000,000,000")]
+    [InlineData("duplicated reward row", CatalogueLoader.CardsFile, "$.modesDescription[3].rewards[1].rewardName", "a second Level_Reward row")]
+    [InlineData("negative Whirlpool total", CatalogueLoader.CardsFile, "$.totalLevelReward[1]", "found -5")]
+    [InlineData("negative price", CatalogueLoader.CardsFile, "$.playerStats[2].price", "found -1")]
+    [InlineData("duplicated contestant", CatalogueLoader.CardsFile, "$.randomNamesSet[3]", "\"Crusher\" is an earlier contestant's name too")]
+    [InlineData("duplicated league name", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[2].leagueName", "\"Samoa\" names an earlier league too")]
+    [InlineData("duplicated opponent number", CatalogueLoader.CatalogueFile, "$.modesName[4].Wp_Levels[1].trucks[2].playerno", "1 is given to an earlier opponent")]
+    [InlineData("zero health", CatalogueLoader.CatalogueFile, "$.playerTruck[1].health", "expected more than 0, found 0")]
+    [InlineData("negative speed", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[1].truck.speed", "expected 0 or more, found -40")]
+    [InlineData("number beyond a float", CatalogueLoader.CatalogueFile, "$.playerTruck[0].topSpeed", "expected a number within")]
+    [InlineData("position beyond a float", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].playerPos", "found -1e39")]
     public void A_faulty_catalogue_gives_one_message_naming_the_file_and_the_json_path(string fault, string file, string path, string problem)
     {
         world.Templates.Create("EmptyRoute");

@@ -1,11 +1,9 @@
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Menus;
-using Derbyfield.TestKit;
+using Derbyfield.Game.State;
 
 namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>The in-match flow of a derby level, played on the truck arena's canvas (the derby arena brings its own).</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyFlowTests
 {
     [Theory]

@@ -1,17 +1,13 @@
-using Derbyfield.Game.Content.Scenes;
-using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>A derby level played from the keyboard alone: every on-screen control has a desktop key.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyKeysTests
 {
     private static int Count(string name)

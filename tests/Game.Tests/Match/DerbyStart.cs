@@ -1,4 +1,4 @@
-using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.TestKit.Ui;
 

@@ -2,12 +2,10 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Timing;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class DragRoundTests
 {
     [Fact]

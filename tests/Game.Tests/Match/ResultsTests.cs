@@ -1,11 +1,10 @@
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Match;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class ResultsTests
 {
     [Fact]
@@ -41,13 +40,13 @@ public sealed class ResultsTests
         Assert.False(m.Ui.onComplete);
     }
 
-    // League, round, unlocked leagues before → league round after, unlocked after, league landing flag.
+    // League, round, unlocked leagues before → league round after, unlocked after, league landing flag, the round's reward total.
     [Theory]
-    [InlineData(1, 3, 1, 3, 2, true)]
-    [InlineData(1, 2, 3, 3, 3, false)]
-    [InlineData(2, 3, 4, 3, 4, true)]
-    [InlineData(4, 3, 4, 3, 5, true)]
-    public void A_won_championship_round_advances_the_league(int league, int round, int unlocked, int roundAfter, int unlockedAfter, bool leagueOpen)
+    [InlineData(1, 3, 1, 3, 2, true, 4100)]
+    [InlineData(1, 2, 3, 3, 3, false, 2600)]
+    [InlineData(2, 3, 4, 3, 4, true, 6150)]
+    [InlineData(4, 3, 4, 3, 5, true, 12300)]
+    public void A_won_championship_round_advances_the_league(int league, int round, int unlocked, int roundAfter, int unlockedAfter, bool leagueOpen, int paid)
     {
         using var m = new TruckMatch(mode: 2, round: round, league: league, autoplay: false, prefs: p => p.SetInt("unlockedCLLeague", unlocked));
         m.Host.RunFor(0.5);
@@ -57,21 +56,25 @@ public sealed class ResultsTests
         Assert.Equal(roundAfter, Modes.LeagueRound);
         Assert.Equal(unlockedAfter, m.Prefs.GetInt("unlockedCLLeague"));
         Assert.Equal(leagueOpen, MMController.LeagueOpen);
-        Assert.Equal(0, m.Prefs.GetInt("totalcoins"));
+        Assert.Equal(paid, m.Prefs.GetInt("totalcoins"));
     }
 
     [Fact]
-    public void Next_after_a_lost_championship_round_sends_the_menu_event_and_replays_the_round()
+    public void Next_after_a_lost_championship_round_sends_the_menu_event_and_lands_on_the_league_list()
     {
         using var m = new TruckMatch(mode: 2, round: 2, league: 3, autoplay: false);
         m.Host.RunFor(0.5);
         m.Ui.LevelFailed(0f);
         m.Host.Step();
         Assert.True(m.Ui.QualificationPanel!.ActiveSelf);
+        Assert.True(MMController.LeagueOpen);
         m.Ui.NextBtn();
         Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
-        m.Host.RunFor(6.2);
-        Assert.Equal("League_3_Round_2_Started", m.Events[^1]);
+        m.Host.RunFor(8.2);
+        Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
+        Assert.True(MMController.LeagueOpen);
+        Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
+        Assert.DoesNotContain("League_3_Round_2_Started", m.Events.Skip(1));
     }
 
     [Fact]

@@ -1,13 +1,11 @@
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
-using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
@@ -23,9 +21,6 @@ public sealed class TruckMatch : IDisposable
 
     public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex)
     {
-        Modes.ResetState();
-        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
-        RaceManager.lost = false;
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
@@ -59,8 +54,6 @@ public sealed class TruckMatch : IDisposable
     {
         Host.Dispose();
         World.Dispose();
-        Modes.ResetState();
-        MMController.DirectMM = MMController.DirectLS = MMController.LeagueOpen = false;
         data.Dispose();
     }
 }

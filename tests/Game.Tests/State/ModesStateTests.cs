@@ -6,7 +6,6 @@ using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.State;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class ModesStateTests : IDisposable
 {
     private readonly GameStateFixture game = new();

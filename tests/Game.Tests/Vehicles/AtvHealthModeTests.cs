@@ -6,7 +6,6 @@ using Derbyfield.TestKit;
 namespace Derbyfield.Game.Tests.Vehicles;
 
 /// <summary>Truck races show no ATV health bar; the derby and the other modes do.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class AtvHealthModeTests
 {
     [Theory]
@@ -17,23 +16,15 @@ public sealed class AtvHealthModeTests
     [InlineData(4, true)]
     public void The_floating_bar_shows_outside_truck_races(int mode, bool shown)
     {
-        Modes.ResetState();
+        using var game = new TestGame();
         Modes.modeSelected = mode;
-        try
-        {
-            using var game = new TestGame();
-            var atv = new GameObject("EnemyATV_1(Clone)");
-            atv.SetActive(false);
-            var holder = new GameObject("HealthBarHolder", atv.Transform);
-            var health = atv.AddComponent<HealthManagerCustom>();
-            health.HealthBar = new GameObject("HealthBar", holder.Transform);
-            atv.SetActive(true);
-            Assert.Equal(shown, holder.ActiveSelf);
-        }
-        finally
-        {
-            Modes.ResetState();
-        }
+        var atv = new GameObject("EnemyATV_1(Clone)");
+        atv.SetActive(false);
+        var holder = new GameObject("HealthBarHolder", atv.Transform);
+        var health = atv.AddComponent<HealthManagerCustom>();
+        health.HealthBar = new GameObject("HealthBar", holder.Transform);
+        atv.SetActive(true);
+        Assert.Equal(shown, holder.ActiveSelf);
     }
 
     [Fact]

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class CameraRigTests : IDisposable
 {
     private readonly TestGame game = new();
@@ -16,11 +15,7 @@ public sealed class CameraRigTests : IDisposable
 
     public CameraRigTests() => InputModule.Install(game.World, touches);
 
-    public void Dispose()
-    {
-        game.Dispose();
-        CameraRig.MouseX = CameraRig.MouseY = 0f;
-    }
+    public void Dispose() => game.Dispose();
 
     // Writes the pad's button inside a frame, ahead of the reader, as the on-screen pad does in the input phase.
     private sealed class PadWriter : Script

@@ -2,15 +2,13 @@ using System.Numerics;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class ControlReceiverTests
 {
     [Theory]

@@ -1,12 +1,11 @@
+using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Input.Controls;
-using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
-[Collection(GameStateFixture.Collection)]
 public sealed class HudControlsTests
 {
     [Theory]
@@ -66,7 +65,7 @@ public sealed class HudControlsTests
     [Fact]
     public void The_derby_hud_has_no_rear_view_button()
     {
-        using var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: true, scene: Content.Scenes.GameScenes.DerbyArenaIndex);
+        using var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: true, scene: GameScenes.DerbyArenaIndex);
         m.Host.RunFor(2);
         Assert.True(m.Ui.IngamePanel!.ActiveSelf);
         Assert.False(m.Ui.IngamePanel.Transform.FindDeep("RearViewButton")!.GameObject.ActiveSelf);

@@ -1,13 +1,10 @@
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Rendering;
-using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;
 
 /// <summary>What the trucks' health shows in a championship race in the truck arena.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class TruckHealthSceneTests
 {
     private static TruckMatch Race()

@@ -1,18 +1,13 @@
 using System.Numerics;
-using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Tests.Match;
-using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
-using Derbyfield.TestKit;
-using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Weapons;
 
 /// <summary>The derby's barrels and health pick-ups met by ATVs driving into them on real physics.</summary>
-[Collection(GameStateFixture.Collection)]
 public sealed class DerbyPropsTests
 {
     private static TruckMatch Derby() => DerbyStart.EmptyField();

@@ -51,6 +51,12 @@ public sealed class AddressOpenerTests
     [InlineData("https://exa\u0000mple.com/")]
     [InlineData("https://example.com/\u0085next")]
     [InlineData("\thttps://example.com/")]
+    [InlineData("https://exa\u200Bmple.com/")]
+    [InlineData("https://example.com\u200D/")]
+    [InlineData("https://\u202Emoc.elpmaxe/")]
+    [InlineData("https://exa\u00A0mple.com/")]
+    [InlineData("https://user\u2060@example.com/")]
+    [InlineData("https://exa\u3164mple.com/")]
     public void Anything_else_is_refused_with_one_error_line_and_nothing_started(string? address)
     {
         Assert.False(AddressOpener.IsOpenable(address));
@@ -60,6 +66,20 @@ public sealed class AddressOpenerTests
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.DoesNotContain(line.Text, char.IsControl);
+    }
+
+    [Fact]
+    public void An_address_past_the_length_cap_is_refused_with_its_length_and_one_at_the_cap_opens()
+    {
+        string atCap = "https://example.com/" + new string('a', AddressOpener.MaxAddressLength - 20);
+
+        Assert.True(Opener().Open(atCap));
+        Assert.False(Opener().Open(atCap + "a"));
+
+        Assert.Single(launcher.Launched);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"{AddressOpener.MaxAddressLength + 1} characters long; at most {AddressOpener.MaxAddressLength}", line.Text);
+        Assert.True(line.Text.Length < 400);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Hosting.Backends;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
 
 namespace Derbyfield.Platform.Tests.Rendering;

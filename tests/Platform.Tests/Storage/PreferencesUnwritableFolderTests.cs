@@ -13,27 +13,14 @@ public sealed class PreferencesUnwritableFolderTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    [Theory]
-    [InlineData("folder path runs through a regular file")]
-    [InlineData("prefs.json is a folder")]
-    public void The_store_runs_in_memory_reports_once_and_recovers_when_the_folder_is_fixed(string blockage)
+    // A folder at prefs.json itself is moved aside at load (see the file kind tests).
+    [Fact]
+    public void The_store_runs_in_memory_reports_once_and_recovers_when_the_folder_is_fixed()
     {
-        string dataFolder;
-        Action unblock;
-        if (blockage == "prefs.json is a folder")
-        {
-            dataFolder = temp.Path;
-            var squatter = temp.Combine(PreferencesStore.FileName);
-            Directory.CreateDirectory(squatter);
-            unblock = () => Directory.Delete(squatter);
-        }
-        else
-        {
-            var file = temp.Combine("not-a-folder");
-            File.WriteAllText(file, "");
-            dataFolder = Path.Combine(file, "data");
-            unblock = () => File.Delete(file);
-        }
+        var file = temp.Combine("not-a-folder");
+        File.WriteAllText(file, "");
+        var dataFolder = Path.Combine(file, "data");
+        Action unblock = () => File.Delete(file);
 
         var store = new PreferencesStore(dataFolder, log);
         store.SetInt("laps", 3);

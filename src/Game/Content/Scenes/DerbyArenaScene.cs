@@ -1,3 +1,4 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Content.Arena;
 using Derbyfield.Game.Content.Derby;
@@ -16,8 +17,8 @@ namespace Derbyfield.Game.Content.Scenes;
 /// </summary>
 public static partial class DerbyArenaScene
 {
-    public const int BuildIndex = 2;
-    public const string Name = "DerbyArena";
+    public const int BuildIndex = GameScenes.DerbyArenaIndex;
+    public const string Name = GameScenes.DerbyArenaName;
     public const float HalfSize = 60f;
 
     /// <summary>Height of the arena's wall colliders, metres.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
@@ -41,7 +43,7 @@ public static partial class TruckArenaScene
         ui.PausePanel = BuildPause(root, ui);
         ui.CompletePanel = BuildComplete(root, ui);
         ui.FailPanel = BuildFail(root, ui);
-        ui.QualificationPanel = BuildQualification(root, ui);
+        ui.QualificationPanel = LeagueResultsPanel.Build(root, ui);
         ui.LoadingPanel = BuildLoading(root, ui);
         ui.FadePanel = BuildFade(root);
         return ui;
@@ -51,6 +53,7 @@ public static partial class TruckArenaScene
     {
         var img = UiFactory.Image(root, name, Centre, Vector2.Zero, Vector2.Zero, null, color);
         img.RectTransform.Stretch();
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.SetActive(false);
         return img.GameObject;
     }
@@ -64,6 +67,11 @@ public static partial class TruckArenaScene
 
     /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
     internal const string KeysHintName = "KeysHint";
+
+    /// <summary>The loss screen's line, which says why the match was lost; the derby puts its own.</summary>
+    internal const string FailTextName = "FailText";
+
+    internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 
     internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
 
@@ -108,8 +116,20 @@ public static partial class TruckArenaScene
             ui.countdown1.Add(lamp.GameObject);
             ui.countdown2.Add(figure.GameObject);
         }
+        BuildMatchCard(panel, ui);
         panel.GameObject.SetActive(false);
         ui.countdownPanel1 = panel.GameObject;
+    }
+
+    // The championship's round and opponent, under the start lights.
+    private static void BuildMatchCard(RectTransform countDown, UIController_ATV ui)
+    {
+        var card = UiFactory.Image(countDown, "MatchCard", Centre, new Vector2(0, -10), new Vector2(520, 120), UiArt.Panel, Shade);
+        var info = ui.GameObject.AddComponent<LeagueMatchCard>();
+        info.contestants = new List<string>(GameCatalogue.Current.Cards.randomNamesSet);
+        info.card = card.GameObject;
+        info.roundName = UiFactory.Text(card.Transform, "RoundName", "", 26, Centre, new Vector2(0, 30), new Vector2(500, 40), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
+        info.opponentName = UiFactory.Text(card.Transform, "OpponentName", "", 36, Centre, new Vector2(0, -18), new Vector2(500, 52), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
     private static GameObject BuildPause(Transform root, UIController_ATV ui)
@@ -152,7 +172,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        UiFactory.Text(card, "FailText", "YOUR OPPONENT CROSSED FIRST", 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
         revive.Interactable = false;
@@ -160,16 +180,6 @@ public static partial class TruckArenaScene
         KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
-        return panel;
-    }
-
-    // The league results table arrives with the championship bracket; until then the panel only leads on.
-    private static GameObject BuildQualification(Transform root, UIController_ATV ui)
-    {
-        var panel = Panel(root, "QualificationPanel", Shade);
-        var card = Card(panel.Transform, "LEAGUE RESULTS", Accent, 360f).Transform;
-        NavButton(card, "MenuButton", "MENU", new Vector2(-100, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        KeyShortcut.Add(NavButton(card, "NextButton", "NEXT", new Vector2(100, 30), Go, ui, nameof(UIController_ATV.NextBtn)), Key.Enter, Key.KeypadEnter);
         return panel;
     }
 
@@ -186,6 +196,7 @@ public static partial class TruckArenaScene
         var img = UiFactory.Image(root, "FadePanel", Centre, Vector2.Zero, Vector2.Zero, null, Color.Black);
         img.RectTransform.Stretch();
         img.RaycastTarget = false;
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.AddComponent<CanvasGroup>();
         var anim = img.GameObject.AddComponent<PanelAnimation>();
         anim.Style = PanelAnimationStyle.Fade;

@@ -1,10 +1,10 @@
+using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits;
-using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
 
@@ -16,8 +16,8 @@ namespace Derbyfield.Game.Content.Scenes;
 /// </summary>
 public static partial class TruckArenaScene
 {
-    public const int BuildIndex = 3;
-    public const string Name = "TruckArena";
+    public const int BuildIndex = GameScenes.TruckArenaIndex;
+    public const string Name = GameScenes.TruckArenaName;
 
     public static void Build(Scene scene)
     {
@@ -42,6 +42,7 @@ public static partial class TruckArenaScene
         referee.cam = chase;
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
+        new GameObject("FallOutGuard").AddComponent<FallOutGuard>();
         _ = ui;
     }
 

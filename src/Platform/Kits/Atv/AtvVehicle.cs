@@ -1,5 +1,3 @@
-using System.Numerics;
-using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Platform.Kits.Atv;
@@ -8,8 +6,8 @@ namespace Derbyfield.Platform.Kits.Atv;
 /// The ATV body: takes the driver's inputs (set them each fixed update; they are read every solver step),
 /// drives its <see cref="VehicleWheel"/>s through its <see cref="AtvMotor"/> and <see cref="AtvTransmission"/>,
 /// steers, brakes, slides on the hand brake and turns in the air from pitch and yaw. Needs a
-/// <see cref="Rigidbody"/> on the same object. Contacts go first to <see cref="OnVehicleContact"/> and
-/// <see cref="ContactHook"/> (the game's rules), then to the kit's own crash effects. Main thread only.
+/// <see cref="Rigidbody"/> on the same object. Contacts go first to <see cref="RaycastVehicle{TSelf}.OnVehicleContact"/> and
+/// <see cref="RaycastVehicle{TSelf}.ContactHook"/> (the game's rules), then to the kit's own crash effects. Main thread only.
 /// </summary>
 public partial class AtvVehicle : RaycastVehicle<AtvVehicle>
 {
@@ -111,6 +109,6 @@ public partial class AtvVehicle : RaycastVehicle<AtvVehicle>
         transmission = GetComponentInChildren<AtvTransmission>();
     }
 
-    /// <summary>Lets the AI back out of a dead end whatever <see cref="BrakeIsReverse"/> says (0..1).</summary>
+    /// <summary>Lets the AI back out of a dead end whatever <see cref="RaycastVehicle{TSelf}.BrakeIsReverse"/> says (0..1).</summary>
     internal void SetAiReverse(float value) => aiReverse = Clamp01(value);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;

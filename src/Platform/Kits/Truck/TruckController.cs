@@ -1,4 +1,3 @@
-using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 
@@ -7,8 +6,8 @@ namespace Derbyfield.Platform.Kits.Truck;
 /// <summary>
 /// The truck: a heavy ray-cast vehicle with its own controls (<see cref="ThrottleInput"/> and the rest, written by
 /// the player's input or by <see cref="TruckAiDriver"/>), a speed limit in km/h, and a damage budget its
-/// <see cref="MeshDeformer"/>s dent the mesh within. Contacts go first to <see cref="OnVehicleContact"/> and
-/// <see cref="ContactHook"/> (the game's rules), then to the crash effects (dents, damage). Needs a
+/// <see cref="MeshDeformer"/>s dent the mesh within. Contacts go first to <see cref="RaycastVehicle{TSelf}.OnVehicleContact"/> and
+/// <see cref="RaycastVehicle{TSelf}.ContactHook"/> (the game's rules), then to the crash effects (dents, damage). Needs a
 /// <see cref="Rigidbody"/> on the same object. Main thread only.
 /// </summary>
 public partial class TruckController : RaycastVehicle<TruckController>

@@ -1,0 +1,70 @@
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+
+namespace Derbyfield.Game.Rules;
+
+/// <summary>
+/// What a won match pays and unlocks, and where the progress moves: the rules behind the win screen, apart from
+/// its panels. The results flow calls these in its own order; they read and write the stored progress and the
+/// running <see cref="GameSession"/>. Main thread only.
+/// </summary>
+public static class MatchRewards
+{
+    /// <summary>Drag rounds unlock up to this many plus one; a round won past it starts the rounds again.</summary>
+    public const int UnlockedDragRoundsBeforeWrap = 3;
+
+    /// <summary>A league's last round (the final).</summary>
+    public const int FinalRound = 3;
+
+    /// <summary>Coins a won drag round pays: the per-round reward times the round number.</summary>
+    public static int DragRoundPayout() => Modes.DragRoundsReward * Modes.DragRaceRound;
+
+    /// <summary>A won drag round: unlocks the next one (or, past the last, starts again from round 1), pays <paramref name="payout"/>, moves to the next round.</summary>
+    public static void DragRoundWon(int payout)
+    {
+        int unlocked = playerUtilityStore.GetUnlockedDragRound();
+        if (unlocked <= UnlockedDragRoundsBeforeWrap)
+            playerUtilityStore.SetUnlockedDRRound(StoredValue.Add(unlocked, 1));
+        else
+            Modes.DragRaceRound = 0;
+        AddCoins(payout);
+        Modes.DragRaceRound += 1;
+    }
+
+    /// <summary>A won league race: the next round, or after the final the league list opens and the next league unlocks.</summary>
+    public static void LeagueRoundWon()
+    {
+        int r = Modes.LeagueRound;
+        if (r < FinalRound)
+        {
+            Modes.LeagueRound = r + 1;
+            return;
+        }
+        MMController.LeagueOpen = true;
+        int u = playerUtilityStore.GetUnlockedLeagues();
+        if (Modes.leagueNum >= u)
+            playerUtilityStore.SetUnlockedLeagues(StoredValue.Add(u, 1));
+    }
+
+    /// <summary>A lost league race ends the league run: the next navigation goes to the menu's league list.</summary>
+    public static void LeagueRoundLost() => MMController.LeagueOpen = true;
+
+    /// <summary>
+    /// A won derby level: when it was the last unlocked one, the next unlocks and becomes the selected level
+    /// (<paramref name="currentLevelNo"/> + 1); the level pays <paramref name="winAmount"/>.
+    /// </summary>
+    public static void DerbyLevelWon(int currentLevelNo, int winAmount)
+    {
+        // The level played, not the stored number: a stored level outside the arena was played as the highest open one.
+        if (playerUtilityStore.GetUnlockedDFLevels() == currentLevelNo)
+        {
+            playerUtilityStore.SetUnlockedDFLevels(StoredValue.Add(playerUtilityStore.GetUnlockedDFLevels(), 1));
+            playerUtilityStore.SetSelectedLevelNo(StoredValue.Add(currentLevelNo, 1));
+        }
+        AddCoins(winAmount);
+    }
+
+    /// <summary>Adds <paramref name="coins"/> to the stored total, held at the int range.</summary>
+    public static void AddCoins(int coins) => playerUtilityStore.AddTotalCoins(coins);
+}

@@ -1,0 +1,119 @@
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Game.State;
+
+/// <summary>
+/// Everything the game carries from one scene to the next and never stores: the player's choice of mode, league,
+/// round and level, where the menu lands, the standing race loss, the chase camera's look input, and the
+/// live controller of each scene (through the world's <see cref="SceneSingletons"/>). One per <see cref="World"/>,
+/// registered as its service; the game's static names (<c>Modes.modeSelected</c>, <c>MMController.DirectMM</c>,
+/// <c>SetUpGame.instance</c> and the rest) forward to <see cref="Current"/>. A new world starts a new session,
+/// so tests side by side never share one. Main thread only.
+/// </summary>
+public sealed class GameSession
+{
+    // The session of the last world asked for on this thread, so a static read is one compare, not a lookup.
+    [ThreadStatic] private static GameSession? cached;
+
+    private GameSession(World world) => World = world;
+
+    /// <summary>The world this session belongs to.</summary>
+    public World World { get; }
+
+    /// <summary>The session of the world running on this thread; made on first use.</summary>
+    public static GameSession Current
+    {
+        get
+        {
+            var world = World.Current;
+            return cached is { } s && s.World == world ? s : Of(world);
+        }
+    }
+
+    /// <summary>The session of <paramref name="world"/>, made and registered on first use.</summary>
+    public static GameSession Of(World world)
+    {
+        var session = world.GetService<GameSession>();
+        if (session is null)
+        {
+            session = new GameSession(world);
+            world.SetService(session);
+        }
+        cached = session;
+        return session;
+    }
+
+    // ---- the player's choice, from the menu into the arena and back (1-based numbers; 0 is "none yet") ----
+
+    /// <summary>The selected mode, a <see cref="Utility.GameModes"/> value.</summary>
+    public int ModeSelected { get; set; }
+
+    public int LeagueNum { get; set; }
+
+    public int LeagueRound { get; set; }
+
+    public int DragRaceRound { get; set; }
+
+    public int DragRoundsReward { get; set; }
+
+    public int Levelno { get; set; }
+
+    public int EnemyCount { get; set; }
+
+    // ---- where the menu lands when an arena sends the player back ----
+
+    public bool DirectMM { get; set; }
+
+    public bool DirectLS { get; set; }
+
+    public bool LeagueOpen { get; set; }
+
+    // ---- the match in play ----
+
+    /// <summary>The opponent finished a race before the player.</summary>
+    public bool RaceLost { get; set; }
+
+    /// <summary>The player's vehicle the missiles fly from.</summary>
+    public GameObject? PlayerCar { get; set; }
+
+    /// <summary>Look rates of the chase camera this frame, from the touch pad.</summary>
+    public float MouseX { get; set; }
+
+    public float MouseY { get; set; }
+
+    public float XSensitivity { get; set; } = DefaultSensitivity;
+
+    public float YSensitivity { get; set; } = DefaultSensitivity;
+
+    public const float DefaultSensitivity = 2f;
+
+    /// <summary>The live <typeparamref name="T"/> controller of this world's scenes, or null.</summary>
+    public T? Live<T>() where T : Component => World.Singletons.Get<T>();
+
+    /// <summary>Sets or (with null) clears the live <typeparamref name="T"/>; what the static setters do.</summary>
+    public void SetLive<T>(T? instance) where T : Component
+    {
+        if (instance is not null)
+            World.Singletons.Claim(instance);
+        else if (Live<T>() is { } held)
+            World.Singletons.Release(held);
+    }
+
+    /// <summary>Back to a fresh game: every value as at start and no live controllers.</summary>
+    public void Reset()
+    {
+        ModeSelected = 0;
+        LeagueNum = 0;
+        LeagueRound = 0;
+        DragRaceRound = 0;
+        DragRoundsReward = 0;
+        Levelno = 0;
+        EnemyCount = 0;
+        DirectMM = DirectLS = LeagueOpen = false;
+        RaceLost = false;
+        PlayerCar = null;
+        MouseX = MouseY = 0f;
+        XSensitivity = YSensitivity = DefaultSensitivity;
+        World.Singletons.Clear();
+    }
+}

@@ -1,9 +1,0 @@
-namespace Derbyfield.Platform.Hosting.Backends;
-
-/// <summary>Takes no screenshots (no window to read back): every request is declined.</summary>
-public sealed class NullScreenshotSink : IScreenshotSink
-{
-    public static readonly NullScreenshotSink Instance = new();
-
-    public bool Capture(string path) => false;
-}

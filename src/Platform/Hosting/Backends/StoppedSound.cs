@@ -1,4 +1,0 @@
-namespace Derbyfield.Platform.Hosting.Backends;
-
-/// <summary>A voice that stopped: by a call (<paramref name="Ended"/> false) or by reaching its end.</summary>
-public readonly record struct StoppedSound(int Slot, string ClipName, double Time, bool Ended);

@@ -1,0 +1,11 @@
+namespace Derbyfield.Platform.Rendering.Backends;
+
+/// <summary>Draws a frame's list to a screen. Called on the main thread at the end of each frame.</summary>
+public interface IRenderer
+{
+    /// <summary>Draws <paramref name="frame"/>; the list is only valid during the call.</summary>
+    void Render(in FrameDrawList frame);
+
+    /// <summary>The screen changed size (pixels).</summary>
+    void Resize(int width, int height);
+}
