@@ -47,44 +47,64 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
-    /// A tyre along the local X axis: a drum of <paramref name="radius"/> minus the tread, with
-    /// <paramref name="lugs"/> raised tread blocks round it in a staggered pair of rows, and side walls.
+    /// A tyre along the local X axis with <paramref name="lugs"/> tread blocks standing <paramref name="tread"/>
+    /// proud of the carcass: a toothed drum (flat shaded, so every block edge catches the light) with flat side
+    /// walls. About 12 vertices a lug, cheap enough for every wheel on the field.
     /// </summary>
     public void AddTyre(Vector3 center, float radius, float width, int lugs, float tread, Quaternion? rotation = null)
     {
+        if (lugs < 3)
+            throw new ArgumentOutOfRangeException(nameof(lugs), "a tyre needs at least 3 lugs");
         var q = rotation ?? Quaternion.Identity;
-        var axleX = q * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        AddCylinder(center, radius - tread, width, Math.Max(8, lugs), axleX);
-        float lugLength = MathF.Tau * radius / lugs * 0.55f;
+        float hw = width * 0.5f;
+        int teeth = lugs * 2;
+        Span<Vector2> ring = stackalloc Vector2[teeth * 2];
+        // Each lug: up the leading flank, across the top, down the trailing flank, across the groove.
         for (int k = 0; k < lugs; k++)
         {
-            float a = MathF.Tau * k / lugs;
-            for (int side = -1; side <= 1; side += 2)
-            {
-                // Rows offset by half a lug, like a directional off-road tread.
-                float at = a + (side > 0 ? MathF.PI / lugs : 0f);
-                var at3 = new Vector3(side * width * 0.25f, MathF.Cos(at) * (radius - tread * 0.5f), MathF.Sin(at) * (radius - tread * 0.5f));
-                var lugRot = q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -at) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.35f);
-                AddBox(center + Vector3.Transform(at3, q), new Vector3(width * 0.46f, tread, lugLength), lugRot);
-            }
+            float a0 = MathF.Tau * k / lugs, step = MathF.Tau / lugs;
+            float[] at = [a0, a0 + step * 0.08f, a0 + step * 0.52f, a0 + step * 0.6f];
+            float[] r = [radius - tread, radius, radius, radius - tread];
+            for (int j = 0; j < 4; j++)
+                ring[k * 4 + j] = new Vector2(MathF.Cos(at[j]) * r[j], MathF.Sin(at[j]) * r[j]);
+        }
+        Vector3 P(Vector2 p, float x) => center + Vector3.Transform(new Vector3(x, p.X, p.Y), q);
+        int n = ring.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var p0 = ring[i];
+            var p1 = ring[(i + 1) % n];
+            var mid = (p0 + p1) * 0.5f;
+            var outward = Vector3.Transform(new Vector3(0f, mid.X, mid.Y), q);
+            AddQuad(P(p0, -hw), P(p0, hw), P(p1, hw), P(p1, -hw), outward);
+        }
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var normal = Vector3.Transform(new Vector3(s, 0f, 0f), q);
+            int hub = AddVertex(center + Vector3.Transform(new Vector3(s * hw, 0f, 0f), q), normal, new Vector2(0.5f, 0.5f));
+            int first = VertexCount;
+            for (int i = 0; i < n; i++)
+                AddVertex(P(ring[i], s * hw), normal, Vector2.Zero);
+            for (int i = 0; i < n; i++)
+                AddTriangle(hub, first + i, first + (i + 1) % n, normal);
         }
     }
 
-    /// <summary>A wheel rim along the local X axis: a hub, <paramref name="spokes"/> spokes and a ring at <paramref name="radius"/>.</summary>
+    /// <summary>
+    /// A wheel rim along the local X axis: <paramref name="spokes"/> spokes (an even number; each pair is one bar
+    /// through the hub) reaching <paramref name="radius"/>, with a hub block. Cheap: 24 vertices a bar.
+    /// </summary>
     public void AddRim(Vector3 center, float radius, float width, int spokes, Quaternion? rotation = null)
     {
         var q = rotation ?? Quaternion.Identity;
-        var axleX = q * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        AddCylinder(center, radius * 0.28f, width * 1.1f, 8, axleX);
-        AddCylinder(center, radius, width * 0.5f, 12, axleX, caps: false);
-        float spokeLength = radius * 0.8f;
-        for (int k = 0; k < spokes; k++)
+        int bars = Math.Max(1, spokes / 2);
+        for (int k = 0; k < bars; k++)
         {
-            float a = MathF.Tau * k / spokes;
-            var dir = new Vector3(0f, MathF.Cos(a), MathF.Sin(a));
-            var rot = q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a);
-            AddBox(center + Vector3.Transform(dir * (radius * 0.55f) + new Vector3(width * 0.3f, 0f, 0f), q), new Vector3(width * 0.25f, spokeLength * 0.6f, radius * 0.18f), rot);
+            float a = MathF.PI * k / bars;
+            var rot = q * Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
+            AddBox(center, new Vector3(width, radius * 2f, radius * 0.22f), rot);
         }
+        AddBox(center, new Vector3(width * 1.15f, radius * 0.5f, radius * 0.5f), q);
     }
 
     /// <summary>

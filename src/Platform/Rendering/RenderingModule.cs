@@ -100,6 +100,7 @@ public sealed class RenderingModule : WorldModule
         b.Lighting = BuildLighting();
         for (int i = 0; i < Cameras.Count; i++)
             b.Cameras.Add(Cameras[i].View());
+        b.ViewPoint = MainCamera is { } main ? main.Transform.Position : default;
         SortCamerasByDepth(b.Cameras.WritableSpan);
         for (int i = 0; i < Renderers.Count; i++)
             Renderers[i].AddDraws(b);

@@ -82,15 +82,22 @@ public static class AtvTemplates
         var atv = AtvAssembly.Build(root);
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(paint, shirt, number);
-        body.AddComponent<MeshRenderer>().SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        bodyRenderer.FarMesh = FarBodyMesh(paint, shirt);
+        bodyRenderer.FarDistance = 18f;
         root.AddComponent<Art.DecalsOnSpawn>();
         var wheel = WheelMesh();
+        var farWheel = FarWheelMesh();
         foreach (var w in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(w.Name + "Mesh", root.Transform);
             visual.Transform.LocalPosition = w.Transform.LocalPosition;
             visual.AddComponent<MeshFilter>().Mesh = wheel;
-            visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+            var wheelRenderer = visual.AddComponent<MeshRenderer>();
+            wheelRenderer.SharedMaterial = Paint;
+            wheelRenderer.FarMesh = farWheel;
+            wheelRenderer.FarDistance = 18f;
             w.Visual = visual.Transform;
         }
         Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
@@ -127,9 +134,9 @@ public static class AtvTemplates
         b.AddBevelBox(new Vector3(0.05f, 0.6f, 0.12f), new Vector3(0.48f, 0.22f, 0.45f), 0.07f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f)); // tank
         b.AddBox(new Vector3(0.42f, 0.66f, 0.45f), new Vector3(0.03f, 0.03f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)); // bent rack rail
         b.Color = new Color32(18, 18, 18);
-        b.AddTyre(new Vector3(-0.6f, 0.3f, 0.75f), AtvAssembly.WheelRadius, 0.28f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
-        b.AddTyre(new Vector3(0.62f, 0.22f, -0.72f), AtvAssembly.WheelRadius * 0.95f, 0.26f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f));
-        b.AddTyre(new Vector3(1.3f, 0.14f, 0.5f), AtvAssembly.WheelRadius, 0.28f, 10, 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.AddCylinder(new Vector3(-0.6f, 0.3f, 0.75f), AtvAssembly.WheelRadius, 0.28f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
+        b.AddCylinder(new Vector3(0.62f, 0.22f, -0.72f), AtvAssembly.WheelRadius * 0.95f, 0.26f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f));
+        b.AddCylinder(new Vector3(1.3f, 0.14f, 0.5f), AtvAssembly.WheelRadius, 0.28f, 8);
         b.Color = new Color32(255, 120, 30);
         b.AddBox(new Vector3(0.1f, 0.72f, 0.1f), new Vector3(0.16f, 0.03f, 0.12f)); // embers
         root.AddComponent<MeshFilter>().Mesh = b.Build("AtvWreck");
@@ -148,19 +155,19 @@ public static class AtvTemplates
         var dark = new Color32(24, 24, 27);
         var trim = Lighter(paint);
         var b = new MeshBuilder { Color = metal };
-        b.AddBevelBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f), 0.05f); // frame
-        b.AddBevelBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.25f, 0.7f), 0.06f); // engine block
+        b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f)); // frame
+        b.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.25f, 0.7f)); // engine block
         b.Color = paint;
         // Fenders: a pressed shell over each axle, sloping down at the nose and tail, with flares over the wheels.
         b.AddBevelBox(new Vector3(0f, 0.84f, 0.68f), new Vector3(0.72f, 0.16f, 0.7f), 0.06f, Tilt(-0.12f));
         b.AddBevelBox(new Vector3(0f, 0.84f, -0.66f), new Vector3(0.72f, 0.16f, 0.66f), 0.06f, Tilt(0.1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float z in (ReadOnlySpan<float>)[0.7f, -0.7f])
-                b.AddBevelBox(new Vector3(side * 0.56f, 0.8f, z), new Vector3(0.4f, 0.1f, 0.78f), 0.04f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f));
+                b.AddBox(new Vector3(side * 0.56f, 0.8f, z), new Vector3(0.4f, 0.1f, 0.78f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f));
         b.AddBevelBox(new Vector3(0f, 0.97f, 0.18f), new Vector3(0.5f, 0.26f, 0.48f), 0.08f); // tank
         b.Color = trim;
-        b.AddBevelBox(new Vector3(0f, 1.11f, 0.18f), new Vector3(0.14f, 0.02f, 0.46f), 0.005f); // tank stripe
-        b.AddBevelBox(new Vector3(0f, 0.82f, 1.04f), new Vector3(0.5f, 0.14f, 0.04f), 0.01f); // number board
+        b.AddBox(new Vector3(0f, 1.11f, 0.18f), new Vector3(0.14f, 0.02f, 0.46f)); // tank stripe
+        b.AddBox(new Vector3(0f, 0.82f, 1.04f), new Vector3(0.5f, 0.14f, 0.04f)); // number board
         b.Color = dark;
         b.AddBevelBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f), 0.05f); // seat
         // Racks over both fenders: two rails and three cross bars each.
@@ -168,7 +175,7 @@ public static class AtvTemplates
         {
             b.AddBox(new Vector3(-0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
             b.AddBox(new Vector3(0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
-            for (int k = -1; k <= 1; k++)
+            for (int k = -1; k <= 1; k += 2)
                 b.AddBox(new Vector3(0f, 0.96f, z + k * 0.2f), new Vector3(0.64f, 0.03f, 0.03f));
         }
         // Handlebars: stem, bar and grips, and the headlamps under them.
@@ -179,20 +186,20 @@ public static class AtvTemplates
         b.AddCylinder(new Vector3(-0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         b.AddCylinder(new Vector3(0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         b.Color = new Color32(255, 244, 200);
-        b.AddBevelBox(new Vector3(-0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f), 0.015f);
-        b.AddBevelBox(new Vector3(0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f), 0.015f);
+        b.AddBox(new Vector3(-0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f));
+        b.AddBox(new Vector3(0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f));
         b.Color = new Color32(200, 30, 30);
         b.AddBox(new Vector3(0f, 0.86f, -1.0f), new Vector3(0.3f, 0.05f, 0.03f)); // tail lamp
         // The rider, seated, hands on the bar.
         b.Color = shirt;
         b.AddBevelBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), 0.06f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // torso
-        b.AddBevelBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), 0.025f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
-        b.AddBevelBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), 0.025f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
+        b.AddBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
+        b.AddBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
         b.Color = new Color32(30, 30, 60);
-        b.AddBevelBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f), 0.03f); // thighs
-        b.AddBevelBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f), 0.03f);
-        b.AddBevelBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f), 0.03f); // shins
-        b.AddBevelBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f), 0.03f);
+        b.AddBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f)); // thighs
+        b.AddBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f));
+        b.AddBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f)); // shins
+        b.AddBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f));
         b.Color = new Color32(240, 240, 240);
         b.AddSphere(new Vector3(0f, 1.85f, -0.18f), 0.17f, 5, 8); // helmet
         b.Color = paint;
@@ -208,6 +215,38 @@ public static class AtvTemplates
         return b.Build("AtvBody");
     }
 
+    // What a distant ATV shows: the same silhouette and colours from plain boxes, no decals.
+    private static Mesh FarBodyMesh(Color32 paint, Color32 shirt)
+    {
+        var b = new MeshBuilder { Color = new Color32(40, 40, 44) };
+        b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f)); // frame
+        b.Color = paint;
+        b.AddBox(new Vector3(0f, 0.84f, 0.68f), new Vector3(1.1f, 0.16f, 0.7f), Tilt(-0.12f)); // fenders
+        b.AddBox(new Vector3(0f, 0.84f, -0.66f), new Vector3(1.1f, 0.16f, 0.66f), Tilt(0.1f));
+        b.AddBox(new Vector3(0f, 0.97f, 0.18f), new Vector3(0.5f, 0.26f, 0.48f)); // tank
+        b.Color = new Color32(24, 24, 27);
+        b.AddBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f)); // seat
+        b.AddBox(new Vector3(0f, 1.18f, 0.45f), new Vector3(0.8f, 0.05f, 0.05f)); // handlebar
+        b.Color = shirt;
+        b.AddBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // rider
+        b.AddBox(new Vector3(0f, 1.38f, 0.12f), new Vector3(0.58f, 0.1f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
+        b.Color = new Color32(30, 30, 60);
+        b.AddBox(new Vector3(0f, 1.0f, 0.05f), new Vector3(0.6f, 0.3f, 0.4f));
+        b.Color = new Color32(240, 240, 240);
+        b.AddBox(new Vector3(0f, 1.85f, -0.18f), new Vector3(0.32f, 0.32f, 0.32f)); // helmet
+        return b.Build("AtvBodyFar");
+    }
+
+    private static Mesh FarWheelMesh()
+    {
+        var b = new MeshBuilder { Color = new Color32(26, 26, 29) };
+        var axleX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 8, axleX);
+        b.Color = new Color32(205, 205, 210);
+        b.AddBox(Vector3.Zero, new Vector3(0.32f, AtvAssembly.WheelRadius * 1.0f, 0.08f));
+        return b.Build("AtvWheelFar");
+    }
+
     private static Quaternion Tilt(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
 
     private static Color32 Lighter(Color32 c) =>
@@ -216,9 +255,9 @@ public static class AtvTemplates
     private static Mesh WheelMesh()
     {
         var b = new MeshBuilder { Color = new Color32(26, 26, 29) };
-        b.AddTyre(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 12, 0.05f);
+        b.AddTyre(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 8, 0.05f);
         b.Color = new Color32(205, 205, 210);
-        b.AddRim(Vector3.Zero, AtvAssembly.WheelRadius * 0.55f, 0.31f, 5);
+        b.AddRim(Vector3.Zero, AtvAssembly.WheelRadius * 0.6f, 0.31f, 6);
         return b.Build("AtvWheel");
     }
 }

@@ -73,17 +73,24 @@ public static partial class TruckTemplates
         root.AddComponent<TruckEngineSound>();
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(look);
-        body.AddComponent<MeshRenderer>().SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        bodyRenderer.FarMesh = FarBodyMesh(look);
+        bodyRenderer.FarDistance = 40f;
         root.AddComponent<Art.DecalsOnSpawn>();
         // One parent for the four wheel visuals, so a wreck can hide them at once.
         var wheels = new GameObject("Wheels", root.Transform);
         var wheelMesh = WheelMesh();
+        var farWheel = FarWheelMesh();
         foreach (var wheel in root.GetComponentsInChildren<Platform.Kits.VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(wheel.Name + "Mesh", wheels.Transform);
             visual.Transform.LocalPosition = wheel.Transform.LocalPosition;
             visual.AddComponent<MeshFilter>().Mesh = wheelMesh;
-            visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+            var wheelRenderer = visual.AddComponent<MeshRenderer>();
+            wheelRenderer.SharedMaterial = Paint;
+            wheelRenderer.FarMesh = farWheel;
+            wheelRenderer.FarDistance = 40f;
             wheel.Visual = visual.Transform;
         }
         Content.Look.BlobShadow.Add(root, 2.0f, 3.4f, 0.7f);
@@ -162,13 +169,42 @@ public static partial class TruckTemplates
         return b.Build("TruckBody");
     }
 
+    // What a distant truck shows: the same shape and colours from plain boxes, no decals.
+    private static Mesh FarBodyMesh(Look look)
+    {
+        var b = new MeshBuilder { Color = new Color32(45, 45, 50) };
+        b.AddBox(new Vector3(0f, 1.05f, 0f), new Vector3(1.4f, 0.35f, 4.4f));
+        b.Color = look.Paint;
+        b.AddBox(new Vector3(0f, 1.55f, -0.4f), new Vector3(2.2f, 0.7f, 3.6f));
+        b.AddBox(new Vector3(0f, 1.55f, 1.05f), new Vector3(2.2f, 0.6f, 2.1f));
+        b.AddBox(new Vector3(0f, 2.3f, 0.55f), new Vector3(2.0f, 0.9f, 1.5f));
+        b.Color = look.Trim;
+        b.AddBox(new Vector3(0f, 2.77f, 0.55f), new Vector3(1.7f, 0.05f, 1.2f));
+        b.Color = new Color32(205, 205, 212);
+        b.AddBox(new Vector3(0f, 1.15f, 2.5f), new Vector3(2.35f, 0.3f, 0.28f));
+        b.AddBox(new Vector3(0f, 1.1f, -2.3f), new Vector3(2.3f, 0.25f, 0.24f));
+        b.AddBox(new Vector3(-0.8f, 2.5f, -0.3f), new Vector3(0.14f, 1.5f, 0.14f));
+        b.AddBox(new Vector3(0.8f, 2.5f, -0.3f), new Vector3(0.14f, 1.5f, 0.14f));
+        return b.Build("TruckBodyFar");
+    }
+
+    private static Mesh FarWheelMesh()
+    {
+        var b = new MeshBuilder { Color = new Color32(24, 24, 27) };
+        var axleX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        b.AddCylinder(Vector3.Zero, TruckAssembly.WheelRadius, 0.7f, 10, axleX);
+        b.Color = new Color32(205, 205, 210);
+        b.AddCylinder(Vector3.Zero, TruckAssembly.WheelRadius * 0.55f, 0.74f, 6, axleX);
+        return b.Build("TruckWheelFar");
+    }
+
     // The wheel axle runs along the truck's X axis; treads and spokes make the spin visible.
     private static Mesh WheelMesh()
     {
         var b = new MeshBuilder { Color = new Color32(24, 24, 27) };
-        b.AddTyre(Vector3.Zero, TruckAssembly.WheelRadius, 0.7f, 14, 0.08f);
+        b.AddTyre(Vector3.Zero, TruckAssembly.WheelRadius, 0.7f, 12, 0.08f);
         b.Color = new Color32(205, 205, 210);
-        b.AddRim(Vector3.Zero, TruckAssembly.WheelRadius * 0.58f, 0.72f, 6);
+        b.AddRim(Vector3.Zero, TruckAssembly.WheelRadius * 0.6f, 0.72f, 6);
         b.Color = new Color32(250, 200, 30);
         b.AddCylinder(Vector3.Zero, TruckAssembly.WheelRadius * 0.18f, 0.76f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
         return b.Build("TruckWheel");
