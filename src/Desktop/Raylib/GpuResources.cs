@@ -127,8 +127,11 @@ internal sealed unsafe class GpuResources : IDisposable
             return;
         evict.Clear();
         foreach (var (id, g) in meshes)
-            if (frame - g.LastUsed > EvictAfterFrames)
+        {
+            int idle = frame - g.LastUsed;
+            if (idle > EvictAfterFrames * 10 || (idle > EvictAfterFrames && (g.Owner is null || !g.Owner.TryGetTarget(out _))))
                 evict.Add(id);
+        }
         foreach (var id in evict)
         {
             meshes[id].Unload();
@@ -196,7 +199,7 @@ internal sealed unsafe class GpuResources : IDisposable
             UploadMesh(ref m, false);
             parts[s] = m;
         }
-        return new GpuMesh { Parts = parts, Version = mesh.Version };
+        return new GpuMesh { Parts = parts, Version = mesh.Version, Owner = new WeakReference<PMesh>(mesh) };
     }
 
     private GpuTexture UploadTexture(PTexture2D t, GpuTexture? old)
@@ -261,6 +264,9 @@ internal sealed unsafe class GpuResources : IDisposable
         public Raylib_cs.Mesh[] Parts = [];
         public int Version;
         public int LastUsed;
+
+        /// <summary>The game's mesh; while it lives (a vehicle's near or far mesh out of use for a while) the copy is kept longer.</summary>
+        public WeakReference<PMesh>? Owner;
 
         public void Unload()
         {
