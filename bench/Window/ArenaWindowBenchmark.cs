@@ -29,13 +29,13 @@ public sealed class ArenaWindowBenchmark : IQuickBenchmark
         for (int i = 0; i < TrackLayouts.Leagues.Count; i++)
             arenas.Add((TrackLayouts.Leagues[i].League.ToLowerInvariant(), new GameOptions { DataDir = "", Mode = 2, League = i + 1, Round = 1 }, GameScenes.TruckArenaIndex));
         foreach (var (name, options, scene) in arenas)
-            foreach (var quality in new[] { GraphicsQuality.Low, GraphicsQuality.High })
+            foreach (var quality in new[] { GraphicsLevel.Low, GraphicsLevel.High })
             {
                 int settle = 0;
                 var (times, _) = WindowedMatchRun.Measure(Name, options, scene,
                     warmedUp: () => Playing() && ++settle > Settle,
                     measuring: n => n < Frames,
-                    prepare: () => GraphicsSettings.Quality = quality);
+                    prepare: () => GraphicsSettings.Level = quality);
                 yield return ($"fps_{name}_{quality.ToString().ToLowerInvariant()}", 1000.0 / WindowedMatchRun.Median(times));
             }
     }

@@ -1,11 +1,10 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.State;
 using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
@@ -30,8 +29,6 @@ internal static class GameRunner
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
-        // The showcase is the start scene until the menus exist.
-        game = game with { Scene = game.Scene ?? GameScenes.ShowcaseName };
         try
         {
             if (launch.Headless)
@@ -87,7 +84,7 @@ internal static class GameRunner
         FontAtlases.Prepare(Font.Default, Font.DefaultBold);
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         IAudioDevice? audio = null;
-        var devices = new GameDevices { OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
+        var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
         var making = Task.Run(() => GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices));
         RaylibWindow window;
         try
@@ -126,7 +123,7 @@ internal static class GameRunner
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
-        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable);
+        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         using var signals = new QuitSignals(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))

@@ -2,7 +2,7 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
-using Derbyfield.Game.Content.Look;
+using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Ads;
@@ -63,7 +63,6 @@ public static class GameApp
         ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
-        GraphicsSettings.Apply(world);
         try
         {
             var reader = CatalogueLoader.Prepare(world.Templates);
@@ -83,7 +82,12 @@ public static class GameApp
             throw new MatchOptionException(problem);
         }
         ApplyMatchOptions(options);
-        if (options.Autoplay)
+        ExitKeeper.Install(world);
+        GraphicsQuality.Install(world);
+        // Without a scene or a match to start in, autoplay plays the whole game from the start screen.
+        if (options.Autoplay && options.Scene is null && options.Mode is null)
+            MenuBot.Install(world);
+        else if (options.Autoplay)
             MatchBot.Install(world);
         return world;
     }

@@ -26,7 +26,7 @@ public sealed class GraphicsQualityTests
     {
         using var m = DerbyStart.EmptyField();
         var rendering = RenderingModule.For(m.World);
-        Assert.Equal(GraphicsQuality.High, GraphicsSettings.Quality);
+        Assert.Equal(GraphicsLevel.High, GraphicsSettings.Level);
         m.Host.RunFrames(2);
         var high = Shadows(rendering.DrawList);
         Assert.True(high.Vehicles >= 1, "the player's ATV casts a shadow");
@@ -40,7 +40,7 @@ public sealed class GraphicsQualityTests
         fx.Emit(200);
         Assert.Equal(200, fx.ParticleCount);
 
-        GraphicsSettings.Quality = GraphicsQuality.Low;
+        GraphicsSettings.Level = GraphicsLevel.Low;
         m.Host.RunFrames(2);
         var low = Shadows(rendering.DrawList);
         Assert.Equal(high.Vehicles, low.Vehicles);
@@ -48,7 +48,7 @@ public sealed class GraphicsQualityTests
         fx.Clear();
         fx.Emit(200);
         Assert.Equal(100, fx.ParticleCount);
-        Assert.Equal(GraphicsQuality.Low, GraphicsSettings.Quality);
-        Assert.Equal((int)GraphicsQuality.Low, Derbyfield.Game.State.GamePrefs.Store.GetInt(GraphicsSettings.QualityKey, -1));
+        Assert.Equal(GraphicsLevel.Low, GraphicsSettings.Level);
+        Assert.Equal(0, Derbyfield.Game.State.GamePrefs.Store.GetInt(Derbyfield.Game.State.StoreKeys.Graphics, -1));
     }
 }

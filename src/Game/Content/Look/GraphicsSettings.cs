@@ -1,3 +1,4 @@
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
@@ -5,30 +6,31 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Content.Look;
 
 /// <summary>
-/// The stored graphics quality (key "graphicsquality", 0 low, 1 high, default high) and what it switches in the
-/// running world. The menu's low and high buttons set <see cref="Quality"/>; the change shows from the next frame.
-/// Main thread, with a world running.
+/// The stored graphics choice (the menu's key, 0 low, 1 high, default high) and what it switches in the running
+/// world: prop shadows and half the particles here, fog in the menu's quality module. Setting
+/// <see cref="Level"/> stores the choice and applies it at once. Main thread, with a world running.
 /// </summary>
 public static class GraphicsSettings
 {
-    public const string QualityKey = "graphicsquality";
-
     /// <summary>The stored choice; an unknown stored number reads as high.</summary>
-    public static GraphicsQuality Quality
+    public static GraphicsLevel Level
     {
-        get => GamePrefs.Store.GetInt(QualityKey, (int)GraphicsQuality.High) == (int)GraphicsQuality.Low ? GraphicsQuality.Low : GraphicsQuality.High;
+        get => GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault) == (int)GraphicsLevel.Low ? GraphicsLevel.Low : GraphicsLevel.High;
         set
         {
-            GamePrefs.Store.SetInt(QualityKey, (int)value);
-            Apply(World.Current);
+            var world = World.Current;
+            GamePrefs.Store.SetInt(StoreKeys.Graphics, (int)value);
+            if (world.GetService<IQualitySetting>() is { } setting)
+                setting.Apply((int)value);
+            else
+                Apply(world, (int)value);
         }
     }
 
-    /// <summary>Puts the stored choice into effect in <paramref name="world"/> (done once when the game starts).</summary>
-    public static void Apply(World world)
+    /// <summary>Puts <paramref name="quality"/> (0 low, anything else high) into effect in <paramref name="world"/>'s drawing.</summary>
+    public static void Apply(World world, int quality)
     {
-        world.MakeCurrent();
-        bool high = Quality == GraphicsQuality.High;
+        bool high = quality != (int)GraphicsLevel.Low;
         var rendering = RenderingModule.For(world);
         rendering.ParticleDensity = high ? 1f : 0.5f;
         rendering.DetailShadows = high;
