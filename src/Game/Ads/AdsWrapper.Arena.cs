@@ -1,0 +1,24 @@
+using Derbyfield.Platform.Ads;
+
+namespace Derbyfield.Game.Ads;
+
+// What the arena and the league screens ask for, with the sizes and places the game's screens use.
+public sealed partial class AdsWrapper
+{
+    public void ShowBanner() => ShowBanner(BannerSize.Smart, BannerPlacement.Bottom);
+
+    public void ShowBigBanner() => ShowBigBanner(BannerSize.MediumRectangle, BannerPlacement.TopRight);
+
+    void Match.IArenaAds.ShowInterstitial()
+    {
+        whichAd = AdPriority.Admob;
+        ShowInterstitial();
+    }
+
+    /// <summary>A rewarded video paying <paramref name="rewardName"/>; no failure action, as the league screen asks.</summary>
+    public void ShowRewardedAd(string rewardName, Action onRewarded)
+    {
+        RewardedAdsManager.RewardName = rewardName;
+        ShowRewardedAd(onRewarded, null);
+    }
+}
