@@ -9,5 +9,6 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         _ = new GameObject("Boot");
+        AdsContent.Place();
     }
 }

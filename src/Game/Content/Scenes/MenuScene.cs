@@ -9,5 +9,6 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         _ = new GameObject("MainMenu");
+        AdsContent.Place();
     }
 }
