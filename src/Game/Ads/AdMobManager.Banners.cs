@@ -17,7 +17,9 @@ public sealed partial class AdMobManager
             CPAdManager.instance?.ShowBannerCP();
     }
 
-    public void LoadBannerAd(BannerSize size, BannerPlacement position)
+    public void LoadBannerAd(BannerSize size, BannerPlacement position) => LoadBannerAd(size, position, retry: false);
+
+    private void LoadBannerAd(BannerSize size, BannerPlacement position, bool retry)
     {
         if (!isInitialized)
         {
@@ -44,7 +46,10 @@ public sealed partial class AdMobManager
         Plain("<color=red>===================Banner Request==================</color>");
         try
         {
-            AdsWrapper.instance?.HideBigBanner();
+            // NOTE: a retry keeps the facade's state: the large banner went at the first request, and hiding it
+            // again would make the facade believe no banner is up while this one keeps trying.
+            if (!retry)
+                AdsWrapper.instance?.HideBigBanner();
             view.Show();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
@@ -85,7 +90,7 @@ public sealed partial class AdMobManager
     {
         log("HandleFailedToReceiveBannerAd event received with message: " + error);
         isBannerLoading = false;
-        LoadBannerAd(bannerAdSize, bannerAdPosition);
+        LoadBannerAd(bannerAdSize, bannerAdPosition, retry: true);
     });
 
     private void OnBannerImpression() => OnMain(() => log("HandleBannerAdOpened event received"));
@@ -105,7 +110,9 @@ public sealed partial class AdMobManager
             CPAdManager.instance?.ShowBigBannerCP();
     }
 
-    public void LoadLargeBannerAd(BannerSize size, BannerPlacement position)
+    public void LoadLargeBannerAd(BannerSize size, BannerPlacement position) => LoadLargeBannerAd(size, position, retry: false);
+
+    private void LoadLargeBannerAd(BannerSize size, BannerPlacement position, bool retry)
     {
         if (!isInitialized)
         {
@@ -132,7 +139,8 @@ public sealed partial class AdMobManager
         Plain("<color=red>===================Large Rectangele Banner Request==================</color>");
         try
         {
-            AdsWrapper.instance?.HideBanner();
+            if (!retry)
+                AdsWrapper.instance?.HideBanner();
             view.Show();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
@@ -173,7 +181,7 @@ public sealed partial class AdMobManager
     {
         log("HandleFailedToReceiveLargeBannerAd event received with message: " + error);
         isBigBannerLoading = false;
-        LoadLargeBannerAd(largeBannerAdSize, largeBannerAdPosition);
+        LoadLargeBannerAd(largeBannerAdSize, largeBannerAdPosition, retry: true);
     });
 
     private void OnLargeBannerImpression() => OnMain(() => log("HandleLargeBannerAdOpened event received"));
