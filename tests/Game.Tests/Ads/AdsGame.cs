@@ -6,6 +6,7 @@ using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Storage;
@@ -42,10 +43,10 @@ internal sealed class AdsGame : IDisposable
     }
 
     public AdsGame(AdServiceSettings ads, bool offline = false, int scene = GameScenes.AdsTestIndex, Action<IPreferences>? prefs = null,
-        SceneBuilder? extraScene = null, int? mode = null)
+        SceneBuilder? extraScene = null, int? mode = null, ScriptedInputDevice? input = null)
     {
         var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Ads = ads, Offline = offline, Mode = mode, Round = mode is null ? null : 1, Level = mode == 0 ? 1 : null };
-        World = GameApp.CreateWorld(options);
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Launcher = Launcher, Input = input ?? (IInputDevice)NullInputDevice.Instance });
         if (extraScene is not null)
             World.Scenes.Register(ExtraSceneIndex, "AdsExtra", extraScene);
         prefs?.Invoke(World.RequireService<IPreferences>());
@@ -57,6 +58,9 @@ internal sealed class AdsGame : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>What the game asked the browser to open.</summary>
+    public RecordingLauncher Launcher { get; } = new();
 
     public HeadlessHost Host { get; }
 
