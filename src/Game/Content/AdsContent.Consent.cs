@@ -9,8 +9,8 @@ namespace Derbyfield.Game.Content;
 
 public static partial class AdsContent
 {
-    public const string ConsentScreenName = "ConsentScreen";
-    public const string ConsentDialogName = "ConsentDialog";
+    public const string ConsentScreenName = AdsNames.ConsentScreen;
+    public const string ConsentDialogName = AdsNames.ConsentDialog;
     public const string ConsentQuestion = "Can ads use your data to show you ads you may like?";
 
     /// <summary>

@@ -9,10 +9,10 @@ namespace Derbyfield.Game.Content;
 
 public static partial class AdsContent
 {
-    public const string RewardCollectPopupName = "RewardCollectPopup";
-    public const string RewardNotAvailablePopupName = "RewardNotAvailablePopup";
-    public const string RewardPopupName = "RewardPopup";
-    public const string PopupOkName = "PopupOkButton";
+    public const string RewardCollectPopupName = AdsNames.RewardCollectPopup;
+    public const string RewardNotAvailablePopupName = AdsNames.RewardNotAvailablePopup;
+    public const string RewardPopupName = AdsNames.RewardPopup;
+    public const string PopupOkName = AdsNames.PopupOk;
     public const string NotAvailableText = "VIDEO NOT AVAILABLE";
 
     private static readonly Color PopupShade = new(0.03f, 0.04f, 0.07f, 0.6f);

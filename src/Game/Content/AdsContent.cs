@@ -36,10 +36,10 @@ public static partial class AdsContent
     /// <summary>Real seconds behind other windows after which coming back shows an app-open ad.</summary>
     public const double AppOpenAwaySeconds = 30;
 
-    public const string CrossPromoCloseName = "CPCloseButton";
-    public const string CrossPromoInterstitialName = "InterstitialCP";
-    public const string CrossPromoBannerName = "BannerCP";
-    public const string CrossPromoBigBannerName = "BigBannerCP";
+    public const string CrossPromoCloseName = AdsNames.CrossPromoClose;
+    public const string CrossPromoInterstitialName = AdsNames.CrossPromoInterstitial;
+    public const string CrossPromoBannerName = AdsNames.CrossPromoBanner;
+    public const string CrossPromoBigBannerName = AdsNames.CrossPromoBigBanner;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
