@@ -13,4 +13,5 @@ public static class AdsNames
     public const string CrossPromoBigBanner = "BigBannerCP";
     public const string ConsentScreen = "ConsentScreen";
     public const string ConsentDialog = "ConsentDialog";
+    public const string ConsentYes = "ConsentYesButton";
 }

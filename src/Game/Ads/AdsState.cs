@@ -1,3 +1,4 @@
+using Derbyfield.Game.Menus;
 using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Game.Ads;
@@ -42,10 +43,4 @@ public sealed class AdsState
     public string RewardName { get; set; } = "";
 
     public Action? Earn { get; set; }
-
-    public Action? AtvVideoWatched { get; set; }
-
-    public Action? LevelUnlocked { get; set; }
-
-    public Action? CoinsChanged { get; set; }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
@@ -13,7 +14,7 @@ namespace Derbyfield.Game.Ads;
 /// full-screen ad can take it down and bring it back. Everything below it goes through <see cref="PelkAdsManager"/>.
 /// Main thread only.
 /// </summary>
-public sealed partial class AdsWrapper : Script, IArenaAds
+public sealed partial class AdsWrapper : Script, IMenuAds
 {
     /// <summary>Which banner kind the facade last put on screen.</summary>
     public enum CurrentBanner
@@ -70,9 +71,11 @@ public sealed partial class AdsWrapper : Script, IArenaAds
             return;
         }
         DontDestroyOnLoad(GameObject);
-        // A facade a test or tool registered first keeps answering the arena.
+        // A facade a test or tool registered first keeps answering the arena and the menus.
         if (World.GetService<IArenaAds>() is null)
             World.SetService<IArenaAds>(this);
+        if (World.GetService<IMenuAds>() is null)
+            World.SetService<IMenuAds>(this);
     }
 
     protected override void Start()
@@ -89,6 +92,8 @@ public sealed partial class AdsWrapper : Script, IArenaAds
     {
         if (World.GetService<IArenaAds>() == this)
             World.SetService<IArenaAds>(null!);
+        if (World.GetService<IMenuAds>() == this)
+            World.SetService<IMenuAds>(null!);
     }
 
     public void HideBanner()

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 
@@ -20,7 +21,10 @@ public sealed class CashRewardOnVideo : Script
             return;
         var store = GamePrefs.Store;
         store.SetInt(StoreKeys.ShopTotalCoins, StoredValue.Add(store.GetInt(StoreKeys.ShopTotalCoins, 0), rewardCashAmmount));
-        RewardSignals.RaiseCoinsChanged();
-        World.Log.Error("update coins funnction is called");
+        if (FindObjectOfType<MMController>() is { } menu)
+        {
+            menu.UpdateCoins();
+            World.Log.Error("update coins funnction is called");
+        }
     }
 }

@@ -34,6 +34,9 @@ public sealed class ConsentScript : Script
         if (!due)
             World.Log.Info(GamePrefs.Store.GetInt(StoreKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
         World.Log.Info("Initailizing start called...");
+        // Nothing to ask: the start-up goes on by itself.
+        if (!due)
+            loadingScript.Invoke();
     }
 
     public void ShowConsentDialog() => dialog?.SetActive(true);

@@ -1,4 +1,5 @@
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Tweening;
@@ -70,14 +71,14 @@ public sealed class RewardedAdsManager : Script
         switch (RewardName)
         {
             case nameof(Utility.RewardedAds.ATVBuy):
-                RewardSignals.RaiseAdwatched_atv();
+                UnlockChecker.RaiseAdwatched_atv();
                 break;
             case nameof(Utility.RewardedAds.League5x):
                 LeagueQualification.RaiseClaim();
                 break;
             case nameof(Utility.RewardedAds.UnlockDFLevel):
                 playerUtilityStore.SetUnlockedDFLevels(StoredValue.Add(playerUtilityStore.GetUnlockedDFLevels(), 1));
-                RewardSignals.RaiseUnlockLevel();
+                UnlockLevelChecker.RaiseOnUnlockLevel();
                 break;
             case nameof(Utility.RewardedAds.Claim5x):
                 ClaimFiveFold();
@@ -131,7 +132,7 @@ public sealed class RewardedAdsManager : Script
             return;
         }
         playerUtilityStore.AddTotalCoins(CoinsReward);
-        RewardSignals.RaiseCoinsChanged();
+        MMController.MMC?.UpdateCoins();
         if (coins is not null)
         {
             var t = coins.Transform;
@@ -171,6 +172,15 @@ public sealed class RewardedAdsManager : Script
             return;
         }
         Tween.ScaleTo(card, 0f, 0.2f).SetIgnoreTimeScale().OnComplete(() => popup.SetActive(false));
+    }
+
+    /// <summary>Control: opens the 5000-coin offer, whose own button plays the video that pays it.</summary>
+    public void ShowCoinOffer()
+    {
+        if (RewardPopup is null || RewardPopup.ActiveSelf)
+            return;
+        RewardName = nameof(Utility.RewardedAds.Coins5000);
+        RewardedAdCompletedCallback();
     }
 
     /// <summary>Control of a pop-up's close button.</summary>

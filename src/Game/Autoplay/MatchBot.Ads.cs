@@ -29,7 +29,7 @@ public sealed partial class MatchBot
     public int AdsClosed { get; private set; }
 
     /// <summary>Deals with a full-screen ad in the way; true while one keeps the bot from playing.</summary>
-    private bool HandleAds()
+    internal bool HandleAds()
     {
         double now = Time.RealtimeSinceStartup;
         var service = world.GetService<AdService>();
@@ -64,7 +64,7 @@ public sealed partial class MatchBot
     }
 
     /// <summary>Acknowledges a reward pop-up over the results; true when it pressed one.</summary>
-    private bool ClosePopup()
+    internal bool ClosePopup()
     {
         foreach (var name in RewardPopups)
         {

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -18,6 +19,7 @@ public sealed class MenuBot : WorldModule
     private double nextActionAt;
     private bool dailyLooked;
     private int garageTarget = -1;
+    private bool vehicleVideoTried;
 
     /// <summary>The modes in the order the bot plays them, by their card's name.</summary>
     public static readonly string[] ModeCards = ["DerbyCard", "DragCard", "ChampionshipCard"];
@@ -49,6 +51,7 @@ public sealed class MenuBot : WorldModule
         nextActionAt = Time.RealtimeSinceStartup + PressInterval;
         dailyLooked = false;
         garageTarget = -1;
+        vehicleVideoTried = false;
         int index = world.Scenes.Active.BuildIndex;
         if (index is GameScenes.DerbyArenaIndex or GameScenes.TruckArenaIndex)
         {
@@ -59,9 +62,17 @@ public sealed class MenuBot : WorldModule
 
     public override void AfterLateUpdate()
     {
-        if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex || Time.RealtimeSinceStartup < nextActionAt)
+        if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex)
             return;
-        if (Act())
+        // Ads over the menu are closed (or watched) as a player would, before anything else is pressed.
+        if (world.GetModule<MatchBot>() is { } ads && ads.HandleAds())
+        {
+            nextActionAt = Time.RealtimeSinceStartup + PressInterval;
+            return;
+        }
+        if (Time.RealtimeSinceStartup < nextActionAt)
+            return;
+        if (world.GetModule<MatchBot>()?.ClosePopup() == true || Act())
             nextActionAt = Time.RealtimeSinceStartup + PressInterval;
     }
 
@@ -70,8 +81,8 @@ public sealed class MenuBot : WorldModule
         var menu = MMController.MMC;
         if (menu is null || Shown("ExitPanel"))
             return false;
-        if (Shown("ConsentPanel"))
-            return Press("ConsentAgreeButton");
+        if (Shown(AdsNames.ConsentDialog))
+            return Press(AdsNames.ConsentYes);
         if (Shown("SkipButton"))
             return Press("SkipButton");
         // Wait while a fade covers the screen or the loading screen runs.
@@ -116,11 +127,26 @@ public sealed class MenuBot : WorldModule
                 }
             }
         }
+        if (!vehicleVideoTried && VehicleVideo(swipe))
+            return true;
         if (swipejhaz.currentIndex != garageTarget)
             return Press("RightButton");
         if (store.GetInt(StoreKeys.CarsKey(garageTarget)) == 0)
             return Press("BuyButton");
         return Press("SelectButton");
+    }
+
+    // Once a visit: the first vehicle not owned that offers a video gets one watched towards it.
+    private bool VehicleVideo(swipejhaz swipe)
+    {
+        var store = GamePrefs.Store;
+        int shown = swipejhaz.currentIndex;
+        if (shown == 0 && swipe.Vehicles.Count > 1 && store.GetInt(StoreKeys.CarsKey(1)) == 0)
+            return Press("RightButton");
+        vehicleVideoTried = true;
+        if (shown == 0 || store.GetInt(StoreKeys.CarsKey(shown)) != 0)
+            return false;
+        return Press("GetFreeButton") || Press("VideoButton");
     }
 
     private bool Modes()

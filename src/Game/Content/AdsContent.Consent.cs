@@ -34,7 +34,7 @@ public static partial class AdsContent
         UiFactory.Text(card, "Question", ConsentQuestion, 26, Centre, new Vector2(0, 60), new Vector2(680, 90), TextAnchor.MiddleCenter, PopupInk);
         var policy = UiFactory.Button(card, "PrivacyPolicyButton", "PRIVACY POLICY", Centre, new Vector2(0, -10), new Vector2(300, 46), null, Color.Clear, Color.FromHex(0x2E86C1), 22);
         policy.OnClick.AddPersistentListener(consent, nameof(ConsentScript.openPrivacyPolicy));
-        Answer(card, "ConsentYesButton", "YES", -230, Color.FromHex(0x2DBE60), consent, nameof(ConsentScript.Yes));
+        Answer(card, AdsNames.ConsentYes, "YES", -230, Color.FromHex(0x2DBE60), consent, nameof(ConsentScript.Yes));
         Answer(card, "ConsentNoButton", "NO", 0, Color.FromHex(0xE23B3B), consent, nameof(ConsentScript.No));
         Answer(card, "ConsentDeclineButton", "NOT NOW", 230, PopupInk, consent, nameof(ConsentScript.Decline));
         consent.dialog = shade.GameObject;

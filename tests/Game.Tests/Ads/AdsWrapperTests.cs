@@ -1,5 +1,6 @@
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Content;
+using Derbyfield.Game.Menus;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Timing;
 

@@ -1,6 +1,7 @@
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;
@@ -25,8 +26,8 @@ public sealed class RewardRoutingTests
         using var g = new AdsGame(AdsGame.Fast()).Started();
         var router = Router(g);
         int atv = 0, levels = 0, claims = 0;
-        RewardSignals.Adwatched_atv += () => atv++;
-        RewardSignals.onUnlockLevel += () => levels++;
+        UnlockChecker.Adwatched_atv += () => atv++;
+        UnlockLevelChecker.onUnlockLevel += () => levels++;
         LeagueQualification.onclaim += OnClaim;
         void OnClaim() => claims++;
         try
@@ -115,13 +116,12 @@ public sealed class RewardRoutingTests
     {
         using var g = new AdsGame(AdsGame.Fast(), prefs: p => p.SetInt(StoreKeys.ShopTotalCoins, 250)).Started();
         var cash = new GameObject("FreeCoins").AddComponent<CashRewardOnVideo>();
-        int told = 0;
-        RewardSignals.CoinsChanged += () => told++;
         cash.ButtonClick_CashReward();
         g.Watch();
         g.Host.RunFor(1);
         Assert.Equal(5250, g.Prefs.GetInt(StoreKeys.ShopTotalCoins));
-        Assert.Equal(1, told);
+        // No menu on screen to refresh.
+        Assert.DoesNotContain("update coins funnction is called", g.ErrorLines());
         Assert.Same(cash, CashRewardOnVideo.Instance);
     }
 }
