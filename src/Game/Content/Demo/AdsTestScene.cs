@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Ads;
+using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
@@ -11,7 +12,7 @@ namespace Derbyfield.Game.Content.Demo;
 /// <summary>
 /// The developers' ads test panel, reached only with --scene adstest: one button per format through the game's own
 /// ads layer (facade, network manager, rewarded interstitials); the panel turns green when a video pays, red when
-/// none can be shown.
+/// none can be shown. With --autoplay it tours the formats by itself (<see cref="AdsTestTour"/>).
 /// </summary>
 public static class AdsTestScene
 {
@@ -24,7 +25,7 @@ public static class AdsTestScene
         cam.BackgroundColor = new Color(0.12f, 0.16f, 0.22f);
 
         var canvas = UiFactory.Canvas("Canvas", new Vector2(1280, 720), 0.5f);
-        var panel = UiFactory.Image(canvas.Transform, "AdsTestPanel", new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(420, 560), UiArt.Panel, new Color(0.2f, 0.24f, 0.3f));
+        var panel = UiFactory.Image(canvas.Transform, "AdsTestPanel", new Vector2(0, 0.5f), new Vector2(250, 60), new Vector2(420, 540), UiArt.Panel, new Color(0.2f, 0.24f, 0.3f));
         var test = panel.GameObject.AddComponent<RewardedAdTest>();
         test.panelImage = panel;
         UiFactory.Text(panel.Transform, "AdsTestTitle", "ADS TEST", 30, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 44), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
@@ -39,9 +40,11 @@ public static class AdsTestScene
         ];
         for (int i = 0; i < buttons.Length; i += 2)
         {
-            var b = UiFactory.Button(panel.Transform, buttons[i], buttons[i + 1], new Vector2(0.5f, 1), new Vector2(0, -110 - i * 38), new Vector2(360, 60),
+            var b = UiFactory.Button(panel.Transform, buttons[i], buttons[i + 1], new Vector2(0.5f, 1), new Vector2(0, -110 - i * 34), new Vector2(360, 54),
                 UiArt.Button, Color.FromHex(0xFF8A1F), Color.White, 22);
             b.OnClick.AddPersistentListener(test, buttons[i]);
         }
+        if (World.Current.GetModule<MatchBot>() is not null)
+            panel.GameObject.AddComponent<AdsTestTour>();
     }
 }
