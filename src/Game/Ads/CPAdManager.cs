@@ -28,6 +28,9 @@ public sealed class CPAdManager : Script
 
     public GameObject? BigBannerCP;
 
+    /// <summary>The canvas the placements draw on; active only while one of them is up, so it costs nothing otherwise.</summary>
+    public GameObject? PlacementsCanvas;
+
     public string link = "";
     public bool toMM;
     public bool isAppOpen;
@@ -53,11 +56,28 @@ public sealed class CPAdManager : Script
         DontDestroyOnLoad(GameObject);
     }
 
+    // The canvas is handed over after creation; it goes (or stays for the run) with its manager.
+    protected override void Start()
+    {
+        if (PlacementsCanvas is null)
+            return;
+        if (instance != this)
+        {
+            Destroy(PlacementsCanvas);
+            return;
+        }
+        DontDestroyOnLoad(PlacementsCanvas);
+        RefreshCanvas();
+    }
+
+    private void RefreshCanvas() => PlacementsCanvas?.SetActive(BannerCP is { ActiveSelf: true } || BigBannerCP is { ActiveSelf: true } || InterstitialCP is { ActiveSelf: true });
+
     public void ShowBannerCP()
     {
         RandomBannerNo = Draw(BannerCPImage);
         Paint(BannerCP, 0, BannerCPImage, RandomBannerNo);
         BannerCP?.SetActive(true);
+        RefreshCanvas();
         World.Log.Info("BannerCp");
     }
 
@@ -66,18 +86,21 @@ public sealed class CPAdManager : Script
         RandomBigBannerNo = Draw(BigBannerCPImage);
         Paint(BigBannerCP, 0, BigBannerCPImage, RandomBigBannerNo);
         BigBannerCP?.SetActive(true);
+        RefreshCanvas();
         World.Log.Info("bigbannerCp");
     }
 
     public void HideBannerCP()
     {
         BannerCP?.SetActive(false);
+        RefreshCanvas();
         World.Log.Info("hideBannerCp");
     }
 
     public void HideBigBannerCP()
     {
         BigBannerCP?.SetActive(false);
+        RefreshCanvas();
         World.Log.Info("hidebigBannerCp");
     }
 
@@ -94,6 +117,7 @@ public sealed class CPAdManager : Script
         RandomInterstitialNo = Draw(InterstitialCPImage);
         Paint(InterstitialCP, 1, InterstitialCPImage, RandomInterstitialNo);
         InterstitialCP?.SetActive(true);
+        RefreshCanvas();
         scaleBefore = Time.TimeScale;
         frozenIn = SceneManager.GetActiveScene();
         Time.TimeScale = 0f;
@@ -107,6 +131,7 @@ public sealed class CPAdManager : Script
         if (!isInterstitialShowing)
             return;
         InterstitialCP?.SetActive(false);
+        RefreshCanvas();
         UiModule.For(World).SuspendShortcuts(this, false);
         // Back to the scale the game had before (a paused game stays paused); a scene loaded meanwhile started at 1.
         if (!isPaused)

@@ -82,10 +82,10 @@ public static partial class AdsContent
 
     private static void BuildCrossPromotion()
     {
-        var canvas = UiFactory.Canvas("CPAdManager", AdService.ReferenceScreen, 0.5f);
+        var canvas = UiFactory.Canvas("CPAdCanvas", AdService.ReferenceScreen, 0.5f);
         canvas.AboveOverlays = true;
         var root = canvas.Transform;
-        var cp = canvas.GameObject.AddComponent<CPAdManager>();
+        var cp = new GameObject("CPAdManager").AddComponent<CPAdManager>();
         cp.link = CrossPromotionAddress;
         cp.BannerCPImage = [.. Pictures];
         cp.BigBannerCPImage = [.. Pictures];
@@ -104,6 +104,7 @@ public static partial class AdsContent
         UiFactory.Text(full.Transform, "CPLabel", "More from Derbyfield", 15, new Vector2(0, 1), new Vector2(110, -24), new Vector2(200, 24), TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.8f));
         full.GameObject.SetActive(false);
         cp.InterstitialCP = full.GameObject;
+        cp.PlacementsCanvas = canvas.GameObject;
     }
 
     // A banner placement: its first child is the picture, which is also the button that opens the link.

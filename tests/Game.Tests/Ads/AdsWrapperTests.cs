@@ -12,6 +12,8 @@ public sealed class AdsWrapperTests
     public void The_last_of_two_quick_banner_requests_decides_the_banner_on_screen_and_the_state()
     {
         using var g = new AdsGame(AdsGame.Fast()).Started();
+        // Online, the house placements' canvas stays off and costs nothing.
+        Assert.Null(g.World.Find("CPAdCanvas"));
         g.Wrapper.ShowBanner(BannerSize.Smart, BannerPlacement.Bottom);
         g.Wrapper.ShowBigBanner(BannerSize.MediumRectangle, BannerPlacement.TopRight);
         Assert.Equal(AdsWrapper.CurrentBanner.Nothing, g.Wrapper._currentBanner);

@@ -33,6 +33,7 @@ public sealed class FullScreenTests
         g.CloseAd();
         var lines = g.NewLines();
         Assert.Contains("PelkPlugin:: Closed app open ad", lines);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("we will show their ads again", lines);
         Assert.False(AppOpenAdManager.instance.IsAdAvailable);
         g.Host.RunFor(2);
