@@ -27,7 +27,7 @@ public class WindowTests
         // Consent already given, so the start-up runs straight through to the menu.
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"ints\":{\"setConsent\":1},\"floats\":{},\"strings\":{}}");
         var psi = new ProcessStartInfo(WindowRun.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", WindowRun.GameDll })
+        foreach (var a in (string[])[.. WindowRun.XvfbArguments, "dotnet", WindowRun.GameDll])
             psi.ArgumentList.Add(a);
         psi.Environment["XDG_DATA_HOME"] = home;
         using var p = Process.Start(psi)!;
