@@ -71,7 +71,15 @@ public sealed partial class AdsWrapper : Script, IMenuAds
             return;
         }
         DontDestroyOnLoad(GameObject);
-        // A facade a test or tool registered first keeps answering the arena and the menus.
+        RegisterServices();
+    }
+
+    /// <summary>
+    /// Answers the arena and the menus from now on; the scene that places the facade calls it at once, so the
+    /// screens built in the same scene already see it. A facade a test or tool registered first keeps answering.
+    /// </summary>
+    internal void RegisterServices()
+    {
         if (World.GetService<IArenaAds>() is null)
             World.SetService<IArenaAds>(this);
         if (World.GetService<IMenuAds>() is null)

@@ -56,7 +56,7 @@ public static partial class AdsContent
     {
         if (AdsWrapper.instance is not null)
             return;
-        new GameObject("AdsWrapper").AddComponent<AdsWrapper>();
+        new GameObject("AdsWrapper").AddComponent<AdsWrapper>().RegisterServices();
 
         var network = new GameObject("AdMobManager").AddComponent<AdMobManager>();
         network.interID = InterstitialUnit;
