@@ -91,17 +91,17 @@ public static partial class AdsContent
         cp.BigBannerCPImage = [.. Pictures];
         cp.InterstitialCPImage = [.. Pictures];
 
-        cp.BannerCP = Placement(root, CrossPromoBannerName, new Vector2(0.5f, 0f), new Vector2(0, 25), new Vector2(854, 50), cp, 18, 13);
-        cp.BigBannerCP = Placement(root, CrossPromoBigBannerName, new Vector2(1f, 1f), new Vector2(-150, -125), new Vector2(300, 250), cp, 30, 16);
+        cp.BannerCP = Placement(root, CrossPromoBannerName, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(854, 50), cp, 18, 13);
+        cp.BigBannerCP = Placement(root, CrossPromoBigBannerName, new Vector2(1f, 1f), Vector2.Zero, new Vector2(300, 250), cp, 30, 16);
 
         var full = UiFactory.Image(root, CrossPromoInterstitialName, Centre, Vector2.Zero, Vector2.Zero, null, new Color(0.03f, 0.04f, 0.06f, 0.96f));
         full.RectTransform.Stretch();
-        var close = UiFactory.Button(full.Transform, CrossPromoCloseName, AdLabels.Close, new Vector2(1, 1), new Vector2(-75, -30), new Vector2(130, 42), UiArt.Button, new Color(1, 1, 1, 0.92f), Color.Black, 22);
+        var close = UiFactory.Button(full.Transform, CrossPromoCloseName, AdLabels.Close, new Vector2(1, 1), new Vector2(-14, -12), new Vector2(130, 42), UiArt.Button, new Color(1, 1, 1, 0.92f), Color.Black, 22);
         close.OnClick.AddPersistentListener(cp, nameof(CPAdManager.HideInterstitialCP));
         var picture = Picture(full.Transform, "CPInterstitialPicture", Centre, new Vector2(0, 0), new Vector2(600, 300), 46, 22);
         var install = UiFactory.Button(picture.Transform, "CPInstallButton", "PLAY NOW", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(240, 54), UiArt.Button, Color.White, Color.Black);
         install.OnClick.AddPersistentListener(cp, nameof(CPAdManager.OpenLink));
-        UiFactory.Text(full.Transform, "CPLabel", "More from Derbyfield", 15, new Vector2(0, 1), new Vector2(110, -24), new Vector2(200, 24), TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.8f));
+        UiFactory.Text(full.Transform, "CPLabel", "More from Derbyfield", 15, new Vector2(0, 1), new Vector2(16, -14), new Vector2(200, 24), TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.8f));
         full.GameObject.SetActive(false);
         cp.InterstitialCP = full.GameObject;
         cp.PlacementsCanvas = canvas.GameObject;
