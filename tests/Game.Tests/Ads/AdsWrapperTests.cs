@@ -150,4 +150,21 @@ public sealed class AdsWrapperTests
         Assert.Single(g.World.FindObjectsOfType<AdsWrapper>());
         Assert.Single(g.World.FindObjectsOfType<AdMobManager>());
     }
+
+    [Fact]
+    public void A_banner_that_keeps_failing_is_asked_for_again_after_each_failure_with_the_latest_size_and_place()
+    {
+        using var g = new AdsGame(AdsGame.Fast(s => s with { Units = new Dictionary<string, AdUnitSettings>(s.Units) { [AdsContent.BannerUnit] = new() { LoadFailures = [1, 1, 1, 1, 1, 1, 1, 1, 1, 1] } } })).Started();
+        g.Wrapper.ShowBanner(BannerSize.Banner, BannerPlacement.Top);
+        g.Host.RunFor(0.1);
+        // A second request while the first load is out: the old view goes, a new one loads at the new place.
+        g.Wrapper.ShowBanner(BannerSize.Smart, BannerPlacement.Bottom);
+        g.Host.RunFor(1.1);
+        var loads = g.Service.Loads.Count(l => l.UnitId == AdsContent.BannerUnit);
+        Assert.InRange(loads, 6, 8);
+        var view = Assert.Single(g.Service.Banners);
+        Assert.Equal((BannerSize.Smart, BannerAnchor.Bottom), (view.Size, view.Placement.Anchor));
+        Assert.Equal(AdsWrapper.CurrentBanner.Smart, g.Wrapper._currentBanner);
+        Assert.Contains(AdMobManager.TAG + "HandleFailedToReceiveBannerAd event received with message: Code 1 (NoFill): No house ad filled this request.", g.NewLines());
+    }
 }
