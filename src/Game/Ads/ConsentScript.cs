@@ -26,6 +26,7 @@ public sealed class ConsentScript : Script
 
     protected override void Start()
     {
+        ConsentQuitReset.Install(World);
         bool due = showConsent();
         Time.TimeScale = due ? 0f : 1f;
         if (GamePrefs.Store.GetInt(StoreKeys.ComingFromOtherScene, 0) != 0)

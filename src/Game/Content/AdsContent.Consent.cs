@@ -37,6 +37,8 @@ public static partial class AdsContent
         Answer(card, AdsNames.ConsentYes, "YES", -230, Color.FromHex(0x2DBE60), consent, nameof(ConsentScript.Yes));
         Answer(card, "ConsentNoButton", "NO", 0, Color.FromHex(0xE23B3B), consent, nameof(ConsentScript.No));
         Answer(card, "ConsentDeclineButton", "NOT NOW", 230, PopupInk, consent, nameof(ConsentScript.Decline));
+        // Hidden until the screen decides it is due.
+        shade.GameObject.SetActive(false);
         consent.dialog = shade.GameObject;
         return consent;
     }

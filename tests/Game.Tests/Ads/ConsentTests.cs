@@ -104,4 +104,20 @@ public sealed class ConsentTests
         g.Host.RunFrames(3);
         Assert.Contains(AdLabels.NotPersonalised, ScreenQueries.VisibleTexts(g.World));
     }
+
+    [Fact]
+    public void Coming_from_another_scene_leaves_the_dialog_alone_and_the_mark_is_cleared_on_quitting()
+    {
+        using var data = new Derbyfield.TestKit.TempFolder();
+        var g = new AdsGame(AdsGame.Fast(), extraScene: ConsentScene, prefs: p => p.SetInt(StoreKeys.ComingFromOtherScene, 1), dataDir: data.Path);
+        g.Host.RunFrames(3);
+        Assert.False(DialogUp(g));
+        Assert.DoesNotContain("Initailizing start called...", g.NewLines());
+        g.Dispose();
+
+        using var next = new AdsGame(AdsGame.Fast(), extraScene: ConsentScene, dataDir: data.Path);
+        Assert.Equal(0, next.Prefs.GetInt(StoreKeys.ComingFromOtherScene, -1));
+        next.Host.RunFrames(3);
+        Assert.True(DialogUp(next));
+    }
 }
