@@ -119,7 +119,7 @@ public sealed partial class MatchBot
         bool tooFast = MathF.Abs(angle) > TurnInAngle && speed > TurnInSpeed;
         receiver.SetBrake(tooFast ? 0.7f : 0f);
         receiver.SetAccelerate(tooFast ? 0f : Throttle);
-        if (fireCooldown == 0f && MathF.Abs(angle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
+        if (fireCooldown == 0f && MathF.Abs(angle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { Ready: true } launcher)
         {
             fireCooldown = FireInterval;
             MissilesFired++;

@@ -126,10 +126,13 @@ public partial class UIController_ATV : Script
             case Utility.GameModes.DeathFighter:
                 CurrentLevelNo = LevelSelector.SelectedLevel(WinAmounts.Length);
                 string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
+                // The level pays twice: the referee's prize at the winning kill and the table amount on the
+                // win screen. The briefing promises what the match will really pay.
+                int total = StoredValue.Add(winAmounrt, GameManagerATV.Live?._i_WiningAmount ?? 0);
                 if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = "Winning Amount : " + winAmounrt.ToString(CultureInfo.InvariantCulture) + "\n" + story;
+                    _txt_LevelBrief.Value = "Winning Amount : " + total.ToString(CultureInfo.InvariantCulture) + "\n" + story;
                 if (winCoin is not null)
-                    winCoin.Value = Coins(winAmounrt);
+                    winCoin.Value = Coins(total);
                 SendEvent("_Started", 0);
                 break;
         }

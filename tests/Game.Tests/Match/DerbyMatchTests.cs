@@ -64,7 +64,9 @@ public sealed class DerbyMatchTests
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         m.Host.RunFor(1);
         Assert.Equal(coins + 4000, playerUtilityStore.GetTotalCoinsYouHave());
-        Assert.Equal("2,000", m.Ui.winCoin!.Value);
+        // Both payments land, and the win screen shows what was paid.
+        Assert.Equal("4,000", m.Ui.winCoin!.Value);
+        Assert.Equal(4000, m.Ui.MatchPaid);
         Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
         Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Completed"], m.Events);
@@ -156,11 +158,12 @@ public sealed class DerbyMatchTests
         using var m = Derby(level: 2, unlocked: 5);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         Play(m);
-        Assert.StartsWith("Winning Amount : 3000\n", m.Ui._txt_LevelBrief!.Value);
+        Assert.StartsWith("Winning Amount : 6000\n", m.Ui._txt_LevelBrief!.Value);
         Referee.VehiclesToDestroyThisLevel = 1;
         Opponents()[0].ApplyDamage(1000f);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         Assert.Equal(coins + Referee._i_WiningAmount + 3000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(UIController_ATV.Coins(Referee._i_WiningAmount + 3000), m.Ui.winCoin!.Value);
         Assert.Equal(5, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
         m.Ui.NextBtn();

@@ -62,6 +62,7 @@ public static partial class DerbyArenaScene
         var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
         ui._LevelStories.AddRange(Stories);
         BuildWeapons(ui, library);
+        BuildChaserNotice(ui, menu);
 
         var chase = TruckArenaScene.BuildCamera();
         // An ATV is small: the camera sits closer and lower.
