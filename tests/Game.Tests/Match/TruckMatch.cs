@@ -19,9 +19,9 @@ public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, ulong seed = 1)
     {
-        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
+        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Seed = seed };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);

@@ -126,4 +126,37 @@ public sealed class HudReadoutsTests
         m.Ui.ResumeGame();
         Assert.Equal("HAND\nBRAKE", GameObject.Find("EBrakeButton")!.GetComponentInChildren<Text>()!.Value);
     }
+
+    private static Vector3 Ground(Vector3 p) => p with { Y = 0.2f };
+
+    [Fact]
+    public void Opponent_health_bars_are_flat_fixed_size_screen_bars_hidden_when_near_or_behind()
+    {
+        using var m = DerbyStart.EmptyField();
+        m.Host.RunFor(0.5);
+        var view = Camera.Main!.Transform;
+        var ahead = view.Forward with { Y = 0f };
+        ahead = Vector3.Normalize(ahead);
+        var opponent = GameObject.Instantiate(m.World.Templates.Get("EnemyATV_1"), Ground(view.Position + ahead * 20f), Quaternion.Identity);
+        opponent.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        var bar = opponent.GetComponentInChildren<HealthBarBillboard>()!;
+        Assert.Null(bar.bar!.GetComponent<MeshRenderer>()); // no slab in the 3D view
+        m.Host.Step();
+        var full = bar.ShownAt;
+        float scale = Platform.UI.Gui.ScreenHeight / 720f;
+        Assert.Equal(HealthBarBillboard.ReferenceSize.X * scale, full.Width, 1);
+        Assert.Equal(HealthBarBillboard.ReferenceSize.Y * scale, full.Height, 1);
+
+        // Twice as far: the same size on screen.
+        opponent.Transform.Position = Ground(view.Position + ahead * 40f);
+        m.Host.Step();
+        Assert.Equal(full.Width, bar.ShownAt.Width, 1);
+
+        opponent.Transform.Position = Ground(view.Position + ahead * 2f);
+        m.Host.Step();
+        Assert.Equal(0f, bar.ShownAt.Width);
+        opponent.Transform.Position = Ground(view.Position - ahead * 15f);
+        m.Host.Step();
+        Assert.Equal(0f, bar.ShownAt.Width);
+    }
 }

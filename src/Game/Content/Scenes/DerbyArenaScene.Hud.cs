@@ -32,7 +32,7 @@ public static partial class DerbyArenaScene
         reload.Type = ImageType.Filled;
         reload.FillMethod = FillMethod.Horizontal;
         reload.RaycastTarget = false;
-        var rack = UiFactory.Text(fire.Transform, "MissileCount", "", 20, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(120, 24), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        var rack = UiFactory.Text(fire.Transform, "MissileCount", "", 22, new Vector2(0.5f, 1f), new Vector2(0, 18), new Vector2(120, 26), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         var gauge = fire.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;

@@ -25,6 +25,12 @@ public static partial class DerbyArenaScene
     public const float WallHeight = 14f;
     public static readonly Vector3 SpawnAt = new(0f, 0.2f, -40f);
 
+    /// <summary>The chase camera keeps this far inside the walls, metres.</summary>
+    public const float CameraWallMargin = 1f;
+
+    /// <summary>The chase camera's highest point over the bowl, metres.</summary>
+    public const float CameraCeiling = 9f;
+
     public static void Build(Scene scene)
     {
         var library = World.Current!.Templates;
@@ -69,6 +75,12 @@ public static partial class DerbyArenaScene
         chase.TPSDistance = 7f;
         chase.TPSHeight = 2.6f;
         chase.TPSOffset = new Vector3(0f, 1.1f, 0f);
+        // Walls, ramps, barrels, other riders (their parts sit on the default layer) and wrecks all hide the
+        // player; the camera stays inside the bowl.
+        chase.occlusionLayerMask = (1 << LayerNames.Default) | (1 << LayerNames.Terrain) | (1 << LayerNames.Vehicle) | (1 << LayerNames.Wreck);
+        chase.keepInside = true;
+        chase.insideMin = new Vector3(-HalfSize + CameraWallMargin, 0.6f, -HalfSize + CameraWallMargin);
+        chase.insideMax = new Vector3(HalfSize - CameraWallMargin, CameraCeiling, HalfSize - CameraWallMargin);
         referee.cam = chase;
 
         Environment();
