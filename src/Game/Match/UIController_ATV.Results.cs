@@ -69,6 +69,8 @@ public partial class UIController_ATV
                 MatchRewards.DragRoundWon(q);
                 Tally(q);
                 SetText(winCoin, Coins(MatchPaid));
+                if (race is not null)
+                    SetText(raceResult, race.Summary());
                 SetText(coins_5x, Coins(FiveFoldAmount));
                 break;
             case Utility.GameModes.ChampionshipLeague:
@@ -111,6 +113,10 @@ public partial class UIController_ATV
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
+                if (race is not null)
+                    SetText(raceResultFail, race.Summary());
+                SendEvent("_Failed", 0);
+                break;
             case Utility.GameModes.DeathFighter:
                 SendEvent("_Failed", 0);
                 break;

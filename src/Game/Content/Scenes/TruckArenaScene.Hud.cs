@@ -48,6 +48,8 @@ public static partial class TruckArenaScene
         gauge.fill = boostFill;
         gauge.receiver = receiver;
 
+        BuildRaceBar(h, ui, receiver);
+
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
         KeyShortcut.Add(pause, Key.Escape, Key.P);
@@ -76,6 +78,35 @@ public static partial class TruckArenaScene
 
         hud.GameObject.SetActive(false);
         return hud.GameObject;
+    }
+
+    // The distance to the finish: the player's and the opponent's markers on one bar, shown from GO; and the
+    // line that names the launch.
+    private static void BuildRaceBar(Transform hud, UIController_ATV ui, VehicleControlReceiver receiver)
+    {
+        var bar = UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 14), UiArt.Pill, Shade);
+        bar.RaycastTarget = false;
+        var flag = UiFactory.Image(bar.Transform, "FinishFlag", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(8, 26), null, Color.White);
+        flag.RaycastTarget = false;
+        var opponent = UiFactory.Image(bar.Transform, "OpponentMarker", Centre, new Vector2(-210, 0), new Vector2(20, 20), UiArt.Circle, Danger);
+        opponent.RaycastTarget = false;
+        var player = UiFactory.Image(bar.Transform, "PlayerMarker", Centre, new Vector2(-210, 0), new Vector2(24, 24), UiArt.Circle, Go);
+        player.RaycastTarget = false;
+        var you = UiFactory.Text(player.Transform, "YouLabel", "YOU", 16, Centre, new Vector2(0, -22), new Vector2(60, 20), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(you);
+        bar.GameObject.SetActive(false);
+        var race = hud.GameObject.AddComponent<RaceProgress>();
+        race.bar = bar.RectTransform;
+        race.playerMarker = player.RectTransform;
+        race.opponentMarker = opponent.RectTransform;
+        ui.race = race;
+        var message = UiFactory.Text(hud, "LaunchMessage", "", 40, Centre, new Vector2(0, 40), new Vector2(700, 60), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(message);
+        message.GameObject.SetActive(false);
+        var launch = hud.GameObject.AddComponent<LaunchControl>();
+        launch.receiver = receiver;
+        launch.message = message;
+        ui.launch = launch;
     }
 
     /// <summary>Gives a HUD label over the 3D view its shadow.</summary>
