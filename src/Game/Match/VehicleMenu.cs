@@ -28,6 +28,15 @@ public class VehicleMenu : Script
     public GameObject? chaseVehicleDamage;
     public Toggle? camToggle;
 
+    /// <summary>Opponents arrive with their template's health times this (the level sets it).</summary>
+    public float enemyHealthScale = 1f;
+
+    /// <summary>Each opponent's top speed varies by up to this share either way, so no two fights run alike.</summary>
+    public float enemySpeedSpread;
+
+    /// <summary>What opponents steer round; none when not set.</summary>
+    public OpponentTraffic? traffic;
+
     /// <summary>Where a called chase car may enter; it comes in at the one most in view of the camera. Empty: at <see cref="spawnPoint"/>.</summary>
     public List<Vector3> chaseEntries = new();
 
@@ -159,8 +168,17 @@ public class VehicleMenu : Script
             return;
         var enemy = Instantiate(EnemiesVehicles[VehicleID], positioon, LookRotation(spawnRot));
         var follower = enemy.GetComponent<AtvAiFollower>();
-        if (follower is not null && newVehicle is not null)
-            follower.Target = newVehicle.Transform;
+        if (follower is not null)
+        {
+            if (newVehicle is not null)
+                follower.Target = newVehicle.Transform;
+            if (enemySpeedSpread > 0f)
+                follower.MaxSpeed *= 1f + World.Random.Range(-enemySpeedSpread, enemySpeedSpread);
+            if (traffic is not null)
+                follower.Avoid = traffic.Obstacles;
+        }
+        if (enemyHealthScale != 1f && enemy.GetComponent<HealthManagerCustom>() is { } health)
+            health._f_MaxHealth = health._f_CurrentHealth = health._f_MaxHealth * enemyHealthScale;
         if (chaseCarSpawnTime == 0f)
             chaseCarSpawnTime = 1f;
         var body = enemy.GetComponent<Platform.Physics.Rigidbody>();

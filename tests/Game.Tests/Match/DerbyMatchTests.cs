@@ -190,6 +190,7 @@ public sealed class DerbyMatchTests
     {
         using var m = Derby(level: 1);
         Play(m);
+        DerbyStart.Neutral();
         Referee._f_EnemyToPlayerHealthDecreaseRatio = 0.5f;
         var player = Referee._PlayerCar!;
         var health = Referee._playerHealth!;
@@ -293,7 +294,7 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
-    public void The_clutch_of_level_8_comes_at_the_fourth_kill_and_is_called_again_after_it()
+    public void The_clutch_of_level_8_comes_at_the_second_kill_and_is_called_again_after_it()
     {
         using var m = Derby(level: 8);
         Play(m);
@@ -301,18 +302,17 @@ public sealed class DerbyMatchTests
         Assert.Equal((8, 10, 9000), (referee.currentLevelNo, referee.VehiclesToDestroyThisLevel, referee._i_WiningAmount));
         int calls = 0;
         referee._levDes!.OnSpawnKilledNum.AddListener(() => calls++);
-        Assert.Equal(6, referee.Opponents.Count);
-        for (int kill = 1; kill <= 3; kill++)
-            referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(3, referee.Opponents.Count);
+        referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(0, calls);
         referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(1, calls);
         m.Host.Step();
-        Assert.Equal(2 + 4, referee.Opponents.Count); // the four held back arrive
+        Assert.Equal(1 + 1, referee.Opponents.Count); // one held back arrives
         referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(2, calls);
         m.Host.Step();
-        Assert.Equal(5, referee.Opponents.Count); // spawners that spawned stay spent
+        Assert.Equal(2, referee.Opponents.Count); // and one more for each kill after
     }
 
     [Fact]
@@ -320,6 +320,7 @@ public sealed class DerbyMatchTests
     {
         using var m = Derby(level: 1);
         Play(m);
+        DerbyStart.Neutral();
         foreach (var o in Opponents())
             o.GameObject.SetActive(false);
         GameObject.FindObjectOfType<VehicleMenu>()!.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);

@@ -50,6 +50,9 @@ public static partial class DerbyArenaScene
         var referee = refereeGo.AddComponent<GameManagerATV>();
         referee._f_EnemyToPlayerHealthDecreaseRatio = 1f;
 
+        var traffic = refereeGo.AddComponent<OpponentTraffic>();
+        traffic.referee = referee;
+
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.Position = SpawnAt;
 
@@ -57,6 +60,8 @@ public static partial class DerbyArenaScene
         var menu = menuGo.AddComponent<VehicleMenu>();
         menu._SpawnPosition = spawn.Transform;
         menu.controls = receiver;
+        menu.traffic = traffic;
+        menu.enemySpeedSpread = 0.1f;
         menu.spawnPoint = new Vector3(0f, 0.2f, HalfSize - 8f);
         menu.spawnRot = -Vector3.UnitZ;
         foreach (var n in AtvTemplates.PlayerNames)
