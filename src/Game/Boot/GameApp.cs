@@ -2,6 +2,7 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
+using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Ads;
@@ -80,7 +81,12 @@ public static class GameApp
             throw new MatchOptionException(problem);
         }
         ApplyMatchOptions(options);
-        if (options.Autoplay)
+        ExitKeeper.Install(world);
+        GraphicsQuality.Install(world);
+        // Without a scene or a match to start in, autoplay plays the whole game from the start screen.
+        if (options.Autoplay && options.Scene is null && options.Mode is null)
+            MenuBot.Install(world);
+        else if (options.Autoplay)
             MatchBot.Install(world);
         return world;
     }

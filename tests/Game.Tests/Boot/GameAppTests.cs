@@ -25,10 +25,14 @@ public sealed class GameAppTests : IDisposable
     {
         using (var host = Boot())
         {
+            // The boot scene hands over to the menu at once; time the autosave from there.
+            host.RunUntil("the menu scene", () => host.World.Scenes.Active.Name == "NewMainMenu", 5);
+            host.RunFrames(2);
             var prefs = host.World.RequireService<PreferencesStore>();
             prefs.SetInt("totalcoins", 250);
             host.RunFor(1.0);
-            Assert.False(File.Exists(data.Combine(PreferencesStore.FileName)));
+            var file = data.Combine(PreferencesStore.FileName);
+            Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("\"totalcoins\": 250"));
             host.RunFor(1.1);
             Assert.Contains("\"totalcoins\": 250", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
 

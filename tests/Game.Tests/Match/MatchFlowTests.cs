@@ -113,6 +113,8 @@ public sealed class MatchFlowTests
         Assert.Equal(GameScenes.TruckArenaName, m.World.Scenes.Active.Name);
         m.Host.RunFor(0.2);
         Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
-        Assert.True(Derbyfield.Game.Menus.MMController.DirectMM);
+        // The menu landed on its main page and used the flag up.
+        Assert.True(Derbyfield.Game.Menus.MMController.MMC?.MMPanel is { ActiveSelf: true });
+        Assert.False(Derbyfield.Game.Menus.MMController.DirectMM);
     }
 }

@@ -72,7 +72,9 @@ public sealed class ResultsTests
         Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
         m.Host.RunFor(8.2);
         Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
-        Assert.True(MMController.LeagueOpen);
+        // The menu landed on the league list and used the flag up.
+        Assert.NotNull(m.World.Find("LeagueList"));
+        Assert.False(MMController.LeagueOpen);
         Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
         Assert.DoesNotContain("League_3_Round_2_Started", m.Events.Skip(1));
     }

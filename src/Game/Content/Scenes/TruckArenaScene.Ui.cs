@@ -73,7 +73,7 @@ public static partial class TruckArenaScene
 
     internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 
-    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
+    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · P pause · Esc quit";
 
     private const string TruckKeysHint = DrivingKeysHint + " · V rear view";
 
@@ -145,7 +145,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "PausePanel", Shade);
         var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.Escape, Key.P);
+        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.P);
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
