@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -17,6 +18,12 @@ public class RaceProgress : Script
     public RectTransform? bar;
     public RectTransform? playerMarker;
     public RectTransform? opponentMarker;
+
+    /// <summary>Half the width of the championship's road plus its shoulder, metres; past it the truck is off the road.</summary>
+    public float roadHalfWidth = 9.5f;
+
+    /// <summary>Spacing of the route's dots on the radar, metres.</summary>
+    public float radarDotSpacing = 8f;
 
     private readonly List<Vector3> playerRoute = new();
     private readonly List<Vector3> opponentRoute = new();
@@ -70,6 +77,32 @@ public class RaceProgress : Script
             else
                 opponentLength = Length(points);
         }
+        if (arena.activePlayer is { } player)
+            ShowTheWay(player);
+    }
+
+    // The way on the radar, and on the championship's roads the drag of the rough beside them.
+    private void ShowTheWay(GameObject player)
+    {
+        if (player.GetComponent<Radar.RadarSystem>() is { } radar && playerRoute.Count >= 2)
+        {
+            radar.Route.Clear();
+            for (int i = 1; i < playerRoute.Count; i++)
+            {
+                var a = playerRoute[i - 1];
+                var b = playerRoute[i];
+                int steps = Math.Max(1, (int)(Vector3.Distance(a, b) / MathF.Max(1f, radarDotSpacing)));
+                for (int k = 0; k < steps; k++)
+                    radar.Route.Add(Vector3.Lerp(a, b, k / (float)steps));
+            }
+            radar.Route.Add(playerRoute[^1]);
+        }
+        if ((Utility.GameModes)Catalogue.Modes.modeSelected != Utility.GameModes.ChampionshipLeague)
+            return;
+        var rough = player.GetComponent<Vehicles.OffRoadDrag>() ?? player.AddComponent<Vehicles.OffRoadDrag>();
+        rough.road.Clear();
+        rough.road.AddRange(playerRoute);
+        rough.halfWidth = roadHalfWidth;
     }
 
     /// <summary>The player crossed the finish line.</summary>
