@@ -86,22 +86,23 @@ public class RaceProgress : Script
     {
         if (player.GetComponent<Radar.RadarSystem>() is { } radar && playerRoute.Count >= 2)
         {
-            radar.Route.Clear();
+            // A list of its own: a radar copied from a template shares the template's.
+            var dots = new List<Vector3>();
             for (int i = 1; i < playerRoute.Count; i++)
             {
                 var a = playerRoute[i - 1];
                 var b = playerRoute[i];
                 int steps = Math.Max(1, (int)(Vector3.Distance(a, b) / MathF.Max(1f, radarDotSpacing)));
                 for (int k = 0; k < steps; k++)
-                    radar.Route.Add(Vector3.Lerp(a, b, k / (float)steps));
+                    dots.Add(Vector3.Lerp(a, b, k / (float)steps));
             }
-            radar.Route.Add(playerRoute[^1]);
+            dots.Add(playerRoute[^1]);
+            radar.Route = dots;
         }
         if ((Utility.GameModes)Catalogue.Modes.modeSelected != Utility.GameModes.ChampionshipLeague)
             return;
         var rough = player.GetComponent<Vehicles.OffRoadDrag>() ?? player.AddComponent<Vehicles.OffRoadDrag>();
-        rough.road.Clear();
-        rough.road.AddRange(playerRoute);
+        rough.road = new List<Vector3>(playerRoute);
         rough.halfWidth = roadHalfWidth;
     }
 

@@ -87,6 +87,13 @@ public static partial class DerbyArenaScene
         chase.insideMin = new Vector3(-HalfSize + CameraWallMargin, 0.6f, -HalfSize + CameraWallMargin);
         chase.insideMax = new Vector3(HalfSize - CameraWallMargin, CameraCeiling, HalfSize - CameraWallMargin);
         referee.cam = chase;
+        var orbit = chase.GameObject.AddComponent<ResultsOrbit>();
+        orbit.ui = ui;
+        orbit.chase = chase;
+        // An ATV is small: a closer circle.
+        orbit.radius = 9f;
+        orbit.height = 3f;
+        orbit.sideOffset = 4.8f;
 
         Environment();
         Props();
