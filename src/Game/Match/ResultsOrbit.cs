@@ -1,10 +1,10 @@
 using System.Numerics;
-using Derbyfield.Game.Match;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
 
-namespace Derbyfield.Game.Vehicles;
+namespace Derbyfield.Game.Match;
 
 /// <summary>
 /// Frames the player's vehicle while a results screen is up: the chase camera stands down and the rig circles the

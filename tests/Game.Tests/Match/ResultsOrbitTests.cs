@@ -1,14 +1,12 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
-using Derbyfield.Game.Tests.Match;
-using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 
-namespace Derbyfield.Game.Tests.Vehicles;
+namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>Behind the results the camera circles the player's vehicle, not a wall or an empty road.</summary>
 public sealed class ResultsOrbitTests
