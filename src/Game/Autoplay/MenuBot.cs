@@ -1,3 +1,4 @@
+using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -8,8 +9,10 @@ namespace Derbyfield.Game.Autoplay;
 
 /// <summary>
 /// Plays the whole game from the start screen through the menus' own buttons, as a player would: claims the daily
-/// gift, picks the best vehicle it owns or can buy, then plays a derby level, a drag round and a championship race
-/// in turn, back to the menu after each (the match bot drives and leaves through the results' menu button).
+/// gift, picks the best vehicle it owns or can buy, then plays a derby level, a drag round and a whole championship
+/// league in turn, back to the menu after each (the match bot drives and leaves through the results' menu button;
+/// in a league it presses NEXT, which plays the next round until the league is won or lost). A won league sends it
+/// to the next open league next time; a lost one is drawn again at once, up to <see cref="LeagueRetries"/> times.
 /// Acts on game-loop time only, so a seed repeats a run.
 /// </summary>
 public sealed class MenuBot : WorldModule
@@ -18,6 +21,14 @@ public sealed class MenuBot : WorldModule
     private double nextActionAt;
     private bool dailyLooked;
     private int garageTarget = -1;
+    private MatchBot? matchBot;
+
+    // A match run from the menu: one arena scene, or every round of a league.
+    private bool inRun;
+    private bool runIsLeague;
+    private bool leagueRoundLost;
+    private int leagueRetriesUsed;
+    private GameObject? resultsCounted;
 
     /// <summary>The modes in the order the bot plays them, by their card's name.</summary>
     public static readonly string[] ModeCards = ["DerbyCard", "DragCard", "ChampionshipCard"];
@@ -27,7 +38,8 @@ public sealed class MenuBot : WorldModule
     public static MenuBot Install(World world)
     {
         var bot = world.GetModule<MenuBot>() ?? world.AddModule(new MenuBot(world));
-        MatchBot.Install(world).ResultsButton = "MenuButton";
+        bot.matchBot = MatchBot.Install(world);
+        bot.matchBot.ResultsButton = "MenuButton";
         return bot;
     }
 
@@ -35,9 +47,22 @@ public sealed class MenuBot : WorldModule
     public float PressInterval { get; set; } = 0.6f;
 
     /// <summary>The next mode card to play (index into <see cref="ModeCards"/>).</summary>
-    public int NextMode { get; private set; }
+    public int NextMode { get; set; }
 
+    /// <summary>Arena scenes started, every league round counted.</summary>
     public int MatchesStarted { get; private set; }
+
+    /// <summary>Matches started from the menu (a whole league is one).</summary>
+    public int RunsStarted { get; private set; }
+
+    /// <summary>Times a lost league is drawn and started again before the bot moves on to the next mode.</summary>
+    public int LeagueRetries { get; set; } = 1;
+
+    /// <summary>Finals the bot has won.</summary>
+    public int LeaguesWon { get; private set; }
+
+    /// <summary>League rounds the bot has lost.</summary>
+    public int LeagueRoundsLost { get; private set; }
 
     /// <summary>Every press, in order ("PlayButton", "Day1"…), for tests and the log.</summary>
     public List<string> Presses { get; } = new();
@@ -53,12 +78,35 @@ public sealed class MenuBot : WorldModule
         if (index is GameScenes.DerbyArenaIndex or GameScenes.TruckArenaIndex)
         {
             MatchesStarted++;
+            if (!inRun)
+            {
+                inRun = true;
+                RunsStarted++;
+                runIsLeague = Catalogue.Modes.modeSelected == (int)Utility.GameModes.ChampionshipLeague;
+            }
+            leagueRoundLost = false;
+            resultsCounted = null;
+            // In a league NEXT plays on; after the final or a lost round it leads back to the league list.
+            if (matchBot is not null)
+                matchBot.ResultsButton = runIsLeague ? "NextButton" : "MenuButton";
+        }
+        else if (index == GameScenes.MenuIndex && inRun)
+        {
+            inRun = false;
+            if (runIsLeague && leagueRoundLost && leagueRetriesUsed < LeagueRetries)
+            {
+                leagueRetriesUsed++;
+                return;
+            }
+            leagueRetriesUsed = 0;
             NextMode = (NextMode + 1) % ModeCards.Length;
         }
     }
 
     public override void AfterLateUpdate()
     {
+        if (inRun && runIsLeague)
+            WatchLeagueResults();
         if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex || Time.RealtimeSinceStartup < nextActionAt)
             return;
         if (Act())
@@ -93,6 +141,24 @@ public sealed class MenuBot : WorldModule
         if (menu.TransportMissionPanel is { ActiveInHierarchy: true })
             return Modes();
         return false;
+    }
+
+    // Reads the round's outcome once its results are built, so the return to the menu knows a lost league.
+    private void WatchLeagueResults()
+    {
+        if (UIController_ATV.Live is not { QualificationPanel: { ActiveInHierarchy: true } panel } || panel == resultsCounted)
+            return;
+        if (panel.GetComponent<LeagueQualification>() is not { } results)
+            return;
+        resultsCounted = panel;
+        var names = ChangeLeague.randomNames;
+        if (results.LostRace)
+        {
+            leagueRoundLost = true;
+            LeagueRoundsLost++;
+        }
+        else if (names.Count == LeagueBracket.Slots + 1 && names[^1] == Utility.PlayerName)
+            LeaguesWon++;
     }
 
     private bool Garage(MMController menu)

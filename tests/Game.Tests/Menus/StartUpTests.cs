@@ -98,6 +98,8 @@ public sealed class StartUpTests
         {
             Assert.Equal((int)Utility.GameModes.ChampionshipLeague, Modes.modeSelected);
             Assert.False(g.Menu.LevelTypePanel!.ActiveSelf);
+            // The list alone: no other mode's card left open behind it.
+            Assert.False(g.Shown("DescriptionPanel"));
         }
         Assert.Equal(1f, Time.TimeScale);
     }
