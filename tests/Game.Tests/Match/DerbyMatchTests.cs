@@ -78,6 +78,7 @@ public sealed class DerbyMatchTests
         using var m = Derby(level: 1);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         Play(m);
+        DerbyStart.Neutral();
         Referee.VehiclesToDestroyThisLevel = 1;
         Opponents()[0].ApplyDamage(1000f);
         m.Host.RunFor(0.5);

@@ -13,20 +13,23 @@ public static partial class DerbyArenaScene
     /// </summary>
     public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter, float DamageRatio = 1f, float HealthScale = 1f);
 
-    // Level n at index n; level 0 is the gentle opener the win table keeps.
+    // Level n at index n; level 0 is the gentle opener the win table keeps. Every contact costs both sides, so
+    // the toll falls as the opponents toughen: a player who only waits to be rammed runs out of health long
+    // before enough riders have wrecked themselves, while missiles still wreck all but the toughest with one hit.
+    // Measured with the difficulty benchmark.
     public static readonly LevelPlan[] Levels =
     [
         new(3, 1000, 3, 0),
-        new(3, 2000, 2, 1, 1.5f, 2.5f),
+        new(3, 2000, 2, 1, 2.0f, 2.5f),
         new(4, 3000, 2, 1, 1.3f, 2.5f),
         new(5, 4000, 2, 1, 0.9f, 2.6f),
         new(6, 5000, 2, 1, 0.75f, 2.7f),
         new(7, 6000, 3, 2, 0.65f, 2.8f),
         new(8, 7000, 3, 2, 0.52f, 2.9f),
         new(9, 8000, 3, 2, 0.47f, 2.9f),
-        new(10, 9000, 3, 2, 0.43f, 3.0f),
-        new(11, 10000, 4, 2, 0.34f, 3.0f),
-        new(12, 12000, 4, 2, 0.32f, 3.0f),
+        new(10, 9000, 3, 2, 0.4f, 2.9f),
+        new(11, 10000, 4, 2, 0.36f, 3.2f),
+        new(12, 12000, 4, 2, 0.33f, 3.1f),
     ];
 
     public static readonly string[] Stories =

@@ -107,7 +107,7 @@ public static partial class TruckTemplates
     private static readonly Material Paint = new("TruckPaint");
 
     /// <summary>How much more the player's tyres grip than an opponent's.</summary>
-    public const float PlayerGripScale = 1.3f;
+    public const float PlayerGripScale = 1.15f;
 
     private static GameObject Replace(TemplateLibrary library, string id) => library.Create(id);
 
