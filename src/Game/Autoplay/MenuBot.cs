@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
@@ -21,6 +22,7 @@ public sealed class MenuBot : WorldModule
     private double nextActionAt;
     private bool dailyLooked;
     private int garageTarget = -1;
+    private bool vehicleVideoTried;
     private MatchBot? matchBot;
 
     // A match run from the menu: one arena scene, or every round of a league.
@@ -74,6 +76,7 @@ public sealed class MenuBot : WorldModule
         nextActionAt = Time.RealtimeSinceStartup + PressInterval;
         dailyLooked = false;
         garageTarget = -1;
+        vehicleVideoTried = false;
         int index = world.Scenes.Active.BuildIndex;
         if (index is GameScenes.DerbyArenaIndex or GameScenes.TruckArenaIndex)
         {
@@ -107,9 +110,17 @@ public sealed class MenuBot : WorldModule
     {
         if (inRun && runIsLeague)
             WatchLeagueResults();
-        if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex || Time.RealtimeSinceStartup < nextActionAt)
+        if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex)
             return;
-        if (Act())
+        // Ads over the menu are closed (or watched) as a player would, before anything else is pressed.
+        if (matchBot is not null && matchBot.HandleAds())
+        {
+            nextActionAt = Time.RealtimeSinceStartup + PressInterval;
+            return;
+        }
+        if (Time.RealtimeSinceStartup < nextActionAt)
+            return;
+        if (matchBot?.ClosePopup() == true || Act())
             nextActionAt = Time.RealtimeSinceStartup + PressInterval;
     }
 
@@ -118,8 +129,8 @@ public sealed class MenuBot : WorldModule
         var menu = MMController.MMC;
         if (menu is null || Shown("ExitPanel"))
             return false;
-        if (Shown("ConsentPanel"))
-            return Press("ConsentAgreeButton");
+        if (Shown(AdsNames.ConsentDialog))
+            return Press(AdsNames.ConsentYes);
         if (Shown("SkipButton"))
             return Press("SkipButton");
         // Wait while a fade covers the screen or the loading screen runs.
@@ -182,11 +193,26 @@ public sealed class MenuBot : WorldModule
                 }
             }
         }
+        if (!vehicleVideoTried && VehicleVideo(swipe))
+            return true;
         if (swipejhaz.currentIndex != garageTarget)
             return Press("RightButton");
         if (store.GetInt(StoreKeys.CarsKey(garageTarget)) == 0)
             return Press("BuyButton");
         return Press("SelectButton");
+    }
+
+    // Once a visit: the first vehicle not owned that offers a video gets one watched towards it.
+    private bool VehicleVideo(swipejhaz swipe)
+    {
+        var store = GamePrefs.Store;
+        int shown = swipejhaz.currentIndex;
+        if (shown == 0 && swipe.Vehicles.Count > 1 && store.GetInt(StoreKeys.CarsKey(1)) == 0)
+            return Press("RightButton");
+        vehicleVideoTried = true;
+        if (shown == 0 || store.GetInt(StoreKeys.CarsKey(shown)) != 0)
+            return false;
+        return Press("GetFreeButton") || Press("VideoButton");
     }
 
     private bool Modes()

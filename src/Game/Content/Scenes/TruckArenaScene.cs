@@ -21,6 +21,7 @@ public static partial class TruckArenaScene
 
     public static void Build(Scene scene)
     {
+        AdsContent.Place();
         var receiverGo = new GameObject("ControlReceiver");
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
         receiverGo.AddComponent<resetVehicle>();
