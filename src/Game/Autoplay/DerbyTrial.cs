@@ -1,6 +1,7 @@
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.UI;
 
@@ -15,13 +16,17 @@ public static class DerbyTrial
 {
     public readonly record struct Outcome(bool Won, bool Lost, double Seconds);
 
+    // The ad network never finishes starting and nothing fills, so no advert ever shows.
+    private static readonly AdServiceSettings NoAds = new() { InitLatencySeconds = 1e9, FillRate = 0 };
+
     /// <summary>
     /// Plays derby level <paramref name="level"/> with the world seeded by <paramref name="seed"/> until it is won
     /// or lost, or for at most <paramref name="maxSeconds"/> of game time from PLAY. Writes only under <paramref name="dataDir"/>.
     /// </summary>
     public static Outcome Play(string dataDir, int level, ulong seed, bool bot, double maxSeconds)
     {
-        var options = new GameOptions { DataDir = dataDir, LogToConsole = false, Mode = 0, Level = level, Autoplay = bot, Seed = seed };
+        // No ads: the fight is measured, not how long an advert stays up while the opponents keep coming.
+        var options = new GameOptions { DataDir = dataDir, LogToConsole = false, Mode = 0, Level = level, Autoplay = bot, Seed = seed, Ads = NoAds };
         var world = GameApp.CreateWorld(options);
         var host = new HeadlessHost(world);
         try
