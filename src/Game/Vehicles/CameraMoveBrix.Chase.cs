@@ -44,7 +44,8 @@ public partial class CameraMoveBrix
 
         float pitch = TPSPitchAngle * Lerp(1f, 0.75f, playerSpeed / 100f);
         float roll = Math.Clamp(-TPSTiltAngle, -TPSTiltMaximum, TPSTiltMaximum) + TPSYawAngle;
-        rig.Rotation *= EulerAngles.ToQuaternion(pitch, 0f, roll);
+        var tilt = EulerAngles.ToQuaternion(pitch, 0f, roll);
+        rig.Rotation *= tilt;
 
         collisionPos = Vector3.Lerp(collisionPos, Vector3.Zero, Math.Clamp(dt * 5f, 0f, 1f));
         if (dt != 0f)
@@ -58,7 +59,7 @@ public partial class CameraMoveBrix
 
         targetFieldOfView = Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / 150f);
         if (useOcclusion)
-            KeepClear(aim, dt);
+            KeepClear(aim, tilt, dt);
     }
 
     private void Look(float dt)

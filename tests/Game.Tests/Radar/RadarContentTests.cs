@@ -48,6 +48,9 @@ public sealed class RadarContentTests
     [Theory]
     [InlineData("pause")]
     [InlineData("loading")]
+    [InlineData("win")]
+    [InlineData("loss")]
+    [InlineData("league results")]
     public void Full_screen_panels_go_over_the_radar(string panel)
     {
         using var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
@@ -55,11 +58,21 @@ public sealed class RadarContentTests
         m.Host.Step();
         ScreenQueries.Click(m.Host, pointer, "PlayButton");
         m.Host.RunUntil("the in-match HUD", () => m.Ui.IngamePanel!.ActiveSelf, 15);
+        var shown = panel switch
+        {
+            "pause" => m.Ui.PausePanel!,
+            "loading" => m.Ui.LoadingPanel!,
+            "win" => m.Ui.CompletePanel!,
+            "loss" => m.Ui.FailPanel!,
+            _ => m.Ui.QualificationPanel!,
+        };
         if (panel == "pause")
             m.Ui.PauseGame();
-        else
+        else if (panel == "loading")
             m.Ui.MainMenuPressed();
-        m.Host.RunUntil($"the {panel} screen", () => (panel == "pause" ? m.Ui.PausePanel! : m.Ui.LoadingPanel!).ActiveSelf, 3);
+        else
+            shown.SetActive(true); // the results panels as the match's end shows them, over the running field
+        m.Host.RunUntil($"the {panel} screen", () => shown.ActiveSelf, 3);
         m.Host.Step();
 
         var radar = GameObject.FindObjectOfType<RadarSystem>()!;
@@ -81,6 +94,14 @@ public sealed class RadarContentTests
                 if (radarAt >= 0 && coverAt < 0 && q.Width >= screen.ScreenWidth - 0.5f && q.Height >= screen.ScreenHeight - 0.5f)
                     coverAt = c;
             }
+        }
+        // Nothing of the screen overlays (radar, opponents' bars, markers) is drawn after the panel.
+        Assert.Equal(0, list.Overlay.Length);
+        if (panel == "league results")
+        {
+            // The bracket chart needs the whole screen: the radar goes while it shows.
+            Assert.Equal(-1, radarAt);
+            return;
         }
         Assert.True(radarAt >= 0, "the radar is drawn under the panel");
         Assert.True(coverAt > radarAt, $"a full-screen panel goes after the radar (radar {radarAt}, cover {coverAt})");

@@ -39,16 +39,37 @@ public sealed class DerbyCameraTests
         return null;
     }
 
+    // The solid the point sits in, if any. Rays that start inside a collider do not see it, so this looks from
+    // high above: a collider met on the way down to the point that a ray from the point straight up does not meet
+    // holds the point (every collider in the bowl is convex).
+    private static string? InsideOf(Vector3 p)
+    {
+        var down = new RaycastHit[32];
+        var up = new RaycastHit[32];
+        int n = Physics.RaycastAll(p + Vector3.UnitY * 50f, -Vector3.UnitY, down, 50f, Solid, includeTriggers: false);
+        int m = Physics.RaycastAll(p, Vector3.UnitY, up, 50f, Solid, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            bool above = false;
+            for (int j = 0; j < m && !above; j++)
+                above = up[j].Collider == down[i].Collider;
+            if (!above)
+                return $"{down[i].Transform.Root.Name}/{down[i].GameObject.Name} (eye {p})";
+        }
+        return null;
+    }
+
     private sealed class Watch
     {
         public int Frames, Outside, Longest, run;
-        public string? LastBlocker;
+        public string? LastBlocker, InSolid;
 
         public void Check(GameObject player)
         {
             Frames++;
             if (!Inside(Eye))
                 Outside++;
+            InSolid ??= InsideOf(Eye);
             var by = Blocker(player);
             run = by is not null ? run + 1 : 0;
             if (run > Longest)
@@ -63,6 +84,7 @@ public sealed class DerbyCameraTests
     [InlineData(3, 7)]
     [InlineData(6, 3)]
     [InlineData(9, 11)]
+    [InlineData(10, 3)]
     public void Through_a_bot_played_derby_the_camera_stays_in_the_bowl_and_in_sight_of_the_player(int level, ulong seed)
     {
         using var m = new TruckMatch(mode: 0, round: 1, level: level, autoplay: true, scene: GameScenes.DerbyArenaIndex,
@@ -78,6 +100,7 @@ public sealed class DerbyCameraTests
         }
         Assert.True(watch.Frames > 300, $"only {watch.Frames} frames watched");
         Assert.Equal(0, watch.Outside);
+        Assert.Null(watch.InSolid);
         Assert.True(watch.Longest <= MaxBlockedFrames, $"blocked for {watch.Longest} frames by {watch.LastBlocker}");
     }
 
@@ -126,5 +149,43 @@ public sealed class DerbyCameraTests
         Assert.InRange(easing, near, far - 0.5f); // no jump back
         m.Host.RunFor(2);
         Assert.Equal(far, Vector3.Distance(Eye, car.Transform.Position), 0.5f);
+    }
+
+    [Theory]
+    [InlineData("an opponent climbing onto its back")]
+    [InlineData("backed up to the high end of a ramp")]
+    public void In_a_cramped_spot_the_camera_rises_over_the_player_and_never_sits_inside_anything(string spot)
+    {
+        using var m = DerbyStart.EmptyField();
+        var car = MissilesManager.PlayerCar!;
+        var body = car.GetComponent<Rigidbody>()!;
+        // Held in place: the spot is what is tested, not how the vehicle settles into it.
+        body.IsKinematic = true;
+        var at = new Vector3(10f, 0f, -20f);
+        var heading = Quaternion.Identity;
+        if (spot.Contains("ramp", StringComparison.Ordinal))
+        {
+            // Just off the tall back face, facing away from it: straight behind is inside the ramp.
+            var ramp = GameObject.Find("Ramp_3")!.Transform;
+            at = ramp.TransformPoint(new Vector3(0f, 0f, 5.4f));
+            heading = ramp.Rotation;
+        }
+        car.Transform.SetPositionAndRotation(at + Vector3.UnitY * 0.05f, heading);
+        if (spot.Contains("opponent", StringComparison.Ordinal))
+        {
+            // Riding up over the rear: no room behind the player short of the opponent's rider.
+            var opponent = GameObject.Instantiate(m.World.Templates.Get("EnemyATV_1"), at + new Vector3(0f, 0.45f, -1.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f));
+            opponent.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+            opponent.GetComponent<Rigidbody>()!.IsKinematic = true;
+        }
+        m.Host.RunFor(1.5);
+        for (int f = 0; f < 30; f++)
+        {
+            m.Host.Step();
+            Assert.True(InsideOf(Eye) is null, $"{spot}: the camera is inside {InsideOf(Eye)}");
+            Assert.True(Inside(Eye), $"{spot}: camera at {Eye}");
+            Assert.True(Eye.Y > car.Transform.Position.Y + 1.1f, $"{spot}: camera at {Eye}, below the rider at {car.Transform.Position}");
+        }
     }
 }
