@@ -14,6 +14,7 @@ public static class ArenaTemplates
         Derby.WeaponTemplates.RegisterAll(library);
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
+        Pedestrians.RegisterAll(library);
         RadarContent.RegisterAll(library);
     }
 }

@@ -9,7 +9,7 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Content.Derby;
 
 /// <summary>
-/// The derby's ATVs: the ATV kit's assembly with a body, wheels and a rider posed from primitives. Player
+/// The derby's ATVs: the ATV kit's assembly with a body, wheels and a rider held on by IK (AtvRiders). Player
 /// ATVs carry the player's health; opponents carry a floating bar, the ramming rule and the kit's follower.
 /// </summary>
 public static class AtvTemplates
@@ -92,6 +92,7 @@ public static class AtvTemplates
             visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
             w.Visual = visual.Transform;
         }
+        AtvRiders.Mount(root, shirt);
         return atv;
     }
 
@@ -136,21 +137,6 @@ public static class AtvTemplates
         b.AddBox(new Vector3(0f, 0.95f, 0.15f), new Vector3(0.55f, 0.3f, 0.5f)); // tank
         b.Color = new Color32(25, 25, 25);
         b.AddBox(new Vector3(0f, 1.0f, -0.3f), new Vector3(0.45f, 0.12f, 0.6f)); // seat
-        b.AddCylinder(new Vector3(0f, 1.18f, 0.45f), 0.03f, 0.9f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)); // handlebar
-        // The rider, seated, hands on the bar.
-        b.Color = shirt;
-        b.AddBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // torso
-        b.AddBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
-        b.AddBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-        b.Color = new Color32(30, 30, 60);
-        b.AddBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f)); // thighs
-        b.AddBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f));
-        b.AddBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f)); // shins
-        b.AddBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f));
-        b.Color = new Color32(240, 240, 240);
-        b.AddSphere(new Vector3(0f, 1.85f, -0.18f), 0.17f, 5, 8); // helmet
-        b.Color = new Color32(20, 20, 30);
-        b.AddBox(new Vector3(0f, 1.86f, -0.04f), new Vector3(0.22f, 0.08f, 0.05f)); // visor
         return b.Build("AtvBody");
     }
 

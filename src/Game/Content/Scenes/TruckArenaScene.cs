@@ -21,6 +21,8 @@ public static partial class TruckArenaScene
 
     public static void Build(Scene scene)
     {
+        // Pedestrian sight and node volumes meet each other only.
+        PedestrianLayers.Apply();
         var receiverGo = new GameObject("ControlReceiver");
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
         receiverGo.AddComponent<resetVehicle>();
