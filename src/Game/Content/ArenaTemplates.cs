@@ -15,6 +15,7 @@ public static class ArenaTemplates
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
         Pedestrians.RegisterAll(library);
+        WhirlpoolArena.RegisterAll(library);
         RadarContent.RegisterAll(library);
     }
 }

@@ -24,6 +24,12 @@ public partial class UIController_ATV
     /// <summary>The league round this scene was started with.</summary>
     private int leagueRoundPlayed;
 
+    /// <summary>The Whirlpool level this scene was started with.</summary>
+    private int whirlpoolLevelPlayed;
+
+    /// <summary>A Whirlpool win past the last level: "next" goes to the menu.</summary>
+    private bool whirlpoolFinished;
+
     // NOTE: "next" after a win names the round just won. Reading the counter back by one names it only while the
     // counter moved on by one; after a drag wrap (back to 1) or a won final (the round stays 3) it would not.
     private int PlayedRoundOffset() => Mode switch
@@ -41,6 +47,8 @@ public partial class UIController_ATV
         // going back to the round this scene started with is right in both cases.
         if (onComplete && Mode == Utility.GameModes.DragRacing)
             Modes.DragRaceRound = roundPlayed;
+        if (Mode == Utility.GameModes.Whirlpool)
+            Modes.Levelno = whirlpoolLevelPlayed;
         StartCoroutine(Loading(SceneManager.GetActiveScene().Name));
         SendEvent("_Restarted", 0);
     }
@@ -50,7 +58,7 @@ public partial class UIController_ATV
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         Time.TimeScale = 1f;
-        if (CurrentLevelNo == 10)
+        if (CurrentLevelNo == 10 || whirlpoolFinished)
         {
             MMController.DirectLS = false;
             MMController.DirectMM = true;

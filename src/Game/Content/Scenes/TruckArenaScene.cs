@@ -11,7 +11,7 @@ using Derbyfield.Platform.Scenes;
 namespace Derbyfield.Game.Content.Scenes;
 
 /// <summary>
-/// The truck arena (drag rounds and championship races). The canvas comes first so the UI controller is live
+/// The truck arena (drag rounds, championship races and the Whirlpool levels). The canvas comes first so the UI controller is live
 /// before the set-up spawns the routes; the set-up comes before the vehicle spawner that adopts its truck.
 /// </summary>
 public static partial class TruckArenaScene
@@ -44,6 +44,7 @@ public static partial class TruckArenaScene
         referee.cam = chase;
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
+        new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();
         _ = ui;
     }
 
