@@ -26,6 +26,7 @@ internal static class CommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the match and presses the buttons" };
     private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS of game time", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
+    private static readonly Option<double?> ClockOffset = new("--clock-offset") { Description = "Development: move the calendar clock by DAYS (for example 1 to reach tomorrow's daily gift)" };
     private static readonly Option<ulong> Seed = new("--seed")
     {
         Description = "Seed of the game's random source",
@@ -52,7 +53,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Derbyfield: wreck ATVs in derby arenas, race trucks, win the championship.")
         {
-            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, QuitAfter, Screenshot, Seed,
+            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, QuitAfter, Screenshot, ClockOffset, Seed,
         };
         root.SetAction(parse =>
         {
@@ -78,6 +79,7 @@ internal static class CommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(Fullscreen),
+                ClockOffsetDays = parse.GetValue(ClockOffset),
             };
             return run(game, launch);
         });
@@ -86,6 +88,12 @@ internal static class CommandLine
             var text = result.GetValueOrDefault<string?>();
             if (text is not null && !TryParseSize(text, out _, out _))
                 result.AddError($"--windowed expects WIDTHxHEIGHT such as 1280x720 (320x200 to 16384x16384), not '{text}'");
+        });
+        ClockOffset.Validators.Add(result =>
+        {
+            var days = result.GetValueOrDefault<double?>();
+            if (days is double d && (double.IsNaN(d) || Math.Abs(d) > 36500))
+                result.AddError($"--clock-offset expects a number of days within a century, not '{d}'");
         });
         NeedsPath(DataDir, "a folder");
         NeedsPath(Screenshot, "a file");

@@ -31,7 +31,12 @@ public sealed class DesktopHost : GameHost
         world.SetService(screenshots);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
+        // A scene's first frames upload its meshes and compile first calls; they count as normal frames of play.
+        world.Clock.SettlingFrames = SettlingFrames;
     }
+
+    /// <summary>Frames at the start of each scene that count at most a 60 Hz frame of game time.</summary>
+    public const int SettlingFrames = 10;
 
     public StopwatchTimeSource TimeSource { get; } = new();
 
@@ -41,9 +46,13 @@ public sealed class DesktopHost : GameHost
     public void Run(double? maxGameSeconds = null, int? maxFrames = null)
     {
         long maxTicks = maxGameSeconds is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
-        while (!World.QuitRequested && !window.CloseRequested && World.Clock.GameTicks < maxTicks
-               && (maxFrames is null || FramesRun < maxFrames))
+        while (!World.QuitRequested && World.Clock.GameTicks < maxTicks && (maxFrames is null || FramesRun < maxFrames))
+        {
+            // The close button asks the game first when it has its own confirmation.
+            if (window.CloseRequested && World.GetService<ICloseRequestHandler>()?.OnCloseRequested() != true)
+                break;
             StepFrame();
+        }
     }
 
     /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>

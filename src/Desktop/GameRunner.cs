@@ -1,10 +1,9 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.State;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Timing;
 
@@ -27,8 +26,6 @@ internal static class GameRunner
 
     public static int Run(GameOptions game, LaunchOptions launch)
     {
-        // The showcase is the start scene until the menus exist.
-        game = game with { Scene = game.Scene ?? GameScenes.ShowcaseName };
         try
         {
             if (launch.Headless)
@@ -81,7 +78,7 @@ internal static class GameRunner
     {
         using var window = RaylibWindow.Open(launch.WindowWidth, launch.WindowHeight, launch.Fullscreen);
         IAudioDevice? audio = null;
-        var devices = new GameDevices { OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
+        var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
         var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices);
         using var signals = new QuitSignals(world);
         try
@@ -106,7 +103,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
-        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable);
+        using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         using var signals = new QuitSignals(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))

@@ -19,4 +19,12 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Days the calendar clock is moved by (development).</summary>
+    public double? ClockOffsetDays { get; init; }
+
+    /// <summary>The calendar clock this run uses.</summary>
+    public Platform.Device.IDeviceClock Clock => ClockOffsetDays is double d && d != 0
+        ? new Platform.Device.OffsetDeviceClock(Platform.Device.SystemDeviceClock.Instance, TimeSpan.FromDays(d))
+        : Platform.Device.SystemDeviceClock.Instance;
 }

@@ -14,8 +14,14 @@ internal static class WindowRun
     public static (int ExitCode, string Output) Run(params string[] gameArgs)
     {
         var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb)");
-        return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll, .. gameArgs]);
+        return Start(xvfb, [.. XvfbArguments, "dotnet", GameDll, .. gameArgs]);
     }
+
+    /// <summary>
+    /// Arguments for xvfb-run: a free display at 1280x720. Its search for a free display starts at a number of this
+    /// process's own, so test runs side by side on one machine do not race each other for the same display.
+    /// </summary>
+    public static string[] XvfbArguments => ["-a", "-n", (100 + Environment.ProcessId % 800).ToString(), "-s", "-screen 0 1280x720x24"];
 
     /// <summary>Runs the game with no window (<c>--headless</c> is added).</summary>
     public static (int ExitCode, string Output) RunHeadless(params string[] gameArgs) =>

@@ -19,6 +19,41 @@ public class WindowTests
     }
 
     [XvfbFact]
+    public void With_no_arguments_the_game_starts_in_the_window_and_reaches_the_main_menu()
+    {
+        var home = Directory.CreateTempSubdirectory("derbyfield-nohome-").FullName;
+        var data = Path.Combine(home, "derbyfield");
+        Directory.CreateDirectory(data);
+        // Consent already given, so the start-up runs straight through to the menu.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"ints\":{\"setConsent\":1},\"floats\":{},\"strings\":{}}");
+        var psi = new ProcessStartInfo(WindowRun.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[.. WindowRun.XvfbArguments, "dotnet", WindowRun.GameDll])
+            psi.ArgumentList.Add(a);
+        psi.Environment["XDG_DATA_HOME"] = home;
+        using var p = Process.Start(psi)!;
+        var seen = new List<string>();
+        var err = p.StandardError.ReadToEndAsync();
+        bool menu = false;
+        // The game runs until the player quits: read what it prints until the menu is up, then end it.
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            seen.Add(line);
+            if (line.Contains("Main menu open"))
+            {
+                menu = true;
+                break;
+            }
+        }
+        if (!p.HasExited)
+            p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.True(menu, "no main menu:\n" + string.Join("\n", seen) + err.Result);
+        Assert.Contains(seen, l => l.Contains("Scene 'Boot' (#0) loaded"));
+        Assert.Contains(seen, l => l.Contains("Scene 'NewMainMenu' (#1) loaded"));
+        Directory.Delete(home, recursive: true);
+    }
+
+    [XvfbFact]
     public void A_screenshot_onto_a_full_disk_is_reported_in_one_error_line_and_the_game_quits_cleanly()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-window-").FullName;

@@ -9,7 +9,8 @@ namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
 /// Keyboard, mouse, touch screen and the first game pad of the raylib window, polled once per frame.
-/// Real touches are used when the screen reports any; otherwise the held left mouse button is touch 0.
+/// Real touches are used when the screen reports any; otherwise the held left mouse button is touch 0, and a
+/// click too quick for raylib's button state (caught from the X server) holds touch 0 down for one poll.
 /// Positions are window pixels, top-left origin. Needs the window open; main thread only; no allocation per poll.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
@@ -29,6 +30,8 @@ public sealed class RaylibInputDevice : IInputDevice
     ];
 
     private bool wasFocused;
+    private readonly X11ButtonWatcher? presses = X11ButtonWatcher.TryOpen();
+    private readonly MissedClicks missed = new();
 
     private RaylibInputDevice() => wasFocused = IsWindowFocused();
 
@@ -69,7 +72,13 @@ public sealed class RaylibInputDevice : IInputDevice
         var mouse = GetMousePosition();
         snapshot.MousePosition = mouse;
         snapshot.MouseScroll = GetMouseWheelMove();
-        snapshot.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        bool leftDown = IsMouseButtonDown(MouseButton.Left);
+        int pressesBelow = presses?.TakeLeftPresses() ?? 0;
+        // Presses on other windows of the display are not ours.
+        if (!IsCursorOnScreen())
+            pressesBelow = 0;
+        bool quickClick = missed.Poll(pressesBelow, IsMouseButtonPressed(MouseButton.Left), leftDown);
+        snapshot.SetMouseButton(0, leftDown || quickClick);
         snapshot.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         snapshot.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
 
@@ -86,7 +95,7 @@ public sealed class RaylibInputDevice : IInputDevice
             for (int i = 0; i < touches && i < InputSnapshot.MaxContacts; i++)
                 snapshot.AddContact(GetTouchPointId(i), GetTouchPosition(i));
         }
-        else if (IsMouseButtonDown(MouseButton.Left))
+        else if (leftDown || quickClick)
         {
             snapshot.AddContact(0, mouse);
         }

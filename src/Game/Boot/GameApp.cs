@@ -2,8 +2,10 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
+using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Platform.Characters;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
@@ -51,6 +53,7 @@ public static class GameApp
         world.SetService<IPreferences>(prefs);
         world.AddModule(new PreferencesModule(world, prefs));
         world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
+        AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
@@ -78,7 +81,12 @@ public static class GameApp
             throw new MatchOptionException(problem);
         }
         ApplyMatchOptions(options);
-        if (options.Autoplay)
+        ExitKeeper.Install(world);
+        GraphicsQuality.Install(world);
+        // Without a scene or a match to start in, autoplay plays the whole game from the start screen.
+        if (options.Autoplay && options.Scene is null && options.Mode is null)
+            MenuBot.Install(world);
+        else if (options.Autoplay)
             MatchBot.Install(world);
         return world;
     }

@@ -1,3 +1,5 @@
+using Derbyfield.Platform.Ads;
+
 namespace Derbyfield.Game.Boot;
 
 /// <summary>How this run of the game was asked to start (command line, tests, benchmarks).</summary>
@@ -11,6 +13,9 @@ public sealed record GameOptions
 
     /// <summary>No ad network: the offline fallbacks show.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How the local ad service behaves; read from ads.json in the data folder when null.</summary>
+    public AdServiceSettings? Ads { get; init; }
 
     /// <summary>Scene to start in (name or build index); the boot scene when null.</summary>
     public string? Scene { get; init; }

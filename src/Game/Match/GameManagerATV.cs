@@ -98,6 +98,9 @@ public partial class GameManagerATV : Script
         var t = _PlayerCar.Transform;
         t.Position += new System.Numerics.Vector3(0f, 2f, 0f);
         t.LocalEulerAngles = new System.Numerics.Vector3(0f, t.LocalEulerAngles.Y, 0f);
+        // NOTE: the reset also stops the vehicle. A tumbling ATV stood upright with its spin kept rolls over
+        // again before it lands, and one falling off a ramp keeps its fall; the button is there to put the
+        // player back on their wheels.
         var body = _PlayerCar.GetComponent<Platform.Physics.Rigidbody>();
         if (body is not null)
         {

@@ -39,22 +39,59 @@ public partial class UIController_ATV
         _ => 0,
     };
 
+    /// <summary>The selected derby level this scene was started with.</summary>
+    private int levelPlayed;
+
+    /// <summary>The league landing flag as this scene found it.</summary>
+    private bool leagueOpenAtStart;
+
+    // Set by the first navigation out of the scene: one way out per results screen.
+    private bool leaving;
+
+    /// <summary>A navigation out of this scene has started; the results can no longer change.</summary>
+    public bool Leaving => leaving;
+
+    private void RememberStart()
+    {
+        roundPlayed = Modes.DragRaceRound;
+        leagueRoundPlayed = Modes.LeagueRound;
+        levelPlayed = playerUtilityStore.GetSelectedLevelNo();
+        leagueOpenAtStart = MMController.LeagueOpen;
+        whirlpoolLevelPlayed = Modes.Levelno;
+    }
+
+    // Starts the one way out; false when another has already started.
+    private bool BeginLeaving()
+    {
+        if (leaving)
+            return false;
+        leaving = true;
+        CancelPendingResults();
+        return true;
+    }
+
     public void RestartGame()
     {
+        if (!BeginLeaving())
+            return;
         ArenaAds.HideAllBanner();
         Time.TimeScale = 1f;
-        // NOTE: stepping the counter back by one replays the round only when the win did not wrap it to 1;
-        // going back to the round this scene started with is right in both cases.
-        if (onComplete && Mode == Utility.GameModes.DragRacing)
-            Modes.DragRaceRound = roundPlayed;
-        if (Mode == Utility.GameModes.Whirlpool)
-            Modes.Levelno = whirlpoolLevelPlayed;
+        // A restart replays what this scene started with, whatever the results moved on (round, league
+        // round, selected level, Whirlpool level, league landing); what was paid and unlocked stays.
+        Modes.DragRaceRound = roundPlayed;
+        Modes.LeagueRound = leagueRoundPlayed;
+        MMController.LeagueOpen = leagueOpenAtStart;
+        if (Mode == Utility.GameModes.DeathFighter)
+            playerUtilityStore.SetSelectedLevelNo(levelPlayed);
+        Modes.Levelno = whirlpoolLevelPlayed;
         StartCoroutine(Loading(SceneManager.GetActiveScene().Name));
         SendEvent("_Restarted", 0);
     }
 
     public void NextBtn()
     {
+        if (!BeginLeaving())
+            return;
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         Time.TimeScale = 1f;
@@ -76,6 +113,8 @@ public partial class UIController_ATV
 
     public void MainMenuPressed()
     {
+        if (!BeginLeaving())
+            return;
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         Time.TimeScale = 1f;

@@ -1,5 +1,5 @@
-using Derbyfield.Game.Rules;
 using System.Collections;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Scheduling;
 using Derbyfield.Platform.Timing;
@@ -15,23 +15,37 @@ public partial class UIController_ATV
     /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
     public int FiveFoldAmount { get; private set; }
 
-    // The loss screen has been shown and no revive has resumed play since.
-    private bool lossShown;
+    // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
+    private readonly List<Coroutine> pendingResults = new();
 
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
-    public void LevelComplete(float _WaitingTime) => StartCoroutine(Win(_WaitingTime));
+    public void LevelComplete(float _WaitingTime) => Pend(Win(_WaitingTime));
 
     /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
-    public void LevelFailed(float _waitingTime) => StartCoroutine(LevelFailie(_waitingTime));
+    public void LevelFailed(float _waitingTime) => Pend(LevelFailie(_waitingTime));
+
+    // Once the player is on the way out, an outcome decided under the loading screen would pay, unlock and
+    // move the stored level on behind their back.
+    private void Pend(IEnumerator sequence)
+    {
+        if (leaving)
+            return;
+        pendingResults.RemoveAll(static c => c.IsDone);
+        if (StartCoroutine(sequence) is { } c)
+            pendingResults.Add(c);
+    }
+
+    private void CancelPendingResults()
+    {
+        for (int i = 0; i < pendingResults.Count; i++)
+            StopCoroutine(pendingResults[i]);
+        pendingResults.Clear();
+    }
 
     private IEnumerator Win(float wait)
     {
         onComplete = true;
         yield return new WaitForSecondsRealtime(wait);
-        // NOTE: a loss that came first stands even after the player has left its screen (next, restart, menu):
-        // otherwise the win would pay and unlock during the loading screen and freeze the next scene.
-        if (lossShown && FailPanel is not { ActiveSelf: true })
-            yield break;
         Time.TimeScale = 0f;
         if (FailPanel is { ActiveSelf: true })
             yield break;
@@ -88,7 +102,6 @@ public partial class UIController_ATV
         World.Log.Info("level fail from ui controller");
         if (FailPanel is { ActiveSelf: true })
             yield break;
-        lossShown = true;
         TurnOffAllPanels();
         // The revive refills an ATV's health; a wrecked truck has none to refill.
         if (revived || Mode is Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
@@ -109,6 +122,7 @@ public partial class UIController_ATV
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Failed", 0);
+                MatchRewards.LeagueRoundLost();
                 ArenaAds.ShowBanner();
                 Time.TimeScale = 0f;
                 yield break;
@@ -123,8 +137,10 @@ public partial class UIController_ATV
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
     public void ReviveATV()
     {
+        if (leaving)
+            return;
+        CancelPendingResults();
         revived = true;
-        lossShown = false;
         ReviveBtn?.SetActive(false);
         Time.TimeScale = 1f;
         FailPanel?.SetActive(false);

@@ -96,9 +96,7 @@ public partial class UIController_ATV : Script
 
     protected override void Start()
     {
-        roundPlayed = Modes.DragRaceRound;
-        leagueRoundPlayed = Modes.LeagueRound;
-        whirlpoolLevelPlayed = Modes.Levelno;
+        RememberStart();
         int level = Mode == Utility.GameModes.DeathFighter
             ? LevelSelector.SelectedLevel(WinAmounts.Length)
             : playerUtilityStore.GetSelectedLevelNo();

@@ -15,4 +15,6 @@ public static class GameScenes
     public const string ShowcaseName = "showcase";
     public const int TweensIndex = 91;
     public const string TweensName = "tweens";
+    public const int AdsIndex = 92;
+    public const string AdsName = "ads";
 }

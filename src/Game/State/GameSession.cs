@@ -81,6 +81,11 @@ public sealed class GameSession
 
     public float MouseY { get; set; }
 
+    // ---- the menus ----
+
+    /// <summary>What the menus keep between their scenes.</summary>
+    public MenuState Menu { get; } = new();
+
     public float XSensitivity { get; set; } = DefaultSensitivity;
 
     public float YSensitivity { get; set; } = DefaultSensitivity;
@@ -114,6 +119,7 @@ public sealed class GameSession
         PlayerCar = null;
         MouseX = MouseY = 0f;
         XSensitivity = YSensitivity = DefaultSensitivity;
+        Menu.Reset();
         World.Singletons.Clear();
     }
 }

@@ -27,21 +27,25 @@ public class resetVehicle : Script
         if (Modes.modeSelected is 2 or 3)
         {
             var track = arena!.activeTrack;
-            if (track is null || track.ChildCount == 0)
-                return;
-            points.Clear();
-            points.Add(track.GetChild(0));
-            for (int i = 0; i < track.ChildCount; i++)
-                if (track.GetChild(i).GameObject.ActiveSelf)
-                    points.Add(track.GetChild(i));
-            if (points.Count < 2)
-                return;
-            var at = points[^2];
-            player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            if (track is not null && RespawnPoint(track, points) is { } at)
+                player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
             return;
         }
         var t = player.Transform;
         t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y, 0f);
         t.LocalPosition += Vector3.UnitY;
+    }
+
+    /// <summary>The last checkpoint of <paramref name="track"/> the player passed (its first point before any); null on an empty route.</summary>
+    public static Transform? RespawnPoint(Transform track, List<Transform> scratch)
+    {
+        if (track.ChildCount == 0)
+            return null;
+        scratch.Clear();
+        scratch.Add(track.GetChild(0));
+        for (int i = 0; i < track.ChildCount; i++)
+            if (track.GetChild(i).GameObject.ActiveSelf)
+                scratch.Add(track.GetChild(i));
+        return scratch.Count < 2 ? null : scratch[^2];
     }
 }

@@ -6,4 +6,8 @@ namespace Derbyfield.Platform.Analytics;
 public static class Analytics
 {
     public static void LogEvent(string name) => World.CurrentOrNull?.GetService<AnalyticsService>()?.LogEvent(name);
+
+    /// <inheritdoc cref="AnalyticsService.LogEvent(string, IReadOnlyDictionary{string, string})"/>
+    public static void LogEvent(string name, IReadOnlyDictionary<string, string> parameters) =>
+        World.CurrentOrNull?.GetService<AnalyticsService>()?.LogEvent(name, parameters);
 }

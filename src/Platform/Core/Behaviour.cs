@@ -33,4 +33,7 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => enabled && IsLive;
 
     public override bool IsLive => enabled && base.IsLive;
+
+    /// <summary>Woken on an active object and not destroyed, whatever the enabled flag: contacts and triggers reach it.</summary>
+    internal bool IsLiveIgnoringEnabled => AwakeCalled && base.IsLive;
 }

@@ -31,6 +31,7 @@ public sealed class FrameLoop
     {
         var w = World;
         w.MakeCurrent();
+        w.MainThread.BindToCurrentThread();
         var modules = w.Modules;
         int fixedSteps = w.Clock.BeginFrame(elapsedRealTicks);
 

@@ -154,6 +154,9 @@ public abstract class RaycastVehicle<TSelf> : Script, IPhysicsSubstepListener wh
         // One call per body met, however many of the colliders of either side touch.
         if (!contacts.Enter(collision))
             return;
+        // A switched-off vehicle (a wreck) still meets things, but no longer rams, crashes or dents.
+        if (!Enabled)
+            return;
         OnVehicleContact(collision);
         ContactHook?.Invoke((TSelf)this, collision);
         float impact = collision.RelativeVelocity.Length();

@@ -92,7 +92,7 @@ public sealed partial class PhysicsModule
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Script s && s.IsActiveAndEnabled && (trigger ? ContactCallbacks.WantsTriggerStay(s) : ContactCallbacks.WantsCollisionStay(s)))
+            if (comps[i] is Script s && s.IsLiveIgnoringEnabled && (trigger ? ContactCallbacks.WantsTriggerStay(s) : ContactCallbacks.WantsCollisionStay(s)))
                 return true;
         return false;
     }
@@ -137,13 +137,16 @@ public sealed partial class PhysicsModule
 
     private void SendTrigger(GameObject go, CallKind kind, Collider other) => Send(go, kind, null, other);
 
-    /// <summary>Calls the collision or trigger method of every enabled script on <paramref name="go"/>; a throwing script follows the world's error policy.</summary>
+    /// <summary>
+    /// Calls the collision or trigger method of every script on <paramref name="go"/>, enabled or not, while the object is
+    /// active (a switched-off rule still sees what it touches); a throwing script follows the world's error policy.
+    /// </summary>
     private void Send(GameObject go, CallKind kind, Collision? col, Collider? other)
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Script s || !s.IsActiveAndEnabled)
+            if (comps[i] is not Script s || !s.IsLiveIgnoringEnabled)
                 continue;
             try
             {

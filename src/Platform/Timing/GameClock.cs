@@ -17,6 +17,19 @@ public sealed class GameClock
     /// <summary>Largest game-time delta one frame may take, in seconds; a long stall is not replayed in full.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// Frames at the start of each scene whose game-time delta is held to <see cref="SettlingDeltaTime"/>; 0 (the
+    /// default) turns it off. Real-time hosts set it: a scene's first frames stall on one-off work (first draws,
+    /// first calls), and that stall must not eat game time (a count-down) before the player has seen the scene.
+    /// Real time is not held back.
+    /// </summary>
+    public int SettlingFrames { get; set; }
+
+    /// <summary>Largest game-time delta of a settling frame, in seconds.</summary>
+    public float SettlingDeltaTime { get; set; } = 1f / 60f;
+
+    private int settlingLeft;
+
     /// <summary>Most fixed steps one frame may run; the rest of the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
@@ -67,7 +80,13 @@ public sealed class GameClock
         FrameCount++;
         RealTicks += elapsedRealTicks;
         UnscaledDeltaTime = (float)(elapsedRealTicks / (double)TicksPerSecond);
-        long capped = Math.Min(elapsedRealTicks, (long)(MaximumDeltaTime * TicksPerSecond));
+        long cap = (long)(MaximumDeltaTime * TicksPerSecond);
+        if (settlingLeft > 0)
+        {
+            settlingLeft--;
+            cap = Math.Min(cap, (long)(SettlingDeltaTime * TicksPerSecond));
+        }
+        long capped = Math.Min(elapsedRealTicks, cap);
         long scaled = timeScale == 1f ? capped : (long)Math.Round(capped * (double)timeScale);
         GameTicks += scaled;
         FrameDeltaTime = (float)(scaled / (double)TicksPerSecond);
@@ -82,6 +101,9 @@ public sealed class GameClock
             fixedAccumulator -= steps * step;
         return steps;
     }
+
+    /// <summary>A scene was loaded: its next <see cref="SettlingFrames"/> frames settle.</summary>
+    internal void BeginSettling() => settlingLeft = SettlingFrames;
 
     internal void BeginFixedStep()
     {

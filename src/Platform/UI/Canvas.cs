@@ -13,6 +13,12 @@ public sealed class Canvas : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Draws after the immediate-mode overlays and takes pointers before every ordinary canvas (full-screen ads
+    /// sit above the radar and the HUD). Such canvases sort among themselves by <see cref="SortingOrder"/>.
+    /// </summary>
+    public bool AboveOverlays { get; set; }
+
     /// <summary>For a nested canvas: sort on its own instead of drawing with its parent canvas.</summary>
     public bool OverrideSorting { get; set; }
 

@@ -27,9 +27,10 @@ internal sealed class UiEmitter
         Clipped = false;
     }
 
-    public void BeginOverlay()
+    /// <summary>Overlay drawing from here on; <paramref name="intoUi"/> keeps it in the UI stream, so later UI goes over it.</summary>
+    public void BeginOverlay(bool intoUi = false)
     {
-        target = buffers.Overlay;
+        target = intoUi ? buffers.Ui : buffers.Overlay;
         ToOverlay = true;
         Clipped = false;
     }

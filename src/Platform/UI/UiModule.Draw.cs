@@ -8,17 +8,39 @@ public sealed partial class UiModule
 {
     private readonly UiEmitter emitter;
 
+    // The overlays of this frame went into the UI stream under a cover.
+    private bool overlaysDrawn;
+
     private void DrawCanvases()
     {
         rendering.Buffers.ClearScreen();
+        overlaysDrawn = false;
         emitter.BeginUi();
         SortCanvases();
         float h = rendering.ScreenHeight;
         for (int i = 0; i < canvasOrderCount; i++)
         {
             var c = canvasOrder[i];
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && !c.AboveOverlays)
                 DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+        }
+        Array.Clear(canvasOrder, 0, canvasOrderCount);
+    }
+
+    // Into the overlay buffer, which the renderer draws last.
+    private void DrawCanvasesAboveOverlays()
+    {
+        SortCanvases();
+        if (canvasOrderCount > 0 && canvasOrder[canvasOrderCount - 1].AboveOverlays)
+        {
+            emitter.BeginOverlay();
+            float h = rendering.ScreenHeight;
+            for (int i = 0; i < canvasOrderCount; i++)
+            {
+                var c = canvasOrder[i];
+                if (c.IsActiveAndEnabled && c.AboveOverlays)
+                    DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+            }
         }
         Array.Clear(canvasOrder, 0, canvasOrderCount);
     }
@@ -36,6 +58,12 @@ public sealed partial class UiModule
                 alpha *= group.Alpha;
                 if (alpha <= 0.001f)
                     return;
+            }
+            if (!overlaysDrawn && Covers.Count > 0 && IsCover(t.GameObject))
+            {
+                // A full-screen panel goes over the overlays as over the 3D view: they are drawn before it.
+                DrawOverlays(intoUi: true);
+                emitter.BeginUi();
             }
             Matrix3x2 m = default;
             bool haveMatrix = false;
@@ -68,9 +96,20 @@ public sealed partial class UiModule
             DrawNode(children[i], alpha, clipped, clip, screenHeight, isStart: false);
     }
 
-    private void DrawOverlays()
+    private bool IsCover(GameObject go)
     {
-        emitter.BeginOverlay();
+        for (int i = 0; i < Covers.Count; i++)
+            if (Covers[i].GameObject == go && Covers[i].IsActiveAndEnabled)
+                return true;
+        return false;
+    }
+
+    private void DrawOverlays(bool intoUi = false)
+    {
+        if (overlaysDrawn)
+            return;
+        overlaysDrawn = true;
+        emitter.BeginOverlay(intoUi);
         Gui.Begin(emitter, rendering.ScreenWidth, rendering.ScreenHeight);
         try
         {

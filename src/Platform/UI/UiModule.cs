@@ -16,6 +16,9 @@ public sealed partial class UiModule : WorldModule
     private readonly List<IUiTickable> tickables = new();
     private IUiTickable[] tickSnapshot = new IUiTickable[16];
     private readonly List<Script> overlays = new();
+
+    /// <summary>Live elements that the overlays go under (full-screen panels).</summary>
+    internal readonly List<OverlayCover> Covers = new();
     private Canvas[] canvasOrder = new Canvas[8];
     private int canvasOrderCount;
 
@@ -71,6 +74,7 @@ public sealed partial class UiModule : WorldModule
             Selectables[i].RefreshTint();
         DrawCanvases();
         DrawOverlays();
+        DrawCanvasesAboveOverlays();
     }
 
     internal void AddTickable(IUiTickable t)
@@ -120,6 +124,10 @@ public sealed partial class UiModule : WorldModule
         }
     }
 
-    private static bool Before(Canvas a, Canvas b) => a.SortingOrder < b.SortingOrder
-        || (a.SortingOrder == b.SortingOrder && a.InstanceId < b.InstanceId);
+    private static bool Before(Canvas a, Canvas b)
+    {
+        if (a.AboveOverlays != b.AboveOverlays)
+            return b.AboveOverlays;
+        return a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.InstanceId < b.InstanceId);
+    }
 }

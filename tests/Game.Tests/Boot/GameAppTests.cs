@@ -25,10 +25,14 @@ public sealed class GameAppTests : IDisposable
     {
         using (var host = Boot())
         {
+            // The boot scene hands over to the menu at once; time the autosave from there.
+            host.RunUntil("the menu scene", () => host.World.Scenes.Active.Name == "NewMainMenu", 5);
+            host.RunFrames(2);
             var prefs = host.World.RequireService<PreferencesStore>();
             prefs.SetInt("totalcoins", 250);
             host.RunFor(1.0);
-            Assert.False(File.Exists(data.Combine(PreferencesStore.FileName)));
+            var file = data.Combine(PreferencesStore.FileName);
+            Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("\"totalcoins\": 250"));
             host.RunFor(1.1);
             Assert.Contains("\"totalcoins\": 250", File.ReadAllText(data.Combine(PreferencesStore.FileName)));
 
@@ -100,7 +104,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData(2, 5, 1, null, "--league 5 is out of range: leagues run from 1 to 4")]
     [InlineData(2, 1, 4, null, "--round 4 is out of range")]
     [InlineData(3, null, 0, null, "--round 0 is out of range: drag rounds run from 1 to 4")]
-    [InlineData(4, null, null, 4, "Whirlpool levels run from 1 to 3")]
+    [InlineData(4, null, null, null, null)]
+    [InlineData(4, null, null, 3, null)]
+    [InlineData(4, null, null, 4, "--level 4 is out of range: Whirlpool levels run from 1 to 3")]
     [InlineData(9, null, null, null, "--mode 9 is not a game mode")]
     [InlineData(3, null, 1, 99, "--level 99 is out of range: drag round buttons run from 0 to 4")]
     [InlineData(3, null, 1, 0, null)]

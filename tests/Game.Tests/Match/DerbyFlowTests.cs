@@ -31,7 +31,8 @@ public sealed class DerbyFlowTests
         Assert.Equal("DerbyLevel_10_Next", m.Events[^1]);
         m.Host.RunFor(8.2);
         Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
-        Assert.True(MMController.DirectMM);
+        Assert.True(MMController.MMC?.MMPanel is { ActiveSelf: true });
+        Assert.False(MMController.DirectMM);
         Assert.False(MMController.DirectLS);
     }
 }

@@ -53,11 +53,11 @@ public sealed class DerbyKeysTests
         m.Host.RunFrames(2);
         Assert.Equal(1, Count("Chase Car(Clone)"));
 
-        keys.Tap(Key.Escape);
+        keys.Tap(Key.P);
         m.Host.RunFrames(3);
         Assert.True(m.Ui.PausePanel!.ActiveSelf); // the same press did not also resume
         Assert.Equal(0f, Time.TimeScale);
-        keys.Tap(Key.Escape);
+        keys.Tap(Key.P);
         m.Host.RunFrames(3);
         Assert.False(m.Ui.PausePanel.ActiveSelf);
         Assert.True(m.Ui.IngamePanel!.ActiveSelf);

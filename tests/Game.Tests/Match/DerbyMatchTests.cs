@@ -88,6 +88,8 @@ public sealed class DerbyMatchTests
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
         m.Host.RunFor(0.2);
         Assert.True(m.Ui.FailPanel.ActiveSelf);
+        Assert.Contains("YOUR ATV WAS DESTROYED", ScreenQueries.VisibleTexts(m.World));
+        Assert.DoesNotContain("YOUR OPPONENT CROSSED FIRST", ScreenQueries.VisibleTexts(m.World));
         m.Host.RunFor(3);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -113,6 +115,57 @@ public sealed class DerbyMatchTests
         Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at the kill
         Assert.DoesNotContain("DerbyLevel_1_Completed", m.Events);
+    }
+
+    [Fact]
+    public void A_revive_resumes_play_and_a_second_loss_shows_the_loss_screen_without_revive()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        var health = Referee._playerHealth!;
+        Referee.ApplyDamageToPlayer(5000f);
+        m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 3);
+        Assert.True(m.Ui.ReviveBtn!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // What the revive reward does once the video was watched.
+        health._f_CurrentHealth = health._f_MaxHealth;
+        m.Ui.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);
+        health.dead = false;
+        m.Ui.ReviveATV();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        Assert.True(m.Ui.IngamePanel!.ActiveSelf);
+        Assert.False(m.Ui.onComplete);
+        var car = Referee._PlayerCar!;
+        var at = car.Transform.Position;
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 6f);
+        m.Host.RunFor(0.5);
+        Assert.NotEqual(at, car.Transform.Position); // play goes on where it stopped
+
+        Referee.ApplyDamageToPlayer(5000f);
+        m.Host.RunUntil("the second loss screen", () => m.Ui.FailPanel.ActiveSelf, 3);
+        Assert.False(m.Ui.ReviveBtn.ActiveSelf, "one revive per match");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Failed", "DerbyLevel_1_Failed"], m.Events);
+    }
+
+    [Fact]
+    public void Winning_a_level_below_the_highest_open_one_pays_but_opens_and_selects_nothing_new()
+    {
+        using var m = Derby(level: 2, unlocked: 5);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Assert.StartsWith("Winning Amount : 3000\n", m.Ui._txt_LevelBrief!.Value);
+        Referee.VehiclesToDestroyThisLevel = 1;
+        Opponents()[0].ApplyDamage(1000f);
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
+        Assert.Equal(coins + Referee._i_WiningAmount + 3000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(5, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
+        m.Ui.NextBtn();
+        m.Host.RunUntil("the level again", () => m.Events[^1] == "DerbyLevel_2_Started" && m.Events.Count > 3, 10);
+        Assert.Equal(["DerbyLevel_2_Started", "DerbyLevel_2_Completed", "DerbyLevel_2_Next", "DerbyLevel_2_Started"], m.Events);
     }
 
     [Fact]
@@ -194,6 +247,25 @@ public sealed class DerbyMatchTests
         Assert.False(button.Interactable);
         m.Host.RunFor(0.2);
         Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void A_reset_of_a_tumbling_vehicle_stops_it_so_it_lands_on_its_wheels()
+    {
+        using var m = Derby(level: 1);
+        Play(m);
+        var car = Referee._PlayerCar!;
+        var body = car.GetComponent<Rigidbody>()!;
+        car.Transform.Position += new Vector3(0f, 1f, 0f);
+        car.Transform.LocalEulerAngles = new Vector3(0f, 30f, 170f);
+        body.AngularVelocity = new Vector3(0f, 0f, 9f);
+        body.Velocity = new Vector3(0f, -6f, 0f);
+        Referee.ResetPlayerPosition();
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        m.Host.RunFor(2);
+        Assert.True(car.Transform.Up.Y > 0.9f, $"landed with up {car.Transform.Up}");
+        Assert.Equal(30f, car.Transform.LocalEulerAngles.Y, 0);
     }
 
     [Fact]

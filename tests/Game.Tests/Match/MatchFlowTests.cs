@@ -1,4 +1,6 @@
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
 
@@ -35,26 +37,33 @@ public sealed class MatchFlowTests
         Assert.Equal(["League_1_Round_1_Started", "League_1_Round_1_Completed"], m.Events);
     }
 
-    // Round played, unlocked drag rounds before the win, the round counter after the win.
+    // Mode, league, round or level, unlocked drag rounds, leagues or levels before the win → the event family replayed.
     [Theory]
-    [InlineData(2, 2, 3)]
-    [InlineData(4, 4, 1)]
-    public void Restart_after_a_won_drag_round_replays_that_round(int round, int unlocked, int counterAfterWin)
+    [InlineData(3, null, 2, 2, "DragRound_2")]
+    [InlineData(3, null, 4, 4, "DragRound_4")] // the win wrapped the counter to 1
+    [InlineData(2, 1, 2, 1, "League_1_Round_2")]
+    [InlineData(2, 2, 3, 2, "League_2_Round_3")] // the won final set the league landing
+    [InlineData(0, null, 1, 1, "DerbyLevel_1")] // the win stored level 2 as the selected one
+    public void Restart_after_a_win_replays_what_the_scene_started_with(int mode, int? league, int round, int unlocked, string played)
     {
-        using var m = new TruckMatch(mode: 3, round: round, autoplay: false, prefs: p => p.SetInt("unlockedDRlevels", unlocked));
+        bool derby = mode == 0;
+        using var m = new TruckMatch(mode: mode, round: round, league: league, level: derby ? round : null, autoplay: false,
+            scene: derby ? GameScenes.DerbyArenaIndex : GameScenes.TruckArenaIndex,
+            prefs: p => { p.SetInt("unlockedDRlevels", unlocked); p.SetInt("unlockedCLLeague", unlocked); p.SetInt("unlockedDFlevels", unlocked); });
+        string scene = m.World.Scenes.Active.Name;
         m.Host.RunFor(0.5);
-        m.Ui.LevelComplete(0f);
+        var won = m.Ui;
+        won.LevelComplete(0f);
         m.Host.Step();
-        Assert.Equal(counterAfterWin, Modes.DragRaceRound);
 
-        m.Ui.RestartGame();
+        won.RestartGame();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(round, Modes.DragRaceRound);
-        Assert.Equal($"DragRound_{round}_Restarted", m.Events[^1]);
-        m.Host.RunUntil("the arena reloads", () => m.Ui.LoadingPanel is null || m.Ui.IsDestroyed || !m.Ui.LoadingPanel.ActiveSelf && m.Ui.onComplete == false, 10);
+        Assert.Equal($"{played}_Restarted", m.Events[^1]);
+        m.Host.RunUntil("the arena reloads", () => UIController_ATV._UIC_ATV != won && UIController_ATV._UIC_ATV is not null, 10);
         m.Host.RunFor(0.5);
-        Assert.Equal(GameScenes.TruckArenaName, m.World.Scenes.Active.Name);
-        Assert.Equal($"DragRound_{round}_Started", m.Events[^1]);
+        Assert.Equal(scene, m.World.Scenes.Active.Name);
+        Assert.Equal($"{played}_Started", m.Events[^1]);
+        Assert.False(MMController.LeagueOpen);
     }
 
     // Mode, league, round, unlocked (drag rounds or leagues) → the "next" event after the win.
@@ -104,6 +113,8 @@ public sealed class MatchFlowTests
         Assert.Equal(GameScenes.TruckArenaName, m.World.Scenes.Active.Name);
         m.Host.RunFor(0.2);
         Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
-        Assert.True(Derbyfield.Game.Menus.MMController.DirectMM);
+        // The menu landed on its main page and used the flag up.
+        Assert.True(Derbyfield.Game.Menus.MMController.MMC?.MMPanel is { ActiveSelf: true });
+        Assert.False(Derbyfield.Game.Menus.MMController.DirectMM);
     }
 }

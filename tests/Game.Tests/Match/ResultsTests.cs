@@ -60,19 +60,23 @@ public sealed class ResultsTests
     }
 
     [Fact]
-    public void Next_after_a_lost_championship_round_sends_the_menu_event_and_goes_to_the_league_list()
+    public void Next_after_a_lost_championship_round_sends_the_menu_event_and_lands_on_the_league_list()
     {
         using var m = new TruckMatch(mode: 2, round: 2, league: 3, autoplay: false);
         m.Host.RunFor(0.5);
         m.Ui.LevelFailed(0f);
         m.Host.Step();
         Assert.True(m.Ui.QualificationPanel!.ActiveSelf);
+        Assert.True(MMController.LeagueOpen);
         m.Ui.NextBtn();
         Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
         m.Host.RunFor(8.2);
         Assert.Equal(GameScenes.MenuName, m.World.Scenes.Active.Name);
-        Assert.True(MMController.LeagueOpen);
+        // The menu landed on the league list and used the flag up.
+        Assert.NotNull(m.World.Find("LeagueList"));
+        Assert.False(MMController.LeagueOpen);
         Assert.Equal("League_3_Round_2_Menu", m.Events[^1]);
+        Assert.DoesNotContain("League_3_Round_2_Started", m.Events.Skip(1));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 
@@ -39,7 +40,11 @@ public sealed class SetUpTests
     [Fact]
     public void A_whirlpool_level_releases_only_its_first_opponents()
     {
-        using var m = new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false);
+        // The command line refuses the Whirlpool until it has an arena of its own; its set-up is reached from a race.
+        using var m = new TruckMatch(mode: 3, round: 1, autoplay: false);
+        Modes.modeSelected = 4;
+        Modes.Levelno = 1;
+        Platform.Scenes.SceneManager.LoadScene(GameScenes.TruckArenaIndex);
         m.Host.RunFor(0.5);
         var level = GameCatalogue.Current.ModesData.modesName[4].Wp_Levels[0];
         Assert.Equal("Level1", m.Arena.activeLevel!.Name);

@@ -26,7 +26,7 @@ public sealed class RadarContentTests
         if (mode == 0)
             ScreenQueries.Click(m.Host, pointer, "PlayButton");
         m.Host.RunUntil("the in-match HUD", () => m.Ui.IngamePanel!.ActiveSelf, 15);
-        m.Host.Step();
+        m.Host.RunFor(1); // the opening fade covers everything for its first half second
 
         var radar = GameObject.FindObjectOfType<RadarSystem>() ?? throw new Xunit.Sdk.XunitException("no radar in the match");
         Assert.True(radar.GameObject.CompareTag("Player"));
@@ -43,5 +43,46 @@ public sealed class RadarContentTests
         // The radar screen (and the sweep, from the same atlas) fill the square.
         Assert.Contains(OverlayQuad.Of(m.World, RadarArt.Background.Texture),
             q => MathF.Abs(q.Width - radar.Size) < 0.1f && Vector2.Distance(q.Centre, radar.Centre) < 0.1f);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("loading")]
+    public void Full_screen_panels_go_over_the_radar(string panel)
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.Step();
+        ScreenQueries.Click(m.Host, pointer, "PlayButton");
+        m.Host.RunUntil("the in-match HUD", () => m.Ui.IngamePanel!.ActiveSelf, 15);
+        if (panel == "pause")
+            m.Ui.PauseGame();
+        else
+            m.Ui.MainMenuPressed();
+        m.Host.RunUntil($"the {panel} screen", () => (panel == "pause" ? m.Ui.PausePanel! : m.Ui.LoadingPanel!).ActiveSelf, 3);
+        m.Host.Step();
+
+        var radar = GameObject.FindObjectOfType<RadarSystem>()!;
+        var screen = RenderingModule.For(m.World);
+        Assert.Empty(OverlayQuad.Of(m.World, RadarArt.Background.Texture));
+        int radarAt = -1, coverAt = -1;
+        var list = screen.DrawList;
+        var ui = list.Ui;
+        for (int c = 0; c < ui.Length; c++)
+        {
+            if (ui[c].Kind != ScreenCommandKind.Triangles)
+                continue;
+            var v = list.ScreenVertices.Slice(ui[c].First, ui[c].Count);
+            for (int i = 0; i + 5 < v.Length; i += 6)
+            {
+                var q = new OverlayQuad(v[i].Position, v[i + 5].Position, v[i + 2].Position, v[i].Color);
+                if (radarAt < 0 && ui[c].Texture == RadarArt.Background.Texture && MathF.Abs(q.Width - radar.Size) < 0.1f)
+                    radarAt = c;
+                if (radarAt >= 0 && coverAt < 0 && q.Width >= screen.ScreenWidth - 0.5f && q.Height >= screen.ScreenHeight - 0.5f)
+                    coverAt = c;
+            }
+        }
+        Assert.True(radarAt >= 0, "the radar is drawn under the panel");
+        Assert.True(coverAt > radarAt, $"a full-screen panel goes after the radar (radar {radarAt}, cover {coverAt})");
     }
 }

@@ -103,4 +103,44 @@ public sealed class CameraMoveBrixTests : IDisposable
         Assert.Equal(Vector3.Zero, cam.TPSStartRotation);
         Assert.Equal(cam.TPSMinimumFOV, cam.targetFieldOfView);
     }
+
+    [Fact]
+    public void At_100_km_h_the_camera_rides_three_quarters_of_its_height_above_the_vehicle()
+    {
+        cam.TPSOffsetY = 0f;
+        var body = vehicle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        game.Host.Step();
+        Assert.Equal(2f, cam.Transform.Position.Y - vehicle.Transform.Position.Y, 3);
+        body.Velocity = new Vector3(0f, 0f, 100f / 3.6f);
+        game.Host.Step();
+        Assert.Equal(1.5f, cam.Transform.Position.Y - vehicle.Transform.Position.Y, 3);
+    }
+
+    // Where a crate comes from at the camera body, its speed → whether the camera shakes.
+    [Theory]
+    [InlineData(1f, 0f, 12f, true)]
+    [InlineData(0f, 1f, 12f, false)] // straight down on it: the hit runs along the camera's up axis
+    [InlineData(1f, 0f, 3f, false)] // too soft
+    public void A_hit_on_the_camera_body_shakes_it_unless_soft_or_from_above(float side, float above, float speed, bool shakes)
+    {
+        cam.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        cam.GameObject.AddComponent<SphereCollider>().Radius = 0.5f;
+        game.Host.Step();
+        var from = Vector3.Normalize(new Vector3(side, above, 0f));
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = cam.Transform.Position + from * 2f;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var rb = crate.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = -from * speed;
+        game.Host.RunFor(0.3);
+        Assert.Equal(shakes, cam.collisionVector != Vector3.Zero);
+        if (!shakes)
+            return;
+        Assert.True(cam.pivot!.Transform.LocalPosition.Length() > 0.01f, "the pivot moves with the shake");
+        game.Host.RunFor(2);
+        Assert.True(cam.pivot.Transform.LocalPosition.Length() < 0.01f, $"the shake dies down ({cam.pivot.Transform.LocalPosition})");
+    }
 }

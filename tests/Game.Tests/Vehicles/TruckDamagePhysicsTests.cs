@@ -97,6 +97,25 @@ public sealed class TruckDamagePhysicsTests
     }
 
     [Fact]
+    public void A_switched_off_health_rule_still_takes_explosives_and_pick_ups_but_never_wrecks_again()
+    {
+        using var yard = new TruckYard();
+        var player = yard.Player(PlayerStart);
+        var barrel = TruckYard.Prop("Explosive", new Vector3(0f, 0.8f, -20f), new Vector3(0.9f, 1.6f, 0.9f), mass: 80f);
+        var pickUp = TruckYard.Prop("Health", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 1f), trigger: true);
+        yard.Seconds(0.6);
+        player.Enabled = false; // as a wreck leaves it
+        TruckYard.Drive(player, 7f);
+        yard.Until("the barrel goes off", () => !barrel.ActiveSelf);
+        yard.Seconds(0.2);
+        Assert.Equal(600f, player.startingHealth - player.currentHealth);
+        Assert.True(player.Wheel!.ActiveSelf, "no second wreck");
+        yard.Until("the pick-up restores the truck", () => player.currentHealth == player.startingHealth);
+        yard.Seconds(1.2);
+        Assert.False(pickUp.ActiveSelf);
+    }
+
+    [Fact]
     public void Driving_through_a_health_pick_up_restores_a_damaged_truck_and_hides_the_pick_up_from_1_to_10_s()
     {
         using var yard = new TruckYard();

@@ -38,6 +38,29 @@ public sealed class MissileTests
     }
 
     [Fact]
+    public void A_missile_that_touches_the_players_own_atv_does_not_blow_up_on_it()
+    {
+        using var m = Derby();
+        var car = MissilesManager.PlayerCar!;
+        var health = GameManagerATV._GM_ATV!._playerHealth!;
+        var atv = car.GetComponent<Platform.Kits.Atv.AtvVehicle>()!;
+        MissilesManager._misileManager!.CreateMessile();
+        var missile = Flying()!;
+        bool touched = false;
+        atv.ContactHook += (_, c) => touched |= (c.Rigidbody?.GameObject ?? c.GameObject) == missile.GameObject;
+        m.Host.Step();
+        // Turned round and sent back into the ATV's flank.
+        var t = car.Transform;
+        missile.Transform.SetPositionAndRotation(t.Position + t.Right * 4f + new Vector3(0f, 0.6f, 0f), Transform.LookRotation(-t.Right, Vector3.UnitY));
+        missile._rb!.Velocity = -t.Right * 25f;
+        m.Host.RunUntil("the missile meets the ATV", () => touched, 1);
+        Assert.False(missile.Exploded, "blew up on touching the ATV");
+        m.Host.RunFor(0.2); // deflected, it may still go off on the floor, which hurts nobody
+        Assert.Equal(health._f_MaxHealth, health._f_CurrentHealth);
+        Assert.Equal(0, GameManagerATV._GM_ATV.CrashedVehicle);
+    }
+
+    [Fact]
     public void A_missile_blows_up_an_opponent_and_counts_the_kill()
     {
         using var m = Derby();

@@ -96,4 +96,20 @@ public sealed class AnalyticsServiceTests
         Assert.Equal(new[] { "League_1_Round_1_Started", "League_1_Round_1_Failed" }, a.Events);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Measured_events_carry_their_parameters_and_stay_out_of_the_flow_events()
+    {
+        using var dir = new TempFolder();
+        using (var a = new AnalyticsService(dir.Path, new GameLog(), clock))
+        {
+            a.LogEvent("DerbyLevel_1_Started");
+            a.LogEvent("ad_paid", new Dictionary<string, string> { ["format"] = "Banner", ["value_micros"] = "150" });
+            Assert.Equal(["DerbyLevel_1_Started"], a.Events);
+            Assert.Equal("150", Assert.Single(a.MeasuredEvents).Parameters["value_micros"]);
+        }
+        var lines = File.ReadAllLines(dir.Combine(AnalyticsService.FileName));
+        Assert.Equal("{\"time\":\"2026-12-23T10:00:00.0000000\",\"event\":\"ad_paid\",\"params\":{\"format\":\"Banner\",\"value_micros\":\"150\"}}", lines[1]);
+        Assert.DoesNotContain("params", lines[0]);
+    }
 }

@@ -36,6 +36,24 @@ public class TriggerAndLayerTests
     }
 
     [Fact]
+    public void ContactsAndTriggersReachDisabledScriptsOfActiveObjects()
+    {
+        using var f = new PhysicsFixture();
+        var gate = Gate("Gate", new Vector3(0, 1, 0), new Vector3(4, 4, 4));
+        var gateRec = gate.AddComponent<ContactRecorder>();
+        gateRec.Enabled = false;
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.6f, 0));
+        var crateRec = crate.AddComponent<ContactRecorder>();
+        crateRec.Enabled = false;
+        f.Steps(20);
+        Assert.Equal(["trigger enter Crate"], gateRec.Calls);
+        Assert.Equal(["enter Ground", "trigger enter Gate"], crateRec.Calls.Order());
+        gate.SetActive(false);
+        f.Steps(2);
+        Assert.Equal(["trigger enter Crate"], gateRec.Calls);
+    }
+
+    [Fact]
     public void TriggerTellsTheOtherSideWhenItsObjectIsDeactivatedInside()
     {
         using var f = new PhysicsFixture();

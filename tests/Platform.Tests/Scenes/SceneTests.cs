@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Scenes;
+using Derbyfield.Platform.Timing;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Platform.Tests.Scenes;
@@ -118,5 +119,33 @@ public sealed class SceneTests : IDisposable
         Assert.False(w.AwakeCalled);
         Assert.Null(GameObject.Find("Crate"));
         Assert.NotNull(game.World.Instantiate(game.World.Templates.Get("Crate")));
+    }
+
+    [Fact]
+    public void A_scene_loaded_from_a_frozen_one_starts_at_normal_speed()
+    {
+        int next = game.AddScene("Next", static _ => { });
+        game.World.Clock.TimeScale = 0f;
+        SceneManager.LoadScene(next);
+        game.Host.Step();
+        Assert.Equal("Next", game.World.Scenes.Active.Name);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Long_first_frames_of_a_scene_count_as_normal_frames_when_the_host_asks()
+    {
+        var clock = game.World.Clock;
+        clock.SettlingFrames = 3;
+        int next = game.AddScene("Next", static _ => { });
+        SceneManager.LoadScene(next);
+        game.Host.Step(); // the load happens at the end of this frame
+        double game0 = clock.Time, real0 = clock.UnscaledTime;
+        game.Host.FrameTicks = GameClock.TicksPerSecond / 2; // stalls of half a second
+        game.Host.RunFrames(3);
+        Assert.Equal(3 / 60.0, clock.Time - game0, 4);
+        Assert.Equal(1.5, clock.UnscaledTime - real0, 4);
+        game.Host.Step();
+        Assert.Equal(3 / 60.0 + clock.MaximumDeltaTime, clock.Time - game0, 4); // later stalls only meet the usual cap
     }
 }

@@ -65,29 +65,33 @@ public static partial class ArenaEnvironments
         var points = TrackLayouts.Circuit(c);
         var b = new MeshBuilder();
         b.Color = track;
-        var previous = new Vector3(0f, 0f, -20f);
+        var previous = RaceRoutes.CircuitClose;
         foreach (var p in points)
         {
-            Segment(b, previous, p, 16f);
+            Segment(b, previous, p, CircuitRoadWidth);
             previous = p;
         }
-        Segment(b, previous, new Vector3(0f, 0f, -20f), 16f);
+        Segment(b, previous, RaceRoutes.CircuitClose, CircuitRoadWidth);
         b.Color = new Color32(245, 245, 245);
         b.AddBox(new Vector3(0f, 0.04f, -4f), new Vector3(12f, 0.02f, 0.6f));
-        Gantry(b, points[^1].Z, new Color32(230, 40, 40), points[^1].X);
+        // The finish arch stands across the road as the finish trigger lies, its posts at the drivable width.
+        var across = new RaceRoutes.Crossing(points, RaceRoutes.CircuitClose, CircuitDrivableWidth);
+        Gantry(b, points[^1], across.Rotation(points.Length - 1), new Color32(230, 40, 40));
         Scatter(b, theme, c, points);
         Props(root, b.Build($"Env_{c.League}"));
         if (theme == Theme.Night)
             Floodlights(root, points);
     }
 
-    private static void Gantry(MeshBuilder b, float z, Color32 banner, float x)
+    private static void Gantry(MeshBuilder b, Vector3 at, Quaternion rotation, Color32 banner)
     {
+        float half = CircuitDrivableWidth / 2f;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
         b.Color = new Color32(70, 70, 76);
-        b.AddBox(new Vector3(x - 10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
-        b.AddBox(new Vector3(x + 10f, 4f, z), new Vector3(0.6f, 8f, 0.6f));
+        b.AddBox(at - right * half + new Vector3(0f, 4f, 0f), new Vector3(0.6f, 8f, 0.6f), rotation);
+        b.AddBox(at + right * half + new Vector3(0f, 4f, 0f), new Vector3(0.6f, 8f, 0.6f), rotation);
         b.Color = banner;
-        b.AddBox(new Vector3(x, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
+        b.AddBox(at + new Vector3(0f, 7.5f, 0f), new Vector3(2f * half + 0.6f, 1.6f, 0.4f), rotation);
     }
 
     private static void Segment(MeshBuilder b, Vector3 from, Vector3 to, float width)

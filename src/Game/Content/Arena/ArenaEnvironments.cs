@@ -13,6 +13,21 @@ public static partial class ArenaEnvironments
 {
     public const float GroundSize = 900f;
 
+    /// <summary>Painted width of the circuits' road.</summary>
+    public const float CircuitRoadWidth = 16f;
+
+    /// <summary>Width between the posts of a circuit's finish arch: where a truck may cross the line.</summary>
+    public const float CircuitDrivableWidth = 20f;
+
+    /// <summary>Width between the drag strip's barriers.</summary>
+    public const float DragDrivableWidth = 2f * (DragBarrierX - DragBarrierThickness / 2f);
+
+    private const float DragBarrierX = 11f;
+    private const float DragBarrierThickness = 0.4f;
+
+    /// <summary>Height of the invisible walls round the edge of every truck map.</summary>
+    public const float BoundaryHeight = 40f;
+
     private static readonly Material Lit = new("ArenaProps");
 
     public static void RegisterAll(TemplateLibrary library)
@@ -32,9 +47,10 @@ public static partial class ArenaEnvironments
         look.SunEuler = new Vector3(28f, -60f, 0f);
         look.SunColor = new Color(1f, 0.88f, 0.72f);
         Sun(root);
-        Ground(root, new Color32(110, 150, 80), new Color32(96, 136, 70));
         var b = new MeshBuilder();
         float len = TrackLayouts.DragLength + 200f;
+        // The ground runs to the far end of the strip, so the map ends where the strip does.
+        Ground(root, new Color32(110, 150, 80), new Color32(96, 136, 70), new Vector3(0f, 0f, len - 60f - GroundSize / 2f));
         b.Color = new Color32(52, 52, 58);
         b.AddBox(new Vector3(0f, 0.01f, len / 2f - 60f), new Vector3(18f, 0.02f, len));
         b.Color = new Color32(240, 240, 240);
@@ -58,11 +74,11 @@ public static partial class ArenaEnvironments
             for (float z = 20f; z < TrackLayouts.DragLength; z += 40f)
                 Stand(b, new Vector3(side * 22f, 0f, z), side);
             b.Color = new Color32(230, 230, 230);
-            b.AddBox(new Vector3(side * 11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
+            b.AddBox(new Vector3(side * DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
         }
         Props(root, b.Build("DragStrip"));
-        Barrier(root, new Vector3(-11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
-        Barrier(root, new Vector3(11f, 0.5f, len / 2f - 60f), new Vector3(0.4f, 1f, len));
+        Barrier(root, new Vector3(-DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
+        Barrier(root, new Vector3(DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
     }
 
     private static void Gantry(MeshBuilder b, float z, Color32 banner)
@@ -97,9 +113,10 @@ public static partial class ArenaEnvironments
         sun.AddComponent<Light>();
     }
 
-    private static void Ground(GameObject root, Color32 a, Color32 b2)
+    private static void Ground(GameObject root, Color32 a, Color32 b2, Vector3 centre = default)
     {
         var ground = new GameObject("Ground", root.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
+        ground.Transform.LocalPosition = centre;
         var b = new MeshBuilder();
         // A coarse checker so speed reads on screen.
         int n = 30;
@@ -115,6 +132,13 @@ public static partial class ArenaEnvironments
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundSize, 2f, GroundSize);
         box.Center = new Vector3(0f, -1f, 0f);
+        // The map ends with the ground: walls keep a truck that leaves the road from driving off it.
+        float half = GroundSize / 2f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Barrier(root, centre + new Vector3(side * half, BoundaryHeight / 2f, 0f), new Vector3(2f, BoundaryHeight, GroundSize + 4f));
+            Barrier(root, centre + new Vector3(0f, BoundaryHeight / 2f, side * half), new Vector3(GroundSize + 4f, BoundaryHeight, 2f));
+        }
     }
 
     private static void Props(GameObject root, Mesh mesh)

@@ -16,10 +16,15 @@ namespace Derbyfield.Game.Content.Arena;
 /// </summary>
 public static class RaceRoutes
 {
-    public const float TriggerWidth = 22f;
     public const float TriggerHeight = 8f;
     public const float TriggerDepth = 6f;
     public const float RunOutDistance = 60f;
+
+    /// <summary>Metres a trigger reaches past the drivable width on either side, so a truck scraping the edge still touches it.</summary>
+    public const float TriggerMargin = 3f;
+
+    /// <summary>Where the circuits' road goes on past the finish: back to the start grid.</summary>
+    public static readonly Vector3 CircuitClose = new(0f, 0f, -20f);
 
     /// <summary>Metres the opponent's circuit line lies left of the player's, so a truck stopped past the line blocks nobody.</summary>
     public const float OpponentLaneShift = 5f;
@@ -45,15 +50,50 @@ public static class RaceRoutes
     {
         foreach (var c in TrackLayouts.Leagues)
         {
-            var points = TrackLayouts.Circuit(c);
-            Build(library, $"Route_{c.League}_Player", points, isPlayer: true);
-            Build(library, $"Route_{c.League}_Enemy", Shifted(points, -OpponentLaneShift), isPlayer: false);
+            var road = TrackLayouts.Circuit(c);
+            var across = new Crossing(road, CircuitClose, ArenaEnvironments.CircuitDrivableWidth);
+            Build(library, $"Route_{c.League}_Player", road, across, isPlayer: true);
+            Build(library, $"Route_{c.League}_Enemy", Shifted(road, -OpponentLaneShift), across, isPlayer: false);
         }
-        Build(library, "Route_Drag_Player", TrackLayouts.DragLane(TrackLayouts.DragLaneOffset), isPlayer: true);
-        Build(library, "Route_Drag_Enemy", TrackLayouts.DragLane(-TrackLayouts.DragLaneOffset), isPlayer: false);
+        var strip = TrackLayouts.DragLane(0f);
+        var dragAcross = new Crossing(strip, strip[^1] + Vector3.UnitZ, ArenaEnvironments.DragDrivableWidth);
+        Build(library, "Route_Drag_Player", TrackLayouts.DragLane(TrackLayouts.DragLaneOffset), dragAcross, isPlayer: true);
+        Build(library, "Route_Drag_Enemy", TrackLayouts.DragLane(-TrackLayouts.DragLaneOffset), dragAcross, isPlayer: false);
     }
 
-    public static GameObject Build(TemplateLibrary library, string id, Vector3[] points, bool isPlayer)
+    /// <summary>
+    /// Where a route's triggers lie: across the road (centre line <see cref="Road"/>, going on to <see cref="After"/>
+    /// past the last point), each on the line that halves the bend at its point, wide enough for the whole drivable
+    /// width there. A truck on the road cannot pass a point without touching its trigger, at either edge.
+    /// </summary>
+    public sealed record Crossing(Vector3[] Road, Vector3 After, float DrivableWidth)
+    {
+        /// <summary>Faces the mean of the directions into and out of point <paramref name="k"/>.</summary>
+        public Quaternion Rotation(int k)
+        {
+            var dir = Incoming(k) + Outgoing(k);
+            return dir.LengthSquared() < 1e-6f ? Quaternion.Identity : Transform.LookRotation(dir, Vector3.UnitY);
+        }
+
+        /// <summary>Width of the road along the crossing line: the bend widens it by 1 / cos of half the turn.</summary>
+        public float Width(int k)
+        {
+            float cosHalf = MathF.Max(0.5f, Vector3.Dot(Vector3.Normalize(Incoming(k) + Outgoing(k)), Incoming(k)));
+            return DrivableWidth / cosHalf + 2f * TriggerMargin;
+        }
+
+        private Vector3 Incoming(int k) => Flat(Road[k] - (k > 0 ? Road[k - 1] : Vector3.Zero));
+
+        private Vector3 Outgoing(int k) => Flat((k + 1 < Road.Length ? Road[k + 1] : After) - Road[k]);
+
+        private static Vector3 Flat(Vector3 d)
+        {
+            d.Y = 0f;
+            return d.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(d);
+        }
+    }
+
+    public static GameObject Build(TemplateLibrary library, string id, Vector3[] points, Crossing across, bool isPlayer)
     {
         var root = library.Create(id);
         root.AddComponent<WaypointRoute>();
@@ -63,11 +103,14 @@ public static class RaceRoutes
             bool finish = k == points.Length - 1;
             var go = new GameObject(finish ? "FinishLine" : $"Checkpoint_{k + 1:D2}", root.Transform);
             go.Transform.LocalPosition = points[k];
-            go.Transform.LocalRotation = Heading(points, k);
+            var rotation = across.Rotation(k);
+            go.Transform.LocalRotation = rotation;
             var box = go.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            box.Size = new Vector3(TriggerWidth, TriggerHeight, TriggerDepth);
-            box.Center = new Vector3(0f, TriggerHeight / 2f, 0f);
+            box.Size = new Vector3(across.Width(k), TriggerHeight, TriggerDepth);
+            // The box sits on the road's centre line, not on this route's lane.
+            var centre = Vector3.Transform(across.Road[k] - points[k], Quaternion.Inverse(rotation));
+            box.Center = new Vector3(centre.X, TriggerHeight / 2f, centre.Z);
             var race = go.AddComponent<RaceManager>();
             race.OpenColliders = !finish;
             race.isPlayer = isPlayer;
@@ -95,15 +138,6 @@ public static class RaceRoutes
             new GameObject("RunOut", root.Transform).Transform.LocalPosition = last + dir * RunOutDistance;
         }
         return root;
-    }
-
-    // Checkpoints face along the route, so their trigger boxes lie across it.
-    private static Quaternion Heading(Vector3[] points, int k)
-    {
-        var from = k > 0 ? points[k - 1] : Vector3.Zero;
-        var dir = points[k] - from;
-        dir.Y = 0f;
-        return dir.LengthSquared() < 1e-6f ? Quaternion.Identity : Transform.LookRotation(dir, Vector3.UnitY);
     }
 
     // A burst of coloured sparks fired when the player passes, with the coin sound.

@@ -16,5 +16,6 @@ public static class ContentScenes
         // The demos are reached only by name or index from the command line.
         scenes.Register(GameScenes.ShowcaseIndex, GameScenes.ShowcaseName, ShowcaseScene.Build);
         scenes.Register(GameScenes.TweensIndex, GameScenes.TweensName, TweensScene.Build);
+        scenes.Register(GameScenes.AdsIndex, GameScenes.AdsName, AdsScene.Build);
     }
 }

@@ -15,6 +15,8 @@ public static partial class DerbyArenaScene
     /// <summary>Highest launch elevation the slider offers, degrees.</summary>
     public const float MaxLaunchAngle = 20f;
 
+    internal const string DerbyLossText = "YOUR ATV WAS DESTROYED";
+
     // The launcher and its controls: a fire button above the pedals and the angle slider beside it.
     private static MissilesManager BuildWeapons(UIController_ATV ui, TemplateLibrary library)
     {
@@ -35,6 +37,8 @@ public static partial class DerbyArenaScene
         var aim = KeyShortcut.Add(slider);
         aim.Decrease = [Key.Q];
         aim.Increase = [Key.E];
+        if (ui.FailPanel?.Transform.FindDeep(TruckArenaScene.FailTextName)?.GetComponent<Text>() is { } loss)
+            loss.Value = DerbyLossText;
         if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
             hint.Value = TruckArenaScene.DrivingKeysHint + " · X fire · Q/E aim · C chaser";
         return manager;

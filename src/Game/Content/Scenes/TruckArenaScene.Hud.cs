@@ -35,7 +35,7 @@ public static partial class TruckArenaScene
 
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
-        KeyShortcut.Add(pause, Key.Escape, Key.P);
+        KeyShortcut.Add(pause, Key.P);
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
         KeyShortcut.Add(reset, Key.R);
         if (referee is null)

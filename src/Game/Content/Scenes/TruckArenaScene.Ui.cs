@@ -53,6 +53,7 @@ public static partial class TruckArenaScene
     {
         var img = UiFactory.Image(root, name, Centre, Vector2.Zero, Vector2.Zero, null, color);
         img.RectTransform.Stretch();
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.SetActive(false);
         return img.GameObject;
     }
@@ -67,7 +68,12 @@ public static partial class TruckArenaScene
     /// <summary>The briefing's line of desktop keys; the derby adds its weapon keys.</summary>
     internal const string KeysHintName = "KeysHint";
 
-    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · Esc pause";
+    /// <summary>The loss screen's line, which says why the match was lost; the derby puts its own.</summary>
+    internal const string FailTextName = "FailText";
+
+    internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
+
+    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · P pause · Esc quit";
 
     private const string TruckKeysHint = DrivingKeysHint + " · V rear view";
 
@@ -130,7 +136,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "PausePanel", Shade);
         var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.Escape, Key.P);
+        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.P);
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
@@ -166,7 +172,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        UiFactory.Text(card, "FailText", "YOUR OPPONENT CROSSED FIRST", 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
         revive.Interactable = false;
@@ -190,6 +196,7 @@ public static partial class TruckArenaScene
         var img = UiFactory.Image(root, "FadePanel", Centre, Vector2.Zero, Vector2.Zero, null, Color.Black);
         img.RectTransform.Stretch();
         img.RaycastTarget = false;
+        img.GameObject.AddComponent<OverlayCover>();
         img.GameObject.AddComponent<CanvasGroup>();
         var anim = img.GameObject.AddComponent<PanelAnimation>();
         anim.Style = PanelAnimationStyle.Fade;

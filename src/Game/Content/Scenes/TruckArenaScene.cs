@@ -45,6 +45,7 @@ public static partial class TruckArenaScene
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
         new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();
+        new GameObject("FallOutGuard").AddComponent<FallOutGuard>();
         _ = ui;
     }
 

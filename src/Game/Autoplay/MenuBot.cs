@@ -1,0 +1,182 @@
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Autoplay;
+
+/// <summary>
+/// Plays the whole game from the start screen through the menus' own buttons, as a player would: claims the daily
+/// gift, picks the best vehicle it owns or can buy, then plays a derby level, a drag round and a championship race
+/// in turn, back to the menu after each (the match bot drives and leaves through the results' menu button).
+/// Acts on game-loop time only, so a seed repeats a run.
+/// </summary>
+public sealed class MenuBot : WorldModule
+{
+    private readonly World world;
+    private double nextActionAt;
+    private bool dailyLooked;
+    private int garageTarget = -1;
+
+    /// <summary>The modes in the order the bot plays them, by their card's name.</summary>
+    public static readonly string[] ModeCards = ["DerbyCard", "DragCard", "ChampionshipCard", "WhirlpoolCard"];
+
+    private MenuBot(World world) => this.world = world;
+
+    public static MenuBot Install(World world)
+    {
+        var bot = world.GetModule<MenuBot>() ?? world.AddModule(new MenuBot(world));
+        MatchBot.Install(world).ResultsButton = "MenuButton";
+        return bot;
+    }
+
+    /// <summary>Seconds of real time between two presses.</summary>
+    public float PressInterval { get; set; } = 0.6f;
+
+    /// <summary>The next mode card to play (index into <see cref="ModeCards"/>).</summary>
+    public int NextMode { get; private set; }
+
+    public int MatchesStarted { get; private set; }
+
+    /// <summary>Every press, in order ("PlayButton", "Day1"…), for tests and the log.</summary>
+    public List<string> Presses { get; } = new();
+
+    public override int Order => 510;
+
+    public override void SceneLoaded()
+    {
+        nextActionAt = Time.RealtimeSinceStartup + PressInterval;
+        dailyLooked = false;
+        garageTarget = -1;
+        int index = world.Scenes.Active.BuildIndex;
+        if (index is GameScenes.DerbyArenaIndex or GameScenes.TruckArenaIndex)
+        {
+            MatchesStarted++;
+            NextMode = (NextMode + 1) % ModeCards.Length;
+        }
+    }
+
+    public override void AfterLateUpdate()
+    {
+        if (world.Scenes.Active.BuildIndex != GameScenes.MenuIndex || Time.RealtimeSinceStartup < nextActionAt)
+            return;
+        if (Act())
+            nextActionAt = Time.RealtimeSinceStartup + PressInterval;
+    }
+
+    private bool Act()
+    {
+        var menu = MMController.MMC;
+        if (menu is null || Shown("ExitPanel"))
+            return false;
+        if (Shown("ConsentPanel"))
+            return Press("ConsentAgreeButton");
+        if (Shown("SkipButton"))
+            return Press("SkipButton");
+        // Wait while a fade covers the screen or the loading screen runs.
+        if (menu.FadePanel is { ActiveSelf: true } || menu.loading is { ActiveSelf: true } || Shown("StartFade"))
+            return false;
+        if (Shown("DailyRewardPanel"))
+            return Shown("ClaimPanel") ? false : Press("ClaimButton") || Press("CloseDailyButton");
+        if (menu.MMPanel is { ActiveInHierarchy: true })
+        {
+            if (!dailyLooked)
+            {
+                dailyLooked = true;
+                return Press("DailyButton");
+            }
+            return Press("PlayButton");
+        }
+        if (menu.CarSelectPanel is { ActiveInHierarchy: true })
+            return Garage(menu);
+        if (menu.TransportMissionPanel is { ActiveInHierarchy: true })
+            return Modes();
+        return false;
+    }
+
+    private bool Garage(MMController menu)
+    {
+        var swipe = menu.carselectionswipe;
+        if (swipe is null)
+            return false;
+        var store = GamePrefs.Store;
+        if (garageTarget < 0)
+        {
+            int coins = playerUtilityStore.GetTotalCoinsYouHave();
+            garageTarget = 0;
+            for (int i = swipe.Vehicles.Count - 1; i >= 0; i--)
+            {
+                bool owned = store.GetInt(StoreKeys.CarsKey(i)) != 0;
+                int price = swipe.Vehicles[i].GetComponent<UnlockChecker>()?.playerStats.price ?? int.MaxValue;
+                if (owned || price <= coins)
+                {
+                    garageTarget = i;
+                    break;
+                }
+            }
+        }
+        if (swipejhaz.currentIndex != garageTarget)
+            return Press("RightButton");
+        if (store.GetInt(StoreKeys.CarsKey(garageTarget)) == 0)
+            return Press("BuyButton");
+        return Press("SelectButton");
+    }
+
+    private bool Modes()
+    {
+        string card = ModeCards[NextMode];
+        if (card == "ChampionshipCard")
+        {
+            if (Shown("LeaguePanel"))
+                return Press("LeagueRaceButton");
+            if (!Shown("LeagueList"))
+                return Press(card);
+            int leagues = Math.Max(1, playerUtilityStore.GetUnlockedLeagues());
+            for (int n = leagues; n >= 1; n--)
+                if (Press($"League{n}"))
+                    return true;
+            return false;
+        }
+        if (card == "DerbyCard" && Shown("DerbyLevels"))
+        {
+            // The newest open level that has a button (past the last level, the last one).
+            for (int n = Math.Clamp(playerUtilityStore.GetUnlockedDFLevels(), 1, 99); n >= 1; n--)
+                if (Press($"Level{n:D2}"))
+                    return true;
+            return false;
+        }
+        if (card == "WhirlpoolCard" && Shown("WhirlpoolLevels"))
+        {
+            // The newest open level (past the last one, the last one).
+            for (int n = Math.Clamp(playerUtilityStore.GetUnlockedWPLevels(), 1, 99); n >= 1; n--)
+                if (Press($"WhirlpoolLevel{n}"))
+                    return true;
+            return false;
+        }
+        if (Shown("DescriptionPanel") && Modes_CardShown(card))
+            return Press("PlayModeButton");
+        return Press(card);
+    }
+
+    // The description shows the card last picked: the selected mode tells which.
+    private static bool Modes_CardShown(string card) => card switch
+    {
+        "DerbyCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.DeathFighter,
+        "DragCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.DragRacing,
+        "WhirlpoolCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.Whirlpool,
+        _ => false,
+    };
+
+    private bool Shown(string name) => world.Find(name) is not null;
+
+    private bool Press(string name)
+    {
+        var button = world.Find(name)?.GetComponent<Button>();
+        if (button is null || !button.IsInteractable())
+            return false;
+        Presses.Add(name);
+        button.OnClick.Invoke();
+        return true;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering.Backends;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Storage;
+using PlayerInput = Derbyfield.Platform.Input.Input;
+
+namespace Derbyfield.Game.Menus;
+
+/// <summary>K writes a numbered screenshot (Screenshot1.png, 2, …, counted across launches) into the data folder.</summary>
+public class CaptureScreen : Script
+{
+    public int num;
+
+    public const Key CaptureKey = Key.K;
+
+    protected override void Start() => num = GamePrefs.Store.GetInt(StoreKeys.Screenshot, StoreKeys.ScreenshotDefault);
+
+    protected override void Update()
+    {
+        if (PlayerInput.GetKeyDown(CaptureKey))
+            Capture();
+    }
+
+    public void Capture()
+    {
+        // Into the data folder, never the working directory; without a folder or a screen there is nothing to write.
+        var folder = World.GetService<PreferencesStore>()?.DataFolder;
+        var sink = World.GetService<IScreenshotSink>();
+        if (folder is null || sink is null)
+        {
+            World.Log.Info("Screenshot skipped: no screen or no data folder");
+            return;
+        }
+        string path = Path.Combine(folder, "Screenshot" + num.ToString(CultureInfo.InvariantCulture) + ".png");
+        if (!sink.Capture(path))
+        {
+            World.Log.Info("Screenshot skipped: this screen cannot be captured");
+            return;
+        }
+        World.Log.Info($"Screenshot written: {path}");
+        num = num == int.MaxValue ? num : num + 1;
+        GamePrefs.Store.SetInt(StoreKeys.Screenshot, num);
+    }
+}

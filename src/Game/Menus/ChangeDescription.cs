@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Menus;
+
+/// <summary>
+/// The mode card: picking a mode records it and fills the card (art and reward rows); the card's play button
+/// starts the drag race or opens the derby or Whirlpool levels; the championship card opens the league list.
+/// </summary>
+public class ChangeDescription : Script
+{
+    public GameObject? DescriptionPanel;
+    public GameObject? DeathFighterContainer;
+    public GameObject? LeagueContainer;
+
+    /// <summary>The Whirlpool's level grid, opened by the card's play button.</summary>
+    public GameObject? WhirlpoolContainer;
+    public List<int> totalLevelReward = new();
+    public List<ModeDescription> modesDescription = new();
+    public GameObject? ModeRewardParent;
+    public Image? ModeCard;
+    public Image? ModeName;
+    public Image? ModeArenaCard;
+    public Image? description;
+
+    /// <summary>Sprites of the card art by name; the catalogue names the pictures.</summary>
+    public Func<string, Sprite?>? pictures;
+
+    public const float RowStep = 37f;
+
+    public void OpenDesc(int modeNo)
+    {
+        Modes.modeSelected = modeNo;
+        switch ((Utility.GameModes)modeNo)
+        {
+            case Utility.GameModes.DeathFighter:
+                SetUpModeData(0);
+                break;
+            case Utility.GameModes.ArcadeMode:
+                SetUpModeData(1);
+                break;
+            case Utility.GameModes.ChampionshipLeague:
+                LeagueContainer?.SetActive(true);
+                break;
+            case Utility.GameModes.DragRacing:
+                Modes.DragRoundsReward = 0;
+                SetUpModeData(3);
+                break;
+            case Utility.GameModes.Whirlpool:
+                SetLevelReward(4);
+                SetUpModeData(4);
+                break;
+        }
+    }
+
+    public void OpenModeLevels()
+    {
+        if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
+        {
+            Modes.DragRaceRound = playerUtilityStore.GetUnlockedDragRound();
+            Modes.modeSelected = (int)Utility.GameModes.DragRacing;
+            MMController.MMC?.PlayLevel(GameScenes.TruckArenaIndex);
+        }
+        else if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)
+        {
+            DescriptionPanel?.SetActive(false);
+            DeathFighterContainer?.SetActive(true);
+        }
+        else if (Modes.modeSelected == (int)Utility.GameModes.Whirlpool)
+        {
+            DescriptionPanel?.SetActive(false);
+            WhirlpoolContainer?.SetActive(true);
+        }
+    }
+
+    public void SetLevelReward(int index)
+    {
+        if (index < 0 || index >= modesDescription.Count)
+            return;
+        var rows = modesDescription[index].rewards;
+        int s = 0;
+        foreach (var r in rows)
+            if (r.rewardName != Utility.RewardList.Level_Reward)
+                s += r.reward;
+        foreach (var r in rows)
+        {
+            if (r.rewardName != Utility.RewardList.Level_Reward)
+                continue;
+            if (index == 0)
+                r.reward = 2000;
+            else
+            {
+                int unlocked = playerUtilityStore.GetUnlockedWPLevels();
+                if (unlocked >= 1 && unlocked <= totalLevelReward.Count)
+                    r.reward = totalLevelReward[unlocked - 1] - s;
+            }
+            break;
+        }
+    }
+
+    public void SetUpModeData(int mode)
+    {
+        if (mode < 0 || mode >= modesDescription.Count || ModeRewardParent is null)
+            return;
+        var parent = ModeRewardParent.Transform.Parent;
+        if (parent is null)
+            return;
+        for (int i = parent.ChildCount - 1; i >= 1; i--)
+            Destroy(parent.GetChild(i).GameObject);
+
+        var card = modesDescription[mode];
+        SetPicture(ModeCard, card.ModeCard);
+        SetPicture(ModeName, card.ModeName);
+        SetPicture(ModeArenaCard, card.Arenas);
+        SetPicture(description, card.Description);
+
+        var template = ModeRewardParent.Transform as RectTransform;
+        bool drag = mode == (int)Utility.GameModes.DragRacing;
+        int rounds = drag ? playerUtilityStore.GetUnlockedDragRound() : 1;
+        for (int i = 0; i < card.rewards.Count; i++)
+        {
+            var entry = card.rewards[i];
+            var row = Instantiate(ModeRewardParent, parent);
+            if (row.Transform is RectTransform rt && template is not null)
+                rt.AnchoredPosition = template.AnchoredPosition - new Vector2(0f, RowStep * i);
+            var data = row.GetComponent<RewardsData>();
+            if (data?.rewardName is { } name)
+                name.Value = ChangeCharToSpace(entry.rewardName.ToString());
+            int shown = entry.reward;
+            if (drag)
+            {
+                Modes.DragRoundsReward += entry.reward;
+                shown = entry.reward * rounds;
+            }
+            if (data?.reward is { } amount)
+                amount.Value = shown.ToString(CultureInfo.InvariantCulture);
+            row.SetActive(true);
+        }
+    }
+
+    private void SetPicture(Image? image, string? name)
+    {
+        if (image is not null && name is not null && pictures?.Invoke(name) is { } sprite)
+            image.Sprite = sprite;
+    }
+
+    public static string ChangeCharToSpace(string name) => name.Replace('_', ' ');
+}

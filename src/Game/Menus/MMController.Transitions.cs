@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Globalization;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Scenes;
+using Derbyfield.Platform.Scheduling;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Menus;
+
+public partial class MMController
+{
+    public const float StepSeconds = 1f;
+    public const float LoadingSeconds = 5f;
+    public const float LoadingCounterStep = 0.05f;
+    public const int LoadingCounterLast = 98;
+
+    /// <summary>Interstitial after this many back navigations.</summary>
+    public const int BackTapsPerAd = 3;
+
+    /// <summary>Flips the fade panel: the first call covers the screen, the next reveals it.</summary>
+    public void FadeToggle() => FadePanel?.GetComponent<PanelAnimation>()?.Play();
+
+    private static readonly WaitForSeconds OneSecond = new(StepSeconds);
+
+    public IEnumerator MM()
+    {
+        FadeToggle();
+        if (Orbit is { } orbit)
+        {
+            orbit.auto = false;
+            orbit.Enabled = false;
+        }
+        yield return OneSecond;
+        if (carselectionswipe is { } swipe)
+        {
+            foreach (var v in swipe.Vehicles)
+                v?.SetActive(false);
+            swipejhaz.currentIndex = 0;
+            if (swipe.Vehicles.Count > 0)
+                swipe.Vehicles[0]?.SetActive(true);
+            swipe.Show_Statistics();
+        }
+        if (Orbit is { } again)
+            again.Enabled = true;
+        CarSelectPanel?.SetActive(true);
+        FadeToggle();
+        MMPanel?.SetActive(false);
+        MenuAds.ShowBanner();
+    }
+
+    public IEnumerator CarToLt()
+    {
+        BackTap();
+        FadeToggle();
+        yield return OneSecond;
+        CarSelectPanel?.SetActive(true);
+        TransportMissionPanel?.SetActive(false);
+        FadeToggle();
+        MenuAds.ShowBanner();
+    }
+
+    public IEnumerator LSToMM()
+    {
+        BackTap();
+        FadeToggle();
+        yield return OneSecond;
+        CarSelectPanel?.SetActive(false);
+        MMPanel?.SetActive(true);
+        FadeToggle();
+    }
+
+    public IEnumerator LYToMM()
+    {
+        FadeToggle();
+        yield return OneSecond;
+        LevelTypePanel?.SetActive(false);
+        MMPanel?.SetActive(true);
+        FadeToggle();
+        MenuAds.ShowBanner();
+    }
+
+    public IEnumerator LevelTypeToCarSelct()
+    {
+        FadeToggle();
+        yield return OneSecond;
+        LevelTypePanel?.SetActive(false);
+        CarSelectPanel?.SetActive(true);
+        FadeToggle();
+    }
+
+    public IEnumerator ResetCam(GameObject? panel1, GameObject? panel2)
+    {
+        FadeToggle();
+        if (TouchOrbit is { } touch)
+            touch.Enabled = false;
+        yield return OneSecond;
+        if (carselectionswipe is { } swipe)
+            for (int i = 0; i < swipe.Vehicles.Count; i++)
+                swipe.Vehicles[i]?.SetActive(GamePrefs.Store.GetInt(StoreKeys.CarsKey(i)) != 0);
+        panel1?.SetActive(false);
+        panel2?.SetActive(true);
+        if (TouchOrbit is { } again)
+            again.Enabled = true;
+        FadeToggle();
+    }
+
+    /// <summary>Every third back navigation (counted across scene loads) asks for an interstitial.</summary>
+    private static void BackTap()
+    {
+        // Saturates rather than wraps, though the reset below keeps it small.
+        backtap = backtap == int.MaxValue ? int.MaxValue : backtap + 1;
+        if (backtap >= BackTapsPerAd)
+        {
+            backtap = 0;
+            MenuAds.SetWhichAd(AdPriority.Admob);
+            MenuAds.ShowInterstitial();
+        }
+    }
+
+    public IEnumerator MMToLS_ForSwipeJahaz()
+    {
+        FadeToggle();
+        yield return OneSecond;
+        FadeToggle();
+        loading?.SetActive(true);
+        StartLoadingText();
+        StartCoroutine(loading2Ad());
+        yield return new WaitForSeconds(LoadingSeconds);
+        FadeToggle();
+        yield return OneSecond;
+        CarSelectPanel?.SetActive(false);
+        TransportMissionPanel?.SetActive(true);
+        loading?.SetActive(false);
+        FadeToggle();
+        MenuAds.ShowBanner();
+    }
+
+    public IEnumerator LoadingLevel(int levelno, int sceneIndex)
+    {
+        MenuAds.SetWhichAd(AdPriority.AltNetwork);
+        FadeToggle();
+        yield return new WaitForSeconds(0.1f);
+        loading?.SetActive(true);
+        FadeToggle();
+        StartLoadingText();
+        StartCoroutine(loading2Ad());
+        yield return new WaitForSeconds(2f);
+        StartCoroutine(loading1Ad());
+        yield return new WaitForSeconds(3f);
+        TransportMissionPanel?.SetActive(false);
+        MMPanel?.SetActive(false);
+        playerUtilityStore.SetSelectedLevelNo(levelno);
+        SceneManager.LoadScene(sceneIndex);
+    }
+
+    public void StartLoadingText() => StartCoroutine(LoadingCounter());
+
+    private IEnumerator LoadingCounter()
+    {
+        var step = new WaitForSeconds(LoadingCounterStep);
+        for (int i = 0; i <= LoadingCounterLast; i++)
+        {
+            if (loadingText is not null)
+                loadingText.Value = i.ToString(CultureInfo.InvariantCulture);
+            if (i < LoadingCounterLast)
+                yield return step;
+        }
+    }
+
+    public IEnumerator loading1Ad()
+    {
+        yield return null;
+        MenuAds.ShowInterstitial();
+    }
+
+    public IEnumerator loading2Ad()
+    {
+        yield return new WaitForSeconds(0f);
+        MenuAds.ShowBigBanner();
+    }
+
+    public IEnumerator MainMenuAd()
+    {
+        yield return null;
+        MenuAds.ShowBanner();
+    }
+
+    /// <summary>Fills the cross-promotion tiles in pairs, so the two tiles of a pair never show the same game.</summary>
+    public void ChangeCp()
+    {
+        if (Ads.Count == 0)
+            return;
+        var used = new List<int>();
+        int p = 0;
+        for (int i = 0; i < CPAd.Count; i++)
+        {
+            var tile = CPAd[i];
+            int v = GameRandom.Range(0, 2);
+            if (v == p)
+                v = GameRandom.Range(0, 2);
+            // A pair needs two games; with one, the second tile repeats it rather than spinning for ever.
+            int c;
+            do
+                c = GameRandom.Range(0, Ads.Count);
+            while (used.Contains(c) && used.Count < Ads.Count);
+            var button = tile?.GetComponent<Button>();
+            if (tile is null || button is null)
+                continue;
+            button.OnClick.RemoveAllListeners();
+            used.Add(c);
+            var ad = Ads[c];
+            if (tile.GetComponent<Image>() is { } img && ad.adImage is { Count: > 0 } pics)
+                img.Sprite = pics[Math.Min(v, pics.Count - 1)];
+            string link = ad.link;
+            button.OnClick.AddListener(() => Platform.Core.Application.OpenURL(link));
+            if (i % 2 == 1)
+                used.Clear();
+            p = v;
+        }
+    }
+}

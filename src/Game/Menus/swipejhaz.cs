@@ -1,0 +1,138 @@
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
+using PlayerInput = Derbyfield.Platform.Input.Input;
+
+namespace Derbyfield.Game.Menus;
+
+#pragma warning disable CS8981 // the game's content refers to this component by its lower-case name
+/// <summary>
+/// The vehicle carousel: one vehicle on the stand at a time, step buttons (and the arrow keys) to move through
+/// them, the start button for an owned vehicle and the locked bar for the rest.
+/// </summary>
+public class swipejhaz : Script
+#pragma warning restore CS8981
+{
+    /// <summary>The vehicle on show; survives scene loads.</summary>
+    public static int currentIndex
+    {
+        get => GameSession.Current.Menu.CarouselIndex;
+        set => GameSession.Current.Menu.CarouselIndex = value;
+    }
+
+    public GameObject? StartLevel_button;
+    public GameObject? LockedBar;
+    public List<GameObject> Vehicles = new();
+    public GameObject? VehicleParent;
+    public GameObject? leftBtn;
+    public GameObject? rightBtn;
+
+    public const float StepLockSeconds = 0.4f;
+
+    protected override void Start()
+    {
+        currentIndex = 0;
+        GamePrefs.Store.SetInt(StoreKeys.CarsKey(0), 1);
+        foreach (var v in Vehicles)
+            v?.SetActive(false);
+        VehicleParent?.SetActive(true);
+        if (Vehicles.Count > 0)
+            Vehicles[0]?.SetActive(true);
+        Show_Statistics();
+    }
+
+    protected override void Update()
+    {
+        // The arrows step only while the carousel is what the player looks at and the buttons are up.
+        if (leftBtn is not { ActiveInHierarchy: true } || rightBtn is not { ActiveInHierarchy: true })
+            return;
+        if (PlayerInput.GetKeyDown(Key.RightArrow))
+            MoveRight();
+        else if (PlayerInput.GetKeyDown(Key.LeftArrow))
+            MoveLeft();
+    }
+
+    public void MoveRight()
+    {
+        if (Vehicles.Count == 0)
+            return;
+        LockSteps();
+        int previous = currentIndex;
+        currentIndex = currentIndex + 1 >= Vehicles.Count ? 0 : currentIndex + 1;
+        Vehicles[Math.Clamp(previous, 0, Vehicles.Count - 1)]?.SetActive(false);
+        Show_Statistics();
+        VehicleParent?.SetActive(true);
+        Vehicles[currentIndex]?.SetActive(true);
+    }
+
+    public void MoveLeft()
+    {
+        if (Vehicles.Count == 0)
+            return;
+        LockSteps();
+        int previous = currentIndex;
+        currentIndex = currentIndex - 1 < 0 ? Vehicles.Count - 1 : currentIndex - 1;
+        Vehicles[Math.Clamp(previous, 0, Vehicles.Count - 1)]?.SetActive(false);
+        VehicleParent?.SetActive(true);
+        Vehicles[currentIndex]?.SetActive(true);
+        Show_Statistics();
+        playerUtilityStore.SetCurrentSelectedVehicle(currentIndex);
+    }
+
+    private void LockSteps()
+    {
+        leftBtn?.SetActive(false);
+        rightBtn?.SetActive(false);
+        CancelInvoke(nameof(UnlockSteps));
+        Invoke(nameof(UnlockSteps), StepLockSeconds);
+        GetComponent<Platform.Audio.AudioSource>()?.Play();
+    }
+
+    public void UnlockSteps()
+    {
+        leftBtn?.SetActive(true);
+        rightBtn?.SetActive(true);
+    }
+
+    public void Show_Statistics()
+    {
+        bool owned = GamePrefs.Store.GetInt(StoreKeys.CarsKey(currentIndex)) != 0;
+        LockedBar?.SetActive(!owned);
+        StartLevel_button?.SetActive(owned);
+        UnlockChecker.RaiseUpdateText();
+    }
+
+    public void StartLevel()
+    {
+        playerUtilityStore.SetCurrentSelectedVehicle(currentIndex);
+        MMController.MMC?.TransportMissionActive();
+    }
+
+    public void BuyCars()
+    {
+        if (currentIndex < 0 || currentIndex >= Vehicles.Count)
+            return;
+        var checker = Vehicles[currentIndex]?.GetComponent<UnlockChecker>();
+        if (checker is null)
+            return;
+        int price = checker.playerStats.price;
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        if (coins < price)
+        {
+            MMController.MMC?.StoreUI?.SetActive(true);
+            return;
+        }
+        playerUtilityStore.SetTotalCoinsYouHave(coins - price);
+        GamePrefs.Store.SetInt(StoreKeys.CarsKey(currentIndex), 1);
+        MMController.MMC?.UpdateCoins();
+        LockedBar?.SetActive(false);
+        StartLevel_button?.SetActive(true);
+    }
+
+    public void BuyCarsFromReward(int index)
+    {
+        GamePrefs.Store.SetInt(StoreKeys.CarsKey(index), 1);
+        StartLevel_button?.SetActive(true);
+        LockedBar?.SetActive(false);
+    }
+}

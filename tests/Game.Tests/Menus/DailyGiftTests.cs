@@ -1,0 +1,158 @@
+using Derbyfield.Game.Content.Menu;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Device;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Tests.Menus;
+
+/// <summary>The seven-day ladder, opened from the main menu as a player would, with the calendar clock moved.</summary>
+public sealed class DailyGiftTests
+{
+    private static MenuGame Menu(Action<Platform.Storage.PreferencesStore>? prefs = null)
+    {
+        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectMM = true);
+        g.Host.RunFrames(3);
+        g.Settle();
+        return g;
+    }
+
+    private static void Open(MenuGame g)
+    {
+        g.Click("DailyButton");
+        g.Host.RunFrames(1);
+    }
+
+    private static void Close(MenuGame g) => g.Click("CloseDailyButton");
+
+    /// <summary>The offered day (0 for none), the ticked days ("1,2"), and whether the claim buttons show.</summary>
+    private static (int Offered, string Ticked, bool Buttons) State(MenuGame g)
+    {
+        int offered = 0;
+        var ticked = new List<int>();
+        for (int d = 1; d <= 7; d++)
+        {
+            var card = g.World.Find($"Day{d}")!;
+            if (card.GetComponent<Button>()!.Interactable)
+                offered = d;
+            if (card.Transform.FindDeep("Tick")!.GameObject.ActiveSelf)
+                ticked.Add(d);
+        }
+        return (offered, string.Join(",", ticked), g.Shown("ClaimButton") && g.Shown("Claim2xButton"));
+    }
+
+    private static void Claim(MenuGame g)
+    {
+        g.Click("ClaimButton");
+        g.RunUntil("the gift to close", () => !g.Shown("DailyRewardPanel"), 3);
+    }
+
+    [Fact]
+    public void The_first_gift_is_day_1_and_claiming_it_pays_and_ticks_it_for_the_rest_of_the_day()
+    {
+        using var g = Menu();
+        Open(g);
+        Assert.Equal((1, "", true), State(g));
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.DailyDay));
+        Assert.True(DateTimeText.TryParse(g.Prefs.GetString(StoreKeys.DailyTime), out var at));
+        Assert.Equal(MenuGame.Monday, at);
+
+        Claim(g);
+        Assert.Equal(MenuSettings.DailyCoins[0], playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.True(g.Shown("MainMenuPanel"));
+        Assert.Equal("250", g.World.Find("Coins")!.GetComponent<Text>()!.Value);
+
+        g.Clock.Advance(TimeSpan.FromHours(23) + TimeSpan.FromMinutes(59));
+        Open(g);
+        Assert.Equal((0, "1", false), State(g));
+        Close(g);
+        g.Clock.Advance(TimeSpan.FromMinutes(1));
+        Open(g);
+        Assert.Equal((2, "1", true), State(g));
+    }
+
+    [Fact]
+    public void An_unclaimed_gift_is_offered_again_the_same_day()
+    {
+        using var g = Menu();
+        Open(g);
+        Close(g);
+        g.Clock.Advance(TimeSpan.FromHours(5));
+        Open(g);
+        Assert.Equal((1, "", true), State(g));
+    }
+
+    [Fact]
+    public void Skipped_days_jump_ahead_and_never_past_day_7_after_which_the_next_day_offers_day_2()
+    {
+        using var g = Menu();
+        for (int day = 1; day <= 3; day++)
+        {
+            Open(g);
+            Assert.Equal(day, State(g).Offered);
+            Claim(g);
+            g.Clock.Advance(TimeSpan.FromDays(1));
+        }
+        g.Clock.Advance(TimeSpan.FromDays(1));
+        Open(g);
+        Assert.Equal((5, "1,2,3,4", true), State(g));
+        Claim(g);
+
+        g.Clock.Advance(TimeSpan.FromDays(3));
+        Open(g);
+        Assert.Equal(7, State(g).Offered);
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.DailyDay));
+        Claim(g);
+        g.Clock.Advance(TimeSpan.FromDays(1));
+        Open(g);
+        Assert.Equal(2, State(g).Offered);
+    }
+
+    [Fact]
+    public void Daily_visits_walk_days_1_to_7_and_start_again_at_day_1()
+    {
+        using var g = Menu();
+        var offered = new List<int>();
+        for (int visit = 0; visit < 8; visit++)
+        {
+            Open(g);
+            offered.Add(State(g).Offered);
+            Claim(g);
+            g.Clock.Advance(TimeSpan.FromDays(1));
+        }
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 1], offered);
+        int week = MenuSettings.DailyCoins.Sum() + MenuSettings.DailyCoins[0];
+        Assert.Equal(week, playerUtilityStore.GetTotalCoinsYouHave());
+    }
+
+    [Fact]
+    public void The_doubled_card_shows_and_pays_twice_the_day()
+    {
+        using var g = Menu();
+        Open(g);
+        g.Click("Claim2xButton");
+        g.RunFor(0.3);
+        Assert.True(g.Shown("ClaimPanel"));
+        Assert.Equal("500", g.World.Find("RewardCardText")!.GetComponent<Text>()!.Value);
+        g.Click("RewardCard");
+        g.RunUntil("the gift to close", () => !g.Shown("DailyRewardPanel"), 3);
+        Assert.Equal(500, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.True(g.Shown("MainMenuPanel"));
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("2031-03-10T09:00:00.0000000")]
+    public void A_stored_time_that_cannot_be_read_or_lies_ahead_counts_as_none_and_is_written_back_readable(string stored)
+    {
+        using var g = Menu(p =>
+        {
+            p.SetString(StoreKeys.DailyTime, stored);
+            p.SetInt(StoreKeys.DailyDay, 4);
+        });
+        Open(g);
+        Assert.Equal(1, State(g).Offered);
+        Assert.Equal(DateTimeText.Format(MenuGame.Monday), g.Prefs.GetString(StoreKeys.DailyTime));
+        Assert.True(g.World.Log.Contains("unusable"));
+    }
+}

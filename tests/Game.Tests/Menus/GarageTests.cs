@@ -1,0 +1,127 @@
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Tests.Menus;
+
+/// <summary>The vehicle carousel: stepping, locks, buying with coins and with videos, the stats.</summary>
+public sealed class GarageTests
+{
+    private static MenuGame InGarage(int coins = 0, bool ads = true)
+    {
+        var g = new MenuGame(p => p.SetInt(ConstantsCustom.TOTALCOINS, coins), ads: ads, atMenu: true, landing: () => MMController.DirectMM = true);
+        g.Host.RunFrames(3);
+        g.Settle();
+        g.Click("PlayButton");
+        g.Settle();
+        return g;
+    }
+
+    private static string Text(MenuGame g, string name) => g.World.Find(name)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_first_vehicle_is_owned_and_the_steps_wrap_both_ways_storing_only_leftward_steps()
+    {
+        using var g = InGarage();
+        var vehicles = g.Menu.carselectionswipe!.Vehicles;
+        int last = vehicles.Count - 1;
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.CarsKey(0)));
+        Assert.True(g.Shown("SelectButton"));
+        Assert.False(g.Shown("LockedBar"));
+
+        g.Click("LeftButton");
+        Assert.Equal(last, swipejhaz.currentIndex);
+        Assert.True(vehicles[last].ActiveSelf);
+        Assert.False(vehicles[0].ActiveSelf);
+        Assert.Equal(last, playerUtilityStore.GetCurrentSelectedVehicle());
+        Assert.True(g.Shown("LockedBar"));
+        Assert.False(g.Shown("SelectButton"));
+        Assert.False(g.Shown("RightButton")); // the steps rest for 0.4 s
+        g.RunFor(0.45);
+
+        g.Keys.Tap(Key.RightArrow);
+        g.Host.RunFrames(2);
+        Assert.Equal(0, swipejhaz.currentIndex);
+        Assert.True(vehicles[0].ActiveSelf);
+        Assert.False(vehicles[last].ActiveSelf);
+        Assert.Equal(last, playerUtilityStore.GetCurrentSelectedVehicle());
+    }
+
+    [Theory]
+    [InlineData(5000, true, 0)]
+    [InlineData(4999, false, 4999)]
+    public void Buying_takes_the_price_when_the_coins_reach_it_and_opens_the_coin_panel_when_not(int coins, bool bought, int left)
+    {
+        using var g = InGarage(coins);
+        g.Click("RightButton");
+        Assert.Equal("5,000", Text(g, "Price"));
+        g.Click("BuyButton");
+        Assert.Equal(bought, g.Prefs.GetInt(StoreKeys.CarsKey(1)) == 1);
+        Assert.Equal(left, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(bought, g.Shown("SelectButton"));
+        Assert.Equal(!bought, g.Shown("CoinStorePanel"));
+        Assert.Equal(left.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), Text(g, "Coins"));
+    }
+
+    [Fact]
+    public void A_paid_video_counts_once_however_many_vehicles_listen_and_the_second_unlocks_vehicle_1()
+    {
+        using var g = InGarage();
+        // Back from the mode panel every owned vehicle is shown at once, so each of their cards listens.
+        g.Prefs.SetInt(StoreKeys.CarsKey(2), 1);
+        g.Prefs.SetInt(StoreKeys.CarsKey(3), 1);
+        g.Menu.LevelToATV();
+        g.Settle();
+        Assert.True(g.Menu.carselectionswipe!.Vehicles.Count(v => v.ActiveSelf) >= 3);
+        swipejhaz.currentIndex = 1;
+        g.Menu.carselectionswipe.Show_Statistics();
+
+        UnlockChecker.RaiseAdwatched_atv();
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.WatchedAdsKey(1)));
+        Assert.Equal(0, g.Prefs.GetInt(StoreKeys.CarsKey(1)));
+        UnlockChecker.RaiseAdwatched_atv();
+        Assert.Equal(2, g.Prefs.GetInt(StoreKeys.WatchedAdsKey(1)));
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.CarsKey(1)));
+        Assert.True(g.Shown("SelectButton"));
+    }
+
+    [Fact]
+    public void The_video_button_asks_for_a_vehicle_video_and_its_progress_reads_watched_over_needed()
+    {
+        using var g = InGarage();
+        g.Click("RightButton");
+        var progress = g.World.Find("AdsProgress")!.GetComponent<Text>()!;
+        Assert.Equal("0/2", progress.Value);
+        Assert.False(g.Shown("GetFreeButton"));
+        g.Click("VideoButton");
+        Assert.Equal(["rewarded:ATVBuy"], g.Ads!.Calls.Where(c => c.StartsWith("rewarded")));
+        Assert.Equal("1/2", progress.Value);
+        g.Click("VideoButton");
+        Assert.Equal("2/2", progress.Value);
+        Assert.Equal(1, g.Prefs.GetInt(StoreKeys.CarsKey(1)));
+        Assert.True(g.Shown("SelectButton"));
+    }
+
+    [Fact]
+    public void Without_ads_the_video_buttons_are_dimmed()
+    {
+        using var g = InGarage(ads: false);
+        g.Click("RightButton");
+        Assert.False(g.World.Find("VideoButton")!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void The_stats_bars_fill_to_their_share_and_the_figures_read_the_percentage()
+    {
+        using var g = InGarage();
+        g.RunFor(0.6);
+        var stats = GameCatalogue().Cards.playerStats[0];
+        float handling = g.World.Find("StatsPanel")!.Transform.FindDeep("HANDLINGBack")!.FindDeep("Fill")!.GetComponent<Image>()!.FillAmount;
+        Assert.Equal(stats.Handling / 1500f, handling, 3);
+        Assert.Equal($"{(int)(stats.Handling * 100.0 / 1500)}%", Text(g, "HANDLINGValue"));
+        Assert.Equal($"{(int)(stats.topSpeed * 100.0 / 140)}%", Text(g, "TOP SPEEDValue"));
+    }
+
+    private static Derbyfield.Game.Catalogue.GameCatalogue GameCatalogue() => Derbyfield.Game.Catalogue.GameCatalogue.Current;
+}

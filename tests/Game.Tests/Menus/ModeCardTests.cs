@@ -1,0 +1,90 @@
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Tests.Menus;
+
+/// <summary>The mode panel: card rewards, the derby grid's locks and the cards that exist.</summary>
+public sealed class ModeCardTests
+{
+    private static MenuGame AtModes(Action<Platform.Storage.PreferencesStore>? prefs = null)
+    {
+        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectLS = true);
+        g.Host.RunFrames(3);
+        g.Settle();
+        return g;
+    }
+
+    /// <summary>The reward rows on the card, name and shown amount, in order.</summary>
+    private static List<(string Name, string Amount)> Rows(MenuGame g)
+    {
+        var parent = g.World.Find("Rewards")!.Transform;
+        var rows = new List<(string, string)>();
+        for (int i = 1; i < parent.ChildCount; i++)
+        {
+            var row = parent.GetChild(i).GameObject;
+            if (row.IsDestroyed || row.GetComponent<RewardsData>() is not { } d)
+                continue;
+            rows.Add((d.rewardName!.Value, d.reward!.Value));
+        }
+        return rows;
+    }
+
+    [Fact]
+    public void The_drag_card_shows_each_reward_times_the_open_rounds_and_keeps_the_sum_as_the_round_unit()
+    {
+        using var g = AtModes(p => p.SetInt(ConstantsCustom.UNLOCKEDDRLEVELS, 2));
+        var authored = GameCatalogue.Current.Cards.modesDescription[3].rewards;
+        int sum = authored.Sum(r => r.reward);
+        g.Click("DragCard");
+        g.Host.RunFrames(1);
+        var expected = authored.Select(r => (ChangeDescription.ChangeCharToSpace(r.rewardName.ToString()), (r.reward * 2).ToString())).ToList();
+        Assert.Equal(expected, Rows(g));
+        Assert.Equal(sum, Modes.DragRoundsReward);
+
+        g.Click("DerbyCard");
+        g.Host.RunFrames(1);
+        Assert.Contains(("Destroyed Enemies", "200"), Rows(g));
+        g.Click("DragCard");
+        g.Host.RunFrames(1);
+        Assert.Equal(expected, Rows(g));
+        Assert.Equal(sum, Modes.DragRoundsReward);
+        Assert.Equal(authored.Select(r => r.reward), GameCatalogue.Current.Cards.modesDescription[3].rewards.Select(r => r.reward));
+    }
+
+    [Fact]
+    public void With_three_open_levels_the_fourth_offers_the_video_and_the_rest_ask_to_finish_the_one_before()
+    {
+        using var g = AtModes(p => p.SetInt(ConstantsCustom.UNLOCKEDDFLEVELS, 3));
+        g.Click("DerbyCard");
+        g.Click("PlayModeButton");
+        for (int n = 1; n <= 10; n++)
+        {
+            var button = g.World.Find($"Level{n:D2}")!;
+            var b = button.Transform;
+            bool open = n <= 3;
+            Assert.Equal(open, button.GetComponent<Button>()!.Interactable);
+            Assert.Equal(!open, b.FindDeep("Lock")!.GameObject.ActiveSelf);
+            Assert.Equal(open, b.FindDeep("Number")!.GameObject.ActiveSelf);
+            Assert.Equal(n == 4, b.FindDeep("UnlockVideoButton")!.GameObject.ActiveSelf);
+            Assert.Equal(n > 4, b.FindDeep("FinishPrevious")!.GameObject.ActiveSelf);
+            if (open)
+                Assert.Equal($"{n:D2}", b.FindDeep("Number")!.GetComponent<Text>()!.Value);
+        }
+
+        // The fourth level's video opens it at once, and the next one takes over the offer.
+        g.Click("UnlockVideoButton");
+        Assert.Equal(4, g.Prefs.GetInt(ConstantsCustom.UNLOCKEDDFLEVELS));
+        Assert.True(g.World.Find("Level04")!.GetComponent<Button>()!.Interactable);
+        Assert.True(g.World.Find("Level05")!.Transform.FindDeep("UnlockVideoButton")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_modes_with_an_arena_have_a_card()
+    {
+        using var g = AtModes();
+        Assert.True(g.Shown("DerbyCard") && g.Shown("ChampionshipCard") && g.Shown("DragCard") && g.Shown("WhirlpoolCard"));
+        Assert.Null(g.World.Find("ArcadeCard"));
+    }
+}
