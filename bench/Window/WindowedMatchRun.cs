@@ -16,13 +16,15 @@ internal static class WindowedMatchRun
     /// <param name="sceneIndex">Build index of the arena to start.</param>
     /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
     /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
+    /// <param name="prepare">Runs once the world exists, before the scene loads (stored settings).</param>
     public static (List<double> FrameMs, long AllocBytes) Measure(string benchName, GameOptions options, int sceneIndex,
-        Func<bool> warmedUp, Func<int, bool> measuring)
+        Func<bool> warmedUp, Func<int, bool> measuring, Action? prepare = null)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new InvalidOperationException($"The {benchName} benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
         var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
+        prepare?.Invoke();
         var times = new List<double>(4096);
         long alloc;
         try

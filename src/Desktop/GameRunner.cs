@@ -1,11 +1,14 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
+using Font = Derbyfield.Platform.UI.Font;
 
 namespace Derbyfield.Desktop;
 
@@ -76,10 +79,26 @@ internal static class GameRunner
 
     private static int RunWindowed(GameOptions game, LaunchOptions launch)
     {
-        using var window = RaylibWindow.Open(launch.WindowWidth, launch.WindowHeight, launch.Fullscreen);
+        // The window takes a fifth of a second to open; the world, the sounds and the glyph atlases are made
+        // meanwhile on the thread pool (none of them touch the window).
+        FontAtlases.Prepare(Font.Default, Font.DefaultBold);
+        SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         IAudioDevice? audio = null;
         var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
-        var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices);
+        var making = Task.Run(() => GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices));
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(launch.WindowWidth, launch.WindowHeight, launch.Fullscreen);
+        }
+        catch
+        {
+            making.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
+        using var openWindow = window;
+        var world = making.GetAwaiter().GetResult();
+        world.MakeCurrent(); // made on a pool thread, runs on this one
         using var signals = new QuitSignals(world);
         try
         {
@@ -103,6 +122,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
+        SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         using var signals = new QuitSignals(world);
         using var host = new HeadlessHost(world);

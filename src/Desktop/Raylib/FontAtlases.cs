@@ -16,6 +16,22 @@ internal sealed class FontAtlases : IDisposable
     private readonly Dictionary<int, (Font Small, Font Large)> fonts = new();
     private readonly Dictionary<uint, GlyphTable> glyphs = new();
     private readonly Dictionary<uint, System.Numerics.Vector2?> whiteTexels = new();
+    private static readonly object BakeGate = new();
+    private static readonly Dictionary<(string Path, int Size), Task<FontBake?>> Bakes = new();
+
+    /// <summary>
+    /// Starts rasterising the atlases of <paramref name="fonts"/> on the thread pool, before the window exists,
+    /// so the first frame only uploads them. Any thread.
+    /// </summary>
+    public static void Prepare(params PFont[] fonts)
+    {
+        lock (BakeGate)
+            foreach (var font in fonts)
+                if (!font.IsBuiltin && font.FilePath is { } path)
+                    foreach (int size in (ReadOnlySpan<int>)[SmallBase, LargeBase])
+                        if (!Bakes.ContainsKey((path, size)))
+                            Bakes[(path, size)] = Task.Run(() => FontBake.Make(path, size, Codepoints));
+    }
 
     /// <summary>The atlas to draw <paramref name="font"/> at <paramref name="pixelHeight"/> (ascent plus descent, pixels).</summary>
     public Font Get(PFont font, float pixelHeight)
@@ -68,10 +84,19 @@ internal sealed class FontAtlases : IDisposable
 
     private static Font Load(string path, int size)
     {
-        var f = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        Task<FontBake?>? bake;
+        lock (BakeGate)
+        {
+            if (Bakes.Remove((path, size), out bake) is false)
+                bake = null;
+        }
+        var baked = bake?.GetAwaiter().GetResult();
+        bool mipmapped = baked is { HasMipmaps: true };
+        var f = baked is not null ? baked.ToFont() : LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!IsFontValid(f))
             return GetFontDefault();
-        GenTextureMipmaps(ref f.Texture);
+        if (!mipmapped)
+            GenTextureMipmaps(ref f.Texture);
         SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return f;
     }

@@ -127,8 +127,11 @@ internal sealed unsafe class GpuResources : IDisposable
             return;
         evict.Clear();
         foreach (var (id, g) in meshes)
-            if (frame - g.LastUsed > EvictAfterFrames)
+        {
+            int idle = frame - g.LastUsed;
+            if (idle > EvictAfterFrames * 10 || (idle > EvictAfterFrames && (g.Owner is null || !g.Owner.TryGetTarget(out _))))
                 evict.Add(id);
+        }
         foreach (var id in evict)
         {
             meshes[id].Unload();
@@ -196,7 +199,7 @@ internal sealed unsafe class GpuResources : IDisposable
             UploadMesh(ref m, false);
             parts[s] = m;
         }
-        return new GpuMesh { Parts = parts, Version = mesh.Version };
+        return new GpuMesh { Parts = parts, Version = mesh.Version, Owner = new WeakReference<PMesh>(mesh) };
     }
 
     private GpuTexture UploadTexture(PTexture2D t, GpuTexture? old)
@@ -215,11 +218,21 @@ internal sealed unsafe class GpuResources : IDisposable
             fixed (Platform.Rendering.Color32* p = t.Pixels)
             {
                 var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = LoadTextureFromImage(img);
+                if (t.Filter == Platform.Rendering.TextureFilter.Trilinear)
+                {
+                    // The mip chain is made here on the CPU: the driver's own mipmap pass compiles a shader
+                    // the first time, a tenth of a second of the first frame under software GL.
+                    var chain = ImageCopy(img);
+                    ImageMipmaps(&chain);
+                    gpu = LoadTextureFromImage(chain);
+                    UnloadImage(chain);
+                }
+                else
+                    gpu = LoadTextureFromImage(img);
             }
         }
         bool trilinear = t.Filter == Platform.Rendering.TextureFilter.Trilinear;
-        if (trilinear)
+        if (trilinear && old is not null && gpu.Id == old.Gpu.Id)
             GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, t.Filter switch
         {
@@ -251,6 +264,9 @@ internal sealed unsafe class GpuResources : IDisposable
         public Raylib_cs.Mesh[] Parts = [];
         public int Version;
         public int LastUsed;
+
+        /// <summary>The game's mesh; while it lives (a vehicle's near or far mesh out of use for a while) the copy is kept longer.</summary>
+        public WeakReference<PMesh>? Owner;
 
         public void Unload()
         {

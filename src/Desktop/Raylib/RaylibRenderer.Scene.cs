@@ -15,8 +15,8 @@ internal sealed partial class RaylibRenderer
 
     private long[] sortKeys = new long[256];
     private int[] sortItems = new int[256];
-    private float[] depthKeys = new float[64];
-    private int[] depthItems = new int[64];
+    private float[] depthKeys = new float[256];
+    private int[] depthItems = new int[256];
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
 
     private void DrawCamera(in FrameDrawList frame, in CameraView cam, int width, int height)
@@ -52,7 +52,7 @@ internal sealed partial class RaylibRenderer
         var culler = new Culler(cam, aspect, view);
         DrawOpaque(frame, cam, culler);
         if (cam.ClearFlags == CameraClearFlags.Sky)
-            DrawSky(light, projection, Matrix4x4.Transpose(view * MirrorZ));
+            DrawSky(light, projection, Matrix4x4.Transpose(view * MirrorZ), view * MirrorZ * Matrix4x4.Transpose(projection), aspect);
         DrawTransparent(frame, cam, culler);
         DrawParticles(frame, cam);
         DrawLines(frame, cam);
@@ -69,7 +69,7 @@ internal sealed partial class RaylibRenderer
     /// meshes and not blended: the same pixels as painting it first, without shading the covered ones.
     /// NOTE: relies on rlgl's depth function being less-or-equal and the depth clear being 1.
     /// </summary>
-    private static void DrawSky(in LightingState light, Matrix4x4 projection, Matrix4x4 modelView)
+    private static void DrawSky(in LightingState light, Matrix4x4 projection, Matrix4x4 modelView, Matrix4x4 viewProjection, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -90,11 +90,53 @@ internal sealed partial class RaylibRenderer
         Rlgl.Vertex3f(1f, 1f, z);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawSun(light, viewProjection, aspect);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The sun in the sky, where the light comes from: a soft halo and a bright disc just in front of the
+    /// gradient, so the arena's meshes (already drawn) cover it.
+    /// </summary>
+    private static void DrawSun(in LightingState light, Matrix4x4 viewProjection, float aspect)
+    {
+        var toSun = -light.LightDirection;
+        if (toSun.Y <= 0f)
+            return;
+        var clip = Vector4.Transform(new Vector4(toSun, 0f), viewProjection);
+        if (clip.W <= 1e-4f)
+            return;
+        var at = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        if (MathF.Abs(at.X) > 1.4f || MathF.Abs(at.Y) > 1.4f)
+            return;
+        var c = light.LightColor;
+        float peak = MathF.Max(1f, MathF.Max(c.R, MathF.Max(c.G, c.B)));
+        var tint = new Vector3(c.R, c.G, c.B) / peak;
+        SunDisc(at, 0.28f, aspect, tint * 0.9f + new Vector3(0.1f), 0.35f);
+        SunDisc(at, 0.06f, aspect, Vector3.Lerp(tint, Vector3.One, 0.7f), 1f);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void SunDisc(Vector2 at, float radius, float aspect, Vector3 rgb, float alpha)
+    {
+        const float z = 0.99998f;
+        const int segments = 20;
+        byte r = (byte)(Math.Clamp(rgb.X, 0f, 1f) * 255f), g = (byte)(Math.Clamp(rgb.Y, 0f, 1f) * 255f), b = (byte)(Math.Clamp(rgb.Z, 0f, 1f) * 255f);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = MathF.Tau * k / segments, a1 = MathF.Tau * (k + 1) / segments;
+            Rlgl.Color4ub(r, g, b, (byte)(alpha * 255f));
+            Rlgl.Vertex3f(at.X, at.Y, z);
+            Rlgl.Color4ub(r, g, b, (byte)(alpha > 0.9f ? 255 : 0));
+            Rlgl.Vertex3f(at.X + MathF.Cos(a1) * radius / aspect, at.Y + MathF.Sin(a1) * radius, z);
+            Rlgl.Vertex3f(at.X + MathF.Cos(a0) * radius / aspect, at.Y + MathF.Sin(a0) * radius, z);
+        }
+        Rlgl.End();
     }
 
     private void DrawOpaque(in FrameDrawList frame, in CameraView cam, in Culler culler)

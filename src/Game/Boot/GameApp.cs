@@ -65,9 +65,10 @@ public static class GameApp
         UiModule.For(world);
         try
         {
+            var reader = CatalogueLoader.Prepare(world.Templates);
             PlaceholderTemplates.RegisterAll(world.Templates);
             ArenaTemplates.RegisterAll(world.Templates);
-            world.SetService(CatalogueLoader.Load(world.Templates, options.CatalogueDir).GetOrThrow());
+            world.SetService(CatalogueLoader.Load(world.Templates, options.CatalogueDir, reader).GetOrThrow());
         }
         catch (CatalogueException e)
         {

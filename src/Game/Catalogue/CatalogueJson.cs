@@ -19,6 +19,31 @@ internal static partial class CatalogueJson
         Converters = { new FiniteSingleJsonConverter(), new Vector3JsonConverter(), new TemplateJsonConverter(templates), new EnumNameJsonConverter() },
     };
 
+    /// <summary>
+    /// Builds the serializer's metadata for <typeparamref name="T"/> and everything it holds ahead of the first
+    /// read, so it can be done on another thread while the templates are still being made. Returns <paramref name="options"/>.
+    /// </summary>
+    public static JsonSerializerOptions Warm<T>(JsonSerializerOptions options)
+    {
+        if (!options.IsReadOnly)
+            options.MakeReadOnly(populateMissingResolver: true);
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        pending.Push(typeof(T));
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type))
+                continue;
+            var info = options.GetTypeInfo(type);
+            if (info.ElementType is { } element)
+                pending.Push(element);
+            foreach (var p in info.Properties)
+                pending.Push(p.PropertyType);
+        }
+        return options;
+    }
+
     /// <summary>Deserializes <paramref name="json"/>; any fault becomes a <see cref="CatalogueException"/> naming file and path.</summary>
     public static T Parse<T>(string file, string json, JsonSerializerOptions options)
         where T : class

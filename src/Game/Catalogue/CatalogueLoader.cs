@@ -15,15 +15,22 @@ public static class CatalogueLoader
     /// <summary>Where the build copies the catalogue: Content/Catalogue beside the game's assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content", "Catalogue");
 
-    /// <summary>Reads both files from <paramref name="directory"/> (the default one when null).</summary>
-    public static CatalogueLoadResult Load(TemplateLibrary templates, string? directory = null)
+    /// <summary>
+    /// Starts making the reader for <paramref name="templates"/> on the thread pool (the serializer's metadata takes
+    /// a while to build); hand it to <see cref="Load"/>, which waits for it. The templates may still be in the making.
+    /// </summary>
+    public static Task<System.Text.Json.JsonSerializerOptions> Prepare(TemplateLibrary templates) =>
+        Task.Run(() => CatalogueJson.Warm<CardCatalogue>(CatalogueJson.Warm<ModesScriptable>(CatalogueJson.Options(templates))));
+
+    /// <summary>Reads both files from <paramref name="directory"/> (the default one when null), with the reader <see cref="Prepare"/> made when given.</summary>
+    public static CatalogueLoadResult Load(TemplateLibrary templates, string? directory = null, Task<System.Text.Json.JsonSerializerOptions>? prepared = null)
     {
         directory ??= DefaultDirectory;
         try
         {
             string modes = ReadFile(directory, CatalogueFile);
             string cards = ReadFile(directory, CardsFile);
-            return Build(modes, cards, templates);
+            return Build(modes, cards, templates, prepared?.GetAwaiter().GetResult());
         }
         catch (CatalogueException e)
         {
@@ -36,7 +43,7 @@ public static class CatalogueLoader
     {
         try
         {
-            return Build(catalogueJson, cardsJson, templates);
+            return Build(catalogueJson, cardsJson, templates, null);
         }
         catch (CatalogueException e)
         {
@@ -44,9 +51,9 @@ public static class CatalogueLoader
         }
     }
 
-    private static CatalogueLoadResult Build(string catalogueJson, string cardsJson, TemplateLibrary templates)
+    private static CatalogueLoadResult Build(string catalogueJson, string cardsJson, TemplateLibrary templates, System.Text.Json.JsonSerializerOptions? options)
     {
-        var options = CatalogueJson.Options(templates);
+        options ??= CatalogueJson.Options(templates);
         var modes = CatalogueJson.Parse<ModesScriptable>(CatalogueFile, catalogueJson, options);
         var cards = CatalogueJson.Parse<CardCatalogue>(CardsFile, cardsJson, options);
         var catalogue = new GameCatalogue(modes, cards);

@@ -15,6 +15,9 @@ public abstract class WorldModule
     /// <summary>After the fixed updates of one fixed step (physics steps and reports contacts here). <paramref name="dt"/> in seconds of game time.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>After the frame's fixed steps (none or more), before update (physics blends the drawn poses here).</summary>
+    public virtual void AfterFixedSteps() { }
+
     /// <summary>After late update (tweens advance here).</summary>
     public virtual void AfterLateUpdate() { }
 

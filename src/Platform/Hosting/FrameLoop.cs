@@ -5,7 +5,7 @@ namespace Derbyfield.Platform.Hosting;
 /// <summary>
 /// Runs one frame of a world, always in this order:
 /// poll input → fixed steps (fixed update, physics step and contact calls, fixed-step waits) →
-/// main-thread queue → start calls → update → coroutines and delayed calls → late update → tweens →
+/// blended physics poses → main-thread queue → start calls → update → coroutines and delayed calls → late update → tweens →
 /// characters (agents walk, figures are posed and their limb goals solved) → build the frame →
 /// end of frame (end-of-frame waits, destroys, pending scene load, autosave).
 /// Pacing lives in the hosts; this only runs what one frame of the given length does.
@@ -55,6 +55,9 @@ public sealed class FrameLoop
                 w.Clock.EndFixedStep();
             }
         }
+
+        for (int i = 0; i < modules.Count; i++)
+            modules[i].AfterFixedSteps();
 
         w.MainThread.Drain(onPostedWorkError);
 

@@ -24,6 +24,18 @@ internal sealed class PhysicsBody
     public Quaternion SyncedRotation;
     public Vector3 SyncedScale;
 
+    /// <summary>Transform pose after the step before last and after the last step; drawing blends between them.</summary>
+    public Vector3 PreviousPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity;
+    public Vector3 CurrentPosition;
+    public Quaternion CurrentRotation = Quaternion.Identity;
+
+    /// <summary>The transform holds a blended pose now, not <see cref="CurrentPosition"/>.</summary>
+    public bool Blended;
+
+    /// <summary>Scratch flag of the restore pass: game code moved the transform while it was blended.</summary>
+    public bool MovedWhileBlended;
+
     public int Depth;
     public bool MassDirty;
     public bool KinematicMoving;

@@ -30,6 +30,7 @@ public sealed partial class PhysicsModule
     {
         if (rb.Body is not { } body)
             return;
+        RestoreSteppedPoses();
         var t = body.Transform;
         var q = t.Rotation;
         body.Jb.Position = t.Position + body.ComOffset(q);
@@ -96,6 +97,7 @@ public sealed partial class PhysicsModule
             }
             return;
         }
+        SettleBeforeRemoval(body);
         for (int i = body.Colliders.Count - 1; i >= 0; i--)
         {
             var c = body.Colliders[i];
@@ -146,12 +148,17 @@ public sealed partial class PhysicsModule
     {
         if (dirtyColliders.Count == 0)
             return;
+        // Shapes are placed from the transforms, which must stand on the stepped poses for that.
+        bool reblend = posesBlended;
+        RestoreSteppedPoses();
         for (int i = 0; i < dirtyColliders.Count; i++)
             Resolve(dirtyColliders[i]);
         dirtyColliders.Clear();
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].MassDirty)
                 bodies[i].ApplyMass();
+        if (reblend)
+            BlendPoses(lastAlpha);
     }
 
     private void Resolve(Collider c)
@@ -234,6 +241,7 @@ public sealed partial class PhysicsModule
         body.SyncedPosition = body.Transform.Position;
         body.SyncedRotation = body.Transform.Rotation;
         body.SyncedScale = body.Transform.LossyScale;
+        ForgetHistory(body, body.SyncedPosition, body.SyncedRotation);
         // Parents before children, so writing a parent's pose never moves an already written child.
         int at = bodies.Count;
         while (at > 0 && bodies[at - 1].Depth > body.Depth)

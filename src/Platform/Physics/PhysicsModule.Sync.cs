@@ -21,6 +21,7 @@ public sealed partial class PhysicsModule
         body.Jb.Orientation = q;
         body.SyncedPosition = p;
         body.SyncedRotation = q;
+        ForgetHistory(body, p, q);
     }
 
     /// <summary>Before a step: bodies whose transforms game code moved are teleported; kinematic bodies get the velocity that takes them there.</summary>
@@ -36,6 +37,7 @@ public sealed partial class PhysicsModule
                 continue;
             body.SyncedPosition = p;
             body.SyncedRotation = q;
+            ForgetHistory(body, p, q);
             var com = p + body.ComOffset(q);
             var jb = body.Jb;
             if (body.IsKinematic && Vector3.Distance(com, jb.Position) < KinematicTeleportDistance)
@@ -66,14 +68,21 @@ public sealed partial class PhysicsModule
                 }
                 continue;
             }
-            if (!body.IsDynamic || !body.Jb.IsActive)
+            if (!body.IsDynamic)
                 continue;
+            if (!body.Jb.IsActive)
+            {
+                body.PreviousPosition = body.CurrentPosition;
+                body.PreviousRotation = body.CurrentRotation;
+                continue;
+            }
             Quaternion q = body.Jb.Orientation;
             var p = (Vector3)body.Jb.Position - body.ComOffset(q);
             var t = body.Transform;
             t.SetPositionAndRotation(p, q);
             body.SyncedPosition = t.Position;
             body.SyncedRotation = t.Rotation;
+            PushHistory(body, body.SyncedPosition, body.SyncedRotation);
         }
     }
 

@@ -95,6 +95,7 @@ public sealed partial class PhysicsModule : WorldModule
     {
         if (dt <= 0f || disposed)
             return;
+        RestoreSteppedPoses();
         FlushWithScaleCheck();
         int n = Math.Max(1, (int)MathF.Ceiling(dt / MaxSolverStep - 1e-3f));
         float h = dt / n;

@@ -39,6 +39,9 @@ public sealed partial class Rigidbody : Component
     [SerializeField]
     private bool canSleep = true;
 
+    [SerializeField]
+    private bool interpolate = true;
+
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
@@ -177,10 +180,20 @@ public sealed partial class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body is { } b ? b.BodyPosition : Transform.TransformPoint(centerOfMass);
 
-    /// <summary>The body's position (the transform's, as of the last physics step).</summary>
-    public Vector3 Position => Transform.Position;
+    /// <summary>
+    /// Between fixed steps the transform of a dynamic body is drawn blended between its last two physics poses,
+    /// so motion looks smooth at any frame rate. Off: the transform jumps from step to step.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => interpolate;
+        set => interpolate = value;
+    }
 
-    public Quaternion Rotation => Transform.Rotation;
+    /// <summary>The body's position as of the last physics step (the transform may show a blended pose in between).</summary>
+    public Vector3 Position => Body is { Blended: true } b ? b.CurrentPosition : Transform.Position;
+
+    public Quaternion Rotation => Body is { Blended: true } b ? b.CurrentRotation : Transform.Rotation;
 
     /// <summary>True while the body is asleep (it wakes when touched, pushed or moved).</summary>
     public bool IsSleeping => Body is { } b && b.IsSleeping;

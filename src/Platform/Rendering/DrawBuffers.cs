@@ -22,6 +22,9 @@ internal sealed class DrawBuffers
     public int ScreenHeight;
     public int Frame;
 
+    /// <summary>Where the main camera stands this frame; far meshes are chosen by distance from it.</summary>
+    public System.Numerics.Vector3 ViewPoint;
+
     public void ClearScene()
     {
         Cameras.Clear();

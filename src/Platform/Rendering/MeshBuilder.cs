@@ -7,7 +7,7 @@ namespace Derbyfield.Platform.Rendering;
 /// triangles, with a colour per vertex so one material can paint many parts. Winding is fixed from an
 /// outward direction, so callers never think about it. Not thread-safe; reuse or discard after <see cref="Build"/>.
 /// </summary>
-public sealed class MeshBuilder
+public sealed partial class MeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();

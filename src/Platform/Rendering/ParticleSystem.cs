@@ -41,6 +41,8 @@ public sealed class ParticleSystem : Renderer
 
     public int ParticleCount => count;
 
+    private float densityDebt;
+
     /// <summary>Starts (or restarts) emission, with the burst of a new cycle.</summary>
     public void Play()
     {
@@ -67,7 +69,15 @@ public sealed class ParticleSystem : Renderer
     {
         var s = Settings;
         EnsureBuffer();
-        var random = RenderingModule.For(World).EffectsRandom;
+        var module = RenderingModule.For(World);
+        if (module.ParticleDensity < 1f)
+        {
+            // Carried over, so a system emitting one at a time still emits its share.
+            densityDebt += n * module.ParticleDensity;
+            n = (int)densityDebt;
+            densityDebt -= n;
+        }
+        var random = module.EffectsRandom;
         var t = Transform;
         var origin = t.Position;
         var rot = t.Rotation;

@@ -34,6 +34,18 @@ public sealed class RenderingModule : WorldModule
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Share of the particles each system emits, 0–1 (the graphics quality's low setting halves them).</summary>
+    public float ParticleDensity
+    {
+        get => particleDensity;
+        set => particleDensity = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+    }
+
+    private float particleDensity = 1f;
+
+    /// <summary>Whether small props cast their soft shadows too (vehicles always do).</summary>
+    public bool DetailShadows { get; set; } = true;
+
     /// <summary>Draws each frame's list; the headless default draws nothing.</summary>
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
 
@@ -88,6 +100,7 @@ public sealed class RenderingModule : WorldModule
         b.Lighting = BuildLighting();
         for (int i = 0; i < Cameras.Count; i++)
             b.Cameras.Add(Cameras[i].View());
+        b.ViewPoint = MainCamera is { } main ? main.Transform.Position : default;
         SortCamerasByDepth(b.Cameras.WritableSpan);
         for (int i = 0; i < Renderers.Count; i++)
             Renderers[i].AddDraws(b);

@@ -72,6 +72,19 @@ public sealed class GameClock
 
     private long fixedAccumulator;
 
+    /// <summary>
+    /// How far this frame stands between the last fixed step and the next one, 0 to 1 (game time left in the
+    /// accumulator over the fixed step). Drawing blends the last two physics states by it.
+    /// </summary>
+    public float FixedAlpha
+    {
+        get
+        {
+            long step = FixedStepTicks;
+            return step <= 0 ? 1f : Math.Clamp((float)(fixedAccumulator / (double)step), 0f, 1f);
+        }
+    }
+
     /// <summary>Starts a frame that took <paramref name="elapsedRealTicks"/> of real time; returns how many fixed steps it runs.</summary>
     internal int BeginFrame(long elapsedRealTicks)
     {

@@ -108,9 +108,11 @@ public class RigidbodyTests
         f.Steps(5);
         box.Transform.Position = new Vector3(50, 10, 0);
         f.Steps(1);
-        Assert.InRange(box.Transform.Position.X, 50.01f, 50.03f);
-        Assert.Equal(10f, box.Transform.Position.Y, 3);
+        Assert.InRange(rb.Position.X, 50.01f, 50.03f);
+        Assert.Equal(10f, rb.Position.Y, 3);
         Assert.Equal(1f, rb.Velocity.X, 3);
+        // Drawn a step behind, from where it landed: never swept across the jump.
+        Assert.Equal(50f, box.Transform.Position.X, 3);
     }
 
     [Fact]

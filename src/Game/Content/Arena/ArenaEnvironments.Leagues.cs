@@ -61,7 +61,17 @@ public static partial class ArenaEnvironments
                 look.SunEuler = new Vector3(35f, 120f, 0f);
                 break;
         }
-        Ground(root, g1, g2);
+        Ground(root, theme switch
+        {
+            Theme.Island or Theme.Desert => Art.GroundArt.Kind.Sand,
+            Theme.Snow => Art.GroundArt.Kind.Snow,
+            _ => Art.GroundArt.Kind.Grass,
+        }, theme switch
+        {
+            Theme.Desert => new Color(1f, 0.82f, 0.7f),
+            Theme.Night => new Color(0.42f, 0.5f, 0.45f),
+            _ => Color.White,
+        });
         var points = TrackLayouts.Circuit(c);
         var b = new MeshBuilder();
         b.Color = track;

@@ -50,9 +50,11 @@ public static partial class ArenaEnvironments
         var b = new MeshBuilder();
         float len = TrackLayouts.DragLength + 200f;
         // The ground runs to the far end of the strip, so the map ends where the strip does.
-        Ground(root, new Color32(110, 150, 80), new Color32(96, 136, 70), new Vector3(0f, 0f, len - 60f - GroundSize / 2f));
-        b.Color = new Color32(52, 52, 58);
-        b.AddBox(new Vector3(0f, 0.01f, len / 2f - 60f), new Vector3(18f, 0.02f, len));
+        Ground(root, Art.GroundArt.Kind.Grass, Color.White, new Vector3(0f, 0f, len - 60f - GroundSize / 2f));
+        var asphalt = new GameObject("Strip", root.Transform);
+        asphalt.AddComponent<MeshFilter>().Mesh = StripMesh(18f, len, new Vector3(0f, 0.02f, len / 2f - 60f));
+        asphalt.AddComponent<MeshRenderer>().SharedMaterial = new Material("Asphalt");
+        asphalt.AddComponent<Art.GroundPaint>().Surface = Art.GroundArt.Kind.Asphalt;
         b.Color = new Color32(240, 240, 240);
         for (float z = -50f; z < len - 60f; z += 12f)
             b.AddBox(new Vector3(0f, 0.025f, z), new Vector3(0.3f, 0.02f, 5f));
@@ -68,15 +70,17 @@ public static partial class ArenaEnvironments
                 }
         Gantry(b, 2f, new Color32(40, 120, 220));
         Gantry(b, TrackLayouts.DragLength, new Color32(230, 40, 40));
-        // Grandstands along both sides, barriers in front.
+        // Grandstands along both sides, barriers in front; the crowd in three blocks that jump out of step.
+        var crowd = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
         for (int side = -1; side <= 1; side += 2)
         {
             for (float z = 20f; z < TrackLayouts.DragLength; z += 40f)
-                Stand(b, new Vector3(side * 22f, 0f, z), side);
+                Stand(b, crowd, new Vector3(side * 22f, 0f, z), side);
             b.Color = new Color32(230, 230, 230);
             b.AddBox(new Vector3(side * DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
         }
         Props(root, b.Build("DragStrip"));
+        Crowd(root, crowd);
         Barrier(root, new Vector3(-DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
         Barrier(root, new Vector3(DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
     }
@@ -90,7 +94,20 @@ public static partial class ArenaEnvironments
         b.AddBox(new Vector3(0f, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
     }
 
-    private static void Stand(MeshBuilder b, Vector3 at, int side)
+    private static void Crowd(GameObject root, MeshBuilder[] blocks)
+    {
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            var go = new GameObject($"Crowd_{i + 1}", root.Transform);
+            go.AddComponent<MeshFilter>().Mesh = blocks[i].Build($"Crowd_{i + 1}");
+            go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+            var bounce = go.AddComponent<Look.CrowdBounce>();
+            bounce.Phase = i / (float)blocks.Length;
+            bounce.Frequency = 1.6f + 0.3f * i;
+        }
+    }
+
+    private static void Stand(MeshBuilder b, MeshBuilder[] crowd, Vector3 at, int side)
     {
         for (int row = 0; row < 4; row++)
         {
@@ -102,8 +119,9 @@ public static partial class ArenaEnvironments
             for (int k = 0; k < 14; k++)
             {
                 byte r = (byte)(90 + (k * 53 + row * 31) % 160), g = (byte)(70 + (k * 29 + row * 67) % 170), bl = (byte)(80 + (k * 41 + row * 13) % 160);
-                b.Color = new Color32(r, g, bl);
-                b.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
+                var fan = crowd[(k + row) % crowd.Length];
+                fan.Color = new Color32(r, g, bl);
+                fan.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
             }
     }
 
@@ -113,22 +131,16 @@ public static partial class ArenaEnvironments
         sun.AddComponent<Light>();
     }
 
-    private static void Ground(GameObject root, Color32 a, Color32 b2, Vector3 centre = default)
+    // One texture tile every 15 m, so speed reads on screen.
+    private static void Ground(GameObject root, Art.GroundArt.Kind surface, Color tint, Vector3 centre = default)
     {
         var ground = new GameObject("Ground", root.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
         ground.Transform.LocalPosition = centre;
         var b = new MeshBuilder();
-        // A coarse checker so speed reads on screen.
-        int n = 30;
-        float cell = GroundSize / n;
-        for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
-            {
-                b.Color = (i + j) % 2 == 0 ? a : b2;
-                b.AddPlane(new Vector3(-GroundSize / 2f + (i + 0.5f) * cell, 0f, -GroundSize / 2f + (j + 0.5f) * cell), cell, cell);
-            }
+        b.AddPlane(Vector3.Zero, GroundSize, GroundSize, GroundSize / 15f);
         ground.AddComponent<MeshFilter>().Mesh = b.Build("Ground");
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground_" + surface) { Color = tint };
+        ground.AddComponent<Art.GroundPaint>().Surface = surface;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundSize, 2f, GroundSize);
         box.Center = new Vector3(0f, -1f, 0f);
@@ -139,6 +151,21 @@ public static partial class ArenaEnvironments
             Barrier(root, centre + new Vector3(side * half, BoundaryHeight / 2f, 0f), new Vector3(2f, BoundaryHeight, GroundSize + 4f));
             Barrier(root, centre + new Vector3(0f, BoundaryHeight / 2f, side * half), new Vector3(GroundSize + 4f, BoundaryHeight, 2f));
         }
+    }
+
+    // The strip's texture runs one tile across and one per 18 m along it.
+    private static Mesh StripMesh(float width, float length, Vector3 center)
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitY;
+        float hw = width / 2f, hl = length / 2f, tiles = length / width;
+        int a = b.AddVertex(center + new Vector3(-hw, 0f, -hl), n, new Vector2(0f, tiles));
+        int c = b.AddVertex(center + new Vector3(-hw, 0f, hl), n, new Vector2(0f, 0f));
+        int d = b.AddVertex(center + new Vector3(hw, 0f, hl), n, new Vector2(1f, 0f));
+        int e = b.AddVertex(center + new Vector3(hw, 0f, -hl), n, new Vector2(1f, tiles));
+        b.AddTriangle(a, c, d, n);
+        b.AddTriangle(a, d, e, n);
+        return b.Build("DragStrip");
     }
 
     private static void Props(GameObject root, Mesh mesh)

@@ -7,7 +7,7 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Content.Derby;
 
 /// <summary>
-/// Seats a rider on an ATV: the raised handlebar with its grips, the foot pegs, and a figure in the "hold" pose whose
+/// Seats a rider on an ATV: grip points at the handlebar's ends, the foot pegs, and a figure in the "hold" pose whose
 /// hands and feet are pinned to them by <see cref="IK_Snap1"/>, leaning forward from the spine. The figure rides as a
 /// child of the ATV, so it follows every bump, jump and turn, and the pins keep its hands on the bar.
 /// </summary>
@@ -20,15 +20,15 @@ public static class AtvRiders
     public const string RightPeg = "RightPeg";
 
     // Local positions on the ATV (metres): grips at the bar's ends, pegs above the footwells, the seat.
-    public static readonly Vector3 GripLeftAt = new(-0.34f, 1.32f, 0.34f);
+    public static readonly Vector3 GripLeftAt = new(-0.36f, 1.18f, 0.45f);
     public static readonly Vector3 PegLeftAt = new(-0.3f, 0.74f, 0.02f);
-    public static readonly Vector3 SeatAt = new(0f, 0.1f, -0.3f);
+    public static readonly Vector3 SeatAt = new(0f, 0.13f, -0.2f);
 
-    /// <summary>The rider's forward lean, degrees at the spine.</summary>
-    public const float SpineLean = 28f;
+    /// <summary>The rider's forward lean, degrees at the spine: enough for the hands to reach the bar.</summary>
+    public const float SpineLean = 40f;
 
     private static readonly Material Skin = new(new Color(0.86f, 0.7f, 0.56f), "RiderSkin");
-    private static readonly Material Bars = new("AtvBars");
+    private static readonly Material Bars = new("AtvPegs");
     private static readonly Dictionary<Color32, Material> Suits = new();
     private static readonly Lock SuitsLock = new();
     private static AnimationClip[]? clips;
@@ -37,9 +37,9 @@ public static class AtvRiders
     public static IK_Snap1 Mount(GameObject atv, Color32 suit)
     {
         var t = atv.Transform;
-        var bar = new GameObject("Handlebar", t);
-        bar.AddComponent<MeshFilter>().Mesh = BarMesh();
-        bar.AddComponent<MeshRenderer>().SharedMaterial = Bars;
+        var pegs = new GameObject("FootPegs", t);
+        pegs.AddComponent<MeshFilter>().Mesh = PegMesh();
+        pegs.AddComponent<MeshRenderer>().SharedMaterial = Bars;
         var leftGrip = Point(t, LeftGrip, GripLeftAt);
         var rightGrip = Point(t, RightGrip, Mirror(GripLeftAt));
         var leftPeg = Point(t, LeftPeg, PegLeftAt);
@@ -85,16 +85,11 @@ public static class AtvRiders
         }
     }
 
-    // A stem up from the tank to a bar across at grip height.
-    private static Mesh BarMesh()
+    private static Mesh PegMesh()
     {
-        var b = new MeshBuilder { Color = new Color32(25, 25, 25) };
-        var across = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        b.AddCylinder(new Vector3(0f, GripLeftAt.Y, GripLeftAt.Z), 0.03f, 2f * MathF.Abs(GripLeftAt.X) + 0.12f, 6, across);
-        b.AddBox(new Vector3(0f, (1.1f + GripLeftAt.Y) / 2f, GripLeftAt.Z + 0.02f), new Vector3(0.06f, GripLeftAt.Y - 1.1f, 0.06f));
-        b.Color = new Color32(60, 60, 60);
+        var b = new MeshBuilder { Color = new Color32(60, 60, 60) };
         b.AddBox(new Vector3(PegLeftAt.X - 0.05f, PegLeftAt.Y - 0.04f, PegLeftAt.Z), new Vector3(0.16f, 0.04f, 0.22f));
         b.AddBox(new Vector3(-PegLeftAt.X + 0.05f, PegLeftAt.Y - 0.04f, PegLeftAt.Z), new Vector3(0.16f, 0.04f, 0.22f));
-        return b.Build("AtvBars");
+        return b.Build("AtvPegs");
     }
 }

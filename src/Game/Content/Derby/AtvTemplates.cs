@@ -41,7 +41,7 @@ public static class AtvTemplates
         {
             var root = library.Create(PlayerNames[i]);
             root.Tag = nameof(Utility.CarType.Player);
-            Build(root, PlayerPaint[i], new Color32(40, 90, 200));
+            Build(root, PlayerPaint[i], new Color32(40, 90, 200), number: i + 1);
             root.GetComponentInChildren<AtvMotor>(includeInactive: true)!.MaxTorque *= 1f + i * 0.08f;
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = PlayerHealth;
@@ -54,7 +54,7 @@ public static class AtvTemplates
         {
             var root = library.Create(EnemyNames[i]);
             root.Tag = nameof(Utility.CarType.Enemy);
-            Build(root, EnemyPaint[i], new Color32(200, 40, 40));
+            Build(root, EnemyPaint[i], new Color32(200, 40, 40), number: 11 + i);
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = EnemyHealth[i];
             health.HealthBar = FloatingBar(root);
@@ -66,7 +66,7 @@ public static class AtvTemplates
         }
         var chase = library.Create(ChaseCar);
         chase.Tag = nameof(Utility.CarType.Enemy);
-        Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250));
+        Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250), number: 99);
         chase.AddComponent<AtvAiFollower>().MaxSpeed = 16f;
         // Rams do not hurt the chaser (it carries no ramming rule); a missile does, and its wreck counts as a kill.
         var chaseHealth = chase.AddComponent<HealthManagerCustom>();
@@ -75,23 +75,32 @@ public static class AtvTemplates
         chaseHealth._DesrtoyedATV = library.Get(Wreck);
     }
 
-    /// <summary>Kit assembly, physics layer and the visuals.</summary>
-    public static AtvVehicle Build(GameObject root, Color32 paint, Color32 shirt)
+    /// <summary>Kit assembly, physics layer and the visuals, with racing <paramref name="number"/> on the boards.</summary>
+    public static AtvVehicle Build(GameObject root, Color32 paint, Color32 shirt, int number = 1)
     {
         root.Layer = LayerNames.Vehicle;
         var atv = AtvAssembly.Build(root);
         var body = new GameObject("BodyMesh", root.Transform);
-        body.AddComponent<MeshFilter>().Mesh = BodyMesh(paint, shirt);
-        body.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        body.AddComponent<MeshFilter>().Mesh = BodyMesh(paint, shirt, number);
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.SharedMaterials = [Paint, Art.VehicleDecals.Material];
+        bodyRenderer.FarMesh = FarBodyMesh(paint, shirt);
+        bodyRenderer.FarDistance = 18f;
+        root.AddComponent<Art.DecalsOnSpawn>();
         var wheel = WheelMesh();
+        var farWheel = FarWheelMesh();
         foreach (var w in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(w.Name + "Mesh", root.Transform);
             visual.Transform.LocalPosition = w.Transform.LocalPosition;
             visual.AddComponent<MeshFilter>().Mesh = wheel;
-            visual.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+            var wheelRenderer = visual.AddComponent<MeshRenderer>();
+            wheelRenderer.SharedMaterial = Paint;
+            wheelRenderer.FarMesh = farWheel;
+            wheelRenderer.FarDistance = 18f;
             w.Visual = visual.Transform;
         }
+        Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
         AtvRiders.Mount(root, shirt);
         return atv;
     }
@@ -113,13 +122,27 @@ public static class AtvTemplates
     private static GameObject WreckTemplate(TemplateLibrary library)
     {
         var root = library.Create(Wreck);
-        var b = new MeshBuilder { Color = new Color32(35, 32, 30) };
-        b.AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(1.1f, 0.4f, 1.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f));
-        b.Color = new Color32(20, 20, 20);
-        b.AddCylinder(new Vector3(-0.6f, 0.3f, 0.8f), 0.3f, 0.25f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        b.AddCylinder(new Vector3(0.7f, 0.25f, -0.7f), 0.3f, 0.25f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        // Burnt out and bent: a sagging frame, crumpled fenders, a wheel torn off and lying flat.
+        var soot = new Color32(26, 24, 22);
+        var charcoal = new Color32(48, 43, 39);
+        var rust = new Color32(96, 54, 30);
+        var b = new MeshBuilder { Color = soot };
+        b.AddBevelBox(new Vector3(0f, 0.34f, 0f), new Vector3(0.85f, 0.22f, 1.6f), 0.05f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.18f) * Tilt(0.08f));
+        b.Color = charcoal;
+        b.AddBevelBox(new Vector3(0.05f, 0.52f, 0.62f), new Vector3(0.75f, 0.14f, 0.62f), 0.05f, Tilt(-0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f));
+        b.AddBevelBox(new Vector3(-0.1f, 0.5f, -0.62f), new Vector3(0.72f, 0.14f, 0.6f), 0.05f, Tilt(0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f));
+        b.Color = rust;
+        b.AddBevelBox(new Vector3(0.05f, 0.6f, 0.12f), new Vector3(0.48f, 0.22f, 0.45f), 0.07f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f)); // tank
+        b.AddBox(new Vector3(0.42f, 0.66f, 0.45f), new Vector3(0.03f, 0.03f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)); // bent rack rail
+        b.Color = new Color32(18, 18, 18);
+        b.AddCylinder(new Vector3(-0.6f, 0.3f, 0.75f), AtvAssembly.WheelRadius, 0.28f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
+        b.AddCylinder(new Vector3(0.62f, 0.22f, -0.72f), AtvAssembly.WheelRadius * 0.95f, 0.26f, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.1f));
+        b.AddCylinder(new Vector3(1.3f, 0.14f, 0.5f), AtvAssembly.WheelRadius, 0.28f, 8);
+        b.Color = new Color32(255, 120, 30);
+        b.AddBox(new Vector3(0.1f, 0.72f, 0.1f), new Vector3(0.16f, 0.03f, 0.12f)); // embers
         root.AddComponent<MeshFilter>().Mesh = b.Build("AtvWreck");
         root.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        Look.BlobShadow.Add(root, 1.1f, 1.4f, 0.7f, prop: true);
         var smoke = new GameObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         smoke.AddComponent<ParticleSystem>().Settings = ParticleSettings.Smoke();
@@ -127,27 +150,93 @@ public static class AtvTemplates
         return root;
     }
 
-    private static Mesh BodyMesh(Color32 paint, Color32 shirt)
+    private static Mesh BodyMesh(Color32 paint, Color32 shirt, int number)
     {
-        var b = new MeshBuilder { Color = new Color32(40, 40, 44) };
-        b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.9f, 0.25f, 1.7f)); // frame
+        var metal = new Color32(48, 48, 54);
+        var dark = new Color32(24, 24, 27);
+        var trim = Lighter(paint);
+        var b = new MeshBuilder { Color = metal };
+        b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f)); // frame
+        b.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.25f, 0.7f)); // engine block
         b.Color = paint;
-        b.AddBox(new Vector3(0f, 0.85f, 0.6f), new Vector3(1.15f, 0.18f, 0.6f)); // front rack and fenders
-        b.AddBox(new Vector3(0f, 0.85f, -0.65f), new Vector3(1.15f, 0.18f, 0.55f)); // rear fenders
-        b.AddBox(new Vector3(0f, 0.95f, 0.15f), new Vector3(0.55f, 0.3f, 0.5f)); // tank
-        b.Color = new Color32(25, 25, 25);
-        b.AddBox(new Vector3(0f, 1.0f, -0.3f), new Vector3(0.45f, 0.12f, 0.6f)); // seat
+        // Fenders: a pressed shell over each axle, sloping down at the nose and tail, with flares over the wheels.
+        b.AddBevelBox(new Vector3(0f, 0.84f, 0.68f), new Vector3(0.72f, 0.16f, 0.7f), 0.06f, Tilt(-0.12f));
+        b.AddBevelBox(new Vector3(0f, 0.84f, -0.66f), new Vector3(0.72f, 0.16f, 0.66f), 0.06f, Tilt(0.1f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float z in (ReadOnlySpan<float>)[0.7f, -0.7f])
+                b.AddBox(new Vector3(side * 0.56f, 0.8f, z), new Vector3(0.4f, 0.1f, 0.78f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f));
+        b.AddBevelBox(new Vector3(0f, 0.97f, 0.18f), new Vector3(0.5f, 0.26f, 0.48f), 0.08f); // tank
+        b.Color = trim;
+        b.AddBox(new Vector3(0f, 1.11f, 0.18f), new Vector3(0.14f, 0.02f, 0.46f)); // tank stripe
+        b.AddBox(new Vector3(0f, 0.82f, 1.04f), new Vector3(0.5f, 0.14f, 0.04f)); // number board
+        b.Color = dark;
+        b.AddBevelBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f), 0.05f); // seat
+        // Racks over both fenders: two rails and three cross bars each.
+        foreach (float z in (ReadOnlySpan<float>)[0.72f, -0.72f])
+        {
+            b.AddBox(new Vector3(-0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
+            b.AddBox(new Vector3(0.3f, 0.96f, z), new Vector3(0.035f, 0.035f, 0.5f));
+            for (int k = -1; k <= 1; k += 2)
+                b.AddBox(new Vector3(0f, 0.96f, z + k * 0.2f), new Vector3(0.64f, 0.03f, 0.03f));
+        }
+        // Handlebars: stem, bar and grips, and the headlamps under them.
+        b.Color = metal;
+        b.AddCylinder(new Vector3(0f, 1.08f, 0.43f), 0.03f, 0.2f, 6, Tilt(-0.3f));
+        b.AddCylinder(new Vector3(0f, 1.18f, 0.45f), 0.025f, 0.78f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Color = dark;
+        b.AddCylinder(new Vector3(-0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.AddCylinder(new Vector3(0.36f, 1.18f, 0.45f), 0.04f, 0.14f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        b.Color = new Color32(255, 244, 200);
+        b.AddBox(new Vector3(-0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f));
+        b.AddBox(new Vector3(0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f));
+        b.Color = new Color32(200, 30, 30);
+        b.AddBox(new Vector3(0f, 0.86f, -1.0f), new Vector3(0.3f, 0.05f, 0.03f)); // tail lamp
+        // Decals: the racing number on the front board and the tail, stars on the tank's flanks.
+        b.NextSubMesh();
+        Art.VehicleDecals.Number(b, number, new Vector3(0f, 0.82f, 1.064f), Vector3.UnitZ, Vector3.UnitY, 0.13f);
+        Art.VehicleDecals.Number(b, number, new Vector3(0f, 0.93f, -1.0f), -Vector3.UnitZ, Vector3.UnitY, 0.16f);
+        Art.VehicleDecals.Star(b, new Vector3(-0.253f, 0.98f, 0.18f), -Vector3.UnitX, Vector3.UnitY, 0.16f);
+        Art.VehicleDecals.Star(b, new Vector3(0.253f, 0.98f, 0.18f), Vector3.UnitX, Vector3.UnitY, 0.16f);
         return b.Build("AtvBody");
     }
 
+    // What a distant ATV shows: the same silhouette and colours from plain boxes, no decals.
+    private static Mesh FarBodyMesh(Color32 paint, Color32 shirt)
+    {
+        var b = new MeshBuilder { Color = new Color32(40, 40, 44) };
+        b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.22f, 1.6f)); // frame
+        b.Color = paint;
+        b.AddBox(new Vector3(0f, 0.84f, 0.68f), new Vector3(1.1f, 0.16f, 0.7f), Tilt(-0.12f)); // fenders
+        b.AddBox(new Vector3(0f, 0.84f, -0.66f), new Vector3(1.1f, 0.16f, 0.66f), Tilt(0.1f));
+        b.AddBox(new Vector3(0f, 0.97f, 0.18f), new Vector3(0.5f, 0.26f, 0.48f)); // tank
+        b.Color = new Color32(24, 24, 27);
+        b.AddBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f)); // seat
+        b.AddBox(new Vector3(0f, 1.18f, 0.45f), new Vector3(0.8f, 0.05f, 0.05f)); // handlebar
+        // The rider is a figure of its own, drawn near and far alike.
+        return b.Build("AtvBodyFar");
+    }
+
+    private static Mesh FarWheelMesh()
+    {
+        var b = new MeshBuilder { Color = new Color32(26, 26, 29) };
+        var axleX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 8, axleX);
+        b.Color = new Color32(205, 205, 210);
+        b.AddBox(Vector3.Zero, new Vector3(0.32f, AtvAssembly.WheelRadius * 1.0f, 0.08f));
+        return b.Build("AtvWheelFar");
+    }
+
+    private static Quaternion Tilt(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+
+    private static Color32 Lighter(Color32 c) =>
+        new((byte)Math.Min(255, c.R + 90), (byte)Math.Min(255, c.G + 90), (byte)Math.Min(255, c.B + 90));
+
     private static Mesh WheelMesh()
     {
-        var b = new MeshBuilder();
-        var axleX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        b.Color = new Color32(25, 25, 28);
-        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 10, axleX);
-        b.Color = new Color32(210, 210, 210);
-        b.AddCylinder(Vector3.Zero, AtvAssembly.WheelRadius * 0.5f, 0.32f, 6, axleX);
+        var b = new MeshBuilder { Color = new Color32(26, 26, 29) };
+        b.AddTyre(Vector3.Zero, AtvAssembly.WheelRadius, 0.3f, 8, 0.05f);
+        b.Color = new Color32(205, 205, 210);
+        b.AddRim(Vector3.Zero, AtvAssembly.WheelRadius * 0.6f, 0.31f, 6);
         return b.Build("AtvWheel");
     }
 }

@@ -6,8 +6,8 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Content.Menu;
 
 /// <summary>
-/// What the graphics setting changes: low quality draws every scene without its fog and distance haze. Applied
-/// when a scene loads and at once when the player switches.
+/// What the graphics setting changes: low quality draws every scene without its fog and distance haze, without
+/// the props' shadows and with half the particles. Applied when a scene loads and at once when the player switches.
 /// </summary>
 public sealed class GraphicsQuality : WorldModule, IQualitySetting
 {
@@ -31,5 +31,6 @@ public sealed class GraphicsQuality : WorldModule, IQualitySetting
     public void Apply(int quality)
     {
         RenderingModule.For(world).Settings.Fog = quality != 0 && authoredFog;
+        Look.GraphicsSettings.Apply(world, quality);
     }
 }

@@ -39,6 +39,7 @@ public static partial class DerbyArenaScene
             barrel.Transform.Position = Barrels[i] + new Vector3(0f, 0.6f, 0f);
             barrel.AddComponent<MeshFilter>().Mesh = barrelMesh;
             barrel.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+            Look.BlobShadow.Add(barrel, 1.15f, 1.15f, 0.6f, prop: true);
             var c = barrel.AddComponent<CapsuleCollider>();
             c.Radius = 0.45f;
             c.Height = 1.2f;

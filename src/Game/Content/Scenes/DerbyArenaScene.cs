@@ -95,15 +95,13 @@ public static partial class DerbyArenaScene
         new GameObject("Sun", env.Transform).AddComponent<Light>();
 
         var ground = new GameObject("Ground", env.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
+        // Packed dirt with ruts, one texture tile every 12 m so speed reads on screen.
+        var surface = new GameObject("Surface", ground.Transform);
+        var dirt = new MeshBuilder();
+        dirt.AddPlane(Vector3.Zero, HalfSize * 2f, HalfSize * 2f, HalfSize * 2f / 12f);
+        surface.AddComponent<MeshFilter>().Mesh = dirt.Build("DerbyDirt");
+        surface.AddComponent<MeshRenderer>().SharedMaterial = new Material("DerbyDirt") { Texture = Art.GroundArt.PackedDirt };
         var b = new MeshBuilder();
-        int cells = 12;
-        float cell = HalfSize * 2f / cells;
-        for (int i = 0; i < cells; i++)
-            for (int j = 0; j < cells; j++)
-            {
-                b.Color = (i + j) % 2 == 0 ? new Color32(150, 118, 80) : new Color32(138, 108, 72);
-                b.AddPlane(new Vector3(-HalfSize + (i + 0.5f) * cell, 0f, -HalfSize + (j + 0.5f) * cell), cell, cell);
-            }
         b.Color = new Color32(110, 140, 80);
         b.AddPlane(new Vector3(0f, -0.02f, 0f), 600f, 600f);
         // Walls of stacked tyres and concrete, stands behind them.

@@ -1,0 +1,54 @@
+using Derbyfield.Game.Content.Look;
+using Derbyfield.Game.Tests.Match;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Game.Tests.Look;
+
+[Collection(GameStateFixture.Collection)]
+public sealed class GraphicsQualityTests
+{
+    private static (int Vehicles, int Props) Shadows(FrameDrawList list)
+    {
+        int vehicles = 0, props = 0;
+        foreach (ref readonly var d in list.Meshes)
+            if (d.Material.Name == "BlobShadow")
+                vehicles++;
+        foreach (var s in GameObject.FindObjectsOfType<BlobShadow>())
+            if (s.Prop && s.Disc!.GetComponent<MeshRenderer>()!.Enabled)
+                props++;
+        return (vehicles - props, props);
+    }
+
+    [Fact]
+    public void Low_quality_keeps_the_vehicle_shadows_drops_the_prop_shadows_and_halves_the_particles()
+    {
+        using var m = DerbyStart.EmptyField();
+        var rendering = RenderingModule.For(m.World);
+        Assert.Equal(GraphicsLevel.High, GraphicsSettings.Level);
+        m.Host.RunFrames(2);
+        var high = Shadows(rendering.DrawList);
+        Assert.True(high.Vehicles >= 1, "the player's ATV casts a shadow");
+        Assert.True(high.Props >= 5, $"every barrel casts one ({high.Props})");
+
+        var fx = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        var settings = ParticleSettings.Sparks();
+        settings.PlayOnAwake = false;
+        settings.MaxParticles = 1000;
+        fx.Settings = settings;
+        fx.Emit(200);
+        Assert.Equal(200, fx.ParticleCount);
+
+        GraphicsSettings.Level = GraphicsLevel.Low;
+        m.Host.RunFrames(2);
+        var low = Shadows(rendering.DrawList);
+        Assert.Equal(high.Vehicles, low.Vehicles);
+        Assert.Equal(0, low.Props);
+        fx.Clear();
+        fx.Emit(200);
+        Assert.Equal(100, fx.ParticleCount);
+        Assert.Equal(GraphicsLevel.Low, GraphicsSettings.Level);
+        Assert.Equal(0, Derbyfield.Game.State.GamePrefs.Store.GetInt(Derbyfield.Game.State.StoreKeys.Graphics, -1));
+    }
+}
