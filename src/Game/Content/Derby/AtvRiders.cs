@@ -27,10 +27,9 @@ public static class AtvRiders
     /// <summary>The rider's forward lean, degrees at the spine: enough for the hands to reach the bar.</summary>
     public const float SpineLean = 40f;
 
-    private static readonly Material Skin = new(new Color(0.86f, 0.7f, 0.56f), "RiderSkin");
+    private static readonly Color SkinColour = new(0.86f, 0.7f, 0.56f);
     private static readonly Material Bars = new("AtvPegs");
-    private static readonly Dictionary<Color32, Material> Suits = new();
-    private static readonly Lock SuitsLock = new();
+    private static readonly Lock ClipsLock = new();
     private static AnimationClip[]? clips;
 
     /// <summary>Adds the bar, grips, pegs and the pinned rider to <paramref name="atv"/> (a template root or a live ATV).</summary>
@@ -45,7 +44,11 @@ public static class AtvRiders
         var leftPeg = Point(t, LeftPeg, PegLeftAt);
         var rightPeg = Point(t, RightPeg, Mirror(PegLeftAt));
 
-        var rider = HumanoidFigure.Create(RiderName, Skin, Suit(suit), t, clips: Clips());
+        // NOTE: materials of their own per ATV model keep each instanced batch of limbs small; one batch for every
+        // rider's limbs of a kind drew far slower under software GL than a few smaller ones.
+        var skin = new Material(SkinColour, "RiderSkin");
+        var cloth = new Material(new Color(suit.R / 255f, suit.G / 255f, suit.B / 255f), "RiderSuit");
+        var rider = HumanoidFigure.Create(RiderName, skin, cloth, t, clips: Clips());
         rider.Transform.LocalPosition = SeatAt;
         var player = rider.GetComponent<AnimationPlayer>()!;
         player.DefaultState = StandardClips.Hold;
@@ -71,18 +74,8 @@ public static class AtvRiders
 
     private static AnimationClip[] Clips()
     {
-        lock (SuitsLock)
+        lock (ClipsLock)
             return clips ??= StandardClips.CreateAll();
-    }
-
-    private static Material Suit(Color32 c)
-    {
-        lock (SuitsLock)
-        {
-            if (!Suits.TryGetValue(c, out var m))
-                Suits[c] = m = new Material(new Color(c.R / 255f, c.G / 255f, c.B / 255f), "RiderSuit");
-            return m;
-        }
     }
 
     private static Mesh PegMesh()
