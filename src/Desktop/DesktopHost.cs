@@ -1,4 +1,5 @@
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
@@ -18,6 +19,7 @@ public sealed class DesktopHost : GameHost
     private readonly IRenderer renderer;
     private readonly IScreenshotSink screenshots;
     private readonly RenderingModule rendering;
+    private readonly AppPresence presence;
 
     public DesktopHost(World world, IGameWindow window, IRenderer renderer, IScreenshotSink screenshots)
         : base(world)
@@ -31,6 +33,7 @@ public sealed class DesktopHost : GameHost
         world.SetService(screenshots);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
+        presence = AppPresence.For(world);
         // A scene's first frames upload its meshes and compile first calls; they count as normal frames of play.
         world.Clock.SettlingFrames = SettlingFrames;
     }
@@ -59,6 +62,7 @@ public sealed class DesktopHost : GameHost
     public void StepFrame()
     {
         window.Update();
+        presence.Report(window.IsFocused, window.IsMinimized);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
         long now = TimeSource.NowTicks;

@@ -9,6 +9,12 @@ public interface IGameWindow
     /// <summary>Drawable size in pixels.</summary>
     (int Width, int Height) Size { get; }
 
+    /// <summary>The window has the keyboard focus.</summary>
+    bool IsFocused => true;
+
+    /// <summary>The window is minimised.</summary>
+    bool IsMinimized => false;
+
     /// <summary>Handles the window's own keys (F11 fullscreen) once per frame.</summary>
     void Update();
 }

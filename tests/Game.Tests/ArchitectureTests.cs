@@ -73,6 +73,7 @@ public sealed partial class ArchitectureTests
     [InlineData("src/Game/Rules", "Derbyfield.Game.Content")]
     [InlineData("src/Game/Catalogue", "Derbyfield.Game.Content")]
     [InlineData("src/Game/Autoplay", "Derbyfield.Game.Content")]
+    [InlineData("src/Game/Ads", "Derbyfield.Game.Content")]
     public void A_lower_layer_never_names_a_higher_one(string folder, string forbidden)
     {
         string own = "Derbyfield." + folder["src/".Length..].Replace('/', '.');

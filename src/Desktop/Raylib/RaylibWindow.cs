@@ -31,6 +31,10 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
+    public bool IsFocused => IsWindowFocused();
+
+    public bool IsMinimized => IsWindowMinimized();
+
     public (int Width, int Height) Size => (Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
 
     /// <summary>0 removes the cap (benchmarks).</summary>

@@ -50,6 +50,8 @@ public sealed partial class MatchBot : WorldModule
     {
         receiver = null;
         resultsShownAt = -1;
+        offeredOn = null;
+        adUpSince = -1;
         stuckFor = reverseFor = 0f;
     }
 
@@ -58,12 +60,15 @@ public sealed partial class MatchBot : WorldModule
         var ui = UIController_ATV._UIC_ATV;
         if (ui is null || ui.IsDestroyed)
             return;
+        if (HandleAds())
+            return;
         if (Results(ui) is { } panel)
         {
             Press(panel);
             return;
         }
         resultsShownAt = -1;
+        offeredOn = null;
         if (Catalogue.Modes.modeSelected == 0 && GameManagerATV._GM_ATV is { IsLive: true } referee)
             Hunt(ui, referee);
         else if (Catalogue.Modes.modeSelected == (int)State.Utility.GameModes.Whirlpool)
@@ -184,6 +189,11 @@ public sealed partial class MatchBot : WorldModule
             resultsShownAt = now;
         if (ResultsButton is null || now - resultsShownAt < ResultsPause)
             return;
+        if (ClosePopup() || OfferVideo(panel))
+        {
+            resultsShownAt = now;
+            return;
+        }
         var button = Shown(panel, ResultsButton);
         if (button is null && ResultsButton != LeagueQualification.TapButtonName)
         {

@@ -52,6 +52,9 @@ public partial class LeagueQualification : Script
     public Text? sponsorReward;
     public Text? audienceAppraisal;
 
+    /// <summary>What the round pays besides the sponsor and the audience, so the rows add up to the total.</summary>
+    public Text? roundPrize;
+
     /// <summary>The round's reward total (coins).</summary>
     public int total;
 
@@ -116,6 +119,7 @@ public partial class LeagueQualification : Script
             MMController.LeagueOpen = true;
             CountTo(sponsorReward, 0);
             CountTo(audienceAppraisal, 0);
+            CountTo(roundPrize, 0);
             CountTo(totalReward, 0);
             OfferGroup?.SetActive(false);
         }
@@ -124,10 +128,13 @@ public partial class LeagueQualification : Script
             var rows = data is not null && round >= 1 && round <= data.rewardsRoundWise.Length
                 ? (Rewards[])data.rewardsRoundWise[round - 1].rewards.Clone()
                 : [];
-            CountTo(sponsorReward, FirstRow(rows, Utility.RewardList.Sponsor_Award));
-            CountTo(audienceAppraisal, FirstRow(rows, Utility.RewardList.Audience_Appraisal));
+            int sponsor = FirstRow(rows, Utility.RewardList.Sponsor_Award);
+            int audience = FirstRow(rows, Utility.RewardList.Audience_Appraisal);
+            CountTo(sponsorReward, sponsor);
+            CountTo(audienceAppraisal, audience);
             foreach (var row in rows)
                 total = Saturated((long)total + row.reward);
+            CountTo(roundPrize, Saturated((long)total - sponsor - audience));
             CountTo(totalReward, total);
             CountTo(reward5x, Saturated(5L * total));
             AddCoins(total);

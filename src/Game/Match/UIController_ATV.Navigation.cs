@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
+using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Scheduling;
 using Derbyfield.Platform.Timing;
@@ -15,8 +15,8 @@ public partial class UIController_ATV
     public const float LoadingBeforeTearDown = 2f;
     public const float LoadingAfterTearDown = 5f;
     public const float LoadingForNextSeconds = 5f;
-    public const float LoadingCounterStep = 0.05f;
-    public const int LoadingCounterLast = 98;
+    public const float LoadingCounterStep = LoadingCounter.Step;
+    public const int LoadingCounterLast = LoadingCounter.Last;
 
     /// <summary>The drag round this scene was started with; a restart after a win replays it.</summary>
     private int roundPlayed;
@@ -154,19 +154,7 @@ public partial class UIController_ATV
         ArenaAds.ShowBanner();
     }
 
-    public void StartLoadingText() => StartCoroutine(LoadingCounter());
-
-    private IEnumerator LoadingCounter()
-    {
-        var step = new WaitForSeconds(LoadingCounterStep);
-        for (int i = 0; i <= LoadingCounterLast; i++)
-        {
-            if (loadingText is not null)
-                loadingText.Value = i.ToString(CultureInfo.InvariantCulture);
-            if (i < LoadingCounterLast)
-                yield return step;
-        }
-    }
+    public void StartLoadingText() => StartCoroutine(LoadingCounter.Count(loadingText));
 
     public IEnumerator loading2Ad()
     {

@@ -70,6 +70,7 @@ public class CarShopScript : Script
     {
         if (currentIndex + 1 >= upgrades.Count)
             return;
+        StepVideoPage(1);
         SetThingsDeActive(currentIndex);
         SetThingsActive(currentIndex + 1);
     }
@@ -78,8 +79,18 @@ public class CarShopScript : Script
     {
         if (currentIndex <= 0)
             return;
+        StepVideoPage(-1);
         SetThingsDeActive(currentIndex);
         SetThingsActive(currentIndex - 1);
+    }
+
+    // The page bought with videos follows the page on show, and its progress label with it.
+    private static void StepVideoPage(int step)
+    {
+        if (Ads.BuyWithRewardedAd.Instance is not { } videos)
+            return;
+        videos.carOnView += step;
+        videos.CurrentCarBuyAds(videos.carOnView);
     }
 
     public void SetThingsActive(int index)

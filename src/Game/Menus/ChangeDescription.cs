@@ -44,6 +44,9 @@ public class ChangeDescription : Script
                 SetUpModeData(1);
                 break;
             case Utility.GameModes.ChampionshipLeague:
+                // The league list takes the description's place, also when the menu lands on it after a league.
+                DescriptionPanel?.SetActive(false);
+                DeathFighterContainer?.SetActive(false);
                 LeagueContainer?.SetActive(true);
                 break;
             case Utility.GameModes.DragRacing:

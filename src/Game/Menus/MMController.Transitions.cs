@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using Derbyfield.Game.State;
+using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Scheduling;
@@ -12,8 +12,8 @@ public partial class MMController
 {
     public const float StepSeconds = 1f;
     public const float LoadingSeconds = 5f;
-    public const float LoadingCounterStep = 0.05f;
-    public const int LoadingCounterLast = 98;
+    public const float LoadingCounterStep = LoadingCounter.Step;
+    public const int LoadingCounterLast = LoadingCounter.Last;
 
     /// <summary>Interstitial after this many back navigations.</summary>
     public const int BackTapsPerAd = 3;
@@ -154,19 +154,7 @@ public partial class MMController
         SceneManager.LoadScene(sceneIndex);
     }
 
-    public void StartLoadingText() => StartCoroutine(LoadingCounter());
-
-    private IEnumerator LoadingCounter()
-    {
-        var step = new WaitForSeconds(LoadingCounterStep);
-        for (int i = 0; i <= LoadingCounterLast; i++)
-        {
-            if (loadingText is not null)
-                loadingText.Value = i.ToString(CultureInfo.InvariantCulture);
-            if (i < LoadingCounterLast)
-                yield return step;
-        }
-    }
+    public void StartLoadingText() => StartCoroutine(LoadingCounter.Count(loadingText));
 
     public IEnumerator loading1Ad()
     {

@@ -99,6 +99,7 @@ public class loading : Script
         Menu?.LevelTypePanel?.SetActive(false);
         Menu?.ModeDescription?.OpenDesc((int)Utility.GameModes.ChampionshipLeague);
         MMController.DirectLS = MMController.DirectMM = MMController.LeagueOpen = false;
+        World.Log.Info("League list open");
     }
 
     public void TapToStart()

@@ -17,4 +17,6 @@ public static class GameScenes
     public const string TweensName = "tweens";
     public const int AdsIndex = 92;
     public const string AdsName = "ads";
+    public const int AdsTestIndex = 93;
+    public const string AdsTestName = "adstest";
 }

@@ -16,6 +16,7 @@ public sealed partial class AdService
         showingEarned = false;
         rewardHeldForClose = false;
         creatives.ShowFullScreen(this, ad, Now);
+        UI.UiModule.For(world).SuspendShortcuts(this, true);
         LogInfo($"showing {ad.Format} {ad.ResponseInfo}");
         var value = PaidValue(ad.Format);
         Schedule(0, null, ad.RaiseOpened);
@@ -59,6 +60,7 @@ public sealed partial class AdService
             return;
         creatives.HideFullScreen();
         ShowingAd = null;
+        UI.UiModule.For(world).SuspendShortcuts(this, false);
         ad.MarkUsed();
         LogInfo($"{ad.Format} ad of unit \"{ad.UnitId}\" closed{(ad is RewardingAd && !showingEarned ? " before the end; no reward" : "")}");
         Report(ad.RaiseClosed);

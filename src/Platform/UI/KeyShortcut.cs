@@ -48,6 +48,9 @@ public sealed class KeyShortcut : Script
     {
         if (Time.FrameCount == enabledFrame)
             return;
+        // A key pressed while an ad covers the screen must not press the game's buttons behind it.
+        if (UiModule.For(World).ShortcutsSuspended)
+            return;
         if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && AnyDown(Keys))
             button.OnClick.Invoke();
         if (slider is not null && slider.IsActiveAndEnabled && slider.IsInteractable())

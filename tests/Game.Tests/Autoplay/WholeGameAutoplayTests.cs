@@ -17,7 +17,7 @@ public sealed class WholeGameAutoplayTests
 
         Assert.Equal(1, p.GetInt(StoreKeys.SetConsent));
         Assert.Equal(1, p.GetInt(StoreKeys.DailyClaimed));
-        Assert.True(p.GetInt(StoreKeys.CarsKey(1)) == 1, "a second vehicle was bought: " + string.Join(" ", bot.Presses));
+        Assert.True(Enumerable.Range(1, 5).Any(i => p.GetInt(StoreKeys.CarsKey(i)) == 1), "a second vehicle was bought: " + string.Join(" ", bot.Presses));
         Assert.True(p.GetInt(ConstantsCustom.UNLOCKEDDFLEVELS) >= 2);
         Assert.True(p.GetInt(ConstantsCustom.UNLOCKEDDRLEVELS) >= 2);
         Assert.Equal(2, p.GetInt(ConstantsCustom.UNLOCKEDWPLEVELS));
@@ -26,8 +26,10 @@ public sealed class WholeGameAutoplayTests
             Assert.Contains(e, g.Events);
         Assert.Contains("BuyButton", bot.Presses);
         Assert.Contains("ClaimButton", bot.Presses);
-        // Every match came back to the menu.
-        Assert.True(g.World.Log.Lines.Count(l => l.Text == "Main menu open") >= bot.MatchesStarted);
+        // Every match came back to the menu, a league through all its rounds to the league list.
+        Assert.True(bot.RunsStarted >= 4, $"{bot.RunsStarted} runs");
+        Assert.True(g.World.Log.Lines.Count(l => l.Text is "Main menu open" or "League list open") >= bot.RunsStarted);
+        Assert.Contains("League_1_Round_3_Started", g.Events);
     }
 
     [Fact]

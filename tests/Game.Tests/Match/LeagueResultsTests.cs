@@ -52,7 +52,8 @@ public sealed class LeagueResultsTests
         m.Ui.LevelComplete(0f);
         m.Host.RunFor(2.5);
 
-        Assert.Equal(["500", "300", "2000", "10000"], new[] { r.sponsorReward, r.audienceAppraisal, r.totalReward, r.reward5x }.Select(t => t!.Value));
+        // The rows on show add up to the total: the level row appears as the round prize.
+        Assert.Equal(["1200", "500", "300", "2000", "10000"], new[] { r.roundPrize, r.sponsorReward, r.audienceAppraisal, r.totalReward, r.reward5x }.Select(t => t!.Value));
         Assert.Equal(2000, m.Prefs.GetInt("totalcoins"));
         Assert.False(r.tapbtn!.ActiveSelf);
         Assert.False(r.NextBtn!.ActiveSelf);
@@ -118,7 +119,7 @@ public sealed class LeagueResultsTests
         m.Ui.LevelFailed(0f);
         m.Host.RunFor(2.5);
 
-        Assert.Equal(["0", "0", "0"], new[] { r.sponsorReward, r.audienceAppraisal, r.totalReward }.Select(t => t!.Value));
+        Assert.Equal(["0", "0", "0", "0"], new[] { r.roundPrize, r.sponsorReward, r.audienceAppraisal, r.totalReward }.Select(t => t!.Value));
         Assert.False(r.reward5x!.Transform.Parent!.GameObject.ActiveSelf, "no five-fold offer");
         Assert.True(r.tapbtn!.ActiveSelf);
         Assert.True(MMController.LeagueOpen);

@@ -2,6 +2,7 @@ using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
@@ -14,14 +15,17 @@ using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
 
-/// <summary>A whole game on the headless host, started in an arena (the truck arena unless told) as the development options do.</summary>
+/// <summary>
+/// A whole game on the headless host, started in an arena (the truck arena unless told) as the development options do.
+/// No ad ever shows unless <c>ads</c> settings are given.
+/// </summary>
 public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder data = new();
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false)
     {
-        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay };
+        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);

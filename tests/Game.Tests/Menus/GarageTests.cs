@@ -104,11 +104,15 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void Without_ads_the_video_buttons_are_dimmed()
+    public void The_video_buttons_are_lit_by_the_ads_layer_and_a_video_that_cannot_play_counts_nothing()
     {
+        // The game's own facade with a quiet ad service: the button asks, no video comes.
         using var g = InGarage(ads: false);
         g.Click("RightButton");
-        Assert.False(g.World.Find("VideoButton")!.GetComponent<Button>()!.Interactable);
+        Assert.True(g.World.Find("VideoButton")!.GetComponent<Button>()!.Interactable);
+        g.Click("VideoButton");
+        g.RunFor(1);
+        Assert.Equal(0, g.Prefs.GetInt(StoreKeys.WatchedAdsKey(swipejhaz.currentIndex)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
@@ -16,7 +17,8 @@ namespace Derbyfield.Game.Tests.Menus;
 
 /// <summary>
 /// The whole game on the headless host, started from the boot scene (or straight at the menu with a landing), with
-/// a movable calendar clock, scripted keys and pointer, and optionally a recording ads facade.
+/// a movable calendar clock, scripted keys and pointer, and optionally a recording ads facade. The ad service is
+/// quiet (no ad ever shows) unless <c>adService</c> settings are given.
 /// </summary>
 public sealed class MenuGame : IDisposable
 {
@@ -30,12 +32,12 @@ public sealed class MenuGame : IDisposable
     /// and the like) before the first scene loads.
     /// </summary>
     public MenuGame(Action<PreferencesStore>? prefs = null, bool ads = false, bool atMenu = false, string? data = null,
-        bool autoplay = false, ulong seed = 1, Action? landing = null)
+        bool autoplay = false, ulong seed = 1, Action? landing = null, AdServiceSettings? adService = null)
     {
         if (data is null)
             ownData = new TempFolder();
         DataDir = data ?? ownData!.Path;
-        var options = new GameOptions { DataDir = DataDir, LogToConsole = false, Autoplay = autoplay, Seed = seed };
+        var options = new GameOptions { DataDir = DataDir, LogToConsole = false, Autoplay = autoplay, Seed = seed, Ads = adService ?? QuietAds.Settings };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Clock = Clock, Input = Keys, Launcher = Links });
         if (ads)
         {

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
@@ -33,20 +34,22 @@ public sealed class StartUpTests
         Assert.False(g.Menu.MMPanel.ActiveInHierarchy);
         g.RunFor(0.6);
         Assert.True(g.Menu.MMPanel.ActiveInHierarchy);
-        Assert.False(g.Shown("ConsentPanel"));
+        Assert.False(g.Shown(AdsNames.ConsentScreen));
         Assert.False(g.Shown("StartUp"));
         Assert.True(MMController.isSecondLoad);
         Assert.True(g.World.Log.Contains("Main menu open"));
     }
 
     [Fact]
-    public void Without_consent_the_placeholder_asks_stores_the_answer_and_asks_again_next_launch()
+    public void Without_consent_the_dialog_asks_stores_the_answer_and_asks_again_next_launch()
     {
         using var data = new TempFolder();
         using (var g = new MenuGame(data: data.Path))
         {
-            g.RunUntil("the consent question", () => g.Shown("ConsentPanel"), 25);
+            g.RunUntil("the consent question", () => g.Shown(AdsNames.ConsentDialog), 25);
+            g.RunFor(0.1);
             Assert.False(g.Menu.MMPanel!.ActiveInHierarchy);
+            Assert.Equal(0f, Platform.Timing.Time.TimeScale);
             g.Click("ConsentDeclineButton");
             Assert.Equal(0, g.Prefs.GetInt(StoreKeys.SetConsent, -1));
             g.Settle();
@@ -54,9 +57,12 @@ public sealed class StartUpTests
             g.Prefs.Save();
         }
         using var again = new MenuGame(data: data.Path);
-        again.RunUntil("the consent question again", () => again.Shown("ConsentPanel"), 25);
-        again.Click("ConsentAgreeButton");
+        again.RunUntil("the consent question again", () => again.Shown(AdsNames.ConsentDialog), 25);
+        again.Click("ConsentYesButton");
         Assert.Equal(1, again.Prefs.GetInt(StoreKeys.SetConsent));
+        Assert.Equal(1f, Platform.Timing.Time.TimeScale);
+        again.Settle();
+        Assert.True(again.Menu.MMPanel!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -98,6 +104,8 @@ public sealed class StartUpTests
         {
             Assert.Equal((int)Utility.GameModes.ChampionshipLeague, Modes.modeSelected);
             Assert.False(g.Menu.LevelTypePanel!.ActiveSelf);
+            // The list alone: no other mode's card left open behind it.
+            Assert.False(g.Shown("DescriptionPanel"));
         }
         Assert.Equal(1f, Time.TimeScale);
     }

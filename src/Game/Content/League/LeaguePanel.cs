@@ -36,7 +36,9 @@ public static class LeaguePanel
 
         league.leagueCard = LeagueCardArt.Build(root, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
         league.ArenaCard = LeagueCardArt.Build(root, "ArenaCard", new Vector2(1f, 1f), new Vector2(-24, -20));
-        UiFactory.Text(league.ArenaCard.Transform, "ArenaCaption", "ARENA", 16, new Vector2(0.5f, 0f), new Vector2(0, -24), new Vector2(200, 24), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        // Captions beside the cards, clear of the round headings below them.
+        UiFactory.Text(league.leagueCard.Transform, "LeagueCaption", "LEAGUE", 16, new Vector2(1f, 0.5f), new Vector2(130, 0), new Vector2(120, 24), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        UiFactory.Text(league.ArenaCard.Transform, "ArenaCaption", "ARENA", 16, new Vector2(0f, 0.5f), new Vector2(-130, 0), new Vector2(120, 24), TextAnchor.MiddleRight, Color.White, FontStyle.Bold);
 
         var chart = BracketChart.Build(root, new Vector2(0, -20));
         league.contestantNamesParent = chart.Slots;

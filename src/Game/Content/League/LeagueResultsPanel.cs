@@ -61,11 +61,12 @@ public static class LeagueResultsPanel
     {
         var card = UiFactory.Image(p, "RewardBreakdown", Centre, new Vector2(0, -10), new Vector2(640, 420), UiArt.Panel, new Color(1f, 1f, 1f, 0.96f));
         var c = card.Transform;
-        UiFactory.Text(c, "BreakdownTitle", "ROUND REWARDS", 38, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 56), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
-        results.sponsorReward = Row(c, "Sponsor", "SPONSOR AWARD", 100, 30);
-        results.audienceAppraisal = Row(c, "Audience", "AUDIENCE APPRAISAL", 48, 30);
-        UiFactory.Image(c, "Rule", Centre, new Vector2(0, 14), new Vector2(560, 3), null, Ink.WithAlpha(0.3f));
-        results.totalReward = Row(c, "Total", "TOTAL REWARD", -26, 40);
+        UiFactory.Text(c, "BreakdownTitle", "ROUND REWARDS", 38, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(600, 56), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
+        results.roundPrize = Row(c, "Prize", "ROUND PRIZE", 112, 30);
+        results.sponsorReward = Row(c, "Sponsor", "SPONSOR AWARD", 72, 30);
+        results.audienceAppraisal = Row(c, "Audience", "AUDIENCE APPRAISAL", 32, 30);
+        UiFactory.Image(c, "Rule", Centre, new Vector2(0, 4), new Vector2(560, 3), null, Ink.WithAlpha(0.3f));
+        results.totalReward = Row(c, "Total", "TOTAL REWARD", -34, 40);
 
         var offer = UiFactory.Element(c, LeagueQualification.OfferName, Centre, new Vector2(0, -120), new Vector2(600, 70));
         var claim = UiFactory.Button(offer, LeagueQualification.ClaimButtonName, "", Centre, new Vector2(-110, 0), new Vector2(330, 66), UiArt.Button, Accent, Color.White);

@@ -12,6 +12,7 @@ public static class BootScene
 {
     public static void Build(Scene scene)
     {
+        AdsContent.Place();
         var canvas = UiFactory.Canvas("BootCanvas", new Vector2(1280, 720), 0.5f);
         var bg = UiFactory.Image(canvas.Transform, "BootScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, null, new Color(0.03f, 0.035f, 0.05f, 1f));
         bg.RectTransform.Stretch();

@@ -17,5 +17,6 @@ public static class ContentScenes
         scenes.Register(GameScenes.ShowcaseIndex, GameScenes.ShowcaseName, ShowcaseScene.Build);
         scenes.Register(GameScenes.TweensIndex, GameScenes.TweensName, TweensScene.Build);
         scenes.Register(GameScenes.AdsIndex, GameScenes.AdsName, AdsScene.Build);
+        scenes.Register(GameScenes.AdsTestIndex, GameScenes.AdsTestName, AdsTestScene.Build);
     }
 }

@@ -27,6 +27,7 @@ public static partial class DerbyArenaScene
 
     public static void Build(Scene scene)
     {
+        AdsContent.Place();
         var library = World.Current!.Templates;
 
         var receiverGo = new GameObject("ControlReceiver");

@@ -85,8 +85,7 @@ public static partial class MenuScene
         Label(card, "StoreTitle", "NOT ENOUGH COINS", 40, Top, new Vector2(0, -24), new Vector2(520, 56), Danger, FontStyle.Bold);
         UiFactory.Image(card, "StoreCoin", Centre, new Vector2(0, 40), new Vector2(90, 90), UiArt.Coin, Color.White);
         Label(card, "StoreText", "Win matches and claim your daily gift to earn more.", 22, Centre, new Vector2(0, -30), new Vector2(500, 40), Ink);
-        var free = Btn(card, "FreeCoinsButton", "FREE COINS (VIDEO)", Bottom, new Vector2(-120, 26), new Vector2(220, 60), Gold, font: 20);
-        free.Interactable = false;
+        Btn(card, "FreeCoinsButton", "FREE COINS (VIDEO)", Bottom, new Vector2(-120, 26), new Vector2(220, 60), Gold, font: 20);
         Btn(card, "CloseStoreButton", "OK", Bottom, new Vector2(130, 26), new Vector2(180, 60), Go, panel, nameof(GameObject.SetActive), false);
         mmc.StoreUI = panel;
     }

@@ -135,8 +135,9 @@ public static partial class MenuScene
     /// <summary>The league's bracket over the league list, with the buttons that race round 1 or go back to the list.</summary>
     private static ChangeLeague BuildBracket(Transform p, MMController mmc, GameObject list)
     {
-        // The chart is drawn for the full width: the area covers the panel below its title bar.
-        var area = UiFactory.Image(p, "LeagueBracketArea", Centre, Vector2.Zero, Vector2.Zero, null, new Color(0.04f, 0.05f, 0.08f, 0.97f));
+        // The chart is drawn for the full width: the area covers the panel below its title bar, opaque so the mode
+        // cards under it do not show through the names.
+        var area = UiFactory.Image(p, "LeagueBracketArea", Centre, Vector2.Zero, Vector2.Zero, null, new Color(0.04f, 0.05f, 0.08f, 1f));
         area.RectTransform.Stretch();
         area.RectTransform.OffsetMax = new Vector2(0, -96);
         var league = LeaguePanel.Build(area.Transform, list);
@@ -171,7 +172,7 @@ public static partial class MenuScene
             if (art is not null && MenuArt.Find(art) is { } sprite)
                 UiFactory.Image(button.Transform, "LeagueArt", Top, new Vector2(0, -16), new Vector2(170, 120), sprite, Color.White).RaycastTarget = false;
             string title = n - 1 < MenuSettings.LeagueNames.Length ? MenuSettings.LeagueNames[n - 1] : $"LEAGUE {n}";
-            Label(button.Transform, "LeagueName", title, 24, Centre, new Vector2(0, -30), new Vector2(190, 40), Color.White, FontStyle.Bold);
+            Label(button.Transform, "LeagueName", title, 22, Centre, new Vector2(0, -30), new Vector2(190, 40), Color.White, FontStyle.Bold);
             var number = Label(button.Transform, "Number", "", 40, Bottom, new Vector2(0, 26), new Vector2(180, 60), Gold, FontStyle.Bold);
             var lockImg = UiFactory.Image(button.Transform, "Lock", Bottom, new Vector2(0, 30), new Vector2(56, 56), UiArt.Padlock, Gold);
             lockImg.RaycastTarget = false;

@@ -3,7 +3,6 @@ using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.UiAnim;
-using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
@@ -67,18 +66,8 @@ public static partial class MenuScene
         startUp.fadePanel = fadePanel;
 
         // Over the fade: the question comes while the screen is dark, before the menu is revealed.
-        startUp._ConsentPanel = BuildConsent(root, startUp);
-    }
-
-    /// <summary>Until the real consent dialog exists: a plain question whose answer is stored.</summary>
-    private static GameObject BuildConsent(Transform parent, loading startUp)
-    {
-        var panel = Panel(parent, "ConsentPanel", Shade);
-        var card = UiFactory.Image(panel.Transform, "ConsentCard", Centre, Vector2.Zero, new Vector2(680, 340), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
-        Label(card, "ConsentTitle", "ADS AND YOUR DATA", 40, Top, new Vector2(0, -26), new Vector2(640, 56), Ink, FontStyle.Bold);
-        Label(card, "ConsentText", "May we show ads picked for you? You can still play either way.", 24, Centre, new Vector2(0, 20), new Vector2(600, 80), Ink.WithAlpha(0.85f));
-        Btn(card, "ConsentAgreeButton", "YES, PLEASE", Bottom, new Vector2(-150, 30), new Vector2(250, 70), Go, startUp, nameof(loading.ConsentAnswer), 1, font: 26);
-        Btn(card, "ConsentDeclineButton", "NO, THANKS", Bottom, new Vector2(150, 30), new Vector2(250, 70), Ink, startUp, nameof(loading.ConsentAnswer), 0, font: 26);
-        return panel;
+        var consent = AdsContent.BuildConsent(root, startUp, nameof(loading.TapToStart));
+        consent.GameObject.SetActive(false);
+        startUp._ConsentPanel = consent.GameObject;
     }
 }

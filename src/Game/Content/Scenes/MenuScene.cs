@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Menu;
@@ -39,6 +40,7 @@ public static partial class MenuScene
 
     public static void Build(Scene scene)
     {
+        AdsContent.Place();
         var stand = BuildGarage(out var camera);
         var canvas = UiFactory.Canvas("MenuCanvas", new Vector2(1280, 720), 0.5f);
         var root = canvas.Transform;
@@ -70,9 +72,22 @@ public static partial class MenuScene
         BuildDaily(menuRect, mmc);
         BuildSettings(menuRect, mmc);
         BuildStore(menuRect, mmc);
+        BuildRewards(root, mmc);
         mmc.loading = BuildMenuLoading(menuRect, out mmc.loadingText);
         mmc.FadePanel = BuildFade(menuRect, "FadePanel", startsOpen: false);
         BuildStartUp(mmc);
+    }
+
+    // The reward pop-ups over the panels; the coin store's free-coins button opens the 5000-coin offer.
+    private static void BuildRewards(Transform root, MMController mmc)
+    {
+        var router = root.GameObject.AddComponent<RewardedAdsManager>();
+        AdsContent.BuildRewardPopups(root, router, mmc.coinsText.Count > 0 ? mmc.coinsText[0] : null);
+        if (root.FindDeep("FreeCoinsButton")?.GetComponent<Button>() is { } free)
+        {
+            free.Interactable = true;
+            free.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.ShowCoinOffer));
+        }
     }
 
     // ---- 3D: the showroom ----

@@ -12,10 +12,15 @@ namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class TruckArenaScene
 {
+    /// <summary>Canvas units the bottom banner covers: a smart banner's 50 ad units on the 1280 × 720 canvas.</summary>
+    public const float BannerStrip = 75f;
+
     private static GameObject BuildHud(Transform root, UIController_ATV ui, VehicleControlReceiver receiver, GameManagerATV? referee)
     {
         var hud = UiFactory.Element(root, "IngamePanel", Centre, Vector2.Zero, Vector2.Zero);
         hud.Stretch();
+        // The driving buttons sit above the strip the banner takes at the bottom during play.
+        hud.OffsetMin = new Vector2(0, BannerStrip);
         var h = (Transform)hud;
 
         // The look pad fills the middle of the screen, behind the buttons.

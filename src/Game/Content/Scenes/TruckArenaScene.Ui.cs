@@ -1,5 +1,7 @@
 using System.Numerics;
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
@@ -41,9 +43,11 @@ public static partial class TruckArenaScene
         ui.BriefPanel = BuildBrief(root, ui, spawner);
         BuildCountDown(root, ui);
         ui.PausePanel = BuildPause(root, ui);
-        ui.CompletePanel = BuildComplete(root, ui);
-        ui.FailPanel = BuildFail(root, ui);
+        var router = canvas.GameObject.AddComponent<RewardedAdsManager>();
+        ui.CompletePanel = BuildComplete(root, ui, router);
+        ui.FailPanel = BuildFail(root, ui, router);
         ui.QualificationPanel = LeagueResultsPanel.Build(root, ui);
+        AdsContent.BuildRewardPopups(root, router);
         ui.LoadingPanel = BuildLoading(root, ui);
         ui.FadePanel = BuildFade(root);
         return ui;
@@ -148,15 +152,16 @@ public static partial class TruckArenaScene
         return panel;
     }
 
-    private static GameObject BuildComplete(Transform root, UIController_ATV ui)
+    private static GameObject BuildComplete(Transform root, UIController_ATV ui, RewardedAdsManager router)
     {
         var panel = Panel(root, "CompletePanel", Shade);
         var card = Card(panel.Transform, "YOU WIN!", Go, 460f).Transform;
         UiFactory.Image(card, "CoinIcon", Centre, new Vector2(-120, 80), new Vector2(56, 56), UiArt.Coin, Color.White);
         ui.winCoin = UiFactory.Text(card, "WinCoins", "0", 48, Centre, new Vector2(40, 80), new Vector2(260, 60), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         var five = UiFactory.Button(card, "Claim5xButton", "", Centre, new Vector2(0, 0), new Vector2(300, 64), UiArt.Button, Accent, Color.White);
-        // NOTE: the five-fold claim is paid by a rewarded video; with no ads in the build the button only shows the amount.
-        five.Interactable = false;
+        // A watched video pays five times the win; the button goes once it has paid.
+        five.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Claim5x));
+        router.AddToClose(five.GameObject);
         UiFactory.Text(five.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, new Vector2(20, 0), new Vector2(220, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         var bonus = UiFactory.Element(card, "CoinTextReward", Centre, new Vector2(0, -60), new Vector2(300, 40));
@@ -168,14 +173,13 @@ public static partial class TruckArenaScene
         return panel;
     }
 
-    private static GameObject BuildFail(Transform root, UIController_ATV ui)
+    private static GameObject BuildFail(Transform root, UIController_ATV ui, RewardedAdsManager router)
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
         UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
-        // NOTE: a revive is bought with a rewarded video; until the ads exist the button stays dimmed.
-        revive.Interactable = false;
+        revive.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Revive));
         ui.ReviveBtn = revive.GameObject;
         KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));

@@ -21,6 +21,7 @@ public static partial class TruckArenaScene
 
     public static void Build(Scene scene)
     {
+        AdsContent.Place();
         // Pedestrian sight and node volumes meet each other only.
         PedestrianLayers.Apply();
         var receiverGo = new GameObject("ControlReceiver");
