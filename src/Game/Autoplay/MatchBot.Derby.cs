@@ -48,7 +48,47 @@ public sealed partial class MatchBot
         return MathF.Max(0f, MathF.Atan2(drop - LaunchHeight, distance) * (180f / MathF.PI));
     }
 
-    // The derby: play from the briefing, then ram the nearest opponent at full throttle, firing when lined up.
+    /// <summary>Metres of distance that an opponent straight behind counts as, against one dead ahead, when choosing whom to hunt.</summary>
+    public float PreyBehindPenalty { get; set; } = 30f;
+
+    /// <summary>Metres inside which the bot turns away from its prey rather than ram it.</summary>
+    public float KeepOff { get; set; } = 9f;
+
+    // Where to go to get clear of a threat: away from it, kept inside the bowl, or to a repair when hurt.
+    private Vector3 Clear(Vector3 at, Vector3 threat, GameManagerATV referee)
+    {
+        if (referee._playerHealth is { } h && h._f_CurrentHealth < h._f_MaxHealth * 0.5f)
+        {
+            Platform.Core.GameObject.FindGameObjectsWithTag("Health", pickUps);
+            float nearest = float.MaxValue;
+            Vector3? repair = null;
+            for (int i = 0; i < pickUps.Count; i++)
+            {
+                if (!pickUps[i].ActiveInHierarchy)
+                    continue;
+                float d = Vector3.DistanceSquared(pickUps[i].Transform.Position, at);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    repair = pickUps[i].Transform.Position;
+                }
+            }
+            if (repair is { } r)
+                return r;
+        }
+        var away = at - threat;
+        away.Y = 0f;
+        away = away.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(away);
+        var goal = at + away * 20f;
+        // Near a wall the way out bends towards the middle.
+        goal = Vector3.Clamp(goal, new Vector3(-40f, 0f, -40f), new Vector3(40f, 0f, 40f));
+        return goal;
+    }
+
+    private readonly List<Platform.Core.GameObject> pickUps = new();
+
+    // The derby: play from the briefing, then hunt the nearest opponent, firing when lined up and keeping clear
+    // of contacts when the rack is empty.
     private void Hunt(UIController_ATV ui, GameManagerATV referee)
     {
         if (ui.BriefPanel is { ActiveInHierarchy: true })
@@ -78,12 +118,18 @@ public sealed partial class MatchBot
         HealthManagerCustom? prey = null;
         float best = float.MaxValue;
         var list = referee.Opponents;
+        float bestScore = float.MaxValue;
         for (int i = 0; i < list.Count; i++)
         {
-            float d = Vector3.DistanceSquared(list[i].Transform.Position, t.Position);
-            if (d < best)
+            var off = list[i].Transform.Position - t.Position;
+            float d = off.Length();
+            // The one ahead is easier to line up than one on the tail.
+            var local = t.InverseTransformDirection(off);
+            float score = d + MathF.Abs(MathF.Atan2(local.X, local.Z)) / MathF.PI * PreyBehindPenalty;
+            if (score < bestScore)
             {
-                best = d;
+                bestScore = score;
+                best = d * d;
                 prey = list[i];
             }
         }
@@ -98,6 +144,18 @@ public sealed partial class MatchBot
         var to = t.InverseTransformDirection(prey.Transform.Position - t.Position);
         to.Y = 0f;
         float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        float aimAngle = angle;
+        // Every contact costs the player too: with the rack empty or the prey too close, drive clear (to a repair
+        // when hurt) and come back when loaded.
+        var launcherNow = MissilesManager._misileManager;
+        bool loaded = launcherNow is null || launcherNow.Loaded > 0;
+        if (!loaded && best < KeepOff * KeepOff * 4f)
+        {
+            var goal = Clear(t.Position, prey.Transform.Position, referee);
+            var toGoal = t.InverseTransformDirection(goal - t.Position);
+            toGoal.Y = 0f;
+            angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
+        }
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
         if (reverseFor > 0f)
         {
@@ -119,7 +177,7 @@ public sealed partial class MatchBot
         bool tooFast = MathF.Abs(angle) > TurnInAngle && speed > TurnInSpeed;
         receiver.SetBrake(tooFast ? 0.7f : 0f);
         receiver.SetAccelerate(tooFast ? 0f : Throttle);
-        if (fireCooldown == 0f && MathF.Abs(angle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { } launcher)
+        if (fireCooldown == 0f && MathF.Abs(aimAngle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { Ready: true } launcher)
         {
             fireCooldown = FireInterval;
             MissilesFired++;

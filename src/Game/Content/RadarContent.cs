@@ -50,6 +50,9 @@ public static class RadarContent
         radar.Navtexture.Clear();
         radar.EnemyTag.Add(nameof(Utility.CarType.Enemy));
         radar.Navtexture.Add(RadarArt.EnemyBlip);
+        radar.MarkedName = Derby.AtvTemplates.ChaseCar + "(Clone)";
+        radar.MarkedTexture = RadarArt.ChaserBlip;
+        radar.RouteTexture = RadarArt.RouteDot;
         return radar;
     }
 }

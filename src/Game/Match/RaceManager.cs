@@ -64,6 +64,7 @@ public class RaceManager : Script
             if (own is not null)
                 own.Enabled = false;
             cutscene?.SetActive(true);
+            ui?.race?.PlayerFinished();
             if (lost)
                 ui?.LevelFailed(ResultDelay);
             else
@@ -78,6 +79,7 @@ public class RaceManager : Script
             }
             TweenDrag(other.GameObject);
             ui ??= UIController_ATV._UIC_ATV;
+            ui?.race?.OpponentFinished();
             if (ui is null || !ui.onComplete)
                 lost = true;
         }

@@ -15,6 +15,9 @@ public partial class UIController_ATV
     /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
     public int FiveFoldAmount { get; private set; }
 
+    /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
+    public int MatchPaid { get; private set; }
+
     // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
     private readonly List<Coroutine> pendingResults = new();
 
@@ -62,10 +65,13 @@ public partial class UIController_ATV
             case Utility.GameModes.DragRacing:
                 int q = MatchRewards.DragRoundPayout();
                 FiveFoldAmount = 5 * q;
-                SetText(winCoin, Coins(q));
-                SetText(coins_5x, Coins(FiveFoldAmount));
                 SendEvent("_Completed", 0);
                 MatchRewards.DragRoundWon(q);
+                Tally(q);
+                SetText(winCoin, Coins(MatchPaid));
+                if (race is not null)
+                    SetText(raceResult, race.Summary());
+                SetText(coins_5x, Coins(FiveFoldAmount));
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
@@ -74,8 +80,10 @@ public partial class UIController_ATV
                 yield break;
             case Utility.GameModes.DeathFighter:
                 MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
+                Tally(winAmounrt);
                 FiveFoldAmount = 5 * winAmounrt;
-                SetText(winCoin, Coins(winAmounrt));
+                // The referee already paid its prize at the winning kill; the screen shows both payments.
+                SetText(winCoin, Coins(MatchPaid));
                 SetText(coins_5x, Coins(FiveFoldAmount));
                 SendEvent("_Completed", 0);
                 break;
@@ -116,6 +124,10 @@ public partial class UIController_ATV
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
+                if (race is not null)
+                    SetText(raceResultFail, race.Summary());
+                SendEvent("_Failed", 0);
+                break;
             case Utility.GameModes.DeathFighter:
             case Utility.GameModes.Whirlpool:
                 SendEvent("_Failed", 0);
@@ -149,7 +161,13 @@ public partial class UIController_ATV
         ArenaAds.ShowBanner();
     }
 
-    public void AddCoins(int coins) => MatchRewards.AddCoins(coins);
+    public void AddCoins(int coins)
+    {
+        MatchRewards.AddCoins(coins);
+        Tally(coins);
+    }
+
+    private void Tally(int coins) => MatchPaid = StoredValue.Add(MatchPaid, coins);
 
     public void UpdatecoinText()
     {

@@ -61,6 +61,21 @@ public partial class UIController_ATV : Script
     public List<GameObject> countdown2 = new();
     public GameObject? countdownPanel1;
 
+    /// <summary>The green light and "GO!" shown when the trucks are released.</summary>
+    public GameObject? goLight;
+    public AudioSource? goSound;
+
+    /// <summary>Seconds of game time the GO light stays up over the released race.</summary>
+    public const float GoShownSeconds = 0.8f;
+
+    /// <summary>The race's distance bar and clock, and its launch judge (truck races only).</summary>
+    public RaceProgress? race;
+    public LaunchControl? launch;
+
+    /// <summary>The results' line with the time and the margin.</summary>
+    public Text? raceResult;
+    public Text? raceResultFail;
+
     /// <summary>The last outcome started was a win.</summary>
     public bool onComplete;
 
@@ -126,10 +141,13 @@ public partial class UIController_ATV : Script
             case Utility.GameModes.DeathFighter:
                 CurrentLevelNo = LevelSelector.SelectedLevel(WinAmounts.Length);
                 string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
+                // The level pays twice: the referee's prize at the winning kill and the table amount on the
+                // win screen. The briefing promises what the match will really pay.
+                int total = StoredValue.Add(winAmounrt, GameManagerATV.Live?._i_WiningAmount ?? 0);
                 if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = "Winning Amount : " + winAmounrt.ToString(CultureInfo.InvariantCulture) + "\n" + story;
+                    _txt_LevelBrief.Value = "Winning Amount : " + total.ToString(CultureInfo.InvariantCulture) + "\n" + story;
                 if (winCoin is not null)
-                    winCoin.Value = Coins(winAmounrt);
+                    winCoin.Value = Coins(total);
                 SendEvent("_Started", 0);
                 break;
             case Utility.GameModes.Whirlpool:
@@ -168,11 +186,17 @@ public partial class UIController_ATV : Script
             yield return new WaitForSeconds(1f);
         }
         yield return new WaitForSeconds(1f);
-        countdownPanel1?.SetActive(false);
+        goLight?.SetActive(true);
+        goSound?.Play();
         IngamePanel?.SetActive(true);
         var setUp = SetUpGame.instance;
         Release(setUp?.activePlayer);
         Release(setUp?.activeLevel);
+        race?.Go();
+        launch?.Go();
+        yield return new WaitForSeconds(GoShownSeconds);
+        goLight?.SetActive(false);
+        countdownPanel1?.SetActive(false);
     }
 
     // A figure is an image or a label; either fades in.

@@ -28,6 +28,24 @@ public class VehicleMenu : Script
     public GameObject? chaseVehicleDamage;
     public Toggle? camToggle;
 
+    /// <summary>Opponents arrive with their template's health times this (the level sets it).</summary>
+    public float enemyHealthScale = 1f;
+
+    /// <summary>Each opponent's top speed varies by up to this share either way, so no two fights run alike.</summary>
+    public float enemySpeedSpread;
+
+    /// <summary>What opponents steer round; none when not set.</summary>
+    public OpponentTraffic? traffic;
+
+    /// <summary>Where a called chase car may enter; it comes in at the one most in view of the camera. Empty: at <see cref="spawnPoint"/>.</summary>
+    public List<Vector3> chaseEntries = new();
+
+    /// <summary>The chase car last called onto the field, for the HUD's notice.</summary>
+    public GameObject? LastChaser { get; private set; }
+
+    /// <summary>Game time the last chase car was called.</summary>
+    public double ChaserCalledAt { get; private set; } = double.NegativeInfinity;
+
     /// <summary>The player's control values; in the derby they drive the spawned ATV.</summary>
     public VehicleControlReceiver? controls;
 
@@ -151,8 +169,17 @@ public class VehicleMenu : Script
             return;
         var enemy = Instantiate(EnemiesVehicles[VehicleID], positioon, LookRotation(spawnRot));
         var follower = enemy.GetComponent<AtvAiFollower>();
-        if (follower is not null && newVehicle is not null)
-            follower.Target = newVehicle.Transform;
+        if (follower is not null)
+        {
+            if (newVehicle is not null)
+                follower.Target = newVehicle.Transform;
+            if (enemySpeedSpread > 0f)
+                follower.MaxSpeed *= 1f + World.Random.Range(-enemySpeedSpread, enemySpeedSpread);
+            if (traffic is not null)
+                follower.Avoid = traffic.Obstacles;
+        }
+        if (enemyHealthScale != 1f && enemy.GetComponent<HealthManagerCustom>() is { } health)
+            health._f_MaxHealth = health._f_CurrentHealth = health._f_MaxHealth * enemyHealthScale;
         if (chaseCarSpawnTime == 0f)
             chaseCarSpawnTime = 1f;
         var body = enemy.GetComponent<Platform.Physics.Rigidbody>();
@@ -173,10 +200,40 @@ public class VehicleMenu : Script
         if (chaseCarSpawnTime != 0f || template is null)
             return;
         chaseCarSpawnTime = 1f;
-        var chaser = Instantiate(template, spawnPoint, LookRotation(spawnRot));
+        var at = ChaseEntry();
+        var facing = newVehicle is not null ? newVehicle.Transform.Position - at : spawnRot;
+        facing.Y = 0f;
+        var chaser = Instantiate(template, at, LookRotation(facing));
         var follower = chaser.GetComponent<AtvAiFollower>();
         if (follower is not null && newVehicle is not null)
             follower.Target = newVehicle.Transform;
+        LastChaser = chaser;
+        ChaserCalledAt = Time.TimeSinceStart;
+    }
+
+    // The entry the camera looks at most squarely, so the player sees the chaser arrive.
+    private Vector3 ChaseEntry()
+    {
+        var view = Platform.Rendering.Camera.Main?.Transform;
+        if (chaseEntries.Count == 0 || view is null)
+            return spawnPoint;
+        var best = chaseEntries[0];
+        float bestScore = float.NegativeInfinity;
+        for (int i = 0; i < chaseEntries.Count; i++)
+        {
+            var to = chaseEntries[i] - view.Position;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < 1e-3f)
+                continue;
+            float score = Vector3.Dot(to / d, view.Forward);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = chaseEntries[i];
+            }
+        }
+        return best;
     }
 
     // A zero vector (a marker without rotation) gives no rotation.

@@ -23,6 +23,8 @@ public partial class RadarSystem
             Gui.RotateAroundPivot(-heading, c);
         if (NavBG is not null)
             Gui.DrawSprite(square, NavBG);
+        if (RouteTexture is not null && Route.Count > 0)
+            DrawRoute(RouteTexture);
         for (int i = 0; i < EnemyTag.Count; i++)
         {
             if (i >= Navtexture.Count || Navtexture[i] is not { } image)
@@ -42,8 +44,9 @@ public partial class RadarSystem
         {
             Gui.BeginGroup(new Rect(0, 0, w, h));
             var sweep = Sweep(World);
-            // Wrapping keeps the count small; a whole turn draws the same.
-            sweep.Angle = (sweep.Angle + 1) % 360;
+            // Wrapping keeps the count small; a whole turn draws the same. A paused game holds the sweep still.
+            if (Platform.Timing.Time.TimeScale > 0f)
+                sweep.Angle = (sweep.Angle + 1) % 360;
             Gui.RotateAroundPivot(sweep.Angle, c);
             Gui.DrawSprite(square, radarRotate);
             Gui.EndGroup();
@@ -72,6 +75,29 @@ public partial class RadarSystem
                 continue;
             var p = ConvertToNavPosition(at);
             if (!(Vector2.Distance(p, c) + halfWidth < Size / 2f))
+                continue;
+            var sprite = MarkedTexture is not null && MarkedName is not null && go.Name == MarkedName ? MarkedTexture : image;
+            Gui.DrawSprite(new Rect(p.X - bw / 2f, p.Y - bh / 2f, bw, bh), sprite);
+        }
+    }
+
+    private void DrawRoute(Sprite image)
+    {
+        if (!EngineObject.IsAlive(Player))
+            return;
+        var centre = Player!.Transform.Position;
+        var c = Centre;
+        float range = Distance * Scale;
+        float s = MathF.Max(Scale, 1f);
+        float bw = ScaleIndicator * image.PixelRect.Width / s;
+        float bh = ScaleIndicator * image.PixelRect.Height / s;
+        for (int i = 0; i < Route.Count; i++)
+        {
+            var at = Route[i];
+            if (Vector3.Distance(at, centre) > range)
+                continue;
+            var p = ConvertToNavPosition(at);
+            if (!(Vector2.Distance(p, c) + bw / 2f < Size / 2f))
                 continue;
             Gui.DrawSprite(new Rect(p.X - bw / 2f, p.Y - bh / 2f, bw, bh), image);
         }

@@ -54,6 +54,16 @@ public partial class RadarSystem : Script
 
     public Color ColorMult = Color.White;
 
+    /// <summary>Tagged objects with this name get <see cref="MarkedTexture"/> instead of their tag's blip (the called chase car).</summary>
+    public string? MarkedName;
+
+    public Sprite? MarkedTexture;
+
+    /// <summary>World points of the way to go, drawn under the blips with <see cref="RouteTexture"/> while in range.</summary>
+    public List<Vector3> Route = new();
+
+    public Sprite? RouteTexture;
+
     // Objects found by tag, refilled for each tag while drawing.
     private readonly List<GameObject> found = new();
     private bool placed;

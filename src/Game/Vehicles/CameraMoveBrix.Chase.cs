@@ -8,11 +8,16 @@ namespace Derbyfield.Game.Vehicles;
 
 public partial class CameraMoveBrix
 {
+    /// <summary>Backwards speed, m/s, past which a reversing vehicle gets the view from its front.</summary>
+    public const float ReverseViewSpeed = 2f;
+
     private void Chase(float dt)
     {
         var car = playerCar!;
         var body = playerRigid!;
-        direction = AccelerateInput() >= 0f ? 1 : -1;
+        // The view turns round only once the vehicle really rolls backwards, not on every dab of the brake.
+        float along = Vector3.Dot(body.Velocity, car.Forward);
+        direction = AccelerateInput() < 0f && along < -ReverseViewSpeed ? -1 : 1;
         lastDirection = direction;
 
         wantedRotation = car.Rotation;
@@ -29,9 +34,11 @@ public partial class CameraMoveBrix
         p += Vector3.UnitY * TPSHeight * Lerp(1f, 0.75f, body.Speed * 3.6f / 100f);
         rig.Position = p;
 
-        var aim = car.Position;
-        if (TPSOffset != Vector3.Zero)
-            aim += car.TransformDirection(TPSOffset);
+        // The height of the aim is taken straight up, so a vehicle on its side or roof is still looked at
+        // from above and not through the floor.
+        var aim = car.Position + Vector3.UnitY * TPSOffset.Y;
+        if (TPSOffset.X != 0f || TPSOffset.Z != 0f)
+            aim += car.TransformDirection(new Vector3(TPSOffset.X, 0f, TPSOffset.Z));
         rig.LookAt(aim);
         rig.Position += rig.Right * TPSOffsetX + rig.Up * TPSOffsetY;
 
@@ -51,7 +58,7 @@ public partial class CameraMoveBrix
 
         targetFieldOfView = Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / 150f);
         if (useOcclusion)
-            Occlude(car.Position);
+            KeepClear(aim, dt);
     }
 
     private void Look(float dt)
@@ -93,16 +100,6 @@ public partial class CameraMoveBrix
         orbitX = 0f;
         orbitY = 0f;
         springing = false;
-    }
-
-    private void Occlude(Vector3 from)
-    {
-        var rig = Transform;
-        if (!Physics.Linecast(from, rig.Position, out var hit, occlusionLayerMask, includeTriggers: false))
-            return;
-        if (hit.IsTrigger || hit.Transform.IsChildOf(playerCar!) || hit.Transform == playerCar)
-            return;
-        rig.Position = hit.Point + hit.Normal * 0.2f;
     }
 
     protected override void OnCollisionEnter(Collision collision)

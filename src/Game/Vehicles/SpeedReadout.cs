@@ -1,38 +1,72 @@
 using System.Globalization;
+using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Kits.Atv;
-using Derbyfield.Platform.Kits.Truck;
+using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Vehicles;
 
-/// <summary>The HUD's speedometer for the player's truck or ATV, in km/h. Labels come from a table, so driving allocates nothing.</summary>
+/// <summary>
+/// The HUD's speedometer for the player's truck or ATV, in km/h: how fast the body really moves over the ground,
+/// measured from its travel each frame, so wheels spinning against a wall read 0. Labels come from a table, so
+/// driving allocates nothing.
+/// </summary>
 public class SpeedReadout : Script
 {
     public const int MaxShown = 399;
+
+    // Seconds over which the reading settles; one frame's travel jitters with the physics steps.
+    private const float Settle = 0.15f;
 
     private static readonly string[] Labels = BuildLabels();
 
     public Text? label;
 
     private int shown = -1;
+    private GameObject? tracked;
+    private Vector3 last;
+    private float kmh;
+
+    /// <summary>The speed shown, km/h.</summary>
+    public float Kmh => kmh;
 
     protected override void Update()
     {
         var player = SetUpGame.instance?.activePlayer;
-        float speed = player?.GetComponent<TruckController>()?.Speed ?? player?.GetComponent<AtvVehicle>()?.SpeedKmh ?? 0f;
-        int kmh = Math.Clamp((int)MathF.Round(speed), 0, MaxShown);
-        if (kmh == shown || label is null)
+        float dt = Time.DeltaTime;
+        if (player is null || player.IsDestroyed)
+        {
+            tracked = null;
+            kmh = 0f;
+        }
+        else if (!ReferenceEquals(player, tracked))
+        {
+            tracked = player;
+            last = player.Transform.Position;
+            kmh = 0f;
+        }
+        else if (dt > 0f)
+        {
+            var at = player.Transform.Position;
+            float measured = Vector3.Distance(at, last) / dt * 3.6f;
+            last = at;
+            // A reset or respawn jumps the body; that is no speed.
+            if (measured > MaxShown * 2f)
+                measured = kmh;
+            kmh += (measured - kmh) * Math.Clamp(dt / Settle, 0f, 1f);
+        }
+        int whole = Math.Clamp((int)MathF.Round(kmh), 0, MaxShown);
+        if (whole == shown || label is null)
             return;
-        shown = kmh;
-        label.Value = Labels[kmh];
+        shown = whole;
+        label.Value = Labels[whole];
     }
 
     private static string[] BuildLabels()
     {
         var labels = new string[MaxShown + 1];
-        for (int i = 0; i <= MaxShown; i++)
+        for (int i = 0; i < MaxShown + 1; i++)
             labels[i] = i.ToString(CultureInfo.InvariantCulture) + " km/h";
         return labels;
     }

@@ -28,6 +28,15 @@ public class VehicleControlReceiver : Script
     /// <summary>Truck boost: extra forward acceleration while held on the ground, m/s².</summary>
     public float truckBoostAcceleration = 3f;
 
+    /// <summary>Seconds of truck boost in a full reserve.</summary>
+    public float truckBoostDuration = 4f;
+
+    /// <summary>Seconds for an empty truck boost reserve to refill.</summary>
+    public float truckBoostRefill = 8f;
+
+    /// <summary>The truck's boost left, 0 to 1; the HUD's gauge shows it.</summary>
+    public float TruckBoostReserve { get; private set; } = 1f;
+
     /// <summary>The vehicle driven; the arena's player truck when not set.</summary>
     public GameObject? target;
 
@@ -91,8 +100,13 @@ public class VehicleControlReceiver : Script
             if (spin != Vector3.Zero)
                 body.AddRelativeTorque(spin, ForceMode.Acceleration);
         }
-        else if (boost && accelerate > 0f)
+        else if (boost && accelerate > 0f && TruckBoostReserve > 0f)
+        {
             body.AddForce(vehicle.Transform.Forward * truckBoostAcceleration, ForceMode.Acceleration);
+            TruckBoostReserve = MathF.Max(0f, TruckBoostReserve - Platform.Timing.Time.FixedDeltaTime / MathF.Max(truckBoostDuration, 1e-3f));
+            return;
+        }
+        TruckBoostReserve = MathF.Min(1f, TruckBoostReserve + Platform.Timing.Time.FixedDeltaTime / MathF.Max(truckBoostRefill, 1e-3f));
     }
 
     // Keys for testing on a device with a keyboard: each edge writes, as a press or release of a button would.

@@ -6,7 +6,11 @@ using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Weapons;
 
-/// <summary>The match's missile launcher: the fire button launches one unguided missile from the vehicle's launch point.</summary>
+/// <summary>
+/// The match's missile launcher: the fire button launches one unguided missile from the vehicle's launch point.
+/// The rack holds <see cref="RackSize"/> missiles and reloads one every <see cref="ReloadSeconds"/> of game time,
+/// so a held fire button cannot fill the arena with smoke; the HUD shows the rack and the reload.
+/// </summary>
 public class MissilesManager : Script
 {
     /// <summary>Impulse along the missile's forward axis at launch, N·s.</summary>
@@ -33,7 +37,42 @@ public class MissilesManager : Script
     /// <summary>Missiles, launch and blast effects made ready when the level starts, so the first shots allocate nothing.</summary>
     public const int PoolSize = 4;
 
+    /// <summary>Missiles the rack holds; never more in the air than the pool has ready.</summary>
+    public const int RackSize = PoolSize;
+
+    /// <summary>Seconds of game time to reload one missile into the rack.</summary>
+    public float ReloadSeconds = 1.5f;
+
+    /// <summary>Shortest gap between two launches, seconds of game time.</summary>
+    public float ShotGap = 0.3f;
+
+    private int loaded = RackSize;
+    private float reloadLeft;
+    private float gapLeft;
+
+    /// <summary>Missiles ready to fire.</summary>
+    public int Loaded => loaded;
+
+    /// <summary>Progress of the missile being reloaded, 0 to 1 (1 with a full rack).</summary>
+    public float ReloadProgress => loaded >= RackSize ? 1f : 1f - reloadLeft / MathF.Max(ReloadSeconds, 1e-3f);
+
+    /// <summary>The next press of fire launches.</summary>
+    public bool Ready => loaded > 0 && gapLeft <= 0f;
+
     protected override void Awake() => World.Singletons.Claim(this);
+
+    protected override void Update()
+    {
+        float dt = Platform.Timing.Time.DeltaTime;
+        gapLeft = MathF.Max(0f, gapLeft - dt);
+        if (loaded >= RackSize)
+            return;
+        reloadLeft -= dt;
+        if (reloadLeft > 0f)
+            return;
+        loaded++;
+        reloadLeft = loaded < RackSize ? ReloadSeconds : 0f;
+    }
 
     protected override void Start()
     {
@@ -53,8 +92,12 @@ public class MissilesManager : Script
 
     public void CreateMessile()
     {
-        if (_go_missile is null || _go_Rocket1 is null || PlayerCar is null)
+        if (_go_missile is null || _go_Rocket1 is null || PlayerCar is null || !Ready)
             return;
+        if (loaded == RackSize)
+            reloadLeft = ReloadSeconds;
+        loaded--;
+        gapLeft = ShotGap;
         var missile = World.Pool(_go_missile).Spawn(_go_Rocket1.Transform.Position, Quaternion.Identity);
         var e = PlayerCar.Transform.EulerAnglesDegrees;
         missile.Transform.EulerAnglesDegrees = new Vector3(e.X - _f_NostrilAngle, e.Y, e.Z);

@@ -80,6 +80,15 @@ public sealed class Text : Graphic, ITextTarget
     /// <summary>Best fit starts from the smaller of this and <see cref="FontSize"/>.</summary>
     public float MaxSize { get => maxSize; set { maxSize = value; dirty = true; } }
 
+    /// <summary>
+    /// A drop shadow drawn under the glyphs, so light text stays readable over a bright 3D view; clear (the default)
+    /// draws none. Its alpha is multiplied by the label's own.
+    /// </summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Shadow offset in canvas units, x right and y down.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2f, 2f);
+
     private FontStyle fontStyle;
     private HorizontalWrapMode hWrap = HorizontalWrapMode.Wrap;
     private float lineSpacing = 1f;
@@ -140,6 +149,8 @@ public sealed class Text : Graphic, ITextTarget
         bestFit = s.bestFit;
         minSize = s.minSize;
         maxSize = s.maxSize;
+        ShadowColor = s.ShadowColor;
+        ShadowOffset = s.ShadowOffset;
         dirty = true;
     }
 
@@ -201,6 +212,9 @@ public sealed class Text : Graphic, ITextTarget
             _ => r.YMin + blockHeight,
         };
         var toScreen = context.ToScreen;
+        var shadow = ShadowColor;
+        var shadowColor = new Color(shadow.R, shadow.G, shadow.B, shadow.A * (color.A / 255f)).ToColor32();
+        bool shadowed = shadowColor.A > 0;
         for (int i = 0; i < count; i++)
         {
             var line = lines[i];
@@ -213,6 +227,9 @@ public sealed class Text : Graphic, ITextTarget
             float y = top - i * lineHeight;
             // Text space is y down from the line's top-left.
             var textToLocal = new Matrix3x2(1, 0, 0, -1, x, y);
+            if (shadowed)
+                emitter.TextLine(f, text, line.Start, line.Length, usedSize, shadowColor,
+                    new Matrix3x2(1, 0, 0, -1, x + ShadowOffset.X, y - ShadowOffset.Y) * toScreen);
             emitter.TextLine(f, text, line.Start, line.Length, usedSize, color, textToLocal * toScreen);
         }
         var block = new Rect(

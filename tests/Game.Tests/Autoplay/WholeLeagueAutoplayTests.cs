@@ -69,7 +69,7 @@ public sealed class WholeLeagueAutoplayTests
         var bot = g.World.GetModule<MenuBot>()!;
         bot.NextMode = Array.IndexOf(MenuBot.ModeCards, "ChampionshipCard");
         // A bot that lifts off the throttle loses to the opponents as they are.
-        g.World.GetModule<MatchBot>()!.Throttle = 0.4f;
+        g.World.GetModule<MatchBot>()!.Throttle = 0.3f;
 
         g.RunUntil("round 1 is lost", () => g.Events.Contains("League_1_Round_1_Failed"), 300);
         g.RunUntil("back on the league list", () => g.Scene == GameScenes.MenuName && g.Shown("LeagueList"), 60);

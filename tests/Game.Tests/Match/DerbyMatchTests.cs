@@ -64,7 +64,9 @@ public sealed class DerbyMatchTests
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         m.Host.RunFor(1);
         Assert.Equal(coins + 4000, playerUtilityStore.GetTotalCoinsYouHave());
-        Assert.Equal("2,000", m.Ui.winCoin!.Value);
+        // Both payments land, and the win screen shows what was paid.
+        Assert.Equal("4,000", m.Ui.winCoin!.Value);
+        Assert.Equal(4000, m.Ui.MatchPaid);
         Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
         Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Completed"], m.Events);
@@ -76,6 +78,7 @@ public sealed class DerbyMatchTests
         using var m = Derby(level: 1);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         Play(m);
+        DerbyStart.Neutral();
         Referee.VehiclesToDestroyThisLevel = 1;
         Opponents()[0].ApplyDamage(1000f);
         m.Host.RunFor(0.5);
@@ -156,11 +159,12 @@ public sealed class DerbyMatchTests
         using var m = Derby(level: 2, unlocked: 5);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         Play(m);
-        Assert.StartsWith("Winning Amount : 3000\n", m.Ui._txt_LevelBrief!.Value);
+        Assert.StartsWith("Winning Amount : 6000\n", m.Ui._txt_LevelBrief!.Value);
         Referee.VehiclesToDestroyThisLevel = 1;
         Opponents()[0].ApplyDamage(1000f);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         Assert.Equal(coins + Referee._i_WiningAmount + 3000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(UIController_ATV.Coins(Referee._i_WiningAmount + 3000), m.Ui.winCoin!.Value);
         Assert.Equal(5, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(2, playerUtilityStore.GetSelectedLevelNo());
         m.Ui.NextBtn();
@@ -187,6 +191,7 @@ public sealed class DerbyMatchTests
     {
         using var m = Derby(level: 1);
         Play(m);
+        DerbyStart.Neutral();
         Referee._f_EnemyToPlayerHealthDecreaseRatio = 0.5f;
         var player = Referee._PlayerCar!;
         var health = Referee._playerHealth!;
@@ -290,7 +295,7 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
-    public void The_clutch_of_level_8_comes_at_the_fourth_kill_and_is_called_again_after_it()
+    public void The_clutch_of_level_8_comes_at_the_second_kill_and_is_called_again_after_it()
     {
         using var m = Derby(level: 8);
         Play(m);
@@ -298,18 +303,17 @@ public sealed class DerbyMatchTests
         Assert.Equal((8, 10, 9000), (referee.currentLevelNo, referee.VehiclesToDestroyThisLevel, referee._i_WiningAmount));
         int calls = 0;
         referee._levDes!.OnSpawnKilledNum.AddListener(() => calls++);
-        Assert.Equal(6, referee.Opponents.Count);
-        for (int kill = 1; kill <= 3; kill++)
-            referee.Opponents[0].ApplyDamage(1e4f);
+        Assert.Equal(3, referee.Opponents.Count);
+        referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(0, calls);
         referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(1, calls);
         m.Host.Step();
-        Assert.Equal(2 + 4, referee.Opponents.Count); // the four held back arrive
+        Assert.Equal(1 + 1, referee.Opponents.Count); // one held back arrives
         referee.Opponents[0].ApplyDamage(1e4f);
         Assert.Equal(2, calls);
         m.Host.Step();
-        Assert.Equal(5, referee.Opponents.Count); // spawners that spawned stay spent
+        Assert.Equal(2, referee.Opponents.Count); // and one more for each kill after
     }
 
     [Fact]
@@ -317,6 +321,7 @@ public sealed class DerbyMatchTests
     {
         using var m = Derby(level: 1);
         Play(m);
+        DerbyStart.Neutral();
         foreach (var o in Opponents())
             o.GameObject.SetActive(false);
         GameObject.FindObjectOfType<VehicleMenu>()!.SpawnEnemiesATVs(new Vector3(0f, 0.2f, 0f), 1);

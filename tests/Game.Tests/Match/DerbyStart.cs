@@ -1,3 +1,4 @@
+using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.TestKit.Ui;
@@ -7,7 +8,17 @@ namespace Derbyfield.Game.Tests.Match;
 /// <summary>A derby level past its briefing, for tests that need the player's ATV on the field.</summary>
 internal static class DerbyStart
 {
-    /// <summary>Level 1 after PLAY, with its opponents taken off the field so each test places its own.</summary>
+    /// <summary>Sets the running level's damage ratio and opponent toughness to 1.</summary>
+    public static void Neutral()
+    {
+        GameManagerATV._GM_ATV!._f_EnemyToPlayerHealthDecreaseRatio = 1f;
+        GameObject.FindObjectOfType<VehicleMenu>()!.enemyHealthScale = 1f;
+    }
+
+    /// <summary>
+    /// Level 1 after PLAY, with its opponents taken off the field so each test places its own, and the level's
+    /// toll (damage ratio, opponent toughness) back at 1, so tests see the rules' own numbers.
+    /// </summary>
     public static TruckMatch EmptyField()
     {
         var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
@@ -17,6 +28,7 @@ internal static class DerbyStart
         m.Host.RunFor(0.5);
         foreach (var go in GameObject.FindGameObjectsWithTag("Enemy"))
             go.SetActive(false);
+        Neutral();
         return m;
     }
 }

@@ -147,6 +147,53 @@ public sealed class RaceCourseTests
         Assert.False(mine.GetChild(2).GameObject.ActiveSelf, "the opponent opened the player's next checkpoint");
     }
 
+    // Metres from a truck to the finish line along the points of its route.
+    private static float ToTheLine(Vector3 from, Transform route)
+    {
+        float metres = 0f;
+        for (int k = 0; k < route.ChildCount; k++)
+        {
+            var point = route.GetChild(k);
+            metres += Vector3.Distance(from, point.Position);
+            from = point.Position;
+            if (point.Name == "FinishLine")
+                break;
+        }
+        return metres;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_player_who_sits_still_keeps_nobody_from_the_finish_and_loses_on_reaching_the_line(int league)
+    {
+        using var m = Race(league);
+        Released(m);
+        var player = m.Player!;
+        var opponent = m.Opponent!;
+        var grid = player.Transform.Position;
+        var theirs = opponent.GetComponent<Platform.Kits.Truck.TruckAiDriver>()!.Route!.Transform;
+
+        // 10 m/s on average is far slower than the opponent drives: only a truck held up misses it.
+        m.Host.RunUntil("the opponent crosses its finish line", () => RaceManager.lost, ToTheLine(opponent.Transform.Position, theirs) / 10f);
+        m.Host.RunFor(RaceManager.DragTweenSeconds + 0.5);
+        Assert.True(m.Frozen(opponent), "the opponent coasts to a stop past its line");
+        Assert.True(Vector3.Distance(grid, player.Transform.Position) < 1f, $"the player moved from the grid to {player.Transform.Position}");
+        var lossScreen = league == 0 ? m.Ui.FailPanel! : m.Ui.QualificationPanel!;
+        Assert.False(lossScreen.ActiveSelf, "the race waits for the player's own line");
+        Assert.Single(m.Events);
+
+        var bot = Game.Autoplay.MatchBot.Install(m.World);
+        bot.ResultsButton = null;
+        m.Host.RunUntil("the player drives to the line and the loss shows", () => lossScreen.ActiveSelf, ToTheLine(player.Transform.Position, m.Arena.activeTrack!) / 5f);
+        string race = league == 0 ? "DragRound_1" : $"League_{league}_Round_1";
+        Assert.Equal([race + "_Started", race + "_Failed"], m.Events);
+        Assert.True(RaceManager.lost);
+    }
+
     [Fact]
     public void A_restart_after_the_opponent_finished_first_races_with_the_loss_cleared()
     {

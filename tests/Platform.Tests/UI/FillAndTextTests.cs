@@ -189,4 +189,35 @@ public class FillAndTextTests
             Gui.EndGroup();
         }
     }
+
+    [Fact]
+    public void A_shadowed_label_draws_its_shadow_first_offset_down_right_and_is_listed_once()
+    {
+        using var f = new UiFixture();
+        var text = UiFactory.Text(f.Root, "Speed", "88 km/h", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60));
+        text.Color = Color.White;
+        f.Host.Step();
+        var plain = TextCommands(f);
+        Assert.Single(plain);
+
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
+        text.ShadowOffset = new Vector2(2f, 3f);
+        f.Host.Step();
+        var shadowed = TextCommands(f);
+        Assert.Equal(2, shadowed.Count);
+        Assert.Equal(new Color32(0, 0, 0, 204), shadowed[0].Color);
+        Assert.Equal(new Color32(255, 255, 255, 255), shadowed[1].Color);
+        var shift = shadowed[0].Transform.Translation - shadowed[1].Transform.Translation;
+        Assert.Equal(new Vector2(2f, 3f), shift);
+        Assert.Single(ScreenQueries.VisibleTexts(f.World), "88 km/h");
+    }
+
+    private static List<ScreenCommand> TextCommands(UiFixture f)
+    {
+        var list = new List<ScreenCommand>();
+        foreach (var cmd in RenderingModule.For(f.World).DrawList.Ui)
+            if (cmd.Kind == ScreenCommandKind.Text)
+                list.Add(cmd);
+        return list;
+    }
 }

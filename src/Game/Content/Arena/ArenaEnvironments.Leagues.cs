@@ -82,6 +82,7 @@ public static partial class ArenaEnvironments
             previous = p;
         }
         Segment(b, previous, RaceRoutes.CircuitClose, CircuitRoadWidth);
+        Markings(b, points);
         b.Color = new Color32(245, 245, 245);
         b.AddBox(new Vector3(0f, 0.04f, -4f), new Vector3(12f, 0.02f, 0.6f));
         // The finish arch stands across the road as the finish trigger lies, its posts at the drivable width.
@@ -91,6 +92,84 @@ public static partial class ArenaEnvironments
         Props(root, b.Build($"Env_{c.League}"));
         if (theme == Theme.Night)
             Floodlights(root, points);
+    }
+
+    /// <summary>Metres between two edge posts.</summary>
+    public const float EdgePostSpacing = 12f;
+
+    /// <summary>A bend that turns more than this, degrees, gets chevron boards on its outside.</summary>
+    public const float ChevronTurnDegrees = 12f;
+
+    // What shows the way: white edge lines, red and white posts along both edges, and chevron boards on the
+    // outside of every bend, pointing where the road goes.
+    private static void Markings(MeshBuilder b, Vector3[] points)
+    {
+        var line = new Vector3[points.Length + 1];
+        line[0] = RaceRoutes.CircuitClose;
+        points.CopyTo(line, 1);
+        float half = CircuitRoadWidth / 2f;
+        int post = 0;
+        for (int i = 1; i < line.Length; i++)
+        {
+            var d = line[i] - line[i - 1];
+            d.Y = 0f;
+            float len = d.Length();
+            if (len < 0.01f)
+                continue;
+            var dir = d / len;
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            var rot = Transform.LookRotation(dir, Vector3.UnitY);
+            var mid = (line[i] + line[i - 1]) / 2f;
+            b.Color = new Color32(250, 250, 250);
+            for (int side = -1; side <= 1; side += 2)
+                b.AddBox(mid + right * side * (half - 0.4f) + new Vector3(0f, 0.03f, 0f), new Vector3(0.35f, 0.02f, len), rot);
+            for (float at = 0f; at < len; at += EdgePostSpacing, post++)
+            {
+                var p = line[i - 1] + dir * at;
+                b.Color = post % 2 == 0 ? new Color32(225, 35, 35) : new Color32(245, 245, 245);
+                for (int side = -1; side <= 1; side += 2)
+                    b.AddBox(p + right * side * (half + 0.8f) + new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), rot);
+            }
+        }
+        for (int k = 1; k < line.Length - 1; k++)
+        {
+            var inDir = Flat(line[k] - line[k - 1]);
+            var outDir = Flat(line[k + 1] - line[k]);
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(inDir, outDir), -1f, 1f)) * 180f / MathF.PI;
+            if (turn < ChevronTurnDegrees)
+                continue;
+            // Left or right by the sign of the turn; the boards stand on the outside, facing the traffic.
+            float cross = inDir.X * outDir.Z - inDir.Z * outDir.X;
+            float toward = cross > 0f ? -1f : 1f;
+            var right = new Vector3(inDir.Z, 0f, -inDir.X);
+            var outside = line[k] - right * toward * (half + 2.5f) + inDir * 4f;
+            Chevron(b, outside, Transform.LookRotation(-inDir, Vector3.UnitY), toward);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(v);
+    }
+
+    // A black board with three yellow arrow heads pointing to the side the road turns to (+1 right, −1 left, as the driver sees it).
+    private static void Chevron(MeshBuilder b, Vector3 at, Quaternion facing, float toward)
+    {
+        b.Color = new Color32(50, 50, 55);
+        b.AddBox(at + new Vector3(0f, 0.9f, 0f), new Vector3(0.2f, 1.8f, 0.2f), facing);
+        b.Color = new Color32(20, 20, 24);
+        b.AddBox(at + new Vector3(0f, 2.4f, 0f), new Vector3(3.2f, 1.2f, 0.12f), facing);
+        b.Color = new Color32(255, 200, 20);
+        // The board faces the driver, so the driver's right is the board's local −x.
+        for (int i = -1; i <= 1; i++)
+        {
+            var centre = at + new Vector3(0f, 2.4f, 0f) + Vector3.Transform(new Vector3(-toward * i * 0.9f, 0f, -0.08f), facing);
+            var up = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, toward * 0.6f);
+            var down = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -toward * 0.6f);
+            b.AddBox(centre + Vector3.Transform(new Vector3(0f, 0.22f, 0f), facing), new Vector3(0.16f, 0.55f, 0.05f), facing * up);
+            b.AddBox(centre + Vector3.Transform(new Vector3(0f, -0.22f, 0f), facing), new Vector3(0.16f, 0.55f, 0.05f), facing * down);
+        }
     }
 
     private static void Gantry(MeshBuilder b, Vector3 at, Quaternion rotation, Color32 banner)

@@ -16,6 +16,8 @@ public static class RadarArt
     public static Sprite Sweep => Atlas.Value["radar_sweep"];
     public static Sprite Compass => Atlas.Value["radar_compass"];
     public static Sprite EnemyBlip => Atlas.Value["radar_blip"];
+    public static Sprite ChaserBlip => Atlas.Value["radar_chaser"];
+    public static Sprite RouteDot => Atlas.Value["radar_route"];
 
     private const int ScreenSize = 256;
     private const float Rim = 124f;
@@ -47,6 +49,16 @@ public static class RadarArt
         blip.Circle(new Vector2(8, 8), 7.5f, new Color(1f, 0.15f, 0.1f, 0.35f));
         blip.Circle(new Vector2(8, 8), 4.5f, new Color(1f, 0.2f, 0.15f));
         b.Add("radar_blip", blip);
+
+        // The called chase car: a white ring round a dark centre, unlike any opponent.
+        var chaser = new SpriteCanvas(20, 20);
+        chaser.Circle(new Vector2(10, 10), 9.5f, new Color(1f, 1f, 1f, 0.95f));
+        chaser.Circle(new Vector2(10, 10), 5.5f, new Color(0.1f, 0.1f, 0.12f));
+        b.Add("radar_chaser", chaser);
+
+        var route = new SpriteCanvas(8, 8);
+        route.Circle(new Vector2(4, 4), 3.5f, new Color(1f, 0.85f, 0.3f, 0.85f));
+        b.Add("radar_route", route);
 
         return b.Build(512, "RadarAtlas");
     }

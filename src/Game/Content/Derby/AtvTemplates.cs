@@ -105,17 +105,13 @@ public static class AtvTemplates
         return atv;
     }
 
-    // A red bar above the seat; the health component scales its local z.
+    // The health bar above the seat: drawn flat on the screen; the health component scales the bar's local z.
     private static GameObject FloatingBar(GameObject root)
     {
         var holder = new GameObject("HealthBarHolder", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
-        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         var bar = new GameObject("HealthBar", holder.Transform);
-        var b = new MeshBuilder { Color = new Color32(230, 40, 40) };
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.12f, 0.14f, 1.4f));
-        bar.AddComponent<MeshFilter>().Mesh = b.Build("HealthBar");
-        bar.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        holder.AddComponent<HealthBarBillboard>().bar = bar;
         return bar;
     }
 

@@ -27,6 +27,15 @@ public static partial class DerbyArenaScene
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
         fire.OnClick.AddPersistentListener(manager, nameof(MissilesManager.CreateMessile));
         KeyShortcut.Add(fire, Key.X, Key.LeftControl, Key.RightControl);
+        // The rack and the reload of the next missile, on the button itself.
+        var reload = UiFactory.Image(fire.Transform, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
+        reload.Type = ImageType.Filled;
+        reload.FillMethod = FillMethod.Horizontal;
+        reload.RaycastTarget = false;
+        var rack = UiFactory.Text(fire.Transform, "MissileCount", "", 22, new Vector2(0.5f, 1f), new Vector2(0, 18), new Vector2(120, 26), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        var gauge = fire.GameObject.AddComponent<MissileRackGauge>();
+        gauge.count = rack;
+        gauge.reload = reload;
         var slider = UiFactory.Slider(hud, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 135), new Vector2(220, 30),
             UiArt.Pill, UiArt.Circle, new Color(0.03f, 0.04f, 0.07f, 0.72f), Color.FromHex(0xFF8A1F), Color.White);
         slider.MinValue = 0f;
@@ -43,4 +52,22 @@ public static partial class DerbyArenaScene
             hint.Value = TruckArenaScene.DrivingKeysHint + " · X fire · Q/E aim · C chaser";
         return manager;
     }
+
+    // The line that says a called chase car is coming; it enters where the camera looks.
+    private static void BuildChaserNotice(UIController_ATV ui, VehicleMenu menu)
+    {
+        var hud = ui.IngamePanel!.Transform;
+        var back = UiFactory.Image(hud, "ChaserNotice", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(420, 50), UiArt.Pill, new Color(0.03f, 0.04f, 0.07f, 0.72f));
+        back.RaycastTarget = false;
+        var text = UiFactory.Text(back.Transform, "ChaserNoticeText", ChaserNoticeText, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        TruckArenaScene.Readable(text);
+        back.GameObject.SetActive(false);
+        var notice = ui.IngamePanel.AddComponent<ChaserNotice>();
+        notice.menu = menu;
+        notice.notice = back.GameObject;
+        float e = HalfSize - 8f;
+        menu.chaseEntries.AddRange([new Vector3(0f, 0.2f, e), new Vector3(e, 0.2f, 0f), new Vector3(0f, 0.2f, -e), new Vector3(-e, 0.2f, 0f)]);
+    }
+
+    internal const string ChaserNoticeText = "CHASE CAR INCOMING";
 }

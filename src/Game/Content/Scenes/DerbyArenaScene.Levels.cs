@@ -7,23 +7,29 @@ namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class DerbyArenaScene
 {
-    /// <summary>One level's numbers: kill target, coins, opponents in the first wave and kills that call the rest.</summary>
-    public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter);
+    /// <summary>
+    /// One level's numbers: kill target, coins, opponents in the first wave, kills that start letting in the
+    /// rest (one more per kill from then on), how hard opponents hit the player and how much they take.
+    /// </summary>
+    public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter, float DamageRatio = 1f, float HealthScale = 1f);
 
-    // Level n at index n; level 0 is the gentle opener the win table keeps.
+    // Level n at index n; level 0 is the gentle opener the win table keeps. Every contact costs both sides, so
+    // the toll falls as the opponents toughen: a player who only waits to be rammed runs out of health long
+    // before enough riders have wrecked themselves, while missiles still wreck all but the toughest with one hit.
+    // Measured with the difficulty benchmark.
     public static readonly LevelPlan[] Levels =
     [
         new(3, 1000, 3, 0),
-        new(3, 2000, 2, 1),
-        new(4, 3000, 3, 2),
-        new(5, 4000, 3, 2),
-        new(6, 5000, 4, 2),
-        new(7, 6000, 4, 3),
-        new(8, 7000, 5, 3),
-        new(9, 8000, 5, 3),
-        new(10, 9000, 6, 4),
-        new(11, 10000, 6, 4),
-        new(12, 12000, 7, 4),
+        new(3, 2000, 2, 1, 2.0f, 2.5f),
+        new(4, 3000, 2, 1, 1.3f, 2.5f),
+        new(5, 4000, 2, 1, 0.9f, 2.6f),
+        new(6, 5000, 2, 1, 0.75f, 2.7f),
+        new(7, 6000, 3, 2, 0.65f, 2.8f),
+        new(8, 7000, 3, 2, 0.52f, 2.9f),
+        new(9, 8000, 3, 2, 0.47f, 2.9f),
+        new(10, 9000, 3, 2, 0.4f, 2.9f),
+        new(11, 10000, 4, 2, 0.36f, 3.2f),
+        new(12, 12000, 4, 2, 0.33f, 3.1f),
     ];
 
     public static readonly string[] Stories =
@@ -52,6 +58,13 @@ public static partial class DerbyArenaScene
         int later = plan.Target - plan.FirstWave;
         design.SpawnAnotherClutch = later > 0;
         design.SpawnAfterXnoOfKill = plan.ClutchAfter;
+        var tuning = level.AddComponent<LevelTuning>();
+        tuning.damageRatio = plan.DamageRatio;
+        tuning.opponentHealthScale = plan.HealthScale;
+        tuning.referee = referee;
+        tuning.menu = menu;
+        var queue = level.AddComponent<SpawnerQueue>();
+        design.OnSpawnKilledNum.AddPersistentListener(queue, nameof(SpawnerQueue.ReleaseNext));
         for (int k = 0; k < plan.Target; k++)
         {
             var go = new GameObject($"EnemySpawner_{k + 1}", level.Transform);
@@ -59,10 +72,11 @@ public static partial class DerbyArenaScene
             var spawner = go.AddComponent<EnemySpawner>();
             spawner._vehicleMenu = menu;
             spawner.SpawnEnemyIDNo = Math.Min(3, (n + k) / 4);
+            spawner.Scatter = SpawnScatter;
             if (k >= plan.FirstWave)
             {
                 go.SetActive(false);
-                design.OnSpawnKilledNum.AddPersistentListener(go, nameof(GameObject.SetActive), true);
+                queue.waiting.Add(go);
             }
         }
         if (n >= 6 && n % 2 == 0)
@@ -91,6 +105,9 @@ public static partial class DerbyArenaScene
         attack.BigRigGameobject = rig;
         attack.BonFire = World.Current!.Templates.Get(Derby.WeaponTemplates.BonFire);
     }
+
+    /// <summary>Metres an opponent may arrive off its spawner's point.</summary>
+    public const float SpawnScatter = 4f;
 
     /// <summary>Spawners spread round the far side of the bowl, away from the player's spawn.</summary>
     public static Vector3 SpawnerAt(int k, int count)

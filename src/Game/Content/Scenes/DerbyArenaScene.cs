@@ -25,6 +25,12 @@ public static partial class DerbyArenaScene
     public const float WallHeight = 14f;
     public static readonly Vector3 SpawnAt = new(0f, 0.2f, -40f);
 
+    /// <summary>The chase camera keeps this far inside the walls, metres.</summary>
+    public const float CameraWallMargin = 1f;
+
+    /// <summary>The chase camera's highest point over the bowl, metres.</summary>
+    public const float CameraCeiling = 9f;
+
     public static void Build(Scene scene)
     {
         AdsContent.Place();
@@ -45,6 +51,9 @@ public static partial class DerbyArenaScene
         var referee = refereeGo.AddComponent<GameManagerATV>();
         referee._f_EnemyToPlayerHealthDecreaseRatio = 1f;
 
+        var traffic = refereeGo.AddComponent<OpponentTraffic>();
+        traffic.referee = referee;
+
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.Position = SpawnAt;
 
@@ -52,6 +61,8 @@ public static partial class DerbyArenaScene
         var menu = menuGo.AddComponent<VehicleMenu>();
         menu._SpawnPosition = spawn.Transform;
         menu.controls = receiver;
+        menu.traffic = traffic;
+        menu.enemySpeedSpread = 0.1f;
         menu.spawnPoint = new Vector3(0f, 0.2f, HalfSize - 8f);
         menu.spawnRot = -Vector3.UnitZ;
         foreach (var n in AtvTemplates.PlayerNames)
@@ -63,13 +74,27 @@ public static partial class DerbyArenaScene
         var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
         ui._LevelStories.AddRange(Stories);
         BuildWeapons(ui, library);
+        BuildChaserNotice(ui, menu);
 
         var chase = TruckArenaScene.BuildCamera();
         // An ATV is small: the camera sits closer and lower.
         chase.TPSDistance = 7f;
         chase.TPSHeight = 2.6f;
         chase.TPSOffset = new Vector3(0f, 1.1f, 0f);
+        // Walls, ramps, barrels, other riders (their parts sit on the default layer) and wrecks all hide the
+        // player; the camera stays inside the bowl.
+        chase.occlusionLayerMask = (1 << LayerNames.Default) | (1 << LayerNames.Terrain) | (1 << LayerNames.Vehicle) | (1 << LayerNames.Wreck);
+        chase.keepInside = true;
+        chase.insideMin = new Vector3(-HalfSize + CameraWallMargin, 0.6f, -HalfSize + CameraWallMargin);
+        chase.insideMax = new Vector3(HalfSize - CameraWallMargin, CameraCeiling, HalfSize - CameraWallMargin);
         referee.cam = chase;
+        var orbit = chase.GameObject.AddComponent<ResultsOrbit>();
+        orbit.ui = ui;
+        orbit.chase = chase;
+        // An ATV is small: a closer circle.
+        orbit.radius = 9f;
+        orbit.height = 3f;
+        orbit.sideOffset = 4.8f;
 
         Environment();
         Props();

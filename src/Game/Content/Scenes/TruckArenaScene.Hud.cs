@@ -34,9 +34,26 @@ public static partial class TruckArenaScene
         bar.FillMethod = FillMethod.Horizontal;
         ui._imgHealthBar = bar;
         ui.enemyCount = UiFactory.Text(h, "EnemyCount", "", 28, TopLeft, new Vector2(24, -64), new Vector2(200, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        Readable(ui.enemyCount);
 
-        var speed = UiFactory.Text(h, "Speed", "0 km/h", 34, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(260, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        // Light text over pale sand needs a backing and a shadow to be read at a glance.
+        var speedBack = UiFactory.Image(h, "SpeedBacking", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(240, 54), UiArt.Pill, Shade);
+        speedBack.RaycastTarget = false;
+        var speed = UiFactory.Text(speedBack.Transform, "Speed", "0 km/h", 34, Centre, Vector2.Zero, new Vector2(240, 54), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(speed);
         speed.GameObject.AddComponent<SpeedReadout>().label = speed;
+
+        var boostBack = UiFactory.Image(h, "BoostGauge", BottomRight, new Vector2(-30, 296), new Vector2(130, 14), UiArt.Pill, Shade);
+        boostBack.RaycastTarget = false;
+        var boostFill = UiFactory.Image(boostBack.Transform, "BoostFill", Centre, Vector2.Zero, new Vector2(122, 8), null, Accent);
+        boostFill.Type = ImageType.Filled;
+        boostFill.FillMethod = FillMethod.Horizontal;
+        boostFill.RaycastTarget = false;
+        var gauge = boostBack.GameObject.AddComponent<BoostGauge>();
+        gauge.fill = boostFill;
+        gauge.receiver = receiver;
+
+        BuildRaceBar(h, ui, receiver);
 
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
@@ -61,18 +78,50 @@ public static partial class TruckArenaScene
         Drive(h, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);
         Drive(h, "AccelerateButton", "GO", BottomRight, new Vector2(-30, 30), new Vector2(130, 170), DriveButton.Control.Accelerate, receiver, Go.WithAlpha(0.8f));
         Drive(h, "BrakeButton", "BRAKE", BottomRight, new Vector2(-180, 30), new Vector2(130, 130), DriveButton.Control.Brake, receiver, Danger.WithAlpha(0.8f));
-        Drive(h, "EBrakeButton", "E", BottomRight, new Vector2(-180, 180), new Vector2(90, 70), DriveButton.Control.EBrake, receiver, Shade);
+        Drive(h, "EBrakeButton", "HAND\nBRAKE", BottomRight, new Vector2(-180, 180), new Vector2(90, 70), DriveButton.Control.EBrake, receiver, Shade, 18);
         Drive(h, "BoostButton", "NOS", BottomRight, new Vector2(-30, 220), new Vector2(130, 70), DriveButton.Control.Boost, receiver, Accent.WithAlpha(0.85f));
 
         hud.GameObject.SetActive(false);
         return hud.GameObject;
     }
 
+    // The distance to the finish: the player's and the opponent's markers on one bar, shown from GO; and the
+    // line that names the launch.
+    private static void BuildRaceBar(Transform hud, UIController_ATV ui, VehicleControlReceiver receiver)
+    {
+        var bar = UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 14), UiArt.Pill, Shade);
+        bar.RaycastTarget = false;
+        var flag = UiFactory.Image(bar.Transform, "FinishFlag", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(8, 26), null, Color.White);
+        flag.RaycastTarget = false;
+        var opponent = UiFactory.Image(bar.Transform, "OpponentMarker", Centre, new Vector2(-210, 0), new Vector2(20, 20), UiArt.Circle, Danger);
+        opponent.RaycastTarget = false;
+        var player = UiFactory.Image(bar.Transform, "PlayerMarker", Centre, new Vector2(-210, 0), new Vector2(24, 24), UiArt.Circle, Go);
+        player.RaycastTarget = false;
+        var you = UiFactory.Text(player.Transform, "YouLabel", "YOU", 16, Centre, new Vector2(0, -22), new Vector2(60, 20), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(you);
+        bar.GameObject.SetActive(false);
+        var race = hud.GameObject.AddComponent<RaceProgress>();
+        race.bar = bar.RectTransform;
+        race.playerMarker = player.RectTransform;
+        race.opponentMarker = opponent.RectTransform;
+        ui.race = race;
+        var message = UiFactory.Text(hud, "LaunchMessage", "", 40, Centre, new Vector2(0, 40), new Vector2(700, 60), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(message);
+        message.GameObject.SetActive(false);
+        var launch = hud.GameObject.AddComponent<LaunchControl>();
+        launch.receiver = receiver;
+        launch.message = message;
+        ui.launch = launch;
+    }
+
+    /// <summary>Gives a HUD label over the 3D view its shadow.</summary>
+    internal static void Readable(Text text) => text.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+
     private static void Drive(Transform parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size,
-        DriveButton.Control control, VehicleControlReceiver receiver, Color color)
+        DriveButton.Control control, VehicleControlReceiver receiver, Color color, float fontSize = 30f)
     {
         var img = UiFactory.Image(parent, name, anchor, at, size, UiArt.Button, color);
-        UiFactory.FillText(img.Transform, "Label", label, 30, Color.White);
+        UiFactory.FillText(img.Transform, "Label", label, fontSize, Color.White);
         var b = img.GameObject.AddComponent<DriveButton>();
         b.control = control;
         b.receiver = receiver;

@@ -120,7 +120,19 @@ public static partial class TruckArenaScene
             ui.countdown1.Add(lamp.GameObject);
             ui.countdown2.Add(figure.GameObject);
         }
+        // The green light over the gantry when the trucks are let go.
+        var go = UiFactory.Image(gantry.Transform, "GoLight", Centre, Vector2.Zero, new Vector2(420, 150), UiArt.Pill, Go);
+        UiFactory.Text(go.Transform, "GoFigure", "GO!", 84, Centre, Vector2.Zero, new Vector2(420, 150), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        go.GameObject.SetActive(false);
+        ui.goLight = go.GameObject;
+        var goSound = go.GameObject.AddComponent<AudioSource>();
+        goSound.PlayOnAwake = false;
+        goSound.Clip = SoundBank.Shared[SoundBank.CountDownGo];
+        ui.goSound = goSound;
         BuildMatchCard(panel, ui);
+        // The lights stay up a moment over the released race: they must not catch the first presses of play.
+        foreach (var graphic in panel.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            graphic.RaycastTarget = false;
         panel.GameObject.SetActive(false);
         ui.countdownPanel1 = panel.GameObject;
     }
@@ -164,6 +176,7 @@ public static partial class TruckArenaScene
         router.AddToClose(five.GameObject);
         UiFactory.Text(five.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, new Vector2(20, 0), new Vector2(220, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        ui.raceResult = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 132), new Vector2(520, 30), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         var bonus = UiFactory.Element(card, "CoinTextReward", Centre, new Vector2(0, -60), new Vector2(300, 40));
         UiFactory.Text(bonus, "Label", "", 24, Centre, Vector2.Zero, new Vector2(300, 40), TextAnchor.MiddleCenter, Ink);
         ui.coinTextReward = bonus.GameObject;
@@ -178,6 +191,7 @@ public static partial class TruckArenaScene
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
         UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        ui.raceResultFail = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 26), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         revive.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Revive));
         ui.ReviveBtn = revive.GameObject;

@@ -43,6 +43,9 @@ public static partial class TruckArenaScene
         var refereeGo = new GameObject("GameManager");
         var referee = refereeGo.AddComponent<GameManagerATV>();
         referee.cam = chase;
+        var orbit = chase.GameObject.AddComponent<ResultsOrbit>();
+        orbit.ui = ui;
+        orbit.chase = chase;
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
         new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();

@@ -110,23 +110,12 @@ public static partial class TruckTemplates
         return go;
     }
 
-    // A red bar over a dark backing, above the cab; the health scales the bar's z from its left end.
+    // The health bar above the cab: drawn flat on the screen; the health component scales the bar's local z.
     private static GameObject FloatingBar(GameObject root)
     {
-        const float length = 2.4f;
         var holder = new GameObject("HealthBarHolder", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 3.7f, 0f);
-        var back = new MeshBuilder { Color = new Color32(20, 20, 24) };
-        back.AddBox(new Vector3(-0.05f, 0f, 0f), new Vector3(0.04f, 0.36f, length + 0.16f));
-        var backing = new GameObject("HealthBarBacking", holder.Transform);
-        backing.AddComponent<MeshFilter>().Mesh = back.Build("HealthBarBacking");
-        backing.AddComponent<MeshRenderer>().SharedMaterial = Glow;
-        var fill = new MeshBuilder { Color = new Color32(235, 45, 40) };
-        fill.AddBox(new Vector3(0f, 0f, length * 0.5f), new Vector3(0.06f, 0.24f, length));
         var bar = new GameObject("HealthBar", holder.Transform);
-        bar.Transform.LocalPosition = new Vector3(0f, 0f, -length * 0.5f);
-        bar.AddComponent<MeshFilter>().Mesh = fill.Build("HealthBar");
-        bar.AddComponent<MeshRenderer>().SharedMaterial = Glow;
         holder.AddComponent<HealthBarBillboard>().bar = bar;
         return bar;
     }

@@ -96,11 +96,18 @@ public static partial class TruckTemplates
         Content.Look.BlobShadow.Add(root, 2.0f, 3.4f, 0.7f);
         health.NotDestroyedObjects = body;
         health.Wheel = wheels;
+        // The player's tyres bite harder, so the championship's bends can be held at race speed.
+        if (!opponent)
+            foreach (var wheel in root.GetComponentsInChildren<Platform.Kits.VehicleWheel>(includeInactive: true))
+                wheel.Grip *= PlayerGripScale;
         AddDamageVisuals(root, health, look, opponent);
         return truck;
     }
 
     private static readonly Material Paint = new("TruckPaint");
+
+    /// <summary>How much more the player's tyres grip than an opponent's.</summary>
+    public const float PlayerGripScale = 1.15f;
 
     private static GameObject Replace(TemplateLibrary library, string id) => library.Create(id);
 

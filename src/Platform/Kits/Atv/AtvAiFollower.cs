@@ -32,6 +32,19 @@ public sealed class AtvAiFollower : Script
     /// <summary>Use the boost on straights.</summary>
     public bool UseBoost;
 
+    /// <summary>
+    /// Things to steer round (other vehicles, hazards); inactive ones and the target itself are ignored, and so is
+    /// anything beyond the target, which the follower may drive through on its way. Read every fixed step; the
+    /// list may be shared and refilled by its owner.
+    /// </summary>
+    public IReadOnlyList<Transform>? Avoid;
+
+    /// <summary>Half-width, metres, of the lane ahead kept clear of <see cref="Avoid"/>.</summary>
+    public float AvoidRadius = 2.5f;
+
+    /// <summary>How far ahead, metres, <see cref="Avoid"/> is looked for.</summary>
+    public float AvoidLookAhead = 12f;
+
     private AtvVehicle? vehicle;
     private float stuckTimer;
     private float reverseTimer;
@@ -98,7 +111,7 @@ public sealed class AtvAiFollower : Script
         }
         vehicle.SetAiReverse(0f);
 
-        float steer = Math.Clamp(angle / MathF.Max(vehicle.MaxSteerAngle, 1f), -1f, 1f);
+        float steer = Math.Clamp(angle / MathF.Max(vehicle.MaxSteerAngle, 1f) + Swerve(distance), -1f, 1f);
         // Speed for this corner: the turn needed over the distance left gives a radius.
         float turn = MathF.Abs(angle) * MathF.PI / 180f;
         float radius = turn > 1e-3f ? MathF.Max(distance, 2f) / (2f * MathF.Sin(MathF.Min(turn, MathF.PI / 2f))) : 1e4f;
@@ -129,6 +142,29 @@ public sealed class AtvAiFollower : Script
             stuckTimer = 0f;
             reverseTimer = 1.5f;
         }
+    }
+
+    // Steering to add so the lane ahead misses what is to be avoided, nearest and most central first.
+    private float Swerve(float targetDistance)
+    {
+        if (Avoid is null || AvoidRadius <= 0f || AvoidLookAhead <= 0f)
+            return 0f;
+        var t = Transform;
+        float swerve = 0f;
+        float reach = MathF.Min(AvoidLookAhead, targetDistance);
+        for (int i = 0; i < Avoid.Count; i++)
+        {
+            var o = Avoid[i];
+            if (o is null || o == t || o == Target || !o.GameObject.ActiveInHierarchy)
+                continue;
+            var local = t.InverseTransformPoint(o.Position);
+            if (local.Z <= 0f || local.Z >= reach || MathF.Abs(local.X) >= AvoidRadius)
+                continue;
+            float weight = (1f - MathF.Abs(local.X) / AvoidRadius) * (1f - local.Z / reach);
+            // Away from the obstacle's side; dead ahead, to the right.
+            swerve += (local.X > 0f ? -1f : 1f) * weight * 2f;
+        }
+        return swerve;
     }
 
     private void Idle()

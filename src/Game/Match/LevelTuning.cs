@@ -1,0 +1,20 @@
+using Derbyfield.Platform.Core;
+
+namespace Derbyfield.Game.Match;
+
+/// <summary>A derby level's difficulty, handed over when the level object is enabled: how hard opponents hit the player and how much they take.</summary>
+public class LevelTuning : Script
+{
+    public float damageRatio = 1f;
+    public float opponentHealthScale = 1f;
+    public GameManagerATV? referee;
+    public VehicleMenu? menu;
+
+    protected override void OnEnable()
+    {
+        if ((referee ?? GameManagerATV.Live) is { } gm)
+            gm._f_EnemyToPlayerHealthDecreaseRatio = damageRatio;
+        if (menu is not null)
+            menu.enemyHealthScale = opponentHealthScale;
+    }
+}
