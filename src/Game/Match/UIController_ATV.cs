@@ -192,7 +192,9 @@ public partial class UIController_ATV : Script
         var setUp = SetUpGame.instance;
         Release(setUp?.activePlayer);
         Release(setUp?.activeLevel);
-        race?.Go();
+        // The distance bar is a race's; the Whirlpool has no line to reach.
+        if (Mode != Utility.GameModes.Whirlpool)
+            race?.Go();
         launch?.Go();
         yield return new WaitForSeconds(GoShownSeconds);
         goLight?.SetActive(false);

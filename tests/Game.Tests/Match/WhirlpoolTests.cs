@@ -26,6 +26,7 @@ public sealed class WhirlpoolTests
         m.Host.RunFor(0.4);
         Assert.False(m.Frozen(m.Player), "released when it ends");
         Assert.True(m.Player!.GetComponent<HealthScript>()!.Enabled, "the truck can be wrecked from now on");
+        Assert.False(m.Ui.race?.Started ?? false, "no race distance bar in the pit");
 
         m.Host.RunUntil("the bot wrecks the level's opponents", () => m.Ui.CompletePanel!.ActiveSelf, 400);
         Assert.Equal(0f, Time.TimeScale);
