@@ -9,7 +9,7 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Autoplay;
 
 /// <summary>
-/// Plays truck matches and derby levels (see the derby part). Truck matches: writes the control values a player writes (full throttle, steering at the next open
+/// Plays truck matches, derby levels and Whirlpool levels (see the derby and Whirlpool parts). Truck matches: writes the control values a player writes (full throttle, steering at the next open
 /// checkpoint of the player's route) and, once the results are up, presses the button a player would.
 /// Runs after the frame's updates; allocates nothing while a race runs.
 /// </summary>
@@ -71,6 +71,8 @@ public sealed partial class MatchBot : WorldModule
         offeredOn = null;
         if (Catalogue.Modes.modeSelected == 0 && GameManagerATV._GM_ATV is { IsLive: true } referee)
             Hunt(ui, referee);
+        else if (Catalogue.Modes.modeSelected == (int)State.Utility.GameModes.Whirlpool)
+            HuntTrucks();
         else
             Drive();
     }

@@ -33,7 +33,7 @@ public sealed class MenuBot : WorldModule
     private GameObject? resultsCounted;
 
     /// <summary>The modes in the order the bot plays them, by their card's name.</summary>
-    public static readonly string[] ModeCards = ["DerbyCard", "DragCard", "ChampionshipCard"];
+    public static readonly string[] ModeCards = ["DerbyCard", "DragCard", "WhirlpoolCard", "ChampionshipCard"];
 
     private MenuBot(World world) => this.world = world;
 
@@ -238,6 +238,14 @@ public sealed class MenuBot : WorldModule
                     return true;
             return false;
         }
+        if (card == "WhirlpoolCard" && Shown("WhirlpoolLevels"))
+        {
+            // The newest open level (past the last one, the last one).
+            for (int n = Math.Clamp(playerUtilityStore.GetUnlockedWPLevels(), 1, 99); n >= 1; n--)
+                if (Press($"WhirlpoolLevel{n}"))
+                    return true;
+            return false;
+        }
         if (Shown("DescriptionPanel") && Modes_CardShown(card))
             return Press("PlayModeButton");
         return Press(card);
@@ -248,6 +256,7 @@ public sealed class MenuBot : WorldModule
     {
         "DerbyCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.DeathFighter,
         "DragCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.DragRacing,
+        "WhirlpoolCard" => Catalogue.Modes.modeSelected == (int)Utility.GameModes.Whirlpool,
         _ => false,
     };
 

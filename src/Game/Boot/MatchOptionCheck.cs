@@ -44,8 +44,9 @@ public static class MatchOptionCheck
                     ?? OutOfRange("--level", options.Level, 0, dragRounds, "drag round buttons")
                     ?? OutOfRange("--league", options.League, 1, leagues, "leagues");
             case Utility.GameModes.Whirlpool:
-                // NOTE: without an arena of its own the Whirlpool truck would wait for a count-down that never comes.
-                return "--mode 4 (Whirlpool) has no arena yet: play 0 derby, 2 championship or 3 drag race.";
+                return OutOfRange("--level", options.Level, 1, modes.Entry(Utility.GameModes.Whirlpool).Wp_Levels.Count, "Whirlpool levels")
+                    ?? OutOfRange("--league", options.League, 1, leagues, "leagues")
+                    ?? OutOfRange("--round", options.Round, 1, dragRounds, "drag rounds");
             default:
                 return $"--mode {mode} is not a game mode: 0 derby, 1 arcade, 2 championship, 3 drag race, 4 Whirlpool.";
         }

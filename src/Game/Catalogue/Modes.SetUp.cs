@@ -45,6 +45,8 @@ public partial class Modes
         MoveToPreviousScene(go);
         level = go;
         Arena.activeLevel = go;
+        // The pit itself is this entry's environment, as for the drag strip.
+        SpawnEnviroment();
         SpawnPlayer(modeSelected, player);
         yield return new WaitForSecondsRealtime(OpponentDelay);
         SpawnAITruck_WP();

@@ -14,6 +14,8 @@ public static class ArenaTemplates
         Derby.WeaponTemplates.RegisterAll(library);
         RaceRoutes.RegisterAll(library);
         ArenaEnvironments.RegisterAll(library);
+        Pedestrians.RegisterAll(library);
+        WhirlpoolArena.RegisterAll(library);
         RadarContent.RegisterAll(library);
     }
 }

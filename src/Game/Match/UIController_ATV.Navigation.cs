@@ -24,6 +24,12 @@ public partial class UIController_ATV
     /// <summary>The league round this scene was started with.</summary>
     private int leagueRoundPlayed;
 
+    /// <summary>The Whirlpool level this scene was started with.</summary>
+    private int whirlpoolLevelPlayed;
+
+    /// <summary>A Whirlpool win past the last level: "next" goes to the menu.</summary>
+    private bool whirlpoolFinished;
+
     // NOTE: "next" after a win names the round just won. Reading the counter back by one names it only while the
     // counter moved on by one; after a drag wrap (back to 1) or a won final (the round stays 3) it would not.
     private int PlayedRoundOffset() => Mode switch
@@ -51,6 +57,7 @@ public partial class UIController_ATV
         leagueRoundPlayed = Modes.LeagueRound;
         levelPlayed = playerUtilityStore.GetSelectedLevelNo();
         leagueOpenAtStart = MMController.LeagueOpen;
+        whirlpoolLevelPlayed = Modes.Levelno;
     }
 
     // Starts the one way out; false when another has already started.
@@ -70,12 +77,13 @@ public partial class UIController_ATV
         ArenaAds.HideAllBanner();
         Time.TimeScale = 1f;
         // A restart replays what this scene started with, whatever the results moved on (round, league
-        // round, selected level, league landing); what was paid and unlocked stays.
+        // round, selected level, Whirlpool level, league landing); what was paid and unlocked stays.
         Modes.DragRaceRound = roundPlayed;
         Modes.LeagueRound = leagueRoundPlayed;
         MMController.LeagueOpen = leagueOpenAtStart;
         if (Mode == Utility.GameModes.DeathFighter)
             playerUtilityStore.SetSelectedLevelNo(levelPlayed);
+        Modes.Levelno = whirlpoolLevelPlayed;
         StartCoroutine(Loading(SceneManager.GetActiveScene().Name));
         SendEvent("_Restarted", 0);
     }
@@ -87,7 +95,7 @@ public partial class UIController_ATV
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         Time.TimeScale = 1f;
-        if (CurrentLevelNo == 10)
+        if (CurrentLevelNo == 10 || whirlpoolFinished)
         {
             MMController.DirectLS = false;
             MMController.DirectMM = true;

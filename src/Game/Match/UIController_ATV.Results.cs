@@ -87,6 +87,16 @@ public partial class UIController_ATV
                 SetText(coins_5x, Coins(FiveFoldAmount));
                 SendEvent("_Completed", 0);
                 break;
+            case Utility.GameModes.Whirlpool:
+                // The card promises the level's whole reward; the results pay it.
+                int reward = MatchRewards.WhirlpoolLevelPayout(whirlpoolLevelPlayed);
+                FiveFoldAmount = 5 * reward;
+                SetText(winCoin, Coins(reward));
+                SetText(coins_5x, Coins(FiveFoldAmount));
+                SendEvent("_Completed", 0);
+                int levels = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? whirlpoolLevelPlayed;
+                whirlpoolFinished = !MatchRewards.WhirlpoolLevelWon(whirlpoolLevelPlayed, levels, reward);
+                break;
             default:
                 yield break;
         }
@@ -101,7 +111,8 @@ public partial class UIController_ATV
         if (FailPanel is { ActiveSelf: true })
             yield break;
         TurnOffAllPanels();
-        if (revived || Mode == Utility.GameModes.DragRacing)
+        // The revive refills an ATV's health; a wrecked truck has none to refill.
+        if (revived || Mode is Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
             ReviveBtn?.SetActive(false);
         if (Mode == Utility.GameModes.ChampionshipLeague)
             QualificationPanel?.SetActive(true);
@@ -118,6 +129,7 @@ public partial class UIController_ATV
                 SendEvent("_Failed", 0);
                 break;
             case Utility.GameModes.DeathFighter:
+            case Utility.GameModes.Whirlpool:
                 SendEvent("_Failed", 0);
                 break;
             case Utility.GameModes.ChampionshipLeague:

@@ -150,16 +150,20 @@ public partial class UIController_ATV : Script
                     winCoin.Value = Coins(total);
                 SendEvent("_Started", 0);
                 break;
+            case Utility.GameModes.Whirlpool:
+                SendEvent("_Started", 0);
+                break;
         }
     }
 
     private static Utility.GameModes Mode => (Utility.GameModes)Modes.modeSelected;
 
-    /// <summary>Leaves the briefing for play: the count-down in truck races, straight to play elsewhere.</summary>
+    /// <summary>Leaves the briefing for play: the count-down in truck matches, straight to play elsewhere.</summary>
     public void StartTheGame()
     {
         TurnOffAllPanels();
-        if (Mode is Utility.GameModes.ChampionshipLeague or Utility.GameModes.DragRacing)
+        // The Whirlpool truck starts frozen like the racers', so it needs the count-down to be let go.
+        if (Mode is Utility.GameModes.ChampionshipLeague or Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
             StartCountDown();
         else
             IngamePanel?.SetActive(true);
@@ -188,7 +192,9 @@ public partial class UIController_ATV : Script
         var setUp = SetUpGame.instance;
         Release(setUp?.activePlayer);
         Release(setUp?.activeLevel);
-        race?.Go();
+        // The distance bar is a race's; the Whirlpool has no line to reach.
+        if (Mode != Utility.GameModes.Whirlpool)
+            race?.Go();
         launch?.Go();
         yield return new WaitForSeconds(GoShownSeconds);
         goLight?.SetActive(false);
@@ -300,6 +306,10 @@ public partial class UIController_ATV : Script
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 PlayerAnalytics.LogEvent("League_" + Modes.leagueNum.ToString(inv) + "_Round_" + (Modes.LeagueRound + roundOffset).ToString(inv) + (championshipEnding ?? ending));
+                break;
+            case Utility.GameModes.Whirlpool:
+                // Always the level this scene was started with, whatever a win has moved on to.
+                PlayerAnalytics.LogEvent("WhirlpoolLevel_" + whirlpoolLevelPlayed.ToString(inv) + ending);
                 break;
         }
     }

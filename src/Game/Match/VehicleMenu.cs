@@ -68,7 +68,8 @@ public class VehicleMenu : Script
     protected override void OnEnable()
     {
         autoShift = true;
-        if (Modes.modeSelected is 2 or 3)
+        // Every truck match adopts the set-up's truck; without it the Whirlpool's cameras would follow nothing.
+        if (Modes.modeSelected is 2 or 3 or 4)
             SpawnVehicle(playerUtilityStore.GetCurrentSelectedVehicle());
     }
 

@@ -9,13 +9,16 @@ namespace Derbyfield.Game.Menus;
 
 /// <summary>
 /// The mode card: picking a mode records it and fills the card (art and reward rows); the card's play button
-/// starts the drag race or opens the derby levels; the championship card opens the league list.
+/// starts the drag race or opens the derby or Whirlpool levels; the championship card opens the league list.
 /// </summary>
 public class ChangeDescription : Script
 {
     public GameObject? DescriptionPanel;
     public GameObject? DeathFighterContainer;
     public GameObject? LeagueContainer;
+
+    /// <summary>The Whirlpool's level grid, opened by the card's play button.</summary>
+    public GameObject? WhirlpoolContainer;
     public List<int> totalLevelReward = new();
     public List<ModeDescription> modesDescription = new();
     public GameObject? ModeRewardParent;
@@ -69,6 +72,11 @@ public class ChangeDescription : Script
         {
             DescriptionPanel?.SetActive(false);
             DeathFighterContainer?.SetActive(true);
+        }
+        else if (Modes.modeSelected == (int)Utility.GameModes.Whirlpool)
+        {
+            DescriptionPanel?.SetActive(false);
+            WhirlpoolContainer?.SetActive(true);
         }
     }
 

@@ -65,6 +65,30 @@ public static class MatchRewards
         AddCoins(winAmount);
     }
 
+    /// <summary>What Whirlpool level <paramref name="levelno"/> pays: its whole reward from the mode card's table, 0 past the table.</summary>
+    public static int WhirlpoolLevelPayout(int levelno)
+    {
+        var table = GameCatalogue.Current.Cards.totalLevelReward;
+        return levelno >= 1 && levelno <= table.Count ? table[levelno - 1] : 0;
+    }
+
+    /// <summary>
+    /// A won Whirlpool level: when it was the newest open one the next opens (never past the last level, which
+    /// the card's reward table would not cover); the level pays <paramref name="payout"/> and the next level is the
+    /// one played next. False after the last level, which has no next.
+    /// </summary>
+    public static bool WhirlpoolLevelWon(int levelno, int levelCount, int payout)
+    {
+        int unlocked = playerUtilityStore.GetUnlockedWPLevels();
+        if (unlocked == levelno && levelno < levelCount)
+            playerUtilityStore.SetUnlockedWPLevels(unlocked + 1);
+        AddCoins(payout);
+        if (levelno >= levelCount)
+            return false;
+        Modes.Levelno = levelno + 1;
+        return true;
+    }
+
     /// <summary>Adds <paramref name="coins"/> to the stored total, held at the int range.</summary>
     public static void AddCoins(int coins) => playerUtilityStore.AddTotalCoins(coins);
 }

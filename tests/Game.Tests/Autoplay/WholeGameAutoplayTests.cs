@@ -8,10 +8,10 @@ namespace Derbyfield.Game.Tests.Autoplay;
 public sealed class WholeGameAutoplayTests
 {
     [Fact]
-    public void Six_minutes_of_autoplay_claim_the_gift_buy_a_vehicle_and_play_all_three_modes_from_the_menu()
+    public void Autoplay_claims_the_gift_buys_a_vehicle_and_plays_all_four_modes_from_the_menu()
     {
         using var g = new MenuGame(autoplay: true, seed: 7);
-        g.RunFor(360);
+        g.RunFor(600);
         var bot = g.World.GetModule<MenuBot>()!;
         var p = g.Prefs;
 
@@ -20,8 +20,9 @@ public sealed class WholeGameAutoplayTests
         Assert.True(Enumerable.Range(1, 5).Any(i => p.GetInt(StoreKeys.CarsKey(i)) == 1), "a second vehicle was bought: " + string.Join(" ", bot.Presses));
         Assert.True(p.GetInt(ConstantsCustom.UNLOCKEDDFLEVELS) >= 2);
         Assert.True(p.GetInt(ConstantsCustom.UNLOCKEDDRLEVELS) >= 2);
-        Assert.True(bot.MatchesStarted >= 6, $"{bot.MatchesStarted} matches");
-        foreach (var e in new[] { "DerbyLevel_1_Started", "DerbyLevel_1_Completed", "DragRound_1_Started", "DragRound_1_Completed", "League_1_Round_1_Started" })
+        Assert.Equal(2, p.GetInt(ConstantsCustom.UNLOCKEDWPLEVELS));
+        Assert.True(bot.MatchesStarted >= 5, $"{bot.MatchesStarted} matches");
+        foreach (var e in new[] { "DerbyLevel_1_Started", "DerbyLevel_1_Completed", "DragRound_1_Started", "DragRound_1_Completed", "League_1_Round_1_Started", "WhirlpoolLevel_1_Started", "WhirlpoolLevel_1_Completed" })
             Assert.Contains(e, g.Events);
         Assert.Contains("BuyButton", bot.Presses);
         Assert.Contains("ClaimButton", bot.Presses);

@@ -84,8 +84,7 @@ public sealed class ModeCardTests
     public void Only_the_modes_with_an_arena_have_a_card()
     {
         using var g = AtModes();
-        Assert.True(g.Shown("DerbyCard") && g.Shown("ChampionshipCard") && g.Shown("DragCard"));
+        Assert.True(g.Shown("DerbyCard") && g.Shown("ChampionshipCard") && g.Shown("DragCard") && g.Shown("WhirlpoolCard"));
         Assert.Null(g.World.Find("ArcadeCard"));
-        Assert.Null(g.World.Find("WhirlpoolCard"));
     }
 }

@@ -9,7 +9,7 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Content.Derby;
 
 /// <summary>
-/// The derby's ATVs: the ATV kit's assembly with a body, wheels and a rider posed from primitives. Player
+/// The derby's ATVs: the ATV kit's assembly with a body, wheels and a rider held on by IK (AtvRiders). Player
 /// ATVs carry the player's health; opponents carry a floating bar, the ramming rule and the kit's follower.
 /// </summary>
 public static class AtvTemplates
@@ -101,6 +101,7 @@ public static class AtvTemplates
             w.Visual = visual.Transform;
         }
         Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
+        AtvRiders.Mount(root, shirt);
         return atv;
     }
 
@@ -186,22 +187,6 @@ public static class AtvTemplates
         b.AddBox(new Vector3(0.18f, 0.86f, 1.02f), new Vector3(0.14f, 0.08f, 0.05f));
         b.Color = new Color32(200, 30, 30);
         b.AddBox(new Vector3(0f, 0.86f, -1.0f), new Vector3(0.3f, 0.05f, 0.03f)); // tail lamp
-        // The rider, seated, hands on the bar.
-        b.Color = shirt;
-        b.AddBevelBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), 0.06f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // torso
-        b.AddBox(new Vector3(-0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)); // arms
-        b.AddBox(new Vector3(0.24f, 1.38f, 0.12f), new Vector3(0.1f, 0.1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-        b.Color = new Color32(30, 30, 60);
-        b.AddBox(new Vector3(-0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f)); // thighs
-        b.AddBox(new Vector3(0.14f, 1.08f, -0.05f), new Vector3(0.14f, 0.14f, 0.5f));
-        b.AddBox(new Vector3(-0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f)); // shins
-        b.AddBox(new Vector3(0.3f, 0.8f, 0.15f), new Vector3(0.12f, 0.45f, 0.14f));
-        b.Color = new Color32(240, 240, 240);
-        b.AddSphere(new Vector3(0f, 1.85f, -0.18f), 0.17f, 5, 8); // helmet
-        b.Color = paint;
-        b.AddBox(new Vector3(0f, 1.99f, -0.2f), new Vector3(0.06f, 0.05f, 0.3f)); // helmet stripe
-        b.Color = new Color32(20, 20, 30);
-        b.AddBox(new Vector3(0f, 1.86f, -0.04f), new Vector3(0.22f, 0.08f, 0.05f)); // visor
         // Decals: the racing number on the front board and the tail, stars on the tank's flanks.
         b.NextSubMesh();
         Art.VehicleDecals.Number(b, number, new Vector3(0f, 0.82f, 1.064f), Vector3.UnitZ, Vector3.UnitY, 0.13f);
@@ -223,13 +208,7 @@ public static class AtvTemplates
         b.Color = new Color32(24, 24, 27);
         b.AddBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f)); // seat
         b.AddBox(new Vector3(0f, 1.18f, 0.45f), new Vector3(0.8f, 0.05f, 0.05f)); // handlebar
-        b.Color = shirt;
-        b.AddBox(new Vector3(0f, 1.42f, -0.25f), new Vector3(0.42f, 0.55f, 0.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f)); // rider
-        b.AddBox(new Vector3(0f, 1.38f, 0.12f), new Vector3(0.58f, 0.1f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-        b.Color = new Color32(30, 30, 60);
-        b.AddBox(new Vector3(0f, 1.0f, 0.05f), new Vector3(0.6f, 0.3f, 0.4f));
-        b.Color = new Color32(240, 240, 240);
-        b.AddBox(new Vector3(0f, 1.85f, -0.18f), new Vector3(0.32f, 0.32f, 0.32f)); // helmet
+        // The rider is a figure of its own, drawn near and far alike.
         return b.Build("AtvBodyFar");
     }
 

@@ -46,6 +46,6 @@ public static class MenuSettings
         "",
         "Eight drivers, one trophy. Win the quarter-final, the semi-final and the final to take the league.",
         "One truck against you on the strip. Cross the line first; every round won opens the next.",
-        "",
+        "Trucks ride the current round the whirlpool. Meet them head-on and wreck them all, and keep out of the eye that swallows trucks.",
     ];
 }

@@ -23,6 +23,7 @@ public sealed class ModeCards : Script
         if (desc is null)
             return;
         bool showing = desc.DescriptionPanel is { ActiveSelf: true } || desc.DeathFighterContainer is { ActiveSelf: true }
+            || desc.WhirlpoolContainer is { ActiveSelf: true }
             || desc.LeagueContainer is { ActiveSelf: true } || leaguePanel is { ActiveSelf: true };
         if (!showing)
             ShowCard(0);
@@ -33,6 +34,7 @@ public sealed class ModeCards : Script
         if (desc is null)
             return;
         desc.DeathFighterContainer?.SetActive(false);
+        desc.WhirlpoolContainer?.SetActive(false);
         desc.LeagueContainer?.SetActive(false);
         leaguePanel?.SetActive(false);
         desc.DescriptionPanel?.SetActive(mode != 2);
@@ -43,12 +45,13 @@ public sealed class ModeCards : Script
         desc.OpenDesc(mode);
     }
 
-    /// <summary>From the level grid back to the derby card.</summary>
+    /// <summary>From a level grid back to its card.</summary>
     public void BackToDescription()
     {
         if (desc is null)
             return;
         desc.DeathFighterContainer?.SetActive(false);
+        desc.WhirlpoolContainer?.SetActive(false);
         desc.DescriptionPanel?.SetActive(true);
     }
 }

@@ -21,7 +21,12 @@ public static partial class MenuScene
         (Utility.GameModes.DeathFighter, "DerbyCard"),
         (Utility.GameModes.ChampionshipLeague, "ChampionshipCard"),
         (Utility.GameModes.DragRacing, "DragCard"),
+        (Utility.GameModes.Whirlpool, "WhirlpoolCard"),
     ];
+
+    // Four cards fit down the panel's left side.
+    private const float CardStep = 146f;
+    private static readonly Vector2 CardSize = new(270, 132);
 
     private static void BuildModes(Transform root, MMController mmc)
     {
@@ -49,7 +54,7 @@ public static partial class MenuScene
             var (mode, name) = PlayableCards[i];
             int m = (int)mode;
             string? art = m < desc.modesDescription.Count ? desc.modesDescription[m].ModeCard : null;
-            var card = UiFactory.Button(p, name, "", TopLeft, new Vector2(40, -110 - i * 190), new Vector2(270, 170), art is null ? null : MenuArt.Find(art), Color.White, Color.White);
+            var card = UiFactory.Button(p, name, "", TopLeft, new Vector2(40, -110 - i * CardStep), CardSize, art is null ? null : MenuArt.Find(art), Color.White, Color.White);
             card.OnClick.AddPersistentListener(cards, nameof(ModeCards.ShowCard), m);
             var strip = UiFactory.Image(card.Transform, "CardStrip", Bottom, Vector2.Zero, new Vector2(270, 46), UiArt.Pill, Shade);
             strip.RaycastTarget = false;
@@ -59,6 +64,7 @@ public static partial class MenuScene
 
         BuildDescription(p, desc, cards);
         desc.DeathFighterContainer = BuildDerbyLevels(p, mmc, cards);
+        desc.WhirlpoolContainer = BuildWhirlpoolLevels(p, mmc, cards);
         desc.LeagueContainer = BuildLeagues(p, mmc, out var bracket);
         cards.leaguePanel = bracket;
     }

@@ -11,7 +11,7 @@ using Derbyfield.Platform.Scenes;
 namespace Derbyfield.Game.Content.Scenes;
 
 /// <summary>
-/// The truck arena (drag rounds and championship races). The canvas comes first so the UI controller is live
+/// The truck arena (drag rounds, championship races and the Whirlpool levels). The canvas comes first so the UI controller is live
 /// before the set-up spawns the routes; the set-up comes before the vehicle spawner that adopts its truck.
 /// </summary>
 public static partial class TruckArenaScene
@@ -22,6 +22,8 @@ public static partial class TruckArenaScene
     public static void Build(Scene scene)
     {
         AdsContent.Place();
+        // Pedestrian sight and node volumes meet each other only.
+        PedestrianLayers.Apply();
         var receiverGo = new GameObject("ControlReceiver");
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
         receiverGo.AddComponent<resetVehicle>();
@@ -46,6 +48,7 @@ public static partial class TruckArenaScene
         orbit.chase = chase;
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
+        new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();
         new GameObject("FallOutGuard").AddComponent<FallOutGuard>();
         _ = ui;
     }

@@ -1,0 +1,56 @@
+using Derbyfield.Platform.Characters;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Game.Vehicles;
+
+/// <summary>
+/// A pedestrian walking a node graph: each node volume it enters sends it on to a random neighbour of that node.
+/// Its walker carries a gravity-free body with a trigger collider so node volumes notice it.
+/// </summary>
+public class PedestrianBehaviour : Script
+{
+    public GameObject? ParentNode;
+    public GameObject? currentTargetNode;
+    public float speed = 1.2f;
+    public NavigationAgent? nma;
+    public CharacterControl? tpcc;
+    public float nmaStoppingDistance;
+    public bool allowMovement;
+
+    protected override void Awake()
+    {
+        nma ??= GetComponent<NavigationAgent>();
+        tpcc ??= GetComponent<CharacterControl>();
+    }
+
+    protected override void Start()
+    {
+        if (nma is null)
+            return;
+        nma.Speed = speed;
+        nmaStoppingDistance = nma.StoppingDistance;
+        nma.StoppingDistance = PedestrianManager.StoppingDistance;
+    }
+
+    protected override void OnEnable() => allowMovement = true;
+
+    protected override void OnDisable() => allowMovement = false;
+
+    /// <summary><see cref="currentTargetNode"/> = a random neighbour of <see cref="ParentNode"/>.</summary>
+    public void Select_Target_Node()
+    {
+        if (ParentNode?.GetComponent<Nodes>() is { connect_Nodes.Count: > 0 } node)
+            currentTargetNode = node.connect_Nodes[World.Random.Range(0, node.connect_Nodes.Count)];
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!Enabled || !other.GameObject.CompareTag(Nodes.NodeTag))
+            return;
+        if (other.GameObject.GetComponent<Nodes>() is not { connect_Nodes.Count: > 0 } node)
+            return;
+        currentTargetNode = node.connect_Nodes[World.Random.Range(0, node.connect_Nodes.Count)];
+        tpcc?.SetTarget(currentTargetNode.Transform);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Timing;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Game.Tests.Match;
+
+/// <summary>Whirlpool levels: the count-down lets the truck go, opponents come in waves, wrecks decide, results pay and open the next level.</summary>
+public sealed class WhirlpoolTests
+{
+    [Fact]
+    public void The_bot_wins_level_one_the_results_pay_the_cards_reward_and_next_plays_level_two()
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: 1);
+        m.Host.Step();
+        Assert.True(m.Ui.countdownPanel1!.ActiveSelf);
+        m.Host.RunFor(4.7);
+        Assert.True(m.Frozen(m.Player), "frozen through the count-down");
+        m.Host.RunFor(0.4);
+        Assert.False(m.Frozen(m.Player), "released when it ends");
+        Assert.True(m.Player!.GetComponent<HealthScript>()!.Enabled, "the truck can be wrecked from now on");
+        Assert.False(m.Ui.race?.Started ?? false, "no race distance bar in the pit");
+
+        m.Host.RunUntil("the bot wrecks the level's opponents", () => m.Ui.CompletePanel!.ActiveSelf, 400);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.All(m.Arena.enemies, e => Assert.True(WhirlpoolManager.IsWreck(e)));
+        int reward = GameCatalogue.Current.Cards.totalLevelReward[0];
+        Assert.Equal(UIController_ATV.Coins(reward), m.Ui.winCoin!.Value);
+        Assert.Equal(UIController_ATV.Coins(5 * reward), m.Ui.coins_5x!.Value);
+        Assert.Equal(reward, m.Prefs.GetInt("totalcoins"));
+        Assert.Equal(2, m.Prefs.GetInt("unlockedWPlevels"));
+        Assert.Equal(["WhirlpoolLevel_1_Started", "WhirlpoolLevel_1_Completed"], m.Events);
+
+        m.Host.RunUntil("the bot presses next and level two starts", () => m.Events.Count >= 4, 30);
+        Assert.Equal(["WhirlpoolLevel_1_Next", "WhirlpoolLevel_2_Started"], m.Events.Skip(2));
+        Assert.Equal(2, Modes.Levelno);
+        Assert.Equal("Level2", m.Arena.activeLevel!.Name);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_truck_swallowed_by_the_whirlpool_loses_the_level_without_revive_pay_or_unlock()
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: 2, autoplay: false);
+        m.Host.RunFor(5.2);
+        Assert.False(m.Frozen(m.Player));
+        // Parked in the eye.
+        m.Player!.GetComponent<Rigidbody>()!.MovePosition(new Vector3(0f, 0.6f, 0f));
+        m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 10);
+        Assert.False(m.Player.GetComponent<HealthScript>()!.Enabled);
+        Assert.False(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.False(m.Ui.ReviveBtn!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, m.Prefs.GetInt("totalcoins"));
+        Assert.Equal(1, m.Prefs.GetInt("unlockedWPlevels", 1));
+        Assert.Equal(["WhirlpoolLevel_2_Started", "WhirlpoolLevel_2_Failed"], m.Events);
+    }
+
+    [Fact]
+    public void Each_wrecked_opponent_lets_the_next_one_in_and_restart_replays_the_level()
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false);
+        m.Host.RunFor(5.2);
+        var enemies = m.Arena.enemies;
+        var level = GameCatalogue.Current.ModesData.Entry(Utility.GameModes.Whirlpool).WhirlpoolLevel(1);
+        Assert.Equal(level.trucks.Count, enemies.Count);
+        Assert.False(enemies[2].ActiveSelf);
+        WhirlpoolVortex.Swallow(enemies[0]);
+        m.Host.RunFor(0.1);
+        Assert.True(enemies[2].ActiveSelf, "the waiting opponent comes in");
+        Assert.False(enemies[2].GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal("1/3", m.Ui.enemyCount!.Value);
+
+        WhirlpoolVortex.Swallow(enemies[1]);
+        WhirlpoolVortex.Swallow(enemies[2]);
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 10);
+        Assert.Equal(2, Modes.Levelno);
+        m.Ui.RestartGame();
+        Assert.Equal(1, Modes.Levelno);
+        Assert.Equal("WhirlpoolLevel_1_Restarted", m.Events[^1]);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 3, 2, true)]  // the newest open level opens the next
+    [InlineData(1, 3, 3, 3, true)]  // a replay opens nothing
+    [InlineData(3, 3, 3, 3, false)] // the last level opens nothing past the table, and has no next
+    public void A_won_level_opens_the_next_only_when_it_was_the_newest(int level, int unlocked, int levels, int unlockedAfter, bool hasNext)
+    {
+        using var game = new GameStateFixture();
+        playerUtilityStore.SetUnlockedWPLevels(unlocked);
+        Modes.Levelno = level;
+        Assert.Equal(hasNext, MatchRewards.WhirlpoolLevelWon(level, levels, 1500));
+        Assert.Equal(unlockedAfter, playerUtilityStore.GetUnlockedWPLevels());
+        Assert.Equal(1500, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(hasNext ? level + 1 : level, Modes.Levelno);
+    }
+
+    [Fact]
+    public void A_level_button_opens_up_to_the_stored_count_and_picks_the_mode_and_level()
+    {
+        using var game = new GameStateFixture();
+        playerUtilityStore.SetUnlockedWPLevels(2);
+        Assert.True(WhirlpoolLevels.IsOpen(2));
+        Assert.False(WhirlpoolLevels.IsOpen(3));
+        WhirlpoolLevels.Select(2);
+        Assert.Equal((int)Utility.GameModes.Whirlpool, Modes.modeSelected);
+        Assert.Equal(2, Modes.Levelno);
+    }
+}
