@@ -40,15 +40,21 @@ public partial class CameraMoveBrix
             return;
         float radius = ClearRadius();
 
-        // The lowest rise that leaves room; the camera goes up at once and comes down gently.
-        float wantedRise = RiseSteps[^1];
+        // The lowest rise that leaves room, else the roomiest; the camera goes up at once and comes down gently.
+        float wantedRise = RiseSteps[^1], most = -1f;
         for (int k = -1; k < RiseSteps.Length; k++)
         {
             float r = k < 0 ? 0f : RiseSteps[k];
-            if (Room(aim, offset, r, radius, out _, out _, out bool enough) >= 0f && enough)
+            float room = Room(aim, offset, r, radius, out _, out _, out bool enough);
+            if (room >= 0f && enough)
             {
                 wantedRise = r;
                 break;
+            }
+            if (room > most)
+            {
+                most = room;
+                wantedRise = r;
             }
         }
         rise = wantedRise >= rise || dt <= 0f ? wantedRise : rise + (wantedRise - rise) * (1f - MathF.Exp(-clearanceReturnRate * dt));
