@@ -32,7 +32,7 @@ public sealed class ArenaWindowBenchmark : IQuickBenchmark
             foreach (var quality in new[] { GraphicsLevel.Low, GraphicsLevel.High })
             {
                 int settle = 0;
-                var (times, _) = WindowedMatchRun.Measure(Name, options, scene,
+                var (times, _, _, _) = WindowedMatchRun.Measure(Name, options, scene,
                     warmedUp: () => Playing() && ++settle > Settle,
                     measuring: n => n < Frames,
                     prepare: () => GraphicsSettings.Level = quality);

@@ -2,12 +2,14 @@ using Derbyfield.Desktop;
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
 using Derbyfield.Platform.Hosting;
+using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Bench.Window;
 
 /// <summary>
 /// Plays an autoplayed match in the real 1280x720 window, uncapped, and times the frames of the stretch the
-/// caller cares about (median frame in ms, bytes allocated per timed frame). Needs a display (xvfb-run).
+/// caller cares about (median frame in ms, bytes allocated over the timed frames, the solver's share of them and
+/// how many frames allocated at all). Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowedMatchRun
 {
@@ -17,7 +19,7 @@ internal static class WindowedMatchRun
     /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
     /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
     /// <param name="prepare">Runs once the world exists, before the scene loads (stored settings).</param>
-    public static (List<double> FrameMs, long AllocBytes) Measure(string benchName, GameOptions options, int sceneIndex,
+    public static (List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames) Measure(string benchName, GameOptions options, int sceneIndex,
         Func<bool> warmedUp, Func<int, bool> measuring, Action? prepare = null)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
@@ -26,7 +28,8 @@ internal static class WindowedMatchRun
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
         prepare?.Invoke();
         var times = new List<double>(4096);
-        long alloc;
+        long alloc, solverAlloc;
+        int allocatingFrames = 0;
         try
         {
             using var window = RaylibWindow.Open(1280, 720, fullscreen: false, targetFps: 0);
@@ -37,14 +40,20 @@ internal static class WindowedMatchRun
             int guard = 0;
             while (!warmedUp() && guard++ < 100_000)
                 host.StepFrame();
+            var physics = PhysicsModule.Of(world);
+            long solverBefore = physics.SolverAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             while (measuring(times.Count) && guard++ < 100_000)
             {
                 long t0 = clock.NowTicks;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame();
                 times.Add((clock.NowTicks - t0) / 10_000.0);
+                if (GC.GetAllocatedBytesForCurrentThread() != a0)
+                    allocatingFrames++;
             }
             alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            solverAlloc = physics.SolverAllocatedBytes - solverBefore;
         }
         finally
         {
@@ -52,7 +61,7 @@ internal static class WindowedMatchRun
             Directory.Delete(data, recursive: true);
         }
         times.Sort();
-        return (times, alloc);
+        return (times, alloc, solverAlloc, allocatingFrames);
     }
 
     public static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;

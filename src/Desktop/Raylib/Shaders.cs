@@ -35,11 +35,14 @@ internal static class Shaders
         in mat4 instanceTransform;
         void main()
         {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            // mvp holds no model part here, so the world position feeds it directly: one matrix-vector
+            // product per vertex, not a matrix-matrix one (software GL shades vertices on one thread).
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 

@@ -35,8 +35,9 @@ public sealed class SkidMarks : Script
 
     private SkidMarkSegment[] ring = [];
     private int head;
-    private readonly Dictionary<VehicleWheel, Vector3> open = new();
-    private readonly Dictionary<VehicleWheel, LineRenderer> openStrips = new();
+    // Room for a full arena's wheels, so the first skid of each does not grow them mid-fight.
+    private readonly Dictionary<VehicleWheel, Vector3> open = new(64);
+    private readonly Dictionary<VehicleWheel, LineRenderer> openStrips = new(64);
     private LineRenderer[] strips = [];
     private int nextStrip;
 
@@ -61,6 +62,7 @@ public sealed class SkidMarks : Script
             var line = new GameObject("SkidStrip", Transform).AddComponent<LineRenderer>();
             line.StartWidth = line.EndWidth = MarkWidth;
             line.StartColor = line.EndColor = MarkColor;
+            line.EnsureCapacity(PointsPerStrip);
             strips[i] = line;
         }
     }

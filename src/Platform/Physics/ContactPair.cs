@@ -12,10 +12,10 @@ internal sealed class ContactPair
     public Collider A = null!;
     public Collider B = null!;
     public long Key;
-    public readonly List<Arbiter> Arbiters = new(2);
+    public readonly List<Arbiter> Arbiters = new(4);
 
     /// <summary>The shape-id key of each arbiter, to check it still exists (Jitter drops contacts silently on teleports and motion changes).</summary>
-    public readonly List<(ulong Key1, ulong Key2)> Keys = new(2);
+    public readonly List<(ulong Key1, ulong Key2)> Keys = new(4);
 
     /// <summary>Enter was delivered; stay and exit follow.</summary>
     public bool Entered;

@@ -7,9 +7,12 @@ namespace Derbyfield.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
-    private readonly Dictionary<long, ContactPair> contactLookup = new();
-    private readonly List<ContactPair> contactPairs = new();
-    private readonly Stack<ContactPair> contactPool = new();
+    // Sized for a full arena's pile-ups up front: growing them mid-fight allocates on the frames of the hits.
+    private const int ExpectedContactPairs = 256;
+
+    private readonly Dictionary<long, ContactPair> contactLookup = new(ExpectedContactPairs);
+    private readonly List<ContactPair> contactPairs = new(ExpectedContactPairs);
+    private readonly Stack<ContactPair> contactPool = new(ExpectedContactPairs);
     private readonly List<(ulong, ulong)> rejected = new();
     private readonly Collision collision = new();
 

@@ -15,8 +15,8 @@ public sealed partial class PhysicsModule
         TriggerExit,
     }
 
-    private readonly List<(ContactPair Pair, CallKind Kind)> contactCalls = new();
-    private readonly List<ContactPair> finished = new();
+    private readonly List<(ContactPair Pair, CallKind Kind)> contactCalls = new(ExpectedContactPairs * 2);
+    private readonly List<ContactPair> finished = new(ExpectedContactPairs);
 
     /// <summary>Enter, stay and exit for every touching pair, to both sides; then recycles finished pairs.</summary>
     private void DeliverContacts()

@@ -2,10 +2,10 @@ namespace Derbyfield.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
-    private readonly Dictionary<long, TriggerPair> triggerLookup = new();
-    private readonly List<TriggerPair> triggerPairs = new();
+    private readonly Dictionary<long, TriggerPair> triggerLookup = new(ExpectedContactPairs);
+    private readonly List<TriggerPair> triggerPairs = new(ExpectedContactPairs);
     private readonly Stack<TriggerPair> triggerPool = new();
-    private readonly List<(TriggerPair Pair, CallKind Kind)> triggerCalls = new();
+    private readonly List<(TriggerPair Pair, CallKind Kind)> triggerCalls = new(ExpectedContactPairs);
     private readonly List<(Collider Receiver, Collider Other)> pendingTriggerExits = new();
 
     /// <summary>Called from the narrow phase for every overlap of a trigger with another collider.</summary>

@@ -40,6 +40,8 @@ public sealed partial class PhysicsModule : WorldModule
         onEnd = OnEndCollide;
         InitQueries();
         ResetLayerMatrix();
+        for (int i = 0; i < ExpectedContactPairs / 2; i++)
+            contactPool.Push(new ContactPair());
     }
 
     /// <summary>The physics module of <paramref name="world"/>, added on first use.</summary>

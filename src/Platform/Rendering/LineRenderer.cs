@@ -46,6 +46,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>Appends a point (a skid mark growing behind a wheel).</summary>
     public void AddPosition(Vector3 position) => points.Add(position);
 
+    /// <summary>Makes room for <paramref name="count"/> points up front, so a line that grows in play allocates nothing.</summary>
+    public void EnsureCapacity(int count) => points.EnsureCapacity(count);
+
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         points.Clear();
