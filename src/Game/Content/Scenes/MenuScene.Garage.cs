@@ -44,7 +44,7 @@ public static partial class MenuScene
         swipe.rightBtn = right.GameObject;
 
         // Stats: one set of bars and figures that every vehicle's card fills.
-        var stats = UiFactory.Image(p, "StatsPanel", BottomLeft, new Vector2(30, 30), new Vector2(400, 190), UiArt.Panel, Glass).Transform;
+        var stats = UiFactory.Image(p, "StatsPanel", BottomLeft, new Vector2(30, 30 + TruckArenaScene.BannerStrip), new Vector2(400, 190), UiArt.Panel, Glass).Transform;
         var bars = new (GameObject Bar, GameObject Value)[3];
         string[] statNames = ["HANDLING", "TOP SPEED", "BRAKING"];
         for (int i = 0; i < 3; i++)
@@ -61,12 +61,12 @@ public static partial class MenuScene
             bars[i] = (fill.GameObject, value.GameObject);
         }
 
-        var drive = Btn(p, "SelectButton", "DRIVE", BottomRight, new Vector2(-40, 40), new Vector2(280, 96), Go, swipe, nameof(swipejhaz.StartLevel), font: 46);
+        var drive = Btn(p, "SelectButton", "DRIVE", BottomRight, new Vector2(-40, 40 + TruckArenaScene.BannerStrip), new Vector2(280, 96), Go, swipe, nameof(swipejhaz.StartLevel), font: 46);
         drive.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         KeyShortcut.Add(drive, Key.Enter, Key.KeypadEnter);
         swipe.StartLevel_button = drive.GameObject;
 
-        var locked = UiFactory.Image(p, "LockedBar", BottomRight, new Vector2(-30, 30), new Vector2(560, 150), UiArt.Panel, Glass);
+        var locked = UiFactory.Image(p, "LockedBar", BottomRight, new Vector2(-30, 30 + TruckArenaScene.BannerStrip), new Vector2(560, 150), UiArt.Panel, Glass);
         var lb = locked.Transform;
         UiFactory.Image(lb, "Padlock", TopLeft, new Vector2(18, -14), new Vector2(44, 44), UiArt.Padlock, Gold);
         Label(lb, "LockedTitle", "LOCKED", 28, TopLeft, new Vector2(70, -16), new Vector2(200, 40), Gold, FontStyle.Bold, TextAnchor.MiddleLeft);

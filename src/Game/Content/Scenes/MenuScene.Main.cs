@@ -33,8 +33,9 @@ public static partial class MenuScene
         Btn(column, "RateButton", "RATE US", Top, new Vector2(-82, -150), new Vector2(156, 60), Sky, mmc, nameof(MMController.FeedBack), font: 22);
         Btn(column, "MoreGamesButton", "MORE GAMES", Top, new Vector2(82, -150), new Vector2(156, 60), Sky, mmc, nameof(MMController.MoreGames), font: 20);
 
-        // Cross-promotion: two tiles of the maker's other games, filled by the menu when it lands.
-        var promo = UiFactory.Image(p, "MoreFromUs", BottomLeft, new Vector2(30, 30), new Vector2(380, 200), UiArt.Panel, Glass);
+        // Cross-promotion: two tiles of the maker's other games, filled by the menu when it lands; it sits clear of
+        // the bottom banner.
+        var promo = UiFactory.Image(p, "MoreFromUs", BottomLeft, new Vector2(30, 30 + TruckArenaScene.BannerStrip), new Vector2(380, 200), UiArt.Panel, Glass);
         Label(promo.Transform, "MoreFromUsTitle", "MORE FROM US", 22, Top, new Vector2(0, -8), new Vector2(360, 30), Gold, FontStyle.Bold);
         for (int i = 0; i < 2; i++)
         {
