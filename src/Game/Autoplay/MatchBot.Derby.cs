@@ -157,20 +157,8 @@ public sealed partial class MatchBot
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
         }
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
-        if (reverseFor > 0f)
-        {
-            reverseFor -= dt;
-            receiver.SetAccelerate(0f);
-            receiver.SetBrake(1f);
-            receiver.SetSteer(-MathF.Sign(angle));
+        if (BackingOut(speed, angle, dt, 1.2f))
             return;
-        }
-        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
-        if (stuckFor > StuckSeconds)
-        {
-            stuckFor = 0f;
-            reverseFor = 1.2f;
-        }
         receiver.SetSteer(angle * SteerGain);
         // Prey well off the nose at speed lies inside the turning circle: slow down to turn in, or the two
         // chase each other round the arena for ever.

@@ -69,20 +69,8 @@ public sealed partial class MatchBot
         float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         float speed = Vector3.Dot(body.Velocity, t.Forward);
         float dt = Time.DeltaTime;
-        if (reverseFor > 0f)
-        {
-            reverseFor -= dt;
-            receiver.SetAccelerate(0f);
-            receiver.SetBrake(1f);
-            receiver.SetSteer(-MathF.Sign(angle));
+        if (BackingOut(speed, angle, dt, 1.5f))
             return;
-        }
-        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
-        if (stuckFor > StuckSeconds)
-        {
-            stuckFor = 0f;
-            reverseFor = 1.5f;
-        }
         receiver.SetSteer(angle * SteerGain);
         receiver.SetEBrake(0f);
         // Round the circle no faster than the tyres hold it; a charge goes flat out.

@@ -77,6 +77,30 @@ public sealed partial class MatchBot : WorldModule
             Drive();
     }
 
+    /// <summary>
+    /// Backs out of a wall or a pile-up: after <see cref="StuckSeconds"/> nearly still it reverses for
+    /// <paramref name="backUpSeconds"/> of game time, steering away from <paramref name="angle"/>. True while it reverses,
+    /// so the caller leaves the controls alone.
+    /// </summary>
+    private bool BackingOut(float speed, float angle, float dt, float backUpSeconds)
+    {
+        if (reverseFor > 0f)
+        {
+            reverseFor -= dt;
+            receiver!.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            receiver.SetSteer(-MathF.Sign(angle));
+            return true;
+        }
+        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
+        if (stuckFor > StuckSeconds)
+        {
+            stuckFor = 0f;
+            reverseFor = backUpSeconds;
+        }
+        return false;
+    }
+
     private void Drive()
     {
         var arena = SetUpGame.instance;
@@ -138,21 +162,8 @@ public sealed partial class MatchBot : WorldModule
         }
         float speed = Vector3.Dot(body.Velocity, t.Forward);
         float dt = Time.DeltaTime;
-        if (reverseFor > 0f)
-        {
-            // Backing out of a wall or a stopped truck, steering the other way.
-            reverseFor -= dt;
-            receiver.SetAccelerate(0f);
-            receiver.SetBrake(1f);
-            receiver.SetSteer(-MathF.Sign(angle));
+        if (BackingOut(speed, angle, dt, 2f))
             return;
-        }
-        stuckFor = MathF.Abs(speed) < 0.8f ? stuckFor + dt : 0f;
-        if (stuckFor > StuckSeconds)
-        {
-            stuckFor = 0f;
-            reverseFor = 2f;
-        }
         if (speed < wanted - 1f)
         {
             receiver.SetAccelerate(Throttle);
