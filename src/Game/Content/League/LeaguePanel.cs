@@ -4,6 +4,7 @@ using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.League;
 
@@ -16,7 +17,6 @@ public static class LeaguePanel
 {
     public const string PanelName = "LeaguePanel";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
     /// Builds the panel stretched over <paramref name="parent"/>; enabling it hides <paramref name="leagueContainer"/>

@@ -7,6 +7,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.League;
 
@@ -19,10 +20,6 @@ public static class LeagueResultsPanel
 {
     public const string PanelName = "QualificationPanel";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Ink = new(0.1f, 0.12f, 0.16f);
-    private static readonly Color Accent = Color.FromHex(0xFF8A1F);
-    private static readonly Color Go = Color.FromHex(0x2DBE60);
     private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.86f);
 
     public static GameObject Build(Transform root, UIController_ATV ui)

@@ -9,6 +9,7 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.Scenes;
 

@@ -7,6 +7,7 @@ using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.Scenes;
 

@@ -11,6 +11,7 @@ using Derbyfield.Platform.Events;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.Scenes;
 
@@ -20,23 +21,6 @@ namespace Derbyfield.Game.Content.Scenes;
 /// </summary>
 public static partial class MenuScene
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Color Ink = new(0.1f, 0.12f, 0.16f);
-    private static readonly Color Accent = Color.FromHex(0xFF8A1F);
-    private static readonly Color Go = Color.FromHex(0x2DBE60);
-    private static readonly Color Danger = Color.FromHex(0xE23B3B);
-    private static readonly Color Sky = Color.FromHex(0x2D9CDB);
-    private static readonly Color Gold = Color.FromHex(0xFFC933);
-    private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.72f);
-    private static readonly Color Glass = new(0.05f, 0.07f, 0.11f, 0.82f);
 
     public static void Build(Scene scene)
     {

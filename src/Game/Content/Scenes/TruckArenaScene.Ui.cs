@@ -11,21 +11,12 @@ using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
 
 namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class TruckArenaScene
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Color Ink = new(0.1f, 0.12f, 0.16f);
-    private static readonly Color Accent = Color.FromHex(0xFF8A1F);
-    private static readonly Color Go = Color.FromHex(0x2DBE60);
-    private static readonly Color Danger = Color.FromHex(0xE23B3B);
-    private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.72f);
 
     /// <summary>The arena canvas; with a <paramref name="referee"/> the reset button is the derby's, with its lock; with a <paramref name="spawner"/> the briefing's play button spawns the player's vehicle.</summary>
     internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null)
