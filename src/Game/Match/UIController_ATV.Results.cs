@@ -134,7 +134,6 @@ public partial class UIController_ATV
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Failed", 0);
-                MatchRewards.LeagueRoundLost();
                 ArenaAds.ShowBanner();
                 Time.TimeScale = 0f;
                 yield break;

@@ -162,12 +162,4 @@ public class loading : Script
         World.Log.Info("Main menu open");
         GameObject.SetActive(false);
     }
-
-    /// <summary>The consent placeholder's answers: stored, then on to the menu.</summary>
-    public void ConsentAnswer(int agreed)
-    {
-        GamePrefs.Store.SetInt(StoreKeys.SetConsent, agreed == 1 ? 1 : 0);
-        _ConsentPanel?.SetActive(false);
-        TapToStart();
-    }
 }

@@ -47,9 +47,6 @@ public static class MatchRewards
             playerUtilityStore.SetUnlockedLeagues(StoredValue.Add(u, 1));
     }
 
-    /// <summary>A lost league race ends the league run: the next navigation goes to the menu's league list.</summary>
-    public static void LeagueRoundLost() => MMController.LeagueOpen = true;
-
     /// <summary>
     /// A won derby level: when it was the last unlocked one, the next unlocks and becomes the selected level
     /// (<paramref name="currentLevelNo"/> + 1); the level pays <paramref name="winAmount"/>.
