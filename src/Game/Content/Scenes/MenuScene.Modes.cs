@@ -26,8 +26,12 @@ public static partial class MenuScene
     ];
 
     // Four cards fit down the panel's left side.
-    private const float CardStep = 146f;
-    private static readonly Vector2 CardSize = new(270, 132);
+    private const float CardStep = 134f;
+
+    // The mode panel's right-hand box (description, level grids, league list), clear of the bottom banner.
+    private static readonly Vector2 ModeBoxAt = new(340, -110);
+    private static readonly Vector2 ModeBoxSize = new(900, 540);
+    private static readonly Vector2 CardSize = new(270, 124);
 
     private static void BuildModes(Transform root, MMController mmc)
     {
@@ -72,7 +76,7 @@ public static partial class MenuScene
 
     private static void BuildDescription(Transform p, ChangeDescription desc, ModeCards cards)
     {
-        var box = UiFactory.Image(p, "DescriptionPanel", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, Glass);
+        var box = UiFactory.Image(p, "DescriptionPanel", TopLeft, ModeBoxAt, ModeBoxSize, UiArt.Panel, Glass);
         var b = box.Transform;
         desc.DescriptionPanel = box.GameObject;
         desc.ModeCard = UiFactory.Image(b, "ModeCardArt", TopLeft, new Vector2(24, -24), new Vector2(320, 224), null, Color.White);
@@ -102,7 +106,7 @@ public static partial class MenuScene
 
     private static GameObject BuildDerbyLevels(Transform p, MMController mmc, ModeCards cards)
     {
-        var box = UiFactory.Image(p, "DerbyLevels", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
+        var box = UiFactory.Image(p, "DerbyLevels", TopLeft, ModeBoxAt, ModeBoxSize, UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
         var b = box.Transform;
         Label(b, "DerbyLevelsTitle", "CHOOSE A LEVEL", 36, Top, new Vector2(0, -18), new Vector2(600, 50), Accent, FontStyle.Bold);
         int levels = DerbyArenaScene.Levels.Length - 1;
@@ -156,7 +160,7 @@ public static partial class MenuScene
 
     private static GameObject BuildLeagues(Transform p, MMController mmc, out GameObject bracket)
     {
-        var box = UiFactory.Image(p, "LeagueList", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
+        var box = UiFactory.Image(p, "LeagueList", TopLeft, ModeBoxAt, ModeBoxSize, UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
         var b = box.Transform;
         Label(b, "LeagueTitle", "CHAMPIONSHIP", 40, Top, new Vector2(0, -18), new Vector2(600, 56), Gold, FontStyle.Bold);
         Label(b, "LeagueSubtitle", "Win the quarter-final, semi-final and final to open the next league.", 20, Top, new Vector2(0, -70), new Vector2(800, 30), Color.White.WithAlpha(0.8f));

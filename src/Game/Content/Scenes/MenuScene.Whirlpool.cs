@@ -16,7 +16,7 @@ public static partial class MenuScene
     /// <summary>The Whirlpool's level grid: one button per catalogue level, locked past "unlockedWPlevels", each showing its reward.</summary>
     private static GameObject BuildWhirlpoolLevels(Transform p, MMController mmc, ModeCards cards)
     {
-        var box = UiFactory.Image(p, "WhirlpoolLevels", TopLeft, new Vector2(340, -110), new Vector2(900, 560), UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
+        var box = UiFactory.Image(p, "WhirlpoolLevels", TopLeft, ModeBoxAt, ModeBoxSize, UiArt.Panel, new Color(0.05f, 0.07f, 0.11f, 0.96f));
         var b = box.Transform;
         Label(b, "WhirlpoolLevelsTitle", "CHOOSE A LEVEL", 36, Top, new Vector2(0, -18), new Vector2(600, 50), Accent, FontStyle.Bold);
         Label(b, "WhirlpoolLevelsHint", "Wreck every truck riding the current. Keep out of the eye.", 20, Top, new Vector2(0, -66), new Vector2(800, 30), Color.White.WithAlpha(0.8f));
