@@ -32,11 +32,11 @@ public sealed class ArenaWindowBenchmark : IQuickBenchmark
             foreach (var quality in new[] { GraphicsLevel.Low, GraphicsLevel.High })
             {
                 int settle = 0;
-                var (times, _, _, _) = WindowedMatchRun.Measure(Name, options, scene,
+                var run = WindowedMatchRun.Measure(Name, options, scene,
                     warmedUp: () => Playing() && ++settle > Settle,
                     measuring: n => n < Frames,
                     prepare: () => GraphicsSettings.Level = quality);
-                yield return ($"fps_{name}_{quality.ToString().ToLowerInvariant()}", 1000.0 / WindowedMatchRun.Median(times));
+                yield return ($"fps_{name}_{quality.ToString().ToLowerInvariant()}", 1000.0 / run.MedianMs);
             }
     }
 

@@ -17,15 +17,11 @@ public sealed class DerbyWindowBenchmark : IQuickBenchmark
     public IEnumerable<(string Metric, double Value)> Run()
     {
         int settle = 0;
-        var (times, alloc, solverAlloc, allocatingFrames) = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 0, Level = DerbyField.Level },
+        var run = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 0, Level = DerbyField.Level },
             GameScenes.DerbyArenaIndex,
-            warmedUp: () => DerbyField.Full() && ++settle > 1500, // 25 s of fight with the field full before timing: pools, glyphs and GPU copies have grown
+            warmedUp: () => DerbyField.Full() && ++settle > 1500, // 1500 frames (17 s of fight) with the field full before timing: pools, glyphs and GPU copies have grown
             measuring: n => n < MeasuredFrames);
-        double median = WindowedMatchRun.Median(times);
-        yield return ("fps", 1000.0 / median);
-        yield return ("frame_ms", median);
-        yield return ("alloc_bytes_per_frame", alloc / (double)Math.Max(1, times.Count));
-        yield return ("solver_alloc_bytes_per_frame", solverAlloc / (double)Math.Max(1, times.Count));
-        yield return ("frames_that_allocate", allocatingFrames);
+        foreach (var metric in run.Metrics())
+            yield return metric;
     }
 }

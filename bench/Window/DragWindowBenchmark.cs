@@ -15,15 +15,11 @@ public sealed class DragWindowBenchmark : IQuickBenchmark
 
     public IEnumerable<(string Metric, double Value)> Run()
     {
-        var (times, alloc, solverAlloc, allocatingFrames) = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 3, Round = 1 },
+        var run = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 3, Round = 1 },
             GameScenes.TruckArenaIndex, warmedUp: Racing, measuring: _ => Racing());
-        double median = WindowedMatchRun.Median(times);
-        yield return ("fps", 1000.0 / median);
-        yield return ("frame_ms", median);
-        yield return ("race_frames", times.Count);
-        yield return ("alloc_bytes_per_frame", alloc / (double)Math.Max(1, times.Count));
-        yield return ("solver_alloc_bytes_per_frame", solverAlloc / (double)Math.Max(1, times.Count));
-        yield return ("frames_that_allocate", allocatingFrames);
+        foreach (var metric in run.Metrics())
+            yield return metric;
+        yield return ("race_frames", run.FrameMs.Count);
     }
 
     private static bool Racing() =>

@@ -6,20 +6,47 @@ using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Bench.Window;
 
+/// <summary>What one windowed run measured over its timed frames.</summary>
+/// <param name="FrameMs">Frame times in ms, sorted.</param>
+/// <param name="AllocBytes">Bytes the main thread allocated.</param>
+/// <param name="SolverAllocBytes">The physics step's share of them.</param>
+/// <param name="AllocatingFrames">Frames that allocated at all.</param>
+/// <param name="RasterCpuMs">CPU time of the software rasterizer's threads (0 with a hardware driver).</param>
+internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames, double RasterCpuMs)
+{
+    public double MedianMs => FrameMs.Count > 0 ? FrameMs[FrameMs.Count / 2] : double.NaN;
+
+    public int Frames => Math.Max(1, FrameMs.Count);
+
+    /// <summary>The result lines every windowed match benchmark prints.</summary>
+    public IEnumerable<(string Metric, double Value)> Metrics()
+    {
+        yield return ("fps", 1000.0 / MedianMs);
+        yield return ("frame_ms", MedianMs);
+        yield return ("alloc_bytes_per_frame", AllocBytes / (double)Frames);
+        yield return ("solver_alloc_bytes_per_frame", SolverAllocBytes / (double)Frames);
+        yield return ("frames_that_allocate", AllocatingFrames);
+        if (RasterCpuMs > 0)
+            yield return ("raster_cpu_ms_per_frame", RasterCpuMs / Frames);
+    }
+}
+
 /// <summary>
 /// Plays an autoplayed match in the real 1280x720 window, uncapped, and times the frames of the stretch the
-/// caller cares about (median frame in ms, bytes allocated over the timed frames, the solver's share of them and
-/// how many frames allocated at all). Needs a display (xvfb-run).
+/// caller cares about. Every frame counts a 90 Hz frame of game time whatever it really took, so the match plays
+/// the same way in every run and two runs compare the cost of the same pictures. Needs a display (xvfb-run).
 /// </summary>
 internal static class WindowedMatchRun
 {
+    private const long FrameTicks = TimeSpan.TicksPerSecond / 90;
+
     /// <param name="benchName">The name printed on the result lines.</param>
     /// <param name="options">The game's options; the window size comes from them.</param>
     /// <param name="sceneIndex">Build index of the arena to start.</param>
     /// <param name="warmedUp">True once the timed stretch may begin (checked before each frame).</param>
     /// <param name="measuring">True while the timed stretch goes on; gets the number of frames timed so far.</param>
     /// <param name="prepare">Runs once the world exists, before the scene loads (stored settings).</param>
-    public static (List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames) Measure(string benchName, GameOptions options, int sceneIndex,
+    public static WindowedRun Measure(string benchName, GameOptions options, int sceneIndex,
         Func<bool> warmedUp, Func<int, bool> measuring, Action? prepare = null)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
@@ -29,6 +56,7 @@ internal static class WindowedMatchRun
         prepare?.Invoke();
         var times = new List<double>(4096);
         long alloc, solverAlloc;
+        double rasterMs;
         int allocatingFrames = 0;
         try
         {
@@ -39,21 +67,23 @@ internal static class WindowedMatchRun
             var clock = new StopwatchTimeSource();
             int guard = 0;
             while (!warmedUp() && guard++ < 100_000)
-                host.StepFrame();
+                host.StepFrame(FrameTicks);
             var physics = PhysicsModule.Of(world);
             long solverBefore = physics.SolverAllocatedBytes;
+            long rasterBefore = RasterThreads.CpuNanoseconds();
             long before = GC.GetAllocatedBytesForCurrentThread();
             while (measuring(times.Count) && guard++ < 100_000)
             {
                 long t0 = clock.NowTicks;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
-                host.StepFrame();
+                host.StepFrame(FrameTicks);
                 times.Add((clock.NowTicks - t0) / 10_000.0);
                 if (GC.GetAllocatedBytesForCurrentThread() != a0)
                     allocatingFrames++;
             }
             alloc = GC.GetAllocatedBytesForCurrentThread() - before;
             solverAlloc = physics.SolverAllocatedBytes - solverBefore;
+            rasterMs = (RasterThreads.CpuNanoseconds() - rasterBefore) / 1e6;
         }
         finally
         {
@@ -61,8 +91,6 @@ internal static class WindowedMatchRun
             Directory.Delete(data, recursive: true);
         }
         times.Sort();
-        return (times, alloc, solverAlloc, allocatingFrames);
+        return new WindowedRun(times, alloc, solverAlloc, allocatingFrames, rasterMs);
     }
-
-    public static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
 }

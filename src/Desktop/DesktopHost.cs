@@ -61,13 +61,22 @@ public sealed class DesktopHost : GameHost
     /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>
     public void StepFrame()
     {
+        long now = TimeSource.NowTicks;
+        StepFrame(lastTicks < 0 ? 0 : now - lastTicks);
+        lastTicks = now;
+    }
+
+    /// <summary>
+    /// Runs one frame that counts <paramref name="elapsedTicks"/> of time whatever the real time was: a
+    /// benchmark replays the same match frame for frame this way, so two runs draw the same pictures.
+    /// </summary>
+    public void StepFrame(long elapsedTicks)
+    {
         window.Update();
         presence.Report(window.IsFocused, window.IsMinimized);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
-        long now = TimeSource.NowTicks;
-        Loop.Step(lastTicks < 0 ? 0 : now - lastTicks);
-        lastTicks = now;
+        Loop.Step(elapsedTicks);
         FramesRun++;
     }
 

@@ -153,7 +153,8 @@ internal sealed partial class RaylibRenderer
             ref readonly var d = ref meshes[i];
             if (d.Material.Blend != PBlend.Opaque || !cam.SeesLayer(d.Layer) || !culler.Visible(d.Mesh.Bounds, d.World))
                 continue;
-            sortKeys[n] = ((long)d.Material.Id << 34) | ((long)(d.Mesh.Id & 0x3FFFFFF) << 8) | (uint)(d.SubMesh & 0xFF);
+            // The ground goes last (DrawLast), then by material, mesh and sub-mesh so instances group.
+            sortKeys[n] = (d.Material.DrawLast ? 1L << 62 : 0L) | ((long)(d.Material.Id & 0xFFFFFFF) << 34) | ((long)(d.Mesh.Id & 0x3FFFFFF) << 8) | (uint)(d.SubMesh & 0xFF);
             sortItems[n] = i;
             n++;
         }

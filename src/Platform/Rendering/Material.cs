@@ -54,6 +54,12 @@ public sealed class Material
     /// <summary>Draws both faces (flags, thin panels).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// An opaque surface drawn after the other opaque ones: the ground everything stands on, so its pixels
+    /// behind vehicles, props and roads fail the depth test instead of being shaded and then covered.
+    /// </summary>
+    public bool DrawLast { get; set; }
+
     public bool HasEmission => EmissionColor.R > 0 || EmissionColor.G > 0 || EmissionColor.B > 0;
 
     /// <summary>A copy with a new identity (what <see cref="Renderer.Materials"/> gives each renderer).</summary>
@@ -68,6 +74,7 @@ public sealed class Material
         Blend = Blend,
         Unlit = Unlit,
         DoubleSided = DoubleSided,
+        DrawLast = DrawLast,
     };
 
     public override string ToString() => Name;

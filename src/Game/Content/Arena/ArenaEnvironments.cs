@@ -139,7 +139,7 @@ public static partial class ArenaEnvironments
         var b = new MeshBuilder();
         b.AddPlane(Vector3.Zero, GroundSize, GroundSize, GroundSize / 15f);
         ground.AddComponent<MeshFilter>().Mesh = b.Build("Ground");
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground_" + surface) { Color = tint };
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground_" + surface) { Color = tint, DrawLast = true };
         ground.AddComponent<Art.GroundPaint>().Surface = surface;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(GroundSize, 2f, GroundSize);

@@ -26,6 +26,7 @@ public static class WhirlpoolArena
     public const float OpponentSpeed = 42f;
 
     private static readonly Material Lit = new("WhirlpoolProps");
+    private static readonly Material Sand = new("WhirlpoolSand") { DrawLast = true };
 
     public static void RegisterAll(TemplateLibrary library)
     {
@@ -61,6 +62,9 @@ public static class WhirlpoolArena
         var ground = new GameObject("Ground", root.Transform) { Layer = LayerNames.Terrain, Tag = "Terrain" };
         ground.AddComponent<MeshFilter>().Mesh = FloorMesh();
         ground.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        var sand = new GameObject("Sand", ground.Transform) { Layer = LayerNames.Terrain };
+        sand.AddComponent<MeshFilter>().Mesh = SandMesh();
+        sand.AddComponent<MeshRenderer>().SharedMaterial = Sand;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(ArenaEnvironments.GroundSize, 2f, ArenaEnvironments.GroundSize);
         box.Center = new Vector3(0f, -1f, 0f);
@@ -117,9 +121,14 @@ public static class WhirlpoolArena
                 b.AddBox(at, new Vector3(w, 0.02f, r1 - r0 + 0.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
             }
         }
-        // Outside the wall: plain packed sand.
-        b.Color = new Color32(200, 180, 140);
-        b.AddPlane(new Vector3(0f, 0f, 0f), ArenaEnvironments.GroundSize, ArenaEnvironments.GroundSize);
         return b.Build("WhirlpoolFloor");
+    }
+
+    // Plain packed sand under and round the pit, drawn after the floor so the floor's cells hide it for free.
+    private static Mesh SandMesh()
+    {
+        var b = new MeshBuilder { Color = new Color32(200, 180, 140) };
+        b.AddPlane(Vector3.Zero, ArenaEnvironments.GroundSize, ArenaEnvironments.GroundSize);
+        return b.Build("WhirlpoolSand");
     }
 }

@@ -126,10 +126,16 @@ public static partial class DerbyArenaScene
         var dirt = new MeshBuilder();
         dirt.AddPlane(Vector3.Zero, HalfSize * 2f, HalfSize * 2f, HalfSize * 2f / 12f);
         surface.AddComponent<MeshFilter>().Mesh = dirt.Build("DerbyDirt");
-        surface.AddComponent<MeshRenderer>().SharedMaterial = new Material("DerbyDirt") { Texture = Art.GroundArt.PackedDirt };
+        surface.AddComponent<MeshRenderer>().SharedMaterial = new Material("DerbyDirt") { Texture = Art.GroundArt.PackedDirt, DrawLast = true };
         var b = new MeshBuilder();
         b.Color = new Color32(110, 140, 80);
-        b.AddPlane(new Vector3(0f, -0.02f, 0f), 600f, 600f);
+        // Grass round the dirt floor, not under it: a hidden second floor costs a full shading pass on screen.
+        const float grass = 600f;
+        float strip = (grass - HalfSize * 2f) / 2f, mid = HalfSize + strip / 2f;
+        b.AddPlane(new Vector3(0f, -0.02f, mid), grass, strip);
+        b.AddPlane(new Vector3(0f, -0.02f, -mid), grass, strip);
+        b.AddPlane(new Vector3(mid, -0.02f, 0f), strip, HalfSize * 2f);
+        b.AddPlane(new Vector3(-mid, -0.02f, 0f), strip, HalfSize * 2f);
         // Walls of stacked tyres and concrete, stands behind them.
         for (int side = 0; side < 4; side++)
         {
