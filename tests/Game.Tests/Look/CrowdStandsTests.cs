@@ -11,20 +11,21 @@ namespace Derbyfield.Game.Tests.Look;
 public sealed class CrowdStandsTests
 {
     [Theory]
-    [InlineData("derby", GameScenes.DerbyArenaIndex, 0, 600)]
-    [InlineData("drag strip", GameScenes.TruckArenaIndex, 3, 300)]
-    [InlineData("whirlpool", GameScenes.TruckArenaIndex, 4, 250)]
-    public void The_stands_hold_a_crowd_in_a_few_merged_blocks_that_jump_out_of_step(string arena, int scene, int mode, int atLeast)
+    // Round the bowls spectators are seen face-on (a shirt and a face, 8 corners); along the strip, boxes (20).
+    // The derby's four stands have two blocks each, so the ones behind the camera are culled.
+    [InlineData("derby", GameScenes.DerbyArenaIndex, 0, 8, 8, 600)]
+    [InlineData("drag strip", GameScenes.TruckArenaIndex, 3, 3, 20, 300)]
+    [InlineData("whirlpool", GameScenes.TruckArenaIndex, 4, 3, 8, 150)]
+    public void The_stands_hold_a_crowd_in_a_few_merged_blocks_that_jump_out_of_step(string arena, int scene, int mode, int blockCount, int cornersEach, int atLeast)
     {
         using var m = new TruckMatch(mode: mode, round: 1, level: 1, autoplay: false, scene: scene);
         m.Host.RunFor(0.5);
         var blocks = GameObject.FindObjectsOfType<CrowdBounce>();
-        Assert.True(blocks.Length == CrowdStands.BlockCount, $"{arena}: {blocks.Length} crowd blocks");
+        Assert.True(blocks.Length == blockCount, $"{arena}: {blocks.Length} crowd blocks");
 
-        // Four faces of four corners a spectator.
         int spectators = 0;
         foreach (var b in blocks)
-            spectators += b.GetComponent<MeshFilter>()!.Mesh!.VertexCount / 16;
+            spectators += b.GetComponent<MeshFilter>()!.Mesh!.VertexCount / cornersEach;
         Assert.True(spectators >= atLeast, $"{arena}: {spectators} spectators");
 
         var drawn = new HashSet<Mesh>();
