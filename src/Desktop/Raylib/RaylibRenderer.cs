@@ -19,6 +19,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     private readonly UiBatch effects = new();
     private readonly LitShader lit;
     private readonly LitShader instanced;
+    private readonly FramePresenter presenter = new();
     private readonly Raylib_cs.Texture2D dot;
     private string? pendingScreenshot;
 
@@ -46,6 +47,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 
     public void Render(in FrameDrawList frame)
     {
+        presenter.BeginFrame();
         BeginDrawing();
         LastDrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -79,7 +81,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
             pendingScreenshot = null;
             WriteScreenshot(path);
         }
-        EndDrawing();
+        presenter.EndFrame();
         Rlgl.EnableBackfaceCulling();
         gpu.EndFrame();
     }
