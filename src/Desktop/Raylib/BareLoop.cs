@@ -14,7 +14,7 @@ namespace Derbyfield.Desktop.Raylib;
 internal sealed class BareLoop : IDisposable
 {
     private readonly GpuResources gpu = new();
-    private readonly LitShader shader = new(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+    private readonly LitShader shader = new(Shaders.LitVertex(instanced: false, shadows: false), Shaders.LitFragment(emissionMap: false, shadows: false), instanced: false);
     private readonly MeshDraw[] draws;
     private readonly Raylib_cs.Mesh[] meshes;
     private readonly Matrix4x4[] transforms;

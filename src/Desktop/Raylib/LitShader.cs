@@ -7,11 +7,12 @@ namespace Derbyfield.Desktop.Raylib;
 /// <summary>One compiled lit shader with its uniform locations and a scratch material whose maps are set per draw.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    private readonly int locLightVp, locShadowOffset;
     private readonly int locUv, locEmission, locLightDir, locLightColor, locAmbient, locDepthPlane, locFog, locFogColor, locUnlit;
     private Vector4 lastUv = new(float.NaN), lastEmission = new(float.NaN);
     private float lastUnlit = float.NaN;
 
-    public LitShader(string vertex, string fragment, bool instanced)
+    public LitShader(string vertex, string fragment, bool instanced, bool shadows = false)
     {
         Shader = LoadShaderFromMemory(vertex, fragment);
         if (!IsShaderValid(Shader))
@@ -29,6 +30,15 @@ internal sealed unsafe class LitShader : IDisposable
         locFog = GetShaderLocation(sh, "fogParams");
         locFogColor = GetShaderLocation(sh, "fogColor");
         locUnlit = GetShaderLocation(sh, "unlit");
+        if (shadows)
+        {
+            // The shadow map rides in a material map slot the lit shaders have no other use for.
+            sh.Locs[(int)ShaderLocationIndex.MapBrdf] = GetShaderLocation(sh, "shadowMap");
+            locLightVp = GetShaderLocation(sh, "lightVP");
+            locShadowOffset = GetShaderLocation(sh, "shadowOffset");
+        }
+        else
+            locLightVp = locShadowOffset = -1;
         Material = LoadMaterialDefault();
         Material.Shader = sh;
     }
@@ -36,6 +46,19 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
 
     public Material Material;
+
+    /// <summary>The renderer's count of camera passes when it last set this shader's frame values.</summary>
+    public int FrameStamp { get; set; } = -1;
+
+    /// <summary>The sun's view and projection, its shadow map and how far off a surface the map is read.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, Texture2D map, float normalOffset)
+    {
+        if (locLightVp < 0)
+            return;
+        SetShaderValueMatrix(Shader, locLightVp, lightViewProjection);
+        SetShaderValue(Shader, locShadowOffset, normalOffset, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+    }
 
     /// <summary>
     /// Sets the frame's light, fog and camera; <paramref name="depthPlane"/> gives view depth as a plane in world

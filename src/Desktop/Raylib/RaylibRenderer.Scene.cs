@@ -22,6 +22,13 @@ internal sealed partial class RaylibRenderer
     private void DrawCamera(in FrameDrawList frame, in CameraView cam, int width, int height)
     {
         var light = frame.Lighting;
+        var view = cam.ViewMatrix;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        // The sun's shadows are drawn for the screen's camera; secondary views (mirrors, maps) go without.
+        shadowsThisPass = light.Shadows && cam.Target is null && !cam.Orthographic && EnsureShadowMap();
+        if (shadowsThisPass)
+            DrawShadowCasters(frame, cam, new Vector3(view.M13, view.M23, view.M33), light.LightDirection, width, height);
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Sky:
@@ -34,21 +41,17 @@ internal sealed partial class RaylibRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
         float aspect = (float)(width * cam.Viewport.Width) / MathF.Max(1f, height * cam.Viewport.Height);
         var projection = cam.Orthographic
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
             : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
-        var view = cam.ViewMatrix;
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * MirrorZ));
         Rlgl.EnableDepthTest();
 
-        var fog = new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f);
-        var depthPlane = LitShader.DepthPlane(view);
-        foreach (var s in litShaders)
-            s.SetFrame(light.LightDirection, Rgb(light.LightColor), Rgb(light.Ambient), depthPlane, fog, Rgb(light.FogColor));
+        passLight = light;
+        passDepthPlane = LitShader.DepthPlane(view);
+        passStamp++;
 
         var culler = new Culler(cam, aspect, view);
         DrawOpaque(frame, cam, culler);
@@ -242,7 +245,7 @@ internal sealed partial class RaylibRenderer
     /// <summary>Picks the lit shader for the draw and sets the material on it.</summary>
     private LitShader ApplyMaterial(bool instanced, Platform.Rendering.Material m)
     {
-        var shader = litShaders[(instanced ? 1 : 0) + (m.EmissionMap is null ? 0 : 2)];
+        var shader = LitShaderFor(instanced, m.EmissionMap is not null, shadowsThisPass);
         var emissionMap = m.EmissionMap is null ? gpu.White : gpu.Texture(m.EmissionMap);
         var e = m.EmissionColor;
         shader.SetMaterial(gpu.Texture(m.Texture), ToRl(m.Color), emissionMap,

@@ -17,21 +17,16 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     private readonly FontAtlases fonts = new();
     private readonly UiBatch ui = new();
     private readonly UiBatch effects = new();
-    // Indexed by ShaderIndex: one draw at a time or instanced, with or without an emission map.
-    private readonly LitShader[] litShaders;
+    // Made on first use: one draw at a time or instanced (1), flat or mapped emission (2), with the sun's shadows (4).
+    private readonly LitShader?[] litShaders = new LitShader?[8];
+    private ShadowMap? shadowMap;
+    private bool shadowMapFailed;
     private readonly FramePresenter presenter = new();
     private readonly Raylib_cs.Texture2D dot;
     private string? pendingScreenshot;
 
     public RaylibRenderer()
     {
-        litShaders =
-        [
-            new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false),
-            new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true),
-            new LitShader(Shaders.LitVertex, Shaders.LitEmissionMapFragment, instanced: false),
-            new LitShader(Shaders.InstancedVertex, Shaders.LitEmissionMapFragment, instanced: true),
-        ];
         var img = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         dot = LoadTextureFromImage(img);
         UnloadImage(img);
@@ -43,6 +38,12 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 
     /// <summary>Where failures (a screenshot that cannot be written) are reported; <see cref="Log"/> when null.</summary>
     public Action<string>? LogError { get; set; }
+
+    /// <summary>
+    /// Whether the sun's shadows come from a shadow map; decided with the window open (a software rasterizer gets
+    /// the soft blobs instead, see <see cref="ShadowMap.Create"/>).
+    /// </summary>
+    public bool DrawsSunShadows => EnsureShadowMap();
 
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
@@ -144,7 +145,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         ui.Dispose();
         effects.Dispose();
         foreach (var s in litShaders)
-            s.Dispose();
+            s?.Dispose();
+        shadowMap?.Dispose();
         UnloadTexture(dot);
     }
 }

@@ -21,4 +21,7 @@ public readonly record struct LightingState
     public float FogStart { get; init; }
 
     public float FogEnd { get; init; }
+
+    /// <summary>The sun casts shadows from the opaque meshes (a renderer that can draws them from a shadow map).</summary>
+    public bool Shadows { get; init; }
 }

@@ -46,6 +46,12 @@ public sealed class RenderingModule : WorldModule
     /// <summary>Whether small props cast their soft shadows too (vehicles always do).</summary>
     public bool DetailShadows { get; set; } = true;
 
+    /// <summary>Whether the sun casts shadows from the opaque meshes, where the renderer can draw them.</summary>
+    public bool SunShadows { get; set; } = true;
+
+    /// <summary>True when this frame's pictures get the sun's shadows: wanted, and the renderer draws them.</summary>
+    public bool SunShadowsDrawn => SunShadows && Renderer.DrawsSunShadows;
+
     /// <summary>Draws each frame's list; the headless default draws nothing.</summary>
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
 
@@ -135,6 +141,7 @@ public sealed class RenderingModule : WorldModule
             FogColor = s.FogColor,
             FogStart = s.FogStart,
             FogEnd = s.FogEnd,
+            Shadows = SunShadows && sun is not null,
         };
     }
 

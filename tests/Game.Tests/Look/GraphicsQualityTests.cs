@@ -51,4 +51,35 @@ public sealed class GraphicsQualityTests
         Assert.Equal(GraphicsLevel.Low, GraphicsSettings.Level);
         Assert.Equal(0, Derbyfield.Game.State.GamePrefs.Store.GetInt(Derbyfield.Game.State.StoreKeys.Graphics, -1));
     }
+
+    private sealed class ShadowMapRenderer : Derbyfield.Platform.Rendering.Backends.IRenderer
+    {
+        public void Render(in FrameDrawList frame)
+        {
+        }
+
+        public void Resize(int width, int height)
+        {
+        }
+
+        public bool DrawsSunShadows => true;
+    }
+
+    [Fact]
+    public void Where_the_renderer_draws_the_suns_shadows_they_replace_the_blobs_at_high_quality_only()
+    {
+        using var m = DerbyStart.EmptyField();
+        var rendering = RenderingModule.For(m.World);
+        rendering.Renderer = new ShadowMapRenderer();
+        m.Host.RunFrames(2);
+        Assert.True(rendering.DrawList.Lighting.Shadows);
+        Assert.Equal((0, 0), Shadows(rendering.DrawList));
+
+        GraphicsSettings.Level = GraphicsLevel.Low;
+        m.Host.RunFrames(2);
+        Assert.False(rendering.DrawList.Lighting.Shadows);
+        var low = Shadows(rendering.DrawList);
+        Assert.True(low.Vehicles >= 1, "at low quality the vehicles get their blobs back");
+        Assert.Equal(0, low.Props);
+    }
 }

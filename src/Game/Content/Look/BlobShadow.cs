@@ -7,7 +7,8 @@ namespace Derbyfield.Game.Content.Look;
 
 /// <summary>
 /// A soft dark disc laid on the ground under its object, following slopes and ramps, shrinking and fading as the
-/// object rises (a jump), gone when nothing is below. <see cref="Prop"/> shadows are dropped at low quality.
+/// object rises (a jump), gone when nothing is below. <see cref="Prop"/> shadows are dropped at low quality;
+/// where the renderer draws the sun's own shadows (high quality in the window) the discs give way to them.
 /// </summary>
 public sealed class BlobShadow : Script
 {
@@ -47,7 +48,9 @@ public sealed class BlobShadow : Script
     {
         if (Disc is null || discRenderer is null)
             return;
-        bool wanted = !Prop || RenderingModule.For(World).DetailShadows;
+        // Where the sun's shadows are drawn they replace the discs.
+        var rendering = RenderingModule.For(World);
+        bool wanted = !rendering.SunShadowsDrawn && (!Prop || rendering.DetailShadows);
         if (wanted && Physics.Raycast(Transform.Position + Vector3.UnitY * RayStart, -Vector3.UnitY, out var hit, MaxHeight + RayStart, 1 << LayerNames.Terrain, includeTriggers: false))
         {
             float fade = 1f - Math.Clamp((hit.Distance - RayStart) / MaxHeight, 0f, 1f);

@@ -34,5 +34,6 @@ public static class GraphicsSettings
         var rendering = RenderingModule.For(world);
         rendering.ParticleDensity = high ? 1f : 0.5f;
         rendering.DetailShadows = high;
+        rendering.SunShadows = high;
     }
 }

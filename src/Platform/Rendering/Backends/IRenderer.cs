@@ -8,4 +8,7 @@ public interface IRenderer
 
     /// <summary>The screen changed size (pixels).</summary>
     void Resize(int width, int height);
+
+    /// <summary>Whether this renderer draws the sun's shadows when <see cref="LightingState.Shadows"/> asks for them.</summary>
+    bool DrawsSunShadows => false;
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Derbyfield.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using PBlend = Derbyfield.Platform.Rendering.BlendMode;
+
+namespace Derbyfield.Desktop.Raylib;
+
+internal sealed partial class RaylibRenderer
+{
+    private bool shadowsThisPass;
+    private LightingState passLight;
+    private Vector4 passDepthPlane;
+    private int passStamp;
+
+    /// <summary>The shadow map, made the first time a scene with a sun is drawn; false where there is none.</summary>
+    private bool EnsureShadowMap()
+    {
+        if (shadowMap is not null)
+            return true;
+        if (shadowMapFailed)
+            return false;
+        shadowMap = ShadowMap.Create(line => Log?.Invoke(line));
+        shadowMapFailed = shadowMap is null;
+        return !shadowMapFailed;
+    }
+
+    /// <summary>The lit shader for a draw, made on first use, with this camera pass's light, fog and shadows set.</summary>
+    private LitShader LitShaderFor(bool instanced, bool emissionMap, bool shadows)
+    {
+        int index = (instanced ? 1 : 0) + (emissionMap ? 2 : 0) + (shadows ? 4 : 0);
+        var shader = litShaders[index] ??= new LitShader(Shaders.LitVertex(instanced, shadows), Shaders.LitFragment(emissionMap, shadows), instanced, shadows);
+        if (shader.FrameStamp != passStamp)
+        {
+            var light = passLight;
+            var fog = new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f);
+            shader.SetFrame(light.LightDirection, Rgb(light.LightColor), Rgb(light.Ambient), passDepthPlane, fog, Rgb(light.FogColor));
+            if (shadows && shadowMap is not null)
+                shader.SetShadows(shadowMap.ViewProjection, shadowMap.Depth, ShadowMap.TexelSize * 1.5f);
+            shader.FrameStamp = passStamp;
+        }
+        return shader;
+    }
+
+    /// <summary>
+    /// Draws every opaque mesh that can throw a shadow into the square the shadow map covers, depth only, with
+    /// repeated meshes instanced as in the main pass. The ground (drawn last) receives shadows but casts none.
+    /// </summary>
+    private void DrawShadowCasters(in FrameDrawList frame, in CameraView cam, Vector3 forward, Vector3 lightDirection, int width, int height)
+    {
+        var map = shadowMap!;
+        map.Begin(cam.Position, forward, lightDirection);
+        var meshes = frame.Meshes;
+        if (sortKeys.Length < meshes.Length)
+        {
+            sortKeys = new long[meshes.Length * 2];
+            sortItems = new int[meshes.Length * 2];
+        }
+        int n = 0;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly var d = ref meshes[i];
+            if (d.Material.Blend != PBlend.Opaque || d.Material.DrawLast || d.Material.Unlit || !cam.SeesLayer(d.Layer))
+                continue;
+            var b = d.Mesh.Bounds;
+            var centre = Vector3.Transform(b.Center, d.World);
+            float radius = b.Extents.Length() * MaxScale(d.World);
+            // Scenery the size of the square (stands, the arena's shell) would cost its whole area in the map.
+            if (radius > ShadowMap.MaxCasterRadius || !map.Covers(centre, radius))
+                continue;
+            sortKeys[n] = ((long)(d.Mesh.Id & 0x3FFFFFFF) << 8) | (uint)(d.SubMesh & 0xFF);
+            sortItems[n] = i;
+            n++;
+        }
+        Array.Sort(sortKeys, sortItems, 0, n);
+        int start = 0;
+        while (start < n)
+        {
+            int end = start + 1;
+            while (end < n && sortKeys[end] == sortKeys[start])
+                end++;
+            ref readonly var first = ref meshes[sortItems[start]];
+            int count = end - start;
+            var mesh = gpu.Mesh(first.Mesh, first.SubMesh);
+            if (count >= InstancingThreshold)
+            {
+                if (instanceBuffer.Length < count)
+                    instanceBuffer = new Matrix4x4[count * 2];
+                for (int k = 0; k < count; k++)
+                    instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
+                DrawMeshInstanced(mesh, map.DepthInstancedMaterial, instanceBuffer, count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                for (int k = start; k < end; k++)
+                {
+                    DrawMesh(mesh, map.DepthMaterial, Matrix4x4.Transpose(meshes[sortItems[k]].World));
+                    LastDrawCalls++;
+                }
+            }
+            start = end;
+        }
+        map.End(width, height);
+    }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+}
