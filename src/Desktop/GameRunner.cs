@@ -1,5 +1,6 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
+using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Audio.Devices;
@@ -79,8 +80,9 @@ internal static class GameRunner
 
     private static int RunWindowed(GameOptions game, LaunchOptions launch)
     {
-        // The window takes a fifth of a second to open; the world, the sounds and the glyph atlases are made
-        // meanwhile on the thread pool (none of them touch the window).
+        // The window takes a fifth of a second to open; the world, the sounds, the generated art and the glyph
+        // atlases are made meanwhile on the thread pool (none of them touch the window).
+        ArtWarmUp.Start();
         FontAtlases.Prepare(Font.Default, Font.DefaultBold);
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         IAudioDevice? audio = null;
@@ -122,6 +124,7 @@ internal static class GameRunner
 
     private static int RunHeadless(GameOptions game, LaunchOptions launch)
     {
+        ArtWarmUp.Start();
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         using var signals = new QuitSignals(world);

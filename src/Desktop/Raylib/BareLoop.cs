@@ -82,7 +82,7 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
         shader.SetFrame(light.LightDirection, new Vector3(light.LightColor.R, light.LightColor.G, light.LightColor.B),
-            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), camera.Position,
+            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B), LitShader.DepthPlane(camera.ViewMatrix),
             new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f), new Vector3(light.FogColor.R, light.FogColor.G, light.FogColor.B));
         for (int i = 0; i < meshes.Length; i++)
         {

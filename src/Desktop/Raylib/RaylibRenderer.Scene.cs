@@ -46,8 +46,9 @@ internal sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
 
         var fog = new Vector4(light.FogStart, light.FogEnd, light.Fog ? 1f : 0f, 0f);
-        foreach (var s in (ReadOnlySpan<LitShader>)[lit, instanced])
-            s.SetFrame(light.LightDirection, Rgb(light.LightColor), Rgb(light.Ambient), cam.Position, fog, Rgb(light.FogColor));
+        var depthPlane = LitShader.DepthPlane(view);
+        foreach (var s in litShaders)
+            s.SetFrame(light.LightDirection, Rgb(light.LightColor), Rgb(light.Ambient), depthPlane, fog, Rgb(light.FogColor));
 
         var culler = new Culler(cam, aspect, view);
         DrawOpaque(frame, cam, culler);
@@ -173,19 +174,19 @@ internal sealed partial class RaylibRenderer
                     instanceBuffer = new Matrix4x4[count * 2];
                 for (int k = 0; k < count; k++)
                     instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
-                ApplyMaterial(instanced, first.Material);
-                DrawMeshInstanced(gpu.Mesh(first.Mesh, first.SubMesh), instanced.Material, instanceBuffer, count);
+                var shader = ApplyMaterial(instanced: true, first.Material);
+                DrawMeshInstanced(gpu.Mesh(first.Mesh, first.SubMesh), shader.Material, instanceBuffer, count);
                 LastDrawCalls++;
             }
             else
             {
-                ApplyMaterial(lit, first.Material);
+                var shader = ApplyMaterial(instanced: false, first.Material);
                 if (first.Material.DoubleSided)
                     Rlgl.DisableBackfaceCulling();
                 for (int k = start; k < end; k++)
                 {
                     ref readonly var d = ref meshes[sortItems[k]];
-                    DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), lit.Material, Matrix4x4.Transpose(d.World));
+                    DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), shader.Material, Matrix4x4.Transpose(d.World));
                     LastDrawCalls++;
                 }
                 if (first.Material.DoubleSided)
@@ -223,12 +224,12 @@ internal sealed partial class RaylibRenderer
         for (int k = 0; k < n; k++)
         {
             ref readonly var d = ref meshes[depthItems[k]];
-            ApplyMaterial(lit, d.Material);
+            var shader = ApplyMaterial(instanced: false, d.Material);
             if (d.Material.Blend == PBlend.Additive)
                 BeginBlendMode(Raylib_cs.BlendMode.Additive);
             if (d.Material.DoubleSided)
                 Rlgl.DisableBackfaceCulling();
-            DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), lit.Material, Matrix4x4.Transpose(d.World));
+            DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), shader.Material, Matrix4x4.Transpose(d.World));
             LastDrawCalls++;
             if (d.Material.DoubleSided)
                 Rlgl.EnableBackfaceCulling();
@@ -238,13 +239,16 @@ internal sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void ApplyMaterial(LitShader shader, Platform.Rendering.Material m)
+    /// <summary>Picks the lit shader for the draw and sets the material on it.</summary>
+    private LitShader ApplyMaterial(bool instanced, Platform.Rendering.Material m)
     {
+        var shader = litShaders[(instanced ? 1 : 0) + (m.EmissionMap is null ? 0 : 2)];
         var emissionMap = m.EmissionMap is null ? gpu.White : gpu.Texture(m.EmissionMap);
         var e = m.EmissionColor;
         shader.SetMaterial(gpu.Texture(m.Texture), ToRl(m.Color), emissionMap,
             new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y),
             new Vector4(e.R, e.G, e.B, m.EmissionMap is null ? 0f : 1f), m.Unlit);
+        return shader;
     }
 
     private void DrawParticles(in FrameDrawList frame, in CameraView cam)

@@ -17,15 +17,21 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     private readonly FontAtlases fonts = new();
     private readonly UiBatch ui = new();
     private readonly UiBatch effects = new();
-    private readonly LitShader lit;
-    private readonly LitShader instanced;
+    // Indexed by ShaderIndex: one draw at a time or instanced, with or without an emission map.
+    private readonly LitShader[] litShaders;
+    private readonly FramePresenter presenter = new();
     private readonly Raylib_cs.Texture2D dot;
     private string? pendingScreenshot;
 
     public RaylibRenderer()
     {
-        lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        instanced = new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true);
+        litShaders =
+        [
+            new LitShader(Shaders.LitVertex, Shaders.LitFragment, instanced: false),
+            new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instanced: true),
+            new LitShader(Shaders.LitVertex, Shaders.LitEmissionMapFragment, instanced: false),
+            new LitShader(Shaders.InstancedVertex, Shaders.LitEmissionMapFragment, instanced: true),
+        ];
         var img = GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         dot = LoadTextureFromImage(img);
         UnloadImage(img);
@@ -46,6 +52,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
 
     public void Render(in FrameDrawList frame)
     {
+        presenter.BeginFrame();
         BeginDrawing();
         LastDrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -79,7 +86,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
             pendingScreenshot = null;
             WriteScreenshot(path);
         }
-        EndDrawing();
+        presenter.EndFrame();
         Rlgl.EnableBackfaceCulling();
         gpu.EndFrame();
     }
@@ -136,8 +143,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         fonts.Dispose();
         ui.Dispose();
         effects.Dispose();
-        lit.Dispose();
-        instanced.Dispose();
+        foreach (var s in litShaders)
+            s.Dispose();
         UnloadTexture(dot);
     }
 }

@@ -22,7 +22,7 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened.");
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(targetFps);
+        SetFrameCap(targetFps);
         SetWindowMinSize(320, 200);
         if (fullscreen)
             ToggleBorderlessWindowed();
@@ -37,8 +37,15 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
 
     public (int Width, int Height) Size => (Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
 
+    /// <summary>Frames per second the game's frames are paced to (<see cref="FramePresenter"/>); 0 for none.</summary>
+    public static int FrameCap { get; private set; }
+
     /// <summary>0 removes the cap (benchmarks).</summary>
-    public static void SetFrameCap(int fps) => SetTargetFPS(fps);
+    public static void SetFrameCap(int fps)
+    {
+        FrameCap = Math.Max(0, fps);
+        SetTargetFPS(FrameCap);
+    }
 
     public void Update()
     {

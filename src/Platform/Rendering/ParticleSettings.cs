@@ -56,13 +56,19 @@ public sealed class ParticleSettings
     /// <summary>Above 0 draws streaks this many seconds of velocity long (sparks).</summary>
     public float Stretch;
 
+    /// <summary>
+    /// Shaded by the scene's sun, ambient and fog (dust, smoke); off for effects that give their own light
+    /// (fire, sparks, flashes), which keep their colours as set.
+    /// </summary>
+    public bool Lit;
+
     public ParticleSettings Clone() => (ParticleSettings)MemberwiseClone();
 
     public static ParticleSettings Dust() => new()
     {
         RateOverTime = 0, RateOverDistance = 3, LifetimeMin = 0.8f, LifetimeMax = 1.4f, SpeedMin = 0.3f, SpeedMax = 1.2f,
         SizeMin = 0.5f, SizeMax = 0.9f, EndSizeScale = 2.5f, StartColor = new Color(0.72f, 0.62f, 0.48f, 0.55f),
-        EndColor = new Color(0.75f, 0.68f, 0.56f, 0f), Gravity = -0.02f, Drag = 1.5f, ConeAngle = 50f, Radius = 0.3f, MaxParticles = 120,
+        EndColor = new Color(0.75f, 0.68f, 0.56f, 0f), Gravity = -0.02f, Drag = 1.5f, ConeAngle = 50f, Radius = 0.3f, MaxParticles = 120, Lit = true,
     };
 
     public static ParticleSettings Sparks() => new()
@@ -77,7 +83,7 @@ public sealed class ParticleSettings
     {
         RateOverTime = 6, LifetimeMin = 2.5f, LifetimeMax = 3.5f, SpeedMin = 0.6f, SpeedMax = 1.2f, SizeMin = 0.6f, SizeMax = 1f,
         EndSizeScale = 3f, StartColor = new Color(0.25f, 0.25f, 0.27f, 0.6f), EndColor = new Color(0.45f, 0.45f, 0.47f, 0f),
-        Gravity = -0.03f, Drag = 0.3f, ConeAngle = 15f, Radius = 0.3f, MaxParticles = 40,
+        Gravity = -0.03f, Drag = 0.3f, ConeAngle = 15f, Radius = 0.3f, MaxParticles = 40, Lit = true,
     };
 
     public static ParticleSettings Fire() => new()

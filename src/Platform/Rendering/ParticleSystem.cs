@@ -149,15 +149,39 @@ public sealed class ParticleSystem : Renderer
             return;
         var s = Settings;
         int first = buffers.Particles.Count;
+        Vector3 centre = default;
+        float radius = 0f;
+        if (s.Lit)
+            (centre, radius) = Cloud();
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
             float k = p.Age / p.Lifetime;
             var c = Color.Lerp(s.StartColor, s.EndColor, k);
             float size = p.Size * (1f + (s.EndSizeScale - 1f) * k);
+            if (s.Lit)
+                c = ParticleShading.Shade(c, p.Position, centre, MathF.Max(radius, size * 0.5f), buffers.Lighting, buffers.ViewPoint);
             buffers.Particles.Add(new ParticleDraw(p.Position, p.Velocity, size, c.ToColor32()));
         }
         buffers.ParticleBatches.Add(new ParticleBatch(Texture, s.Blend, GameObject.Layer, first, count, s.Stretch));
+    }
+
+    // Middle and spread (root mean square distance) of the live particles, so each is shaded by which side of
+    // the cloud it is on. Summed from the emitter, where the numbers stay small.
+    private (Vector3 Centre, float Radius) Cloud()
+    {
+        var origin = Transform.Position;
+        Vector3 sum = default;
+        float squares = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var d = particles[i].Position - origin;
+            sum += d;
+            squares += d.LengthSquared();
+        }
+        var mean = sum / count;
+        float spread = MathF.Sqrt(MathF.Max(0f, squares / count - mean.LengthSquared()));
+        return (origin + mean, spread);
     }
 
     private void Simulate(float dt)

@@ -71,7 +71,7 @@ public static partial class ArenaEnvironments
         Gantry(b, 2f, new Color32(40, 120, 220));
         Gantry(b, TrackLayouts.DragLength, new Color32(230, 40, 40));
         // Grandstands along both sides, barriers in front; the crowd in three blocks that jump out of step.
-        var crowd = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
+        var crowd = Look.CrowdStands.NewBlocks();
         for (int side = -1; side <= 1; side += 2)
         {
             for (float z = 20f; z < TrackLayouts.DragLength; z += 40f)
@@ -80,7 +80,7 @@ public static partial class ArenaEnvironments
             b.AddBox(new Vector3(side * DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
         }
         Props(root, b.Build("DragStrip"));
-        Crowd(root, crowd);
+        Look.CrowdStands.Place(root, crowd, Lit);
         Barrier(root, new Vector3(-DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
         Barrier(root, new Vector3(DragBarrierX, 0.5f, len / 2f - 60f), new Vector3(DragBarrierThickness, 1f, len));
     }
@@ -94,19 +94,6 @@ public static partial class ArenaEnvironments
         b.AddBox(new Vector3(0f, 7.5f, z), new Vector3(20.6f, 1.6f, 0.4f));
     }
 
-    private static void Crowd(GameObject root, MeshBuilder[] blocks)
-    {
-        for (int i = 0; i < blocks.Length; i++)
-        {
-            var go = new GameObject($"Crowd_{i + 1}", root.Transform);
-            go.AddComponent<MeshFilter>().Mesh = blocks[i].Build($"Crowd_{i + 1}");
-            go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
-            var bounce = go.AddComponent<Look.CrowdBounce>();
-            bounce.Phase = i / (float)blocks.Length;
-            bounce.Frequency = 1.6f + 0.3f * i;
-        }
-    }
-
     private static void Stand(MeshBuilder b, MeshBuilder[] crowd, Vector3 at, int side)
     {
         for (int row = 0; row < 4; row++)
@@ -114,15 +101,9 @@ public static partial class ArenaEnvironments
             b.Color = row % 2 == 0 ? new Color32(150, 150, 160) : new Color32(120, 120, 130);
             b.AddBox(at + new Vector3(side * row * 1.6f, 0.5f + row * 0.8f, 0f), new Vector3(1.6f, 1f + row * 1.6f, 30f));
         }
-        // The crowd: rows of coloured dots.
+        // The crowd on each step, facing the strip.
         for (int row = 0; row < 4; row++)
-            for (int k = 0; k < 14; k++)
-            {
-                byte r = (byte)(90 + (k * 53 + row * 31) % 160), g = (byte)(70 + (k * 29 + row * 67) % 170), bl = (byte)(80 + (k * 41 + row * 13) % 160);
-                var fan = crowd[(k + row) % crowd.Length];
-                fan.Color = new Color32(r, g, bl);
-                fan.AddBox(at + new Vector3(side * row * 1.6f, 1.4f + row * 1.6f, -13f + k * 2f), new Vector3(0.5f, 0.7f, 0.5f));
-            }
+            Look.CrowdStands.AddRow(crowd, at + new Vector3(side * row * 1.6f, 1.05f + row * 1.6f, -13f), new Vector3(0f, 0f, 2f), 14, new Vector3(-side, 0f, 0f), row);
     }
 
     private static void Sun(GameObject root)

@@ -70,6 +70,7 @@ public static class WhirlpoolArena
         box.Center = new Vector3(0f, -1f, 0f);
 
         var walls = new MeshBuilder();
+        var crowd = Look.CrowdStands.NewBlocks();
         for (int i = 0; i < WallSegments; i++)
         {
             float a = MathF.Tau * (i + 0.5f) / WallSegments;
@@ -89,11 +90,17 @@ public static class WhirlpoolArena
                     walls.Color = new Color32((byte)(120 + row * 20), (byte)(120 + row * 20), 130);
                     var back = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (WallRadius + 3f + row * 2f);
                     walls.AddBox(back + new Vector3(0f, 1f + row * 1.2f, 0f), new Vector3(size.X, 2f + row * 2.4f, 2f), rot);
+                    // The wall hides the lowest step's seats from the pit.
+                    if (row == 0)
+                        continue;
+                    var along = Vector3.Transform(Vector3.UnitX, rot);
+                    Look.CrowdStands.AddRow(crowd, back + new Vector3(0f, 2f + row * 2.4f, 0f) - along * 4f, along * 2f, 5, -back, i + row, emptyEvery: 7, frontOnly: true, width: 0.75f);
                 }
         }
         var wallsGo = new GameObject("Walls", root.Transform);
         wallsGo.AddComponent<MeshFilter>().Mesh = walls.Build("WhirlpoolWalls");
         wallsGo.AddComponent<MeshRenderer>().SharedMaterial = Lit;
+        Look.CrowdStands.Place(root, crowd, Lit);
 
         var vortex = new GameObject("Vortex", root.Transform);
         vortex.AddComponent<WhirlpoolVortex>();

@@ -17,6 +17,9 @@ public static class VehicleDecals
     /// <summary>Drawn over the paint, mixed by alpha; shared by every vehicle. Its atlas comes with <see cref="Ensure"/>.</summary>
     public static Material Material { get; } = new("VehicleDecals") { Blend = BlendMode.Transparent };
 
+    /// <summary>The atlas itself, painted on first use (any thread).</summary>
+    public static Texture2D Atlas => AtlasTexture.Value;
+
     /// <summary>Gives <see cref="Material"/> its atlas (painted on first call, when a vehicle is first built).</summary>
     public static Material Ensure()
     {

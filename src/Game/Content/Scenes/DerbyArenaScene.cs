@@ -109,6 +109,11 @@ public static partial class DerbyArenaScene
 
     private static readonly Material Lit = new("DerbyArena");
 
+    // Metres between spectators along a step; with every sixth seat empty, about 900 in all, seen face-on only.
+    private const float CrowdSpacing = 2.2f;
+
+    private const int CrowdBlocksPerSide = 2;
+
     private static void Environment()
     {
         var env = new GameObject("Environment");
@@ -136,9 +141,11 @@ public static partial class DerbyArenaScene
         b.AddPlane(new Vector3(0f, -0.02f, -mid), grass, strip);
         b.AddPlane(new Vector3(mid, -0.02f, 0f), strip, HalfSize * 2f);
         b.AddPlane(new Vector3(-mid, -0.02f, 0f), strip, HalfSize * 2f);
-        // Walls of stacked tyres and concrete, stands behind them.
+        // Walls of stacked tyres and concrete, stands behind them, a crowd on every step: two blocks a side,
+        // so the stands behind the camera are not drawn.
         for (int side = 0; side < 4; side++)
         {
+            var crowd = Look.CrowdStands.NewBlocks(CrowdBlocksPerSide);
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 2f);
             b.Color = new Color32(200, 200, 196);
             b.AddBox(Vector3.Transform(new Vector3(0f, 1.25f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, 2.5f, 1f) : new Vector3(1f, 2.5f, HalfSize * 2f + 2f));
@@ -148,7 +155,11 @@ public static partial class DerbyArenaScene
                 var c = new Vector3(0f, 3f + row * 1.1f, HalfSize + 3f + row * 1.6f);
                 var size = side % 2 == 0 ? new Vector3(HalfSize * 2f, 1.1f, 1.6f) : new Vector3(1.6f, 1.1f, HalfSize * 2f);
                 b.AddBox(Vector3.Transform(c, rot), size);
+                var feet = new Vector3(-HalfSize + 1.2f, c.Y + 0.55f, c.Z);
+                Look.CrowdStands.AddRow(crowd, Vector3.Transform(feet, rot), Vector3.Transform(new Vector3(CrowdSpacing, 0f, 0f), rot),
+                    (int)((HalfSize * 2f - 2.4f) / CrowdSpacing) + 1, Vector3.Transform(-Vector3.UnitZ, rot), side * 5 + row, emptyEvery: 6, frontOnly: true, width: 0.75f);
             }
+            Look.CrowdStands.Place(env, crowd, Lit, $"Crowd_{(char)('A' + side)}", side / (float)(4 * CrowdBlocksPerSide));
             // The collider reaches far above the tyre wall, up the stands: a jump off a ramp must not clear it.
             Wall(env, Vector3.Transform(new Vector3(0f, WallHeight / 2f, HalfSize + 0.5f), rot), side % 2 == 0 ? new Vector3(HalfSize * 2f + 2f, WallHeight, 1f) : new Vector3(1f, WallHeight, HalfSize * 2f + 2f));
         }
