@@ -15,7 +15,10 @@ namespace Derbyfield.Desktop.Raylib;
 internal sealed unsafe class GpuResources : IDisposable
 {
     private const int EvictAfterFrames = 600;
-    private readonly Dictionary<int, GpuMesh> meshes = new();
+    // A mesh first drawn mid-fight (a car's far mesh as it drives off) takes a spare record instead of allocating one.
+    private const int SpareMeshes = 32;
+    private readonly Dictionary<int, GpuMesh> meshes = new(1024);
+    private readonly Stack<GpuMesh> spareMeshes = new(SpareMeshes * 3);
     private readonly Dictionary<int, GpuTexture> textures = new();
     private readonly Dictionary<int, GpuTarget> targets = new();
     private readonly Dictionary<int, (int Version, Vector2? Uv)> whiteTexels = new();
@@ -32,12 +35,18 @@ internal sealed unsafe class GpuResources : IDisposable
         if (!meshes.TryGetValue(mesh.Id, out var g) || g.Version != mesh.Version)
         {
             if (g is not null)
+            {
                 g.Unload();
-            g = Upload(mesh);
-            meshes[mesh.Id] = g;
+            }
+            else
+            {
+                g = TakeSpareMesh();
+                meshes[mesh.Id] = g;
+            }
+            Upload(mesh, g);
         }
         g.LastUsed = frame;
-        return g.Parts[Math.Min(subMesh, g.Parts.Length - 1)];
+        return g.Parts[Math.Min(subMesh, g.Count - 1)];
     }
 
     /// <summary>The GPU texture to sample; white for null. Render textures give their colour buffer.</summary>
@@ -129,13 +138,16 @@ internal sealed unsafe class GpuResources : IDisposable
         foreach (var (id, g) in meshes)
         {
             int idle = frame - g.LastUsed;
-            if (idle > EvictAfterFrames * 10 || (idle > EvictAfterFrames && (g.Owner is null || !g.Owner.TryGetTarget(out _))))
+            if (idle > EvictAfterFrames * 10 || (idle > EvictAfterFrames && !g.Owner.TryGetTarget(out _)))
                 evict.Add(id);
         }
         foreach (var id in evict)
         {
-            meshes[id].Unload();
+            var g = meshes[id];
+            g.Unload();
+            g.Owner.SetTarget(null);
             meshes.Remove(id);
+            spareMeshes.Push(g);
         }
         evict.Clear();
         foreach (var (id, g) in textures)
@@ -157,10 +169,21 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    private static GpuMesh Upload(PMesh mesh)
+    private GpuMesh TakeSpareMesh()
     {
-        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
-        for (int s = 0; s < parts.Length; s++)
+        // Topped up in batches while uploads go on (scene loads), so some are always left for later.
+        if (spareMeshes.Count <= SpareMeshes)
+            for (int i = 0; i < SpareMeshes * 2; i++)
+                spareMeshes.Push(new GpuMesh());
+        return spareMeshes.Pop();
+    }
+
+    private static void Upload(PMesh mesh, GpuMesh g)
+    {
+        if (g.Parts.Length < mesh.SubMeshCount)
+            g.Parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+        var parts = g.Parts;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var sub = mesh.SubMeshes[s];
             var m = new Raylib_cs.Mesh(mesh.VertexCount, sub.IndexCount / 3);
@@ -199,7 +222,9 @@ internal sealed unsafe class GpuResources : IDisposable
             UploadMesh(ref m, false);
             parts[s] = m;
         }
-        return new GpuMesh { Parts = parts, Version = mesh.Version, Owner = new WeakReference<PMesh>(mesh) };
+        g.Count = mesh.SubMeshCount;
+        g.Version = mesh.Version;
+        g.Owner.SetTarget(mesh);
     }
 
     private GpuTexture UploadTexture(PTexture2D t, GpuTexture? old)
@@ -261,17 +286,19 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private sealed class GpuMesh
     {
-        public Raylib_cs.Mesh[] Parts = [];
+        public Raylib_cs.Mesh[] Parts = new Raylib_cs.Mesh[1];
+        public int Count;
         public int Version;
         public int LastUsed;
 
         /// <summary>The game's mesh; while it lives (a vehicle's near or far mesh out of use for a while) the copy is kept longer.</summary>
-        public WeakReference<PMesh>? Owner;
+        public readonly WeakReference<PMesh?> Owner = new(null);
 
         public void Unload()
         {
-            foreach (var p in Parts)
-                UnloadMesh(p);
+            for (int i = 0; i < Count; i++)
+                UnloadMesh(Parts[i]);
+            Count = 0;
         }
     }
 

@@ -90,6 +90,8 @@ public sealed class GameObjectPool
         var go = world.InstantiateInactive(Template);
         go.Pool = this;
         CopiesMade++;
+        // Room for every copy to come back: growing the list as they return would allocate mid-fight.
+        free.EnsureCapacity(CopiesMade);
         return go;
     }
 

@@ -9,7 +9,7 @@ namespace Derbyfield.Platform.Core;
 /// </summary>
 public abstract partial class Script
 {
-    /// <summary>Whether this script's type overrides the stay calls; found on first use.</summary>
+    /// <summary>Whether this script's type overrides the stay calls; found when the script wakes (or on first use).</summary>
     internal (bool CollisionStay, bool TriggerStay)? StayCalls;
 
     /// <summary>This object started touching another collider; <see cref="Collision.RelativeVelocity"/> is the impact velocity.</summary>

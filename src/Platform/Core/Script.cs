@@ -40,7 +40,12 @@ public abstract partial class Script : Behaviour
     /// <summary>When the component or its object is destroyed, if it ever woke.</summary>
     protected internal virtual void OnDestroy() { }
 
-    internal override void RunAwake() => Awake();
+    internal override void RunAwake()
+    {
+        // The stay lookup reflects over the type: done as the script wakes, not at its first touch mid-fight.
+        StayCalls ??= Physics.ContactCallbacks.Of(GetType());
+        Awake();
+    }
 
     internal override void RunEnable()
     {

@@ -9,14 +9,26 @@ namespace Derbyfield.Platform.Events;
 /// </summary>
 public sealed class PersistentCall
 {
-    private MethodInfo? method;
-    private bool resolved;
+    private readonly MethodInfo? method;
+    private readonly Action? call;
+    private readonly object?[]? arguments;
+    private bool reported;
 
     public PersistentCall(EngineObject target, string methodName, object? argument = null)
     {
         Target = target;
         Method = methodName;
         Argument = argument;
+        // Found when the listener is made: the reflection and a first reflected call allocate, and the first
+        // invoke comes mid-fight (a barrel's trigger).
+        var argTypes = argument is null ? Type.EmptyTypes : [argument.GetType()];
+        method = target.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, argTypes);
+        if (method is null)
+            return;
+        if (argument is null && method.ReturnType == typeof(void))
+            call = method.CreateDelegate<Action>(target);
+        else
+            arguments = argument is null ? null : [argument];
     }
 
     public EngineObject Target { get; }
@@ -31,14 +43,20 @@ public sealed class PersistentCall
     {
         if (Target.IsDestroyed)
             return;
-        if (!resolved)
+        if (call is not null)
         {
-            resolved = true;
-            var argTypes = Argument is null ? Type.EmptyTypes : [Argument.GetType()];
-            method = Target.GetType().GetMethod(Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, argTypes);
-            if (method is null)
-                Logging.Log.Error($"Event listener {Target.GetType().Name}.{Method} does not exist on '{Target.Name}'");
+            call();
+            return;
         }
-        method?.Invoke(Target, Argument is null ? null : [Argument]);
+        if (method is null)
+        {
+            if (!reported)
+            {
+                reported = true;
+                Logging.Log.Error($"Event listener {Target.GetType().Name}.{Method} does not exist on '{Target.Name}'");
+            }
+            return;
+        }
+        method.Invoke(Target, arguments);
     }
 }

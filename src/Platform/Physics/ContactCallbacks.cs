@@ -13,7 +13,7 @@ internal static class ContactCallbacks
 
     public static bool WantsTriggerStay(Script s) => (s.StayCalls ??= Of(s.GetType())).TriggerStay;
 
-    private static (bool CollisionStay, bool TriggerStay) Of(Type t)
+    public static (bool CollisionStay, bool TriggerStay) Of(Type t)
     {
         lock (Cache)
         {

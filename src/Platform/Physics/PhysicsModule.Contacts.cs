@@ -13,7 +13,7 @@ public sealed partial class PhysicsModule
     private readonly Dictionary<long, ContactPair> contactLookup = new(ExpectedContactPairs);
     private readonly List<ContactPair> contactPairs = new(ExpectedContactPairs);
     private readonly Stack<ContactPair> contactPool = new(ExpectedContactPairs);
-    private readonly List<(ulong, ulong)> rejected = new();
+    private readonly List<(ulong, ulong)> rejected = new(ExpectedContactPairs);
     private readonly Collision collision = new();
 
     internal static long PairKey(Collider a, Collider b)

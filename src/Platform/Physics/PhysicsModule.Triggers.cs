@@ -4,9 +4,9 @@ public sealed partial class PhysicsModule
 {
     private readonly Dictionary<long, TriggerPair> triggerLookup = new(ExpectedContactPairs);
     private readonly List<TriggerPair> triggerPairs = new(ExpectedContactPairs);
-    private readonly Stack<TriggerPair> triggerPool = new();
+    private readonly Stack<TriggerPair> triggerPool = new(ExpectedContactPairs);
     private readonly List<(TriggerPair Pair, CallKind Kind)> triggerCalls = new(ExpectedContactPairs);
-    private readonly List<(Collider Receiver, Collider Other)> pendingTriggerExits = new();
+    private readonly List<(Collider Receiver, Collider Other)> pendingTriggerExits = new(ExpectedContactPairs);
 
     /// <summary>Called from the narrow phase for every overlap of a trigger with another collider.</summary>
     internal void NoteTriggerOverlap(Collider a, Collider b)

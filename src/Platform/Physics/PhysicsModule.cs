@@ -41,7 +41,10 @@ public sealed partial class PhysicsModule : WorldModule
         InitQueries();
         ResetLayerMatrix();
         for (int i = 0; i < ExpectedContactPairs / 2; i++)
+        {
             contactPool.Push(new ContactPair());
+            triggerPool.Push(new TriggerPair());
+        }
     }
 
     /// <summary>The physics module of <paramref name="world"/>, added on first use.</summary>

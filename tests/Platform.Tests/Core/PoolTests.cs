@@ -141,4 +141,33 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(5, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
     }
+
+    // A pool that grew mid-fight takes all its copies back, and a barrel's authored listener fires for the first
+    // time, without allocating.
+    [Fact]
+    public void Copies_coming_back_and_a_first_authored_call_allocate_nothing()
+    {
+        var copies = new GameObject[9];
+        var warmUp = game.World.Pool(Template("Warm-up")); // grows the world's release queue
+        for (int i = 0; i < copies.Length; i++)
+            game.World.Release(warmUp.Spawn(Vector3.Zero, Quaternion.Identity));
+        game.Host.Step();
+        var pool = game.World.Pool(Template());
+        for (int i = 0; i < copies.Length; i++)
+            copies[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        game.Host.Step();
+        var ring = new Derbyfield.Platform.Events.GameEvent();
+        ring.AddPersistentListener(copies[0].GetComponent<Counter>()!, nameof(Counter.Ring));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ring.Invoke();
+        foreach (var go in copies)
+            game.World.Release(go);
+        game.World.ProcessDestroys();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, copies[0].GetComponent<Counter>()!.Rings);
+        Assert.Equal(9, pool.FreeCount);
+    }
 }

@@ -193,4 +193,42 @@ public class TriggerAndLayerTests
         Assert.True(PhysicsApi.Raycast(new Vector3(3.3f, 5, 3.6f), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(1f, hit.Normal.Y, 3);
     }
+
+    private sealed class EnterCounter : Script
+    {
+        public int Enters, Exits;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    // The first overlaps of a fight (a dozen cars through a barrel's trigger at once) take recycled pairs and
+    // grow nothing, and the stay lookup was done when the scripts woke.
+    [Fact]
+    public void FirstOverlapsWithATriggerAllocateNothing()
+    {
+        Assert.Equal(12, CarsThroughATrigger(out _)); // a first world runs the code once
+        Assert.Equal(12, CarsThroughATrigger(out long allocated));
+        Assert.Equal(0, allocated);
+    }
+
+    private static int CarsThroughATrigger(out long allocated)
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var counter = Gate("Barrel", Vector3.Zero, new Vector3(40, 4, 1)).AddComponent<EnterCounter>();
+        for (int i = 0; i < 12; i++)
+        {
+            var rb = PhysicsFixture.Box("Car" + i, new Vector3(i * 3f - 18f, 0, -2f)).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(0, 0, 10);
+        }
+        f.Steps(3);
+        Assert.Equal(0, counter.Enters);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Steps(20);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(counter.Enters, counter.Exits);
+        return counter.Enters;
+    }
 }
