@@ -225,6 +225,7 @@ public sealed partial class PhysicsModule
     private PhysicsBody NewBody(Rigidbody? component, Collider? staticOwner, Transform t)
     {
         var jb = jworld.CreateRigidBody();
+        EngineReserve.Body(jb);
         if (component is null)
         {
             jb.Position = t.Position;

@@ -38,6 +38,7 @@ public sealed partial class PhysicsModule : WorldModule
         jworld.NarrowPhaseFilter = new TriggerFilter(this, jworld.NarrowPhaseFilter);
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
+        EngineReserve.Islands(jworld);
         InitQueries();
         ResetLayerMatrix();
         for (int i = 0; i < ExpectedContactPairs / 2; i++)
