@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
+using Derbyfield.Platform.UI;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Menus;
@@ -43,6 +44,7 @@ public class exit : Script, ICloseRequestHandler
 
     protected override void OnDestroy()
     {
+        UiModule.For(World).SuspendShortcuts(this, false);
         if (instanc == GameObject)
             instanc = null;
     }
@@ -59,6 +61,8 @@ public class exit : Script, ICloseRequestHandler
             return;
         scaleBefore = Time.TimeScale;
         ExitPanel?.SetActive(true);
+        // Enter must not press PLAY or NEXT behind the question; the question's own keys still work.
+        UiModule.For(World).SuspendShortcuts(this, true, ExitPanel?.Transform);
         exitcall = true;
         Time.TimeScale = 0f;
         closepanel = false;
@@ -71,6 +75,7 @@ public class exit : Script, ICloseRequestHandler
         exitcall = false;
         closepanel = true;
         ExitPanel?.SetActive(false);
+        UiModule.For(World).SuspendShortcuts(this, false);
         Time.TimeScale = scaleBefore;
     }
 
@@ -82,6 +87,7 @@ public class exit : Script, ICloseRequestHandler
         exitcall = false;
         closepanel = true;
         ExitPanel?.SetActive(false);
+        UiModule.For(World).SuspendShortcuts(this, false);
         Time.TimeScale = 1f;
     }
 

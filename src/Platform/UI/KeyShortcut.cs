@@ -48,8 +48,8 @@ public sealed class KeyShortcut : Script
     {
         if (Time.FrameCount == enabledFrame)
             return;
-        // A key pressed while an ad covers the screen must not press the game's buttons behind it.
-        if (UiModule.For(World).ShortcutsSuspended)
+        // A key pressed while an ad or a confirmation covers the screen must not press the buttons behind it.
+        if (UiModule.For(World).ShortcutSuspended(Transform))
             return;
         if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && AnyDown(Keys))
             button.OnClick.Invoke();

@@ -44,6 +44,28 @@ public sealed class ExitTests
     }
 
     [Fact]
+    public void While_the_question_shows_Enter_presses_nothing_behind_it_and_Backspace_keeps_playing()
+    {
+        using var g = Menu();
+        g.Keys.Tap(Key.Escape);
+        g.Host.RunFrames(2);
+        Assert.True(g.Shown("ExitPanel"));
+        g.Keys.Tap(Key.Enter); // PLAY's key on the main panel behind the question
+        g.Host.RunFrames(2);
+        g.RunFor(1);
+        Assert.True(g.Shown("ExitPanel"));
+        Assert.True(g.Shown("MainMenuPanel"));
+
+        g.Keys.Tap(Key.Backspace);
+        g.Host.RunFrames(2);
+        Assert.False(g.Shown("ExitPanel"));
+        g.Keys.Tap(Key.Enter);
+        g.Host.RunFrames(2);
+        g.Settle();
+        Assert.True(g.Shown("CarSelectPanel"));
+    }
+
+    [Fact]
     public void The_close_button_and_the_exit_button_ask_the_same_question_and_quit_ends_the_game()
     {
         using var g = Menu();
