@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 
 namespace Derbyfield.Desktop.Raylib;
@@ -20,15 +19,17 @@ internal sealed unsafe class FramePresenter
     private const int FramesToOverlap = 5;
     private const int FramesToReturn = 60;
 
-    private static readonly delegate* unmanaged<void> GlFlush = LoadGlFlush();
+    // glFlush starts the driver on what was drawn so far; raylib does not expose it. Without it frames still show,
+    // only without the overlap.
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     private double frameStart = -1;
     private bool pending;
     private int overBudget;
     private int underBudget;
 
-    /// <summary>True while frames are shown at the start of the next frame's drawing.</summary>
-    public bool Overlapping { get; private set; }
+    // True while frames are shown at the start of the next frame's drawing.
+    private bool overlapping;
 
     /// <summary>Call before drawing a frame: shows the previous one if it is still waiting.</summary>
     public void BeginFrame()
@@ -44,7 +45,7 @@ internal sealed unsafe class FramePresenter
         {
             if (++underBudget >= FramesToReturn)
             {
-                Overlapping = false;
+                overlapping = false;
                 underBudget = overBudget = 0;
             }
         }
@@ -58,9 +59,9 @@ internal sealed unsafe class FramePresenter
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         double budget = Budget;
-        if (Overlapping || budget <= 0)
+        if (overlapping || budget <= 0)
         {
-            Overlapping = true;
+            overlapping = true;
             if (GlFlush != null)
                 GlFlush();
             PollInputEvents();
@@ -72,7 +73,7 @@ internal sealed unsafe class FramePresenter
         overBudget = busy > budget ? overBudget + 1 : 0;
         if (overBudget >= FramesToOverlap)
         {
-            Overlapping = true;
+            overlapping = true;
             overBudget = underBudget = 0;
         }
         double rest = frameStart < 0 ? 0 : frameStart + budget - GetTime();
@@ -83,14 +84,4 @@ internal sealed unsafe class FramePresenter
     }
 
     private static double Budget => RaylibWindow.FrameCap > 0 ? 1.0 / RaylibWindow.FrameCap : 0;
-
-    // glFlush starts the driver on what was drawn so far; raylib does not expose it. Without it frames still show,
-    // only without the overlap.
-    private static delegate* unmanaged<void> LoadGlFlush()
-    {
-        foreach (var name in (ReadOnlySpan<string>)["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
-    }
 }

@@ -146,11 +146,7 @@ internal sealed partial class RaylibRenderer
     private void DrawOpaque(in FrameDrawList frame, in CameraView cam, in Culler culler)
     {
         var meshes = frame.Meshes;
-        if (sortKeys.Length < meshes.Length)
-        {
-            sortKeys = new long[meshes.Length * 2];
-            sortItems = new int[meshes.Length * 2];
-        }
+        EnsureSortCapacity(meshes.Length);
         int n = 0;
         for (int i = 0; i < meshes.Length; i++)
         {
@@ -163,39 +159,61 @@ internal sealed partial class RaylibRenderer
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
-        int start = 0;
-        while (start < n)
+        for (int start = 0, end; start < n; start = end)
         {
-            int end = start + 1;
-            while (end < n && sortKeys[end] == sortKeys[start])
-                end++;
+            end = RunEnd(start, n);
             ref readonly var first = ref meshes[sortItems[start]];
-            int count = end - start;
-            if (count >= InstancingThreshold && !first.Material.DoubleSided)
-            {
-                if (instanceBuffer.Length < count)
-                    instanceBuffer = new Matrix4x4[count * 2];
-                for (int k = 0; k < count; k++)
-                    instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
-                var shader = ApplyMaterial(instanced: true, first.Material);
-                DrawMeshInstanced(gpu.Mesh(first.Mesh, first.SubMesh), shader.Material, instanceBuffer, count);
-                LastDrawCalls++;
-            }
-            else
-            {
-                var shader = ApplyMaterial(instanced: false, first.Material);
-                if (first.Material.DoubleSided)
-                    Rlgl.DisableBackfaceCulling();
-                for (int k = start; k < end; k++)
-                {
-                    ref readonly var d = ref meshes[sortItems[k]];
-                    DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), shader.Material, Matrix4x4.Transpose(d.World));
-                    LastDrawCalls++;
-                }
-                if (first.Material.DoubleSided)
-                    Rlgl.EnableBackfaceCulling();
-            }
-            start = end;
+            bool instance = end - start >= InstancingThreshold && !first.Material.DoubleSided;
+            var shader = ApplyMaterial(instance, first.Material);
+            if (first.Material.DoubleSided)
+                Rlgl.DisableBackfaceCulling();
+            DrawRun(meshes, start, end, instance, shader.Material);
+            if (first.Material.DoubleSided)
+                Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Room in the sort arrays for every mesh of the frame.</summary>
+    private void EnsureSortCapacity(int meshes)
+    {
+        if (sortKeys.Length >= meshes)
+            return;
+        sortKeys = new long[meshes * 2];
+        sortItems = new int[meshes * 2];
+    }
+
+    /// <summary>End of the run of equal sort keys that begins at <paramref name="start"/>.</summary>
+    private int RunEnd(int start, int n)
+    {
+        int end = start + 1;
+        while (end < n && sortKeys[end] == sortKeys[start])
+            end++;
+        return end;
+    }
+
+    /// <summary>
+    /// Draws the sorted items start..end (one mesh and sub-mesh) with <paramref name="material"/>: as one instanced
+    /// draw, or one draw each.
+    /// </summary>
+    private void DrawRun(ReadOnlySpan<MeshDraw> meshes, int start, int end, bool instanced, Raylib_cs.Material material)
+    {
+        ref readonly var first = ref meshes[sortItems[start]];
+        var mesh = gpu.Mesh(first.Mesh, first.SubMesh);
+        int count = end - start;
+        if (instanced)
+        {
+            if (instanceBuffer.Length < count)
+                instanceBuffer = new Matrix4x4[count * 2];
+            for (int k = 0; k < count; k++)
+                instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
+            DrawMeshInstanced(mesh, material, instanceBuffer, count);
+            LastDrawCalls++;
+            return;
+        }
+        for (int k = start; k < end; k++)
+        {
+            DrawMesh(mesh, material, Matrix4x4.Transpose(meshes[sortItems[k]].World));
+            LastDrawCalls++;
         }
     }
 
@@ -385,12 +403,19 @@ internal sealed partial class RaylibRenderer
             halfW = cam.OrthographicSize * aspect;
         }
 
-        public bool Visible(Bounds b, in Matrix4x4 world)
+        /// <summary>The sphere round <paramref name="b"/> placed by <paramref name="world"/>: its world centre and radius.</summary>
+        public static float Sphere(Bounds b, in Matrix4x4 world, out Vector3 centre)
         {
-            var c = Vector3.Transform(Vector3.Transform(b.Center, world), view);
+            centre = Vector3.Transform(b.Center, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            float r = b.Radius * scale;
+            return b.Radius * scale;
+        }
+
+        public bool Visible(Bounds b, in Matrix4x4 world)
+        {
+            float r = Sphere(b, world, out var centre);
+            var c = Vector3.Transform(centre, view);
             if (c.Z + r < near || c.Z - r > far)
                 return false;
             if (ortho)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Derbyfield.Platform.Rendering;
-using static Raylib_cs.Raylib;
 using PBlend = Derbyfield.Platform.Rendering.BlendMode;
 
 namespace Derbyfield.Desktop.Raylib;
@@ -50,20 +49,14 @@ internal sealed partial class RaylibRenderer
         var map = shadowMap!;
         map.Begin(cam.Position, forward, lightDirection);
         var meshes = frame.Meshes;
-        if (sortKeys.Length < meshes.Length)
-        {
-            sortKeys = new long[meshes.Length * 2];
-            sortItems = new int[meshes.Length * 2];
-        }
+        EnsureSortCapacity(meshes.Length);
         int n = 0;
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly var d = ref meshes[i];
             if (d.Material.Blend != PBlend.Opaque || d.Material.DrawLast || d.Material.Unlit || !cam.SeesLayer(d.Layer))
                 continue;
-            var b = d.Mesh.Bounds;
-            var centre = Vector3.Transform(b.Center, d.World);
-            float radius = b.Extents.Length() * MaxScale(d.World);
+            float radius = Culler.Sphere(d.Mesh.Bounds, d.World, out var centre);
             // Scenery the size of the square (stands, the arena's shell) would cost its whole area in the map.
             if (radius > ShadowMap.MaxCasterRadius || !map.Covers(centre, radius))
                 continue;
@@ -72,38 +65,12 @@ internal sealed partial class RaylibRenderer
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
-        int start = 0;
-        while (start < n)
+        for (int start = 0, end; start < n; start = end)
         {
-            int end = start + 1;
-            while (end < n && sortKeys[end] == sortKeys[start])
-                end++;
-            ref readonly var first = ref meshes[sortItems[start]];
-            int count = end - start;
-            var mesh = gpu.Mesh(first.Mesh, first.SubMesh);
-            if (count >= InstancingThreshold)
-            {
-                if (instanceBuffer.Length < count)
-                    instanceBuffer = new Matrix4x4[count * 2];
-                for (int k = 0; k < count; k++)
-                    instanceBuffer[k] = Matrix4x4.Transpose(meshes[sortItems[start + k]].World);
-                DrawMeshInstanced(mesh, map.DepthInstancedMaterial, instanceBuffer, count);
-                LastDrawCalls++;
-            }
-            else
-            {
-                for (int k = start; k < end; k++)
-                {
-                    DrawMesh(mesh, map.DepthMaterial, Matrix4x4.Transpose(meshes[sortItems[k]].World));
-                    LastDrawCalls++;
-                }
-            }
-            start = end;
+            end = RunEnd(start, n);
+            bool instance = end - start >= InstancingThreshold;
+            DrawRun(meshes, start, end, instance, instance ? map.DepthInstancedMaterial : map.DepthMaterial);
         }
         map.End(width, height);
     }
-
-    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

@@ -202,22 +202,13 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         static GlCalls()
         {
-            foreach (var name in (ReadOnlySpan<string>)["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"])
-            {
-                if (!NativeLibrary.TryLoad(name, out var lib))
-                    continue;
-                if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)
-                    && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var i)
-                    && NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var f))
-                {
-                    bindTexture = (delegate* unmanaged<int, uint, void>)b;
-                    texParameteri = (delegate* unmanaged<int, int, int, void>)i;
-                    texParameterfv = (delegate* unmanaged<int, int, float*, void>)f;
-                    if (NativeLibrary.TryGetExport(lib, "glGetString", out var g))
-                        getString = (delegate* unmanaged<int, byte*>)g;
-                    return;
-                }
-            }
+            nint b = GlLibrary.Export("glBindTexture"), i = GlLibrary.Export("glTexParameteri"), f = GlLibrary.Export("glTexParameterfv");
+            if (b == 0 || i == 0 || f == 0)
+                return;
+            bindTexture = (delegate* unmanaged<int, uint, void>)b;
+            texParameteri = (delegate* unmanaged<int, int, int, void>)i;
+            texParameterfv = (delegate* unmanaged<int, int, float*, void>)f;
+            getString = (delegate* unmanaged<int, byte*>)GlLibrary.Export("glGetString");
         }
 
         public static bool Available => bindTexture != null;
