@@ -44,6 +44,7 @@ public class DailyRewared : Script
     private readonly string DaysPref = StoreKeys.DailyDay;
     private TimeSpan travelTime;
     private double Days;
+    /// <summary>Set while the doubled card is up, from the paid video until that card is claimed.</summary>
     private bool claim2x;
 
     public const int LadderDays = 7;
@@ -139,7 +140,7 @@ public class DailyRewared : Script
             SetCard(day - 1, interactable: true, tick: false, label: true);
         Claim?.SetActive(true);
         Claim2x?.SetActive(true);
-        SetCardText(Coins(day));
+        SetCardText(Coins(day) * (claim2x ? 2 : 1));
         if (RewardCard?.GetComponent<Button>() is { } b)
             b.Interactable = true;
     }
@@ -157,6 +158,7 @@ public class DailyRewared : Script
         Claim?.SetActive(false);
         Claim2x?.SetActive(false);
         long pay = (long)Coins(rewaredNo) * (claim2x ? 2 : 1);
+        claim2x = false; // the doubling belongs to the doubled card just claimed, not to later claims
         long total = playerUtilityStore.GetTotalCoinsYouHave() + pay;
         playerUtilityStore.SetTotalCoinsYouHave((int)Math.Min(total, int.MaxValue));
         _mmc?.UpdateCoins();

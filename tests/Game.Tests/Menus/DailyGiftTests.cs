@@ -126,7 +126,7 @@ public sealed class DailyGiftTests
     }
 
     [Fact]
-    public void The_doubled_card_shows_and_pays_twice_the_day()
+    public void The_doubled_card_pays_twice_its_day_and_a_plain_claim_the_next_day_pays_once()
     {
         using var g = Menu();
         Open(g);
@@ -138,6 +138,13 @@ public sealed class DailyGiftTests
         g.RunUntil("the gift to close", () => !g.Shown("DailyRewardPanel"), 3);
         Assert.Equal(500, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.True(g.Shown("MainMenuPanel"));
+
+        // The menu stays open over midnight; the next day's plain claim pays what its button says.
+        g.Clock.Advance(TimeSpan.FromDays(1));
+        Open(g);
+        Assert.Equal(2, State(g).Offered);
+        Claim(g);
+        Assert.Equal(500 + MenuSettings.DailyCoins[1], playerUtilityStore.GetTotalCoinsYouHave());
     }
 
     [Theory]
