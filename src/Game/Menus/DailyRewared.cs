@@ -57,18 +57,19 @@ public class DailyRewared : Script
     protected override void OnEnable() => DailyGiftAvail();
 
     /// <summary>
-    /// The stored day-advance time, or false when it is missing, cannot be read back, or lies in the future
-    /// (all three are treated as no advance yet).
+    /// The stored day-advance time, or false when it is missing or cannot be read back (both count as no advance yet,
+    /// so the ladder starts again at day 1). A time ahead of now is returned as it stands: the clock was set back.
     /// </summary>
-    private bool TryLastAdvance(out DateTime at)
+    private bool TryLastAdvance(out DateTime at, bool log)
     {
         at = default;
         var prefs = GamePrefs.Store;
         if (!prefs.HasKey(_str_PreviousAvailedTime))
             return false;
-        if (!DateTimeText.TryParse(prefs.GetString(_str_PreviousAvailedTime), out at) || at > Now)
+        if (!DateTimeText.TryParse(prefs.GetString(_str_PreviousAvailedTime), out at))
         {
-            World.Log.Info($"Daily gift: the stored time '{prefs.GetString(_str_PreviousAvailedTime)}' is unusable; starting the ladder again");
+            if (log)
+                World.Log.Info($"Daily gift: the stored time '{prefs.GetString(_str_PreviousAvailedTime)}' is unusable; starting the ladder again");
             return false;
         }
         return true;
@@ -76,11 +77,12 @@ public class DailyRewared : Script
 
     public void DailyGiftAvail()
     {
-        var last = TryLastAdvance(out var at) ? at : NeverAdvanced;
-        travelTime = Now - last;
-        Days = Math.Truncate(travelTime.TotalDays);
+        bool known = TryLastAdvance(out var at, log: true);
+        travelTime = Now - (known ? at : NeverAdvanced);
+        // A stored time ahead of now means the clock was set back: that is still the same day, and the ladder stays.
+        Days = Math.Max(0, Math.Truncate(travelTime.TotalDays));
         var prefs = GamePrefs.Store;
-        if (Days > 0)
+        if (Days > 0 || !known)
         {
             prefs.SetInt(StoreKeys.DailyClaimed, 0);
             GetYourGift((int)Math.Min(Days, int.MaxValue));
@@ -104,7 +106,9 @@ public class DailyRewared : Script
     public void GetYourGift(int days)
     {
         var prefs = GamePrefs.Store;
-        if (!TryLastAdvance(out _))
+        var now = Now;
+        bool known = TryLastAdvance(out var last, log: false);
+        if (!known)
         {
             Rewared(1);
             prefs.SetInt(DaysPref, 1);
@@ -126,7 +130,9 @@ public class DailyRewared : Script
                 Rewared(n);
             }
         }
-        prefs.SetString(_str_PreviousAvailedTime, DateTimeText.Format(Now));
+        // Never moved back: after the clock was set back the next gift still waits a whole day from the later time.
+        if (!known || now > last)
+            prefs.SetString(_str_PreviousAvailedTime, DateTimeText.Format(now));
     }
 
     public void Rewared(int day)

@@ -9,9 +9,9 @@ namespace Derbyfield.Game.Tests.Menus;
 /// <summary>The seven-day ladder, opened from the main menu as a player would, with the calendar clock moved.</summary>
 public sealed class DailyGiftTests
 {
-    private static MenuGame Menu(Action<Platform.Storage.PreferencesStore>? prefs = null)
+    private static MenuGame Menu(Action<Platform.Storage.PreferencesStore>? prefs = null, string? data = null)
     {
-        var g = new MenuGame(prefs, ads: true, atMenu: true, landing: () => MMController.DirectMM = true);
+        var g = new MenuGame(prefs, ads: true, atMenu: true, data: data, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         return g;
@@ -147,19 +147,81 @@ public sealed class DailyGiftTests
         Assert.Equal(500 + MenuSettings.DailyCoins[1], playerUtilityStore.GetTotalCoinsYouHave());
     }
 
-    [Theory]
-    [InlineData("not a date")]
-    [InlineData("2031-03-10T09:00:00.0000000")]
-    public void A_stored_time_that_cannot_be_read_or_lies_ahead_counts_as_none_and_is_written_back_readable(string stored)
+    [Fact]
+    public void An_unreadable_stored_time_starts_the_ladder_again_once_and_is_written_back_readable()
     {
         using var g = Menu(p =>
         {
-            p.SetString(StoreKeys.DailyTime, stored);
+            p.SetString(StoreKeys.DailyTime, "not a date");
             p.SetInt(StoreKeys.DailyDay, 4);
+            p.SetInt(StoreKeys.DailyClaimed, 1);
         });
         Open(g);
         Assert.Equal(1, State(g).Offered);
         Assert.Equal(DateTimeText.Format(MenuGame.Monday), g.Prefs.GetString(StoreKeys.DailyTime));
         Assert.True(g.World.Log.Contains("unusable"));
+        Claim(g);
+        Open(g);
+        Assert.Equal((0, "1", false), State(g));
+        Assert.Equal(MenuSettings.DailyCoins[0], playerUtilityStore.GetTotalCoinsYouHave());
+    }
+
+    [Fact]
+    public void Setting_the_clock_back_after_a_claim_is_the_same_day_pays_nothing_and_keeps_the_ladder()
+    {
+        using var g = Menu();
+        for (int day = 1; day <= 5; day++)
+        {
+            Open(g);
+            Claim(g);
+            if (day < 5)
+                g.Clock.Advance(TimeSpan.FromDays(1));
+        }
+        var claimedAt = g.Clock.Now;
+        int paid = MenuSettings.DailyCoins.Take(5).Sum();
+        Assert.Equal(paid, playerUtilityStore.GetTotalCoinsYouHave());
+
+        // 14 minutes back, then one to four days back, then the true time again.
+        foreach (double days in new[] { -0.01, -1, -2, -3, -4, 0 })
+        {
+            g.Clock.Now = claimedAt + TimeSpan.FromDays(days);
+            Open(g);
+            Assert.Equal((0, "1,2,3,4,5", false), State(g));
+            Close(g);
+        }
+        Assert.Equal(paid, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(5, g.Prefs.GetInt(StoreKeys.DailyDay));
+
+        g.Clock.Now = claimedAt + TimeSpan.FromDays(1);
+        Open(g);
+        Assert.Equal((6, "1,2,3,4,5", true), State(g));
+    }
+
+    [Fact]
+    public void An_open_offer_stays_open_when_the_clock_goes_back_and_the_next_gift_waits_a_day_from_the_later_time()
+    {
+        using var g = Menu(p =>
+        {
+            p.SetString(StoreKeys.DailyTime, DateTimeText.Format(MenuGame.Monday.AddDays(-1)));
+            p.SetInt(StoreKeys.DailyDay, 3);
+        });
+        Open(g);
+        Assert.Equal(4, State(g).Offered);
+        Close(g);
+
+        g.Clock.Now = MenuGame.Monday.AddDays(-2);
+        Open(g);
+        Assert.Equal((4, "1,2,3", true), State(g));
+        Assert.Equal(DateTimeText.Format(MenuGame.Monday), g.Prefs.GetString(StoreKeys.DailyTime));
+        Claim(g);
+        Assert.Equal(MenuSettings.DailyCoins[3], playerUtilityStore.GetTotalCoinsYouHave());
+
+        g.Clock.Now = MenuGame.Monday.AddHours(23);
+        Open(g);
+        Assert.Equal((0, "1,2,3,4", false), State(g));
+        Close(g);
+        g.Clock.Now = MenuGame.Monday.AddDays(1);
+        Open(g);
+        Assert.Equal(5, State(g).Offered);
     }
 }
