@@ -103,36 +103,55 @@ public class DailyRewared : Script
             GetYourGift(0);
     }
 
+    /// <summary>
+    /// Advances the ladder by <paramref name="days"/> whole days and offers the day reached; 0 offers again the day
+    /// already on offer, which stays claimable until it is claimed or the next advance.
+    /// </summary>
     public void GetYourGift(int days)
     {
         var prefs = GamePrefs.Store;
         var now = Now;
         bool known = TryLastAdvance(out var last, log: false);
+        int day;
         if (!known)
         {
-            Rewared(1);
+            day = 1;
             prefs.SetInt(DaysPref, 1);
+        }
+        else if (days <= 0)
+        {
+            day = OfferedDay();
         }
         else
         {
             int d = prefs.GetInt(DaysPref, StoreKeys.DailyDayDefault);
             if ((long)d + days > LadderDays)
             {
-                Rewared(LadderDays);
+                day = LadderDays;
                 prefs.SetInt(DaysPref, 1);
             }
             else
             {
-                int n = Math.Clamp(d + days, 0, LadderDays);
-                prefs.SetInt(DaysPref, n == LadderDays ? 0 : n);
-                if (n == 0)
-                    return; // nothing to offer: an unclaimed day 7 seen again the same day
-                Rewared(n);
+                day = Math.Clamp(d + days, 1, LadderDays);
+                prefs.SetInt(DaysPref, day == LadderDays ? 0 : day);
             }
         }
+        prefs.SetInt(StoreKeys.DailyOffered, day);
+        Rewared(day);
         // Never moved back: after the clock was set back the next gift still waits a whole day from the later time.
         if (!known || now > last)
             prefs.SetString(_str_PreviousAvailedTime, DateTimeText.Format(now));
+    }
+
+    /// <summary>The day on offer since the last advance; older saves hold it only in "M_Day", where 0 stands for day 7.</summary>
+    private int OfferedDay()
+    {
+        var prefs = GamePrefs.Store;
+        int offered = prefs.GetInt(StoreKeys.DailyOffered);
+        if (offered is >= 1 and <= LadderDays)
+            return offered;
+        int d = prefs.GetInt(DaysPref, StoreKeys.DailyDayDefault);
+        return d == 0 ? LadderDays : Math.Clamp(d, 1, LadderDays);
     }
 
     public void Rewared(int day)

@@ -43,6 +43,12 @@ public static class StoreKeys
     public const string DailyLastCollected = "M_LastCollected";
     public const int DailyLastCollectedDefault = 1;
 
+    /// <summary>
+    /// The day number on offer since the last day advance (1 to 7). Written with every advance; saves from before it
+    /// existed read the offer from "M_Day" instead (0 there means day 7).
+    /// </summary>
+    public const string DailyOffered = "M_Offered";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 

@@ -3,6 +3,7 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
@@ -223,5 +224,70 @@ public sealed class DailyGiftTests
         g.Clock.Now = MenuGame.Monday.AddDays(1);
         Open(g);
         Assert.Equal(5, State(g).Offered);
+    }
+
+    /// <summary>How day 7 came to be on offer: by daily visits, by a jump past it, or in a save from an older version.</summary>
+    public static TheoryData<string, int> DaySevenOffers => new()
+    {
+        { "daily", 1 },
+        { "jump", 2 },
+        { "older save", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DaySevenOffers))]
+    public void An_unclaimed_day_7_is_offered_again_the_same_day_and_after_a_restart_until_it_is_claimed(string reached, int dayAfter)
+    {
+        using var data = new TempFolder();
+        int paid;
+        DateTime seen;
+        using (var g = Menu(reached == "older save" ? OlderSave : null, data.Path))
+        {
+            switch (reached)
+            {
+                case "daily":
+                    for (int day = 1; day <= 6; day++)
+                    {
+                        Open(g);
+                        Claim(g);
+                        g.Clock.Advance(TimeSpan.FromDays(1));
+                    }
+                    break;
+                case "jump":
+                    Open(g);
+                    Claim(g);
+                    g.Clock.Advance(TimeSpan.FromDays(9));
+                    break;
+            }
+            paid = playerUtilityStore.GetTotalCoinsYouHave();
+            Open(g);
+            Assert.Equal((7, "1,2,3,4,5,6", true), State(g));
+            Close(g);
+            g.Clock.Advance(TimeSpan.FromHours(5));
+            Open(g);
+            Assert.Equal((7, "1,2,3,4,5,6", true), State(g));
+            Close(g);
+            seen = g.Clock.Now;
+            g.Prefs.Save();
+        }
+
+        using var again = Menu(data: data.Path);
+        again.Clock.Now = seen.AddHours(1);
+        Open(again);
+        Assert.Equal((7, "1,2,3,4,5,6", true), State(again));
+        Claim(again);
+        Assert.Equal(paid + MenuSettings.DailyCoins[6], playerUtilityStore.GetTotalCoinsYouHave());
+        again.Clock.Advance(TimeSpan.FromDays(1));
+        Open(again);
+        Assert.Equal(dayAfter, State(again).Offered);
+    }
+
+    /// <summary>Day 7 offered this morning and not claimed, as an older version stored it (no offered day of its own).</summary>
+    private static void OlderSave(Platform.Storage.PreferencesStore p)
+    {
+        p.SetString(StoreKeys.DailyTime, DateTimeText.Format(MenuGame.Monday));
+        p.SetInt(StoreKeys.DailyDay, 0);
+        p.SetInt(StoreKeys.DailyClaimed, 0);
+        p.SetInt(StoreKeys.DailyLastCollected, 6);
     }
 }
