@@ -170,9 +170,12 @@ public class DailyRewared : Script
             b.Interactable = true;
     }
 
+    /// <summary>Whether the day on offer was already paid (a video reward may still arrive after a plain claim).</summary>
+    private static bool OfferClaimed => GamePrefs.Store.GetInt(StoreKeys.DailyClaimed) == 1;
+
     public void ClaimRewared()
     {
-        if (rewaredNo < 1 || rewaredNo > LadderDays)
+        if (rewaredNo < 1 || rewaredNo > LadderDays || OfferClaimed)
             return;
         var prefs = GamePrefs.Store;
         prefs.SetInt(_m_pref_LastCollectedGift, rewaredNo);
@@ -192,6 +195,8 @@ public class DailyRewared : Script
 
     public void OpenRewardCard()
     {
+        if (OfferClaimed)
+            return;
         claim2x = true;
         SetCardText(2 * Coins(rewaredNo));
         if (ClaimPanel?.GetComponent<TweenGeneric>() is { } a)

@@ -149,6 +149,22 @@ public sealed class DailyGiftTests
     }
 
     [Fact]
+    public void A_doubling_video_that_finishes_after_a_plain_claim_pays_nothing_more()
+    {
+        using var g = Menu();
+        Open(g);
+        var daily = g.World.FindObjectOfType<DailyRewared>(includeInactive: true)!;
+        Claim(g);
+        int paid = playerUtilityStore.GetTotalCoinsYouHave();
+
+        daily.OpenRewardCard();
+        daily.ClaimRewared();
+        g.RunFor(1);
+        Assert.False(g.Shown("ClaimPanel"));
+        Assert.Equal(paid, playerUtilityStore.GetTotalCoinsYouHave());
+    }
+
+    [Fact]
     public void An_unreadable_stored_time_starts_the_ladder_again_once_and_is_written_back_readable()
     {
         using var g = Menu(p =>
