@@ -12,7 +12,7 @@ public partial class UIController_ATV
     public const int UnlockedDragRoundsBeforeWrap = MatchRewards.UnlockedDragRoundsBeforeWrap;
     public const int FinalRound = MatchRewards.FinalRound;
 
-    /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
+    /// <summary>What a five-fold claim on the win screen pays: five times the headline beside it, and what its label shows.</summary>
     public int FiveFoldAmount { get; private set; }
 
     /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
@@ -64,14 +64,12 @@ public partial class UIController_ATV
         {
             case Utility.GameModes.DragRacing:
                 int q = MatchRewards.DragRoundPayout();
-                FiveFoldAmount = 5 * q;
                 SendEvent("_Completed", 0);
                 MatchRewards.DragRoundWon(q);
                 Tally(q);
-                SetText(winCoin, Coins(MatchPaid));
+                ShowWinAmounts(MatchPaid);
                 if (race is not null)
                     SetText(raceResult, race.Summary());
-                SetText(coins_5x, Coins(FiveFoldAmount));
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
@@ -81,18 +79,14 @@ public partial class UIController_ATV
             case Utility.GameModes.DeathFighter:
                 MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
                 Tally(winAmounrt);
-                FiveFoldAmount = 5 * winAmounrt;
                 // The referee already paid its prize at the winning kill; the screen shows both payments.
-                SetText(winCoin, Coins(MatchPaid));
-                SetText(coins_5x, Coins(FiveFoldAmount));
+                ShowWinAmounts(MatchPaid);
                 SendEvent("_Completed", 0);
                 break;
             case Utility.GameModes.Whirlpool:
                 // The card promises the level's whole reward; the results pay it.
                 int reward = MatchRewards.WhirlpoolLevelPayout(whirlpoolLevelPlayed);
-                FiveFoldAmount = 5 * reward;
-                SetText(winCoin, Coins(reward));
-                SetText(coins_5x, Coins(FiveFoldAmount));
+                ShowWinAmounts(reward);
                 SendEvent("_Completed", 0);
                 int levels = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? whirlpoolLevelPlayed;
                 whirlpoolFinished = !MatchRewards.WhirlpoolLevelWon(whirlpoolLevelPlayed, levels, reward);
@@ -158,6 +152,14 @@ public partial class UIController_ATV
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();
         ArenaAds.ShowBanner();
+    }
+
+    // The headline and the five-fold offer beside it are one number: the offer is five times the headline.
+    private void ShowWinAmounts(int headline)
+    {
+        FiveFoldAmount = (int)Math.Clamp(5L * headline, int.MinValue, int.MaxValue);
+        SetText(winCoin, Coins(headline));
+        SetText(coins_5x, Coins(FiveFoldAmount));
     }
 
     public void AddCoins(int coins)
