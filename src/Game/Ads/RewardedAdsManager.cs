@@ -112,7 +112,8 @@ public sealed class RewardedAdsManager : Script
         var referee = GameManagerATV._GM_ATV;
         var health = referee?._playerHealth;
         var ui = UIController_ATV._UIC_ATV;
-        if (health is null || ui is null)
+        // A won match, or one already revived or left, has no revive to give.
+        if (health is null || ui is null || !ui.CanRevive)
             return;
         health._f_CurrentHealth = health._f_MaxHealth;
         ui.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);

@@ -18,21 +18,43 @@ public partial class UIController_ATV
     /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
     public int MatchPaid { get; private set; }
 
+    /// <summary>How this match has been decided: the first outcome stands, and only a revive reopens a loss.</summary>
+    public MatchOutcome Outcome { get; private set; }
+
+    /// <summary>The match is lost, not yet left and not yet revived: a revive can bring the player back.</summary>
+    public bool CanRevive => !leaving && !revived && Outcome == MatchOutcome.Lost;
+
     // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
     private readonly List<Coroutine> pendingResults = new();
 
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
-    public void LevelComplete(float _WaitingTime) => Pend(Win(_WaitingTime));
+    public void LevelComplete(float _WaitingTime)
+    {
+        if (Decide(MatchOutcome.Won))
+            Pend(Win(_WaitingTime));
+    }
 
     /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
-    public void LevelFailed(float _waitingTime) => Pend(LevelFailie(_waitingTime));
+    public void LevelFailed(float _waitingTime)
+    {
+        if (Decide(MatchOutcome.Lost))
+            Pend(LevelFailie(_waitingTime));
+    }
 
-    // Once the player is on the way out, an outcome decided under the loading screen would pay, unlock and
-    // move the stored level on behind their back.
+    // NOTE: a match is decided once. A death after the winning kill would otherwise bring the loss screen over a
+    // win already paid, with a revive that leaves the match with nothing to end it; a kill after the death does
+    // not win either, unless a revive reopens the match. Once the player is on the way out, an outcome decided
+    // under the loading screen would pay, unlock and move the stored level on behind their back.
+    private bool Decide(MatchOutcome outcome)
+    {
+        if (leaving || Outcome != MatchOutcome.Open)
+            return false;
+        Outcome = outcome;
+        return true;
+    }
+
     private void Pend(IEnumerator sequence)
     {
-        if (leaving)
-            return;
         pendingResults.RemoveAll(static c => c.IsDone);
         if (StartCoroutine(sequence) is { } c)
             pendingResults.Add(c);
@@ -142,9 +164,10 @@ public partial class UIController_ATV
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
     public void ReviveATV()
     {
-        if (leaving)
+        if (!CanRevive)
             return;
         CancelPendingResults();
+        Outcome = MatchOutcome.Open;
         revived = true;
         ReviveBtn?.SetActive(false);
         Time.TimeScale = 1f;
@@ -152,6 +175,8 @@ public partial class UIController_ATV
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();
         ArenaAds.ShowBanner();
+        if (Mode == Utility.GameModes.DeathFighter)
+            GameManagerATV.Live?.PlayerRevived();
     }
 
     // The headline and the five-fold offer beside it are one number: the offer is five times the headline.
