@@ -99,8 +99,8 @@ public sealed class RewardedAdsManager : Script
         var ui = UIController_ATV._UIC_ATV;
         if (ui is null)
             return;
-        // What the button showed: five times the round's payout (the drag rounds pay their own amount, not the level's).
-        int amount = ui.FiveFoldAmount > 0 ? ui.FiveFoldAmount : (int)Math.Clamp(5L * ui.winAmounrt, int.MinValue, int.MaxValue);
+        // What the button showed: five times the headline of the win screen beside it.
+        int amount = ui.FiveFoldAmount;
         playerUtilityStore.AddTotalCoins(amount);
         if (ui.winCoin is not null)
             ui.winCoin.Value = UIController_ATV.Coins(amount);
@@ -112,7 +112,8 @@ public sealed class RewardedAdsManager : Script
         var referee = GameManagerATV._GM_ATV;
         var health = referee?._playerHealth;
         var ui = UIController_ATV._UIC_ATV;
-        if (health is null || ui is null)
+        // A won match, or one already revived or left, has no revive to give.
+        if (health is null || ui is null || !ui.CanRevive)
             return;
         health._f_CurrentHealth = health._f_MaxHealth;
         ui.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);

@@ -1,5 +1,6 @@
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Hosting;
@@ -53,9 +54,9 @@ public static class DerbyTrial
                 }
                 double t = world.Clock.Time - started;
                 // The outcome is decided at the winning kill or the death; the screens follow a few seconds later.
-                if (GameManagerATV._GM_ATV is { LevelWon: true })
+                if (ui.Outcome == MatchOutcome.Won)
                     return new Outcome(true, false, t);
-                if (GameManagerATV._GM_ATV?._playerHealth is { dead: true })
+                if (ui.Outcome == MatchOutcome.Lost)
                     return new Outcome(false, true, t);
                 if (t >= maxSeconds)
                     return new Outcome(false, false, t);

@@ -45,8 +45,8 @@ public partial class GameManagerATV : Script
     /// <summary>Opponent ATVs alive on the field, in the order they arrived.</summary>
     public readonly List<HealthManagerCustom> Opponents = new();
 
-    /// <summary>The level was won and paid; later kills only move the counter.</summary>
-    public bool LevelWon { get; private set; }
+    /// <summary>The kill target was met and the level's prize paid; it is paid once a match.</summary>
+    public bool PrizePaid { get; private set; }
 
     protected override void Awake()
     {
@@ -67,17 +67,30 @@ public partial class GameManagerATV : Script
     {
         CrashedVehicle += 1;
         ShowCount();
-        // NOTE: every kill past the target would otherwise start another win and pay the level again;
-        // a match is completed and paid once.
-        if (CrashedVehicle >= VehiclesToDestroyThisLevel && !LevelWon)
-        {
-            LevelWon = true;
-            var ui = UIController_ATV.Live;
-            ui?.LevelComplete(ResultsDelay);
-            ui?.AddCoins(_i_WiningAmount);
-        }
+        if (CrashedVehicle >= VehiclesToDestroyThisLevel)
+            TargetMet();
         if (SpawnAnotherClutch && CrashedVehicle >= SpawnAfterthisNoOfKills)
             _levDes?.OnSpawnKilledNum.Invoke();
+    }
+
+    /// <summary>Back in play after a revive: a target met while the player lay wrecked ends the match now.</summary>
+    public void PlayerRevived()
+    {
+        if (_levDes is not null && CrashedVehicle >= VehiclesToDestroyThisLevel)
+            TargetMet();
+    }
+
+    // NOTE: every kill that meets the target asks for the win, and the results keep the first outcome, so a kill
+    // after a revive still ends the match; the prize is paid once, at the first of them (a kill past the target
+    // would otherwise pay the level again).
+    private void TargetMet()
+    {
+        var ui = UIController_ATV.Live;
+        ui?.LevelComplete(ResultsDelay);
+        if (PrizePaid)
+            return;
+        PrizePaid = true;
+        ui?.AddCoins(_i_WiningAmount);
     }
 
     /// <summary>Writes "kills/target" into the in-match counter.</summary>

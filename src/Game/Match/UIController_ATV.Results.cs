@@ -12,27 +12,49 @@ public partial class UIController_ATV
     public const int UnlockedDragRoundsBeforeWrap = MatchRewards.UnlockedDragRoundsBeforeWrap;
     public const int FinalRound = MatchRewards.FinalRound;
 
-    /// <summary>What a five-fold claim on the win screen pays; the label shows the same amount.</summary>
+    /// <summary>What a five-fold claim on the win screen pays: five times the headline beside it, and what its label shows.</summary>
     public int FiveFoldAmount { get; private set; }
 
     /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
     public int MatchPaid { get; private set; }
 
+    /// <summary>How this match has been decided: the first outcome stands, and only a revive reopens a loss.</summary>
+    public MatchOutcome Outcome { get; private set; }
+
+    /// <summary>The match is lost, not yet left and not yet revived: a revive can bring the player back.</summary>
+    public bool CanRevive => !leaving && !revived && Outcome == MatchOutcome.Lost;
+
     // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
     private readonly List<Coroutine> pendingResults = new();
 
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
-    public void LevelComplete(float _WaitingTime) => Pend(Win(_WaitingTime));
+    public void LevelComplete(float _WaitingTime)
+    {
+        if (Decide(MatchOutcome.Won))
+            Pend(Win(_WaitingTime));
+    }
 
     /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
-    public void LevelFailed(float _waitingTime) => Pend(LevelFailie(_waitingTime));
+    public void LevelFailed(float _waitingTime)
+    {
+        if (Decide(MatchOutcome.Lost))
+            Pend(LevelFailie(_waitingTime));
+    }
 
-    // Once the player is on the way out, an outcome decided under the loading screen would pay, unlock and
-    // move the stored level on behind their back.
+    // NOTE: a match is decided once. A death after the winning kill would otherwise bring the loss screen over a
+    // win already paid, with a revive that leaves the match with nothing to end it; a kill after the death does
+    // not win either, unless a revive reopens the match. Once the player is on the way out, an outcome decided
+    // under the loading screen would pay, unlock and move the stored level on behind their back.
+    private bool Decide(MatchOutcome outcome)
+    {
+        if (leaving || Outcome != MatchOutcome.Open)
+            return false;
+        Outcome = outcome;
+        return true;
+    }
+
     private void Pend(IEnumerator sequence)
     {
-        if (leaving)
-            return;
         pendingResults.RemoveAll(static c => c.IsDone);
         if (StartCoroutine(sequence) is { } c)
             pendingResults.Add(c);
@@ -64,14 +86,12 @@ public partial class UIController_ATV
         {
             case Utility.GameModes.DragRacing:
                 int q = MatchRewards.DragRoundPayout();
-                FiveFoldAmount = 5 * q;
                 SendEvent("_Completed", 0);
                 MatchRewards.DragRoundWon(q);
                 Tally(q);
-                SetText(winCoin, Coins(MatchPaid));
+                ShowWinAmounts(MatchPaid);
                 if (race is not null)
                     SetText(raceResult, race.Summary());
-                SetText(coins_5x, Coins(FiveFoldAmount));
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
@@ -81,18 +101,14 @@ public partial class UIController_ATV
             case Utility.GameModes.DeathFighter:
                 MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
                 Tally(winAmounrt);
-                FiveFoldAmount = 5 * winAmounrt;
                 // The referee already paid its prize at the winning kill; the screen shows both payments.
-                SetText(winCoin, Coins(MatchPaid));
-                SetText(coins_5x, Coins(FiveFoldAmount));
+                ShowWinAmounts(MatchPaid);
                 SendEvent("_Completed", 0);
                 break;
             case Utility.GameModes.Whirlpool:
                 // The card promises the level's whole reward; the results pay it.
                 int reward = MatchRewards.WhirlpoolLevelPayout(whirlpoolLevelPlayed);
-                FiveFoldAmount = 5 * reward;
-                SetText(winCoin, Coins(reward));
-                SetText(coins_5x, Coins(FiveFoldAmount));
+                ShowWinAmounts(reward);
                 SendEvent("_Completed", 0);
                 int levels = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? whirlpoolLevelPlayed;
                 whirlpoolFinished = !MatchRewards.WhirlpoolLevelWon(whirlpoolLevelPlayed, levels, reward);
@@ -148,9 +164,10 @@ public partial class UIController_ATV
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
     public void ReviveATV()
     {
-        if (leaving)
+        if (!CanRevive)
             return;
         CancelPendingResults();
+        Outcome = MatchOutcome.Open;
         revived = true;
         ReviveBtn?.SetActive(false);
         Time.TimeScale = 1f;
@@ -158,6 +175,16 @@ public partial class UIController_ATV
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();
         ArenaAds.ShowBanner();
+        if (Mode == Utility.GameModes.DeathFighter)
+            GameManagerATV.Live?.PlayerRevived();
+    }
+
+    // The headline and the five-fold offer beside it are one number: the offer is five times the headline.
+    private void ShowWinAmounts(int headline)
+    {
+        FiveFoldAmount = (int)Math.Clamp(5L * headline, int.MinValue, int.MaxValue);
+        SetText(winCoin, Coins(headline));
+        SetText(coins_5x, Coins(FiveFoldAmount));
     }
 
     public void AddCoins(int coins)

@@ -51,13 +51,17 @@ public sealed class ArenaRewardTests
     {
         var (m, pointer) = DerbyWithAds();
         using var _ = m;
-        m.Ui.LevelComplete(0f);
-        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 2);
+        var referee = GameManagerATV._GM_ATV!;
+        referee.VehiclesToDestroyThisLevel = 1;
+        referee.AddDestroyedCar(); // the level's prize now, the table amount on the win screen
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 4);
         CloseInterstitial(m, pointer);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
-        int five = m.Ui.FiveFoldAmount;
-        Assert.Equal(5 * m.Ui.winAmounrt, five);
-        Assert.Equal(UIController_ATV.Coins(five), m.Ui.coins_5x!.Value);
+        // The offer is five times the headline beside it, and pays what it says.
+        Assert.Equal("4,000", m.Ui.winCoin!.Value);
+        Assert.Equal("20,000", m.Ui.coins_5x!.Value);
+        int five = 20000;
+        Assert.Equal(five, m.Ui.FiveFoldAmount);
 
         ScreenQueries.Click(m.Host, pointer, "Claim5xButton");
         WatchVideo(m, pointer);

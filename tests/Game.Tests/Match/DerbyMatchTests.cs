@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
@@ -73,31 +74,108 @@ public sealed class DerbyMatchTests
     }
 
     [Fact]
-    public void The_players_death_loses_the_level_after_2_s_and_stops_a_win_just_before()
+    public void The_players_death_loses_the_level_after_2_s_and_stops_a_win_made_just_after()
     {
         using var m = Derby(level: 1);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         Play(m);
         DerbyStart.Neutral();
         Referee.VehiclesToDestroyThisLevel = 1;
-        Opponents()[0].ApplyDamage(1000f);
-        m.Host.RunFor(0.5);
         Referee.ApplyDamageToPlayer(600f);
         Assert.False(Referee._playerHealth!.dead);
         Referee.ApplyDamageToPlayer(600f);
         Assert.True(Referee._playerHealth.dead);
         Referee.ApplyDamageToPlayer(600f); // later hits only redraw the bar
-        m.Host.RunFor(1.9);
+        m.Host.RunFor(1);
+        Opponents()[0].ApplyDamage(1000f); // a missile still in flight makes the winning kill
+        m.Host.RunFor(0.9);
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
         m.Host.RunFor(0.2);
         Assert.True(m.Ui.FailPanel.ActiveSelf);
+        Assert.True(m.Ui.ReviveBtn!.ActiveSelf);
         Assert.Contains("YOUR ATV WAS DESTROYED", ScreenQueries.VisibleTexts(m.World));
         Assert.DoesNotContain("YOUR OPPONENT CROSSED FIRST", ScreenQueries.VisibleTexts(m.World));
         m.Host.RunFor(3);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // the kill paid; the results never came
+        Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Failed"], m.Events);
+    }
+
+    // The player is wrecked while the win is on its way (1.5 s after the kill) or on the win screen (3.5 s).
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(3.5)]
+    public void A_death_after_the_winning_kill_keeps_the_win_with_no_loss_screen_and_no_revive(double deathAfter)
+    {
+        using var m = Derby(level: 1);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Referee.VehiclesToDestroyThisLevel = 1;
+        Opponents()[0].ApplyDamage(1000f);
+        m.Host.RunFor(deathAfter);
+        Referee.ApplyDamageToPlayer(5000f);
+        Assert.True(Referee._playerHealth!.dead);
+        m.Host.RunFor(6);
+
+        Assert.True(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        Assert.False(m.Ui.ReviveBtn!.ActiveInHierarchy);
+        Assert.Equal(MatchOutcome.Won, m.Ui.Outcome);
+        Assert.True(m.Ui.onComplete);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("4,000", m.Ui.winCoin!.Value);
+        Assert.Equal(coins + 4000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Completed"], m.Events);
+    }
+
+    // The target is met by a kill while the player lies wrecked, or by kills after the revive: either way the match ends.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_revive_the_kill_target_still_ends_the_match_and_pays_the_prize_once(bool metWhileWrecked)
+    {
+        using var m = Derby(level: 1);
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        Play(m);
+        Referee.ApplyDamageToPlayer(5000f);
+        Referee.AddDestroyedCar();
+        if (metWhileWrecked)
+        {
+            m.Host.RunFor(0.5);
+            Referee.AddDestroyedCar();
+            Referee.AddDestroyedCar();
+        }
+        m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 3);
+        Revive(m);
+        if (!metWhileWrecked)
+        {
+            m.Host.RunFor(0.5);
+            Referee.AddDestroyedCar();
+            Referee.AddDestroyedCar();
+        }
+        Assert.Equal("3/3", m.Ui.enemyCount!.Value);
+        m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 3.5);
+
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        Assert.Equal(MatchOutcome.Won, m.Ui.Outcome);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(coins + 4000, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal("4,000", m.Ui.winCoin!.Value);
+        Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Failed", "DerbyLevel_1_Completed"], m.Events);
+    }
+
+    // What the revive reward does once the video was watched.
+    private static void Revive(TruckMatch m)
+    {
+        var health = Referee._playerHealth!;
+        health._f_CurrentHealth = health._f_MaxHealth;
+        m.Ui.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);
+        health.dead = false;
+        m.Ui.ReviveATV();
     }
 
     [Fact]
@@ -125,17 +203,12 @@ public sealed class DerbyMatchTests
     {
         using var m = Derby(level: 1);
         Play(m);
-        var health = Referee._playerHealth!;
         Referee.ApplyDamageToPlayer(5000f);
         m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 3);
         Assert.True(m.Ui.ReviveBtn!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
-        // What the revive reward does once the video was watched.
-        health._f_CurrentHealth = health._f_MaxHealth;
-        m.Ui.UpdateHealthBarStatus(health._f_CurrentHealth, health._f_MaxHealth);
-        health.dead = false;
-        m.Ui.ReviveATV();
+        Revive(m);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
         Assert.True(m.Ui.IngamePanel!.ActiveSelf);

@@ -24,20 +24,22 @@ public sealed class ResultsTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
-    [Fact]
-    public void A_loss_after_the_win_screen_replaces_it_and_the_payout_stays()
+    // A loss called after the win, whose screen would come after the win screen or before it.
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 0.5f)]
+    public void A_loss_after_the_win_leaves_the_win_standing(float winWait, float lossWait)
     {
         using var m = new TruckMatch(mode: 3, round: 1, autoplay: false);
         m.Host.RunFor(0.5);
-        m.Ui.LevelComplete(0.5f);
-        m.Ui.LevelFailed(1f);
-        m.Host.RunFor(0.6);
+        m.Ui.LevelComplete(winWait);
+        m.Ui.LevelFailed(lossWait);
+        m.Host.RunFor(1.5);
         Assert.True(m.Ui.CompletePanel!.ActiveSelf);
-        m.Host.RunFor(0.6);
-        Assert.True(m.Ui.FailPanel!.ActiveSelf);
-        Assert.False(m.Ui.CompletePanel.ActiveSelf);
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
         Assert.Equal(400, m.Prefs.GetInt("totalcoins"));
-        Assert.False(m.Ui.onComplete);
+        Assert.True(m.Ui.onComplete);
+        Assert.Equal(["DragRound_1_Started", "DragRound_1_Completed"], m.Events);
     }
 
     // League, round, unlocked leagues before → league round after, unlocked after, league landing flag, the round's reward total.

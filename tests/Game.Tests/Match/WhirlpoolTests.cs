@@ -87,6 +87,22 @@ public sealed class WhirlpoolTests
         Assert.Equal("WhirlpoolLevel_1_Restarted", m.Events[^1]);
     }
 
+    [Fact]
+    public void A_truck_swallowed_after_the_last_opponent_still_wins_the_level()
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false);
+        m.Host.RunFor(5.2);
+        foreach (var e in m.Arena.enemies)
+            WhirlpoolVortex.Swallow(e);
+        m.Host.RunFor(1);
+        WhirlpoolVortex.Swallow(m.Player!);
+        m.Host.RunFor(4);
+        Assert.True(m.Ui.CompletePanel!.ActiveSelf);
+        Assert.False(m.Ui.FailPanel!.ActiveSelf);
+        Assert.Equal(GameCatalogue.Current.Cards.totalLevelReward[0], m.Prefs.GetInt("totalcoins"));
+        Assert.Equal(["WhirlpoolLevel_1_Started", "WhirlpoolLevel_1_Completed"], m.Events);
+    }
+
     [Theory]
     [InlineData(1, 1, 3, 2, true)]  // the newest open level opens the next
     [InlineData(1, 3, 3, 3, true)]  // a replay opens nothing
