@@ -99,11 +99,10 @@ public sealed class RewardedAdsManager : Script
         var ui = UIController_ATV._UIC_ATV;
         if (ui is null)
             return;
-        // What the button showed: five times the headline of the win screen beside it.
-        int amount = ui.FiveFoldAmount;
-        playerUtilityStore.AddTotalCoins(amount);
+        // The button showed five times the headline, which was already paid: the video adds the rest.
+        playerUtilityStore.AddTotalCoins(ui.FiveFoldTopUp);
         if (ui.winCoin is not null)
-            ui.winCoin.Value = UIController_ATV.Coins(amount);
+            ui.winCoin.Value = UIController_ATV.Coins(ui.FiveFoldAmount);
         TogglePopup(RewardCollectPopup);
     }
 

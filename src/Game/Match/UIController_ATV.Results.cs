@@ -12,8 +12,11 @@ public partial class UIController_ATV
     public const int UnlockedDragRoundsBeforeWrap = MatchRewards.UnlockedDragRoundsBeforeWrap;
     public const int FinalRound = MatchRewards.FinalRound;
 
-    /// <summary>What a five-fold claim on the win screen pays: five times the headline beside it, and what its label shows.</summary>
+    /// <summary>What the win comes to with the five-fold claim: five times the headline beside it, and what its label shows.</summary>
     public int FiveFoldAmount { get; private set; }
+
+    /// <summary>What the five-fold claim adds to the headline already paid, so the win ends at <see cref="FiveFoldAmount"/>.</summary>
+    public int FiveFoldTopUp { get; private set; }
 
     /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
     public int MatchPaid { get; private set; }
@@ -183,6 +186,7 @@ public partial class UIController_ATV
     private void ShowWinAmounts(int headline)
     {
         FiveFoldAmount = (int)Math.Clamp(5L * headline, int.MinValue, int.MaxValue);
+        FiveFoldTopUp = (int)Math.Clamp((long)FiveFoldAmount - headline, int.MinValue, int.MaxValue);
         SetText(winCoin, Coins(headline));
         SetText(coins_5x, Coins(FiveFoldAmount));
     }

@@ -57,7 +57,7 @@ public sealed class ArenaRewardTests
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 4);
         CloseInterstitial(m, pointer);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
-        // The offer is five times the headline beside it, and pays what it says.
+        // The offer is five times the headline beside it, and the win comes to what it says.
         Assert.Equal("4,000", m.Ui.winCoin!.Value);
         Assert.Equal("20,000", m.Ui.coins_5x!.Value);
         int five = 20000;
@@ -67,7 +67,7 @@ public sealed class ArenaRewardTests
         WatchVideo(m, pointer);
         m.Host.RunFor(0.5);
 
-        Assert.Equal(coins + five, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(coins - 4000 + five, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(UIController_ATV.Coins(five), m.Ui.winCoin!.Value);
         Assert.False(m.World.Find("Claim5xButton") is { ActiveInHierarchy: true });
         Assert.True(m.World.Find(AdsContent.RewardCollectPopupName) is { ActiveInHierarchy: true });

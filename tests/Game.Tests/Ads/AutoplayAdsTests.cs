@@ -16,12 +16,13 @@ public sealed class AutoplayAdsTests
         var bot = m.Bot!;
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 120);
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
-        int five = m.Ui.FiveFoldAmount;
+        int topUp = m.Ui.FiveFoldTopUp;
         m.Host.RunUntil("the next round", () => m.Events.Contains("DragRound_1_Next"), 30);
 
         Assert.Equal(1, bot.VideosWatched);
         Assert.True(bot.AdsClosed >= 2, $"closed {bot.AdsClosed} ads");
-        Assert.Equal(coins + five, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.True(topUp > 0);
+        Assert.Equal(coins + topUp, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(1, m.World.Log.Lines.Count(l => l.Text == AdMobManager.TAG + "Giving Reward"));
         Assert.False(m.World.RequireService<AdService>().IsFullScreenAdShowing);
     }
