@@ -66,7 +66,8 @@ public partial class UIController_ATV
                 int q = MatchRewards.DragRoundPayout();
                 FiveFoldAmount = 5 * q;
                 SendEvent("_Completed", 0);
-                MatchRewards.DragRoundWon(q);
+                int rounds = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.DragRacing].Dr_Difficulty.Count ?? Catalogue.Modes.DragRaceRound;
+                MatchRewards.DragRoundWon(q, rounds);
                 Tally(q);
                 SetText(winCoin, Coins(MatchPaid));
                 if (race is not null)
