@@ -90,7 +90,8 @@ public partial class UIController_ATV
             case Utility.GameModes.DragRacing:
                 int q = MatchRewards.DragRoundPayout();
                 SendEvent("_Completed", 0);
-                MatchRewards.DragRoundWon(q);
+                int rounds = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.DragRacing].Dr_Difficulty.Count ?? Catalogue.Modes.DragRaceRound;
+                MatchRewards.DragRoundWon(q, rounds);
                 Tally(q);
                 ShowWinAmounts(MatchPaid);
                 if (race is not null)

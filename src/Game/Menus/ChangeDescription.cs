@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;
@@ -20,6 +21,9 @@ public class ChangeDescription : Script
     /// <summary>The Whirlpool's level grid, opened by the card's play button.</summary>
     public GameObject? WhirlpoolContainer;
     public List<int> totalLevelReward = new();
+
+    /// <summary>The drag rounds there are; the card plays, and prices, the newest open one of them.</summary>
+    public int DragRoundCount = 1;
     public List<ModeDescription> modesDescription = new();
     public GameObject? ModeRewardParent;
     public Image? ModeCard;
@@ -64,7 +68,7 @@ public class ChangeDescription : Script
     {
         if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
         {
-            Modes.DragRaceRound = playerUtilityStore.GetUnlockedDragRound();
+            Modes.DragRaceRound = NewestOpenDragRound();
             Modes.modeSelected = (int)Utility.GameModes.DragRacing;
             MMController.MMC?.PlayLevel(GameScenes.TruckArenaIndex);
         }
@@ -123,7 +127,7 @@ public class ChangeDescription : Script
 
         var template = ModeRewardParent.Transform as RectTransform;
         bool drag = mode == (int)Utility.GameModes.DragRacing;
-        int rounds = drag ? playerUtilityStore.GetUnlockedDragRound() : 1;
+        int rounds = drag ? NewestOpenDragRound() : 1;
         for (int i = 0; i < card.rewards.Count; i++)
         {
             var entry = card.rewards[i];
@@ -144,6 +148,8 @@ public class ChangeDescription : Script
             row.SetActive(true);
         }
     }
+
+    private int NewestOpenDragRound() => MatchRewards.NewestOpenDragRound(playerUtilityStore.GetUnlockedDragRound(), DragRoundCount);
 
     private void SetPicture(Image? image, string? name)
     {

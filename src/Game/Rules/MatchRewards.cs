@@ -11,7 +11,7 @@ namespace Derbyfield.Game.Rules;
 /// </summary>
 public static class MatchRewards
 {
-    /// <summary>Drag rounds unlock up to this many plus one; a round won past it starts the rounds again.</summary>
+    /// <summary>A won drag round opens one more while at most this many are open (the stored count counts wins).</summary>
     public const int UnlockedDragRoundsBeforeWrap = 3;
 
     /// <summary>A league's last round (the final).</summary>
@@ -20,17 +20,27 @@ public static class MatchRewards
     /// <summary>Coins a won drag round pays: the per-round reward times the round number.</summary>
     public static int DragRoundPayout() => Modes.DragRoundsReward * Modes.DragRaceRound;
 
-    /// <summary>A won drag round: unlocks the next one (or, past the last, starts again from round 1), pays <paramref name="payout"/>, moves to the next round.</summary>
-    public static void DragRoundWon(int payout)
+    /// <summary>
+    /// A won drag round: opens one more round while few are open, pays <paramref name="payout"/> and moves on to the
+    /// next of the <paramref name="roundCount"/> rounds there are; after the last, the rounds start again from 1.
+    /// </summary>
+    public static void DragRoundWon(int payout, int roundCount)
     {
         int unlocked = playerUtilityStore.GetUnlockedDragRound();
         if (unlocked <= UnlockedDragRoundsBeforeWrap)
             playerUtilityStore.SetUnlockedDRRound(StoredValue.Add(unlocked, 1));
-        else
-            Modes.DragRaceRound = 0;
         AddCoins(payout);
-        Modes.DragRaceRound += 1;
+        Modes.DragRaceRound = DragRoundAfter(Modes.DragRaceRound, roundCount);
     }
+
+    /// <summary>The round after <paramref name="round"/> among <paramref name="roundCount"/>: round 1 again after the last (or for a round there is not).</summary>
+    public static int DragRoundAfter(int round, int roundCount) => round >= 1 && round < roundCount ? round + 1 : 1;
+
+    /// <summary>
+    /// The round the drag card plays for <paramref name="unlocked"/> open rounds: the newest one, kept among the
+    /// <paramref name="roundCount"/> rounds there are whatever the stored count says (it counts wins and may be damaged).
+    /// </summary>
+    public static int NewestOpenDragRound(int unlocked, int roundCount) => Math.Clamp(unlocked, 1, Math.Max(1, roundCount));
 
     /// <summary>A won league race: the next round, or after the final the league list opens and the next league unlocks.</summary>
     public static void LeagueRoundWon()

@@ -76,7 +76,7 @@ public sealed class GameSession
     /// <summary>The player's vehicle the missiles fly from.</summary>
     public GameObject? PlayerCar { get; set; }
 
-    /// <summary>Look rates of the chase camera this frame, from the touch pad.</summary>
+    /// <summary>The chase camera's look this frame from the touch pad: pixels dragged times the sensitivity, not a rate.</summary>
     public float MouseX { get; set; }
 
     public float MouseY { get; set; }

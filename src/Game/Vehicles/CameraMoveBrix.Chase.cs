@@ -69,7 +69,7 @@ public partial class CameraMoveBrix
             orbitX += 360f;
         if (orbitX > 360f)
             orbitX -= 360f;
-        orbitRotation = Blend(orbitRotation, EulerAngles.ToQuaternion(orbitY, orbitX, 0f), orbitSmooth * dt);
+        orbitRotation = Blend(orbitRotation, EulerAngles.ToQuaternion(orbitY, orbitX, 0f), 1f - MathF.Exp(-orbitSmooth * dt));
         if (orbitX != oldOrbitX)
         {
             oldOrbitX = orbitX;
@@ -80,27 +80,54 @@ public partial class CameraMoveBrix
             oldOrbitY = orbitY;
             orbitResetTimer = 0.5f - dt;
         }
+        else if (PadHeld)
+            orbitResetTimer = 0.5f; // a finger resting on the pad keeps the view where it looks
         else if (orbitResetTimer > 0f)
             orbitResetTimer -= dt;
-        if (orbitReset && orbitResetTimer <= 0f && !springing)
+        if (orbitReset && orbitResetTimer <= 0f && !springing && (orbitX != 0f || orbitY != 0f))
             StartCoroutine(Lerp());
     }
 
-    /// <summary>The spring-back of the touch look to straight behind, over <see cref="lerpDuration"/> seconds.</summary>
+    private static bool PadHeld => CameraRig.Instance is { canGetXY: true };
+
+    /// <summary>
+    /// The spring-back of the touch look to straight behind: both angles ease from where they stand to 0 over
+    /// <see cref="lerpDuration"/> seconds of game time, the short way round. A new drag takes the view back at once.
+    /// </summary>
     public IEnumerator Lerp()
     {
         springing = true;
+        float fromX = ShortWay(orbitX);
+        float fromY = orbitY;
         float elapsed = 0f;
-        while (elapsed < lerpDuration && orbitX != 0f && orbitY != 0f)
+        while (elapsed < lerpDuration)
         {
-            orbitX = Lerp(orbitX, 0f, elapsed / lerpDuration);
-            orbitY = Lerp(orbitY, 0f, elapsed / lerpDuration);
-            elapsed += Time.DeltaTime;
             yield return null;
+            if (PadHeld || CameraRig.MouseX != 0f || CameraRig.MouseY != 0f)
+            {
+                springing = false;
+                yield break;
+            }
+            elapsed += Time.DeltaTime;
+            float t = Math.Clamp(elapsed / lerpDuration, 0f, 1f);
+            float left = 1f - t * t * (3f - 2f * t);
+            orbitX = fromX * left;
+            orbitY = fromY * left;
         }
         orbitX = 0f;
         orbitY = 0f;
         springing = false;
+    }
+
+    // The same look within −180..180 degrees.
+    private static float ShortWay(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d > 180f)
+            d -= 360f;
+        else if (d < -180f)
+            d += 360f;
+        return d;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -2,12 +2,17 @@ using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Controls;
+using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Timing;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Vehicles;
 
-/// <summary>Reads the finger dragging on the "TouchPad" button and turns its movement into per-frame look rates for the chase camera.</summary>
+/// <summary>
+/// Reads the finger dragging on the "TouchPad" button and hands its movement to the chase camera as this frame's look:
+/// pixels moved, scaled to the reference screen and by the sensitivities. A drag of so many pixels looks the same
+/// amount round at any frame rate and window size.
+/// </summary>
 public class CameraRig : Script
 {
     public enum Values
@@ -18,6 +23,15 @@ public class CameraRig : Script
     }
 
     public const string TouchPadButton = "TouchPad";
+
+    /// <summary>Screen height, in pixels, that the sensitivities are tuned for (the UI's reference height).</summary>
+    public const float ReferenceScreenHeight = 720f;
+
+    /// <summary>Look per reference pixel of horizontal drag; with the chase camera's speeds, a quarter of a degree.</summary>
+    public const float DefaultXSensitivity = 0.001f;
+
+    /// <summary>Look per reference pixel of vertical drag.</summary>
+    public const float DefaultYSensitivity = 0.00125f;
 
     /// <summary>The live rig of the running world (cleared when it is destroyed).</summary>
     public static CameraRig? Instance
@@ -38,14 +52,14 @@ public class CameraRig : Script
         set => GameSession.Current.YSensitivity = value;
     }
 
-    /// <summary>Horizontal look rate this frame, kept by the running session.</summary>
+    /// <summary>Horizontal look this frame (pixels dragged × <see cref="XSensitivity"/>), kept by the running session.</summary>
     public static float MouseX
     {
         get => GameSession.Current.MouseX;
         set => GameSession.Current.MouseX = value;
     }
 
-    /// <summary>Vertical look rate this frame, kept by the running session.</summary>
+    /// <summary>Vertical look this frame (pixels dragged × <see cref="YSensitivity"/>), kept by the running session.</summary>
     public static float MouseY
     {
         get => GameSession.Current.MouseY;
@@ -72,8 +86,8 @@ public class CameraRig : Script
 
     public void SetSensitivity()
     {
-        XSensitivity = 0.04f;
-        YSensitivity = 0.05f;
+        XSensitivity = DefaultXSensitivity;
+        YSensitivity = DefaultYSensitivity;
     }
 
     protected override void Update()
@@ -82,7 +96,10 @@ public class CameraRig : Script
             RotateCamera(Time.DeltaTime);
     }
 
-    /// <summary>One reading of the touch pad, with <paramref name="dt"/> the frame time in seconds.</summary>
+    /// <summary>
+    /// One reading of the touch pad, with <paramref name="dt"/> the frame time in seconds of game time: while it is 0
+    /// (the game paused) the pad looks nowhere.
+    /// </summary>
     public void RotateCamera(float dt)
     {
         yRot = xRot = 0f;
@@ -103,13 +120,16 @@ public class CameraRig : Script
             canGetXY = false;
         else if (canGetXY && dt > 0f)
         {
+            // The movement itself, not a rate: divided by the frame time it would turn further the faster the frames.
+            int height = Screen.Height;
+            float scale = height > 0 ? ReferenceScreenHeight / height : 1f;
             for (int i = 0; i < PlayerInput.TouchCount; i++)
             {
                 var touch = PlayerInput.GetTouch(i);
                 if (touch.FingerId != mouseTouchId)
                     continue;
-                yRot = touch.DeltaPosition.X * XSensitivity / dt;
-                xRot = touch.DeltaPosition.Y * YSensitivity / dt;
+                yRot = touch.DeltaPosition.X * scale * XSensitivity;
+                xRot = touch.DeltaPosition.Y * scale * YSensitivity;
                 break;
             }
         }

@@ -15,8 +15,7 @@ public partial class HealthScript
     public void RestoreHealth()
     {
         currentHealth = startingHealth;
-        if (fuelbar is not null)
-            fuelbar.FillAmount = startingHealth / 100f;
+        DrawBar();
         SmokeParticle?.SetActive(false);
         if (PartilcesRevival is not null)
         {

@@ -133,8 +133,6 @@ public partial class HealthScript : Script
         {
             World.Log.Info("DamageDonePlayer" + damage.ToString(CultureInfo.InvariantCulture));
             currentHealth -= damage;
-            if (fuelbar is not null)
-                fuelbar.FillAmount = currentHealth / 100f;
             if (currentHealth < 0f && Enabled)
             {
                 if (truck is not null)
@@ -148,6 +146,16 @@ public partial class HealthScript : Script
             damageactive = true;
             Invoke(nameof(Damagedelay), PlayerCoolDown);
         }
+        // Every hit shows, those inside the cool-down too, so the bar warns before the wreck.
+        if (IsPlayer)
+            DrawBar();
+    }
+
+    /// <summary>The on-screen bar: the share of this truck's own full health that is left.</summary>
+    private void DrawBar()
+    {
+        if (fuelbar is not null)
+            fuelbar.FillAmount = startingHealth > 0f ? currentHealth / startingHealth : 0f;
     }
 
     private void WreckEnemy()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
@@ -48,6 +49,20 @@ public sealed class DragRoundTests
         Assert.Equal(3, m.Prefs.GetInt("unlockedDRlevels"));
         Assert.Equal(3, Modes.DragRaceRound);
         Assert.Equal(["DragRound_2_Started", "DragRound_2_Completed"], m.Events);
+    }
+
+    [Fact]
+    public void Next_after_the_last_round_won_starts_the_rounds_again_from_the_first()
+    {
+        using var m = new TruckMatch(mode: 3, round: 4);
+        m.Host.RunUntil("round 4 won", () => m.Ui.CompletePanel is { ActiveSelf: true }, 120);
+        Assert.Equal(1, Modes.DragRaceRound);
+        Assert.Equal(2, m.Prefs.GetInt("unlockedDRlevels"));
+
+        m.Host.RunUntil("the next round on the strip", () => m.Events.Contains("DragRound_1_Started") && m.Opponent is not null, 30);
+        var first = m.Arena.modes!.modesName[3].DragRound(1);
+        Assert.True(Vector3.Distance(first.playerPos, m.Player!.Transform.Position) < 0.5f, $"player at {m.Player.Transform.Position}");
+        Assert.Equal(["DragRound_4_Started", "DragRound_4_Completed", "DragRound_4_Next", "DragRound_1_Started"], m.Events);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.UI;
@@ -51,6 +52,32 @@ public sealed class ModeCardTests
         Assert.Equal(expected, Rows(g));
         Assert.Equal(sum, Modes.DragRoundsReward);
         Assert.Equal(authored.Select(r => r.reward), GameCatalogue.Current.Cards.modesDescription[3].rewards.Select(r => r.reward));
+    }
+
+    // The stored count counts wins and may be anything an older or damaged file holds: the card still prices and
+    // starts one of the four rounds there are, and the truck arena builds it.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(3, 3)]
+    [InlineData(5, 4)]
+    [InlineData(9, 4)]
+    [InlineData(int.MaxValue, 4)]
+    public void The_drag_card_plays_a_round_there_is_whatever_the_stored_count(int stored, int round)
+    {
+        using var g = AtModes(p => p.SetInt(ConstantsCustom.UNLOCKEDDRLEVELS, stored));
+        var authored = GameCatalogue.Current.Cards.modesDescription[3].rewards;
+        g.Click("DragCard");
+        g.Host.RunFrames(1);
+        Assert.Equal(authored.Select(r => (r.reward * round).ToString()), Rows(g).Select(r => r.Amount));
+
+        g.Click("PlayModeButton");
+        Assert.Equal(round, Modes.DragRaceRound);
+        g.RunUntil("the truck arena", () => g.Scene == GameScenes.TruckArenaName, 8);
+        g.RunUntil("the round's opponent on the strip", () => SetUpGame.instance?.activeLevel is not null, 3);
+        Assert.NotNull(SetUpGame.instance!.activePlayer);
+        Assert.Contains($"DragRound_{round}_Started", g.Events);
+        Assert.Equal(stored, g.Prefs.GetInt(ConstantsCustom.UNLOCKEDDRLEVELS));
     }
 
     [Fact]

@@ -12,10 +12,15 @@ public sealed class MatchRewardsTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    // Four rounds. The next round follows the round won, not the stored count (which counts wins): a round won
+    // below the last moves on even with every round open, and the last starts again from 1 however few are open.
     [Theory]
     [InlineData(1, 1, 2, 2)]
     [InlineData(2, 3, 4, 3)]
-    [InlineData(3, 4, 4, 1)]
+    [InlineData(3, 4, 4, 4)]
+    [InlineData(4, 4, 4, 1)]
+    [InlineData(4, 1, 2, 1)]
+    [InlineData(1, int.MaxValue, int.MaxValue, 2)]
     public void A_won_drag_round_unlocks_the_next_pays_and_moves_on_or_starts_again_past_the_last(int round, int unlocked, int unlockedAfter, int roundAfter)
     {
         Modes.DragRoundsReward = 500;
@@ -23,7 +28,7 @@ public sealed class MatchRewardsTests : IDisposable
         playerUtilityStore.SetUnlockedDRRound(unlocked);
 
         int pay = MatchRewards.DragRoundPayout();
-        MatchRewards.DragRoundWon(pay);
+        MatchRewards.DragRoundWon(pay, 4);
 
         Assert.Equal(500 * round, pay);
         Assert.Equal((unlockedAfter, roundAfter, pay), (playerUtilityStore.GetUnlockedDragRound(), Modes.DragRaceRound, playerUtilityStore.GetTotalCoinsYouHave()));

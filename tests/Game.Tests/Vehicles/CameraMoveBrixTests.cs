@@ -57,15 +57,29 @@ public sealed class CameraMoveBrixTests : IDisposable
         Assert.Equal((xAfter, yAfter), (cam.orbitX, cam.orbitY));
     }
 
-    [Fact]
-    public void A_spring_back_with_the_vertical_angle_at_zero_snaps_the_horizontal_one_at_once()
+    // Still for half a second, then home over the spring's half second: eased, not snapped, whichever angle is 0,
+    // and 300° round comes back the 60° way.
+    [Theory]
+    [InlineData(30f, 0f, 30f)]
+    [InlineData(300f, 10f, -60f)]
+    [InlineData(0f, -15f, 0f)]
+    public void A_spring_back_eases_both_angles_home_over_its_duration_the_short_way_round(float x, float y, float from)
     {
         cam.orbitReset = true;
         game.Host.Step();
-        cam.orbitX = 30f;
-        cam.orbitY = 0f;
-        game.Host.RunFor(0.6);
-        Assert.Equal(0f, cam.orbitX);
+        cam.orbitX = x;
+        cam.orbitY = y;
+        var between = new List<float>();
+        for (int i = 0; i < 70; i++)
+        {
+            game.Host.Step();
+            if ((cam.orbitX != x || cam.orbitY != y) && (cam.orbitX != 0f || cam.orbitY != 0f))
+                between.Add(from != 0f ? cam.orbitX / from : cam.orbitY / y);
+        }
+        Assert.Equal((0f, 0f), (cam.orbitX, cam.orbitY));
+        Assert.InRange(between.Count, 25, 40);
+        Assert.All(between, share => Assert.InRange(share, 0f, 1f));
+        Assert.Equal(between.OrderDescending(), between);
     }
 
     [Fact]

@@ -30,12 +30,12 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_on_the_touch_pad_becomes_look_rates_and_stops_when_the_pad_is_let_go()
+    public void A_drag_on_the_touch_pad_becomes_this_frames_look_and_stops_when_the_pad_is_let_go()
     {
         var writer = new GameObject("Pad").AddComponent<PadWriter>();
         var rig = new GameObject("Rig").AddComponent<CameraRig>();
         game.Host.Step();
-        Assert.Equal((0.04f, 0.05f), (CameraRig.XSensitivity, CameraRig.YSensitivity));
+        Assert.Equal((CameraRig.DefaultXSensitivity, CameraRig.DefaultYSensitivity), (CameraRig.XSensitivity, CameraRig.YSensitivity));
 
         touches.TouchDown(3, new Vector2(400, 300));
         writer.Next = () => ControlInput.SetButtonDown(CameraRig.TouchPadButton);
@@ -45,9 +45,9 @@ public sealed class CameraRigTests : IDisposable
 
         touches.TouchMove(3, new Vector2(410, 306));
         game.Host.Step();
-        float dt = 1f / 60f;
-        Assert.Equal(10f * 0.04f / dt, CameraRig.MouseX, 2);
-        Assert.Equal(6f * 0.05f / dt, CameraRig.MouseY, 2);
+        // The pixels moved this frame (the screen is the reference height), not a rate.
+        Assert.Equal(10f * CameraRig.DefaultXSensitivity, CameraRig.MouseX, 6);
+        Assert.Equal(6f * CameraRig.DefaultYSensitivity, CameraRig.MouseY, 6);
 
         writer.Next = () => ControlInput.SetButtonUp(CameraRig.TouchPadButton);
         touches.TouchMove(3, new Vector2(430, 306));

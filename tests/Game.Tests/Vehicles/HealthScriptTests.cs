@@ -63,23 +63,29 @@ public sealed class HealthScriptTests
         game.Host.RunFor(4.9);
         h.Damage(5f);
         Assert.Equal(85f, h.currentHealth);
-        Assert.Equal(0.9f, bar.FillAmount, 3);
+        Assert.Equal(0.85f, bar.FillAmount, 3);
         game.Host.RunFor(0.2);
         h.Damage(5f);
         Assert.Equal(75f, h.currentHealth);
     }
 
-    [Fact]
-    public void A_player_truck_over_100_health_shows_a_full_bar_until_under_100()
+    // The player's bar is the share of the truck's own full health left: trucks carry 1,000 and more.
+    [Theory]
+    [InlineData(1000f, 50f, 0.9f)]
+    [InlineData(2000f, 50f, 0.95f)]
+    [InlineData(1000f, 600f, 0f)]
+    public void The_players_bar_fills_by_the_trucks_own_full_health_and_a_repair_fills_it(float health, float hit, float fill)
     {
         using var game = new TestGame();
-        var h = Truck("Player", 300f, out _, out _);
+        var h = Truck("Player", health, out _, out _);
         var canvas = UiFactory.Canvas("C", new System.Numerics.Vector2(1280, 720), 0.5f);
         var bar = UiFactory.Image(canvas.Transform, "Bar", default, default, default, null, Platform.Rendering.Color.White);
         bar.Type = ImageType.Filled;
         h.fuelbar = bar;
         game.Host.Step();
-        h.Damage(50f);
+        h.Damage(hit);
+        Assert.Equal(fill, bar.FillAmount, 3);
+        h.RestoreHealth();
         Assert.Equal(1f, bar.FillAmount, 3);
     }
 

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Match;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Rendering;
@@ -49,9 +50,6 @@ public sealed class TruckHealthSceneTests
         using var m = Race();
         var health = m.Player!.GetComponent<HealthScript>()!;
         Assert.Same(m.Ui._imgHealthBar, health.fuelbar);
-        health.startingHealth = health.currentHealth = 100f;
-        health.Damage(20f);
-        Assert.Equal(0.6f, m.Ui._imgHealthBar!.FillAmount, 3);
 
         var rendering = RenderingModule.For(m.World);
         var main = Camera.Main;
@@ -65,6 +63,42 @@ public sealed class TruckHealthSceneTests
         health.OnBackCamera();
         m.Host.Step();
         Assert.False(Shows(rendering, rear));
+    }
+
+    // The arena's bar fills by the vehicle's own full health: a truck's (1,000 and more) in the races and the
+    // Whirlpool, the ATV's in the derby.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void The_on_screen_bar_warns_from_the_first_hit_by_the_vehicles_own_full_health(int mode)
+    {
+        using var m = mode switch
+        {
+            0 => DerbyStart.EmptyField(),
+            2 => Race(),
+            _ => new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false),
+        };
+        m.Host.RunUntil("the player can be hurt", () => m.Player?.GetComponent<HealthScript>() is { Enabled: true } || mode == 0, 10);
+        var bar = m.Ui._imgHealthBar!;
+        Assert.Equal(1f, bar.FillAmount);
+        float share;
+        if (mode == 0)
+        {
+            var atv = GameManagerATV._GM_ATV!;
+            atv.ApplyDamageToPlayer(100f);
+            share = atv._playerHealth!._f_CurrentHealth / atv._playerHealth._f_MaxHealth;
+            Assert.True(atv._playerHealth._f_MaxHealth >= 1000f);
+        }
+        else
+        {
+            var health = m.Player!.GetComponent<HealthScript>()!;
+            Assert.True(health.startingHealth >= 1000f, $"a truck of {health.startingHealth}");
+            health.Damage(100f);
+            share = health.currentHealth / health.startingHealth;
+        }
+        Assert.InRange(share, 0.7f, 0.95f);
+        Assert.Equal(share, bar.FillAmount, 3);
     }
 
     private static bool Shows(RenderingModule rendering, RenderTexture? texture)

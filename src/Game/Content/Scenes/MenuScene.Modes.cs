@@ -44,6 +44,7 @@ public static partial class MenuScene
         foreach (var m in cardsData.modesDescription)
             desc.modesDescription.Add(m.Clone());
         desc.totalLevelReward.AddRange(cardsData.totalLevelReward);
+        desc.DragRoundCount = GameCatalogue.Current.ModesData.Entry(Utility.GameModes.DragRacing).Dr_Difficulty.Count;
         desc.pictures = MenuArt.Find;
         var cards = panel.AddComponent<ModeCards>();
         cards.desc = desc;

@@ -69,6 +69,8 @@ public static partial class TruckArenaScene
         chase.TPSDistance = 12f;
         chase.TPSHeight = 4.2f;
         chase.TPSOffset = new Vector3(0f, 1.8f, 0.25f);
+        // A look round with the touch pad eases back behind the vehicle once the finger has been still for a moment.
+        chase.orbitReset = true;
         // Triggers and the trucks themselves never hide the view.
         chase.occlusionLayerMask = 1 << LayerNames.Terrain;
         rig.AddComponent<CameraRig>();
