@@ -43,6 +43,9 @@ public static class StoreKeys
     public const string DailyLastCollected = "M_LastCollected";
     public const int DailyLastCollectedDefault = 1;
 
+    /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
+    public const string Launches = "launches";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 
