@@ -28,6 +28,12 @@ public sealed class AppOpenAdManager : Script
 
     public bool IsAdAvailable => appOpenAd is not null;
 
+    /// <summary>The splash's heading on a new player's first launch; later ones say welcome back.</summary>
+    public const string NewPlayerGreeting = "Welcome to Derbyfield!";
+
+    // Set once a splash has been on screen in this run: only the launch's own splash greets a new player.
+    private bool greeted;
+
     private AppPresence? presence;
 
     protected override void Awake()
@@ -114,6 +120,7 @@ public sealed class AppOpenAdManager : Script
             ad.Impression += World.MainThread.Wrap(() => Debugger("Recorded ad impression"));
             ad.Paid += World.MainThread.Wrap<AdRevenue>(v => Debugger("Received paid event. (currency: " + v.CurrencyCode + ", value: " + v.ValueMicros.ToString(CultureInfo.InvariantCulture)));
             Debugger("Show Ad Successfully Called");
+            ad.Greeting = !greeted && GameSession.Current.FirstLaunch ? NewPlayerGreeting : AdLabels.WelcomeBack;
             // The banner goes down under the splash and comes back when it is dismissed.
             AdsWrapper.instance?.HideCurrentBanner();
             ad.Show();
@@ -152,6 +159,7 @@ public sealed class AppOpenAdManager : Script
         {
             Debugger("Displayed app open ad");
             isShowingAd = true;
+            greeted = true;
         }
     }
 

@@ -59,8 +59,15 @@ public sealed class RewardedAdsManager : Script
         }, () =>
         {
             if (!IsDestroyed)
-                RewardNotAvailablePopup?.SetActive(true);
+                ShowNotAvailable();
         });
+    }
+
+    /// <summary>Tells the player no video can be shown now (its OK button closes it).</summary>
+    public void ShowNotAvailable()
+    {
+        if (RewardNotAvailablePopup is { } popup)
+            OpenPopup(popup);
     }
 
     public void AddToClose(GameObject target) => toClose.Add(target);

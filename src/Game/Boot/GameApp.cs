@@ -81,6 +81,8 @@ public static class GameApp
             world.Dispose();
             throw new MatchOptionException(problem);
         }
+        // Only a start that goes ahead counts; a refused one leaves the folder as it found it.
+        RecordLaunch(world, prefs);
         ApplyMatchOptions(options);
         ExitKeeper.Install(world);
         GraphicsQuality.Install(world);
@@ -121,6 +123,16 @@ public static class GameApp
             Modes.Levelno = Math.Max(1, options.Level ?? 1);
         if (options.Level is int level)
             playerUtilityStore.SetSelectedLevelNo(level);
+    }
+
+    /// <summary>Counts this launch; a folder without one stored before it is a new player's.</summary>
+    private static void RecordLaunch(World world, PreferencesStore prefs)
+    {
+        // Folders from before the count was kept hold the first vehicle's key from their first visit to the garage.
+        bool seenBefore = prefs.HasKey(StoreKeys.Launches) || prefs.HasKey(StoreKeys.CarsKey(0));
+        GameSession.Of(world).FirstLaunch = !seenBefore;
+        int launches = Math.Max(0, prefs.GetInt(StoreKeys.Launches));
+        prefs.SetInt(StoreKeys.Launches, StoredValue.Add(launches, 1));
     }
 
     /// <summary>The build index or name of the scene to start in; the boot scene when none was asked for.</summary>

@@ -6,8 +6,16 @@ namespace Derbyfield.Game.Catalogue;
 [Serializable]
 public sealed class ModeDescription
 {
+    /// <summary>The mode's name in the catalogue; the code knows the mode by it.</summary>
     [JsonRequired]
     public string name = "";
+
+    /// <summary>What the screens call the mode, when it differs from <see cref="name"/>.</summary>
+    public string? displayName;
+
+    /// <summary>The name the mode's card and title show.</summary>
+    [JsonIgnore]
+    public string DisplayName => string.IsNullOrWhiteSpace(displayName) ? name : displayName;
 
     public string? ModeCard;
 

@@ -32,15 +32,7 @@ public partial class MMController
             orbit.Enabled = false;
         }
         yield return OneSecond;
-        if (carselectionswipe is { } swipe)
-        {
-            foreach (var v in swipe.Vehicles)
-                v?.SetActive(false);
-            swipejhaz.currentIndex = 0;
-            if (swipe.Vehicles.Count > 0)
-                swipe.Vehicles[0]?.SetActive(true);
-            swipe.Show_Statistics();
-        }
+        carselectionswipe?.ShowChosenVehicle();
         if (Orbit is { } again)
             again.Enabled = true;
         CarSelectPanel?.SetActive(true);
@@ -66,6 +58,8 @@ public partial class MMController
         FadeToggle();
         yield return OneSecond;
         CarSelectPanel?.SetActive(false);
+        // A locked vehicle the player browsed to does not stay on the stand.
+        carselectionswipe?.ShowChosenVehicle();
         MMPanel?.SetActive(true);
         FadeToggle();
     }
@@ -95,9 +89,8 @@ public partial class MMController
         if (TouchOrbit is { } touch)
             touch.Enabled = false;
         yield return OneSecond;
-        if (carselectionswipe is { } swipe)
-            for (int i = 0; i < swipe.Vehicles.Count; i++)
-                swipe.Vehicles[i]?.SetActive(GamePrefs.Store.GetInt(StoreKeys.CarsKey(i)) != 0);
+        // The chosen vehicle alone: every owned one at once would stand on top of each other.
+        carselectionswipe?.ShowChosenVehicle();
         panel1?.SetActive(false);
         panel2?.SetActive(true);
         if (TouchOrbit is { } again)

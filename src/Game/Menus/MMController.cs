@@ -66,6 +66,8 @@ public partial class MMController : Script
         clickSource = GetComponent<AudioSource>();
         UpdateCoins();
         ShowQuality(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault));
+        // The stand behind the main menu shows the vehicle the player drives.
+        carselectionswipe?.ShowChosenVehicle();
     }
 
     private void Click()

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Game.Menus;
@@ -24,15 +25,21 @@ public static class MenuAds
             f.whichAd = priority;
     }
 
-    /// <summary>False (and nothing is shown) when there is no facade.</summary>
+    /// <summary>
+    /// Asks for a video paying <paramref name="reward"/>; when none can be shown (offline, none loaded, no facade)
+    /// the screen's "video not available" pop-up says so. False when there is no facade.
+    /// </summary>
     public static bool ShowRewardedAd(string reward, Action paid)
     {
         if (Facade is not { } f)
         {
             World.CurrentOrNull?.Log.Info($"No rewarded video for {reward}: ads are not available");
+            NotAvailable();
             return false;
         }
-        f.ShowRewardedAd(reward, paid, static () => { });
+        f.ShowRewardedAd(reward, paid, NotAvailable);
         return true;
     }
+
+    private static void NotAvailable() => RewardedAdsManager.instance?.ShowNotAvailable();
 }

@@ -31,15 +31,44 @@ public class swipejhaz : Script
 
     protected override void Start()
     {
-        currentIndex = 0;
         GamePrefs.Store.SetInt(StoreKeys.CarsKey(0), 1);
+        ShowChosenVehicle();
+    }
+
+    /// <summary>
+    /// The stored choice when it names a vehicle the player owns; otherwise the first vehicle (free, so always
+    /// owned), with one warning. The stored value stays until the player drives another.
+    /// </summary>
+    public int ChosenVehicle()
+    {
+        if (Vehicles.Count == 0)
+            return 0;
+        string key = ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID;
+        int stored = playerUtilityStore.GetCurrentSelectedVehicle();
+        int index = StoredValue.Index(key, stored, Vehicles.Count, 0);
+        if (!Owned(index))
+        {
+            StoredValue.Warn(key, stored, "a vehicle not owned", 0);
+            return 0;
+        }
+        return index;
+    }
+
+    /// <summary>Puts the chosen vehicle alone on the stand and shows its card.</summary>
+    public void ShowChosenVehicle()
+    {
+        int chosen = ChosenVehicle();
         foreach (var v in Vehicles)
             v?.SetActive(false);
+        currentIndex = chosen;
         VehicleParent?.SetActive(true);
         if (Vehicles.Count > 0)
-            Vehicles[0]?.SetActive(true);
+            Vehicles[chosen]?.SetActive(true);
         Show_Statistics();
     }
+
+    // The first vehicle is free: owned before the carousel has ever written its key.
+    private static bool Owned(int index) => index == 0 || GamePrefs.Store.GetInt(StoreKeys.CarsKey(index)) != 0;
 
     protected override void Update()
     {
@@ -76,7 +105,9 @@ public class swipejhaz : Script
         VehicleParent?.SetActive(true);
         Vehicles[currentIndex]?.SetActive(true);
         Show_Statistics();
-        playerUtilityStore.SetCurrentSelectedVehicle(currentIndex);
+        // Browsing onto a locked vehicle must not lose the one the player drives.
+        if (Owned(currentIndex))
+            playerUtilityStore.SetCurrentSelectedVehicle(currentIndex);
     }
 
     private void LockSteps()

@@ -60,6 +60,9 @@ public sealed class GameSession
 
     public int EnemyCount { get; set; }
 
+    /// <summary>This run is the first in its data folder: no launch was stored before it.</summary>
+    public bool FirstLaunch { get; set; }
+
     // ---- where the menu lands when an arena sends the player back ----
 
     public bool DirectMM { get; set; }

@@ -49,6 +49,9 @@ public static class StoreKeys
     /// </summary>
     public const string DailyOffered = "M_Offered";
 
+    /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
+    public const string Launches = "launches";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 

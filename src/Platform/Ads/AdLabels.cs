@@ -12,4 +12,7 @@ public static class AdLabels
     public const string Close = "Close";
 
     public const string Continue = "Continue";
+
+    /// <summary>The app-open splash's heading unless the game gives its own.</summary>
+    public const string WelcomeBack = "Welcome back!";
 }

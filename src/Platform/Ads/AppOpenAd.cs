@@ -8,6 +8,9 @@ public sealed class AppOpenAd : FullScreenAd
     {
     }
 
+    /// <summary>The heading the splash shows; set it before <see cref="Show"/>. Main thread only.</summary>
+    public string Greeting { get; set; } = AdLabels.WelcomeBack;
+
     /// <inheritdoc cref="InterstitialAd.Show"/>
     public void Show() => ShowCore(null);
 }

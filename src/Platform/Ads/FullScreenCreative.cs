@@ -88,7 +88,7 @@ internal sealed class FullScreenCreative
         label.Value = showing.Personalized ? AdLabels.Personalised : AdLabels.NotPersonalised;
         heading.Value = showing.Format switch
         {
-            AdFormat.AppOpen => "Welcome back!",
+            AdFormat.AppOpen => showing is AppOpenAd open ? open.Greeting : AdLabels.WelcomeBack,
             AdFormat.Rewarded => "Watch to the end for your reward",
             AdFormat.RewardedInterstitial => "Bonus video: watch to the end for your reward",
             _ => "Sponsored",

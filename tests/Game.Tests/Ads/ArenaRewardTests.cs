@@ -121,5 +121,15 @@ public sealed class ArenaRewardTests
         Assert.Contains(AdsContent.NotAvailableText, ScreenQueries.VisibleTexts(m.World));
         Assert.False(m.Ui.revived);
         Assert.Equal(0f, Time.TimeScale);
+
+        // Asked again after its OK: it opens at full size, so its OK can close it again.
+        ScreenQueries.Click(m.Host, pointer, AdsContent.PopupOkName);
+        m.Host.RunFor(0.5);
+        Assert.False(m.World.Find(AdsContent.RewardNotAvailablePopupName) is { ActiveInHierarchy: true });
+        ScreenQueries.Click(m.Host, pointer, "ReviveButton");
+        ScreenQueries.Click(m.Host, pointer, AdsContent.PopupOkName);
+        m.Host.RunFor(0.5);
+        Assert.False(m.World.Find(AdsContent.RewardNotAvailablePopupName) is { ActiveInHierarchy: true });
+        Assert.False(m.Ui.revived);
     }
 }

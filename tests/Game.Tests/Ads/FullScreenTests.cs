@@ -40,6 +40,32 @@ public sealed class FullScreenTests
         Assert.Equal(3, g.Service.Loads.Count(l => l.Format == AdFormat.AppOpen));
     }
 
+    [Fact]
+    public void The_launch_splash_greets_a_new_player_on_a_fresh_data_folder_and_welcomes_back_on_every_later_launch()
+    {
+        using var data = new TestKit.TempFolder();
+        string Greeting(AdsGame g)
+        {
+            g.Host.RunUntil("the app-open ad on screen", () => g.Service.ShowingAd is AppOpenAd, 5);
+            g.Host.RunFrames(2);
+            return g.World.Find("AdHeading")!.GetComponent<Text>()!.Value;
+        }
+        using (var first = new AdsGame(AppOpenUnits(), dataDir: data.Path))
+        {
+            Assert.Equal(AppOpenAdManager.NewPlayerGreeting, Greeting(first));
+            first.CloseAd();
+            // Back in front later in the same run: the player is no longer new.
+            var presence = AppPresence.For(first.World);
+            presence.Report(isFocused: false, isMinimised: true);
+            first.Host.RunFor(1);
+            presence.Report(isFocused: true, isMinimised: false);
+            Assert.Equal(AdLabels.WelcomeBack, Greeting(first));
+            first.Prefs.Save();
+        }
+        using var again = new AdsGame(AppOpenUnits(), dataDir: data.Path);
+        Assert.Equal(AdLabels.WelcomeBack, Greeting(again));
+    }
+
     [Theory]
     [InlineData(false, 40, true)]
     [InlineData(false, 5, false)]

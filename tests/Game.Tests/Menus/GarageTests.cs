@@ -2,6 +2,7 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Menus;
 
@@ -21,7 +22,7 @@ public sealed class GarageTests
     private static string Text(MenuGame g, string name) => g.World.Find(name)!.GetComponent<Text>()!.Value;
 
     [Fact]
-    public void The_first_vehicle_is_owned_and_the_steps_wrap_both_ways_storing_only_leftward_steps()
+    public void The_first_vehicle_is_owned_and_the_steps_wrap_both_ways_storing_only_leftward_steps_onto_owned_vehicles()
     {
         using var g = InGarage();
         var vehicles = g.Menu.carselectionswipe!.Vehicles;
@@ -34,7 +35,8 @@ public sealed class GarageTests
         Assert.Equal(last, swipejhaz.currentIndex);
         Assert.True(vehicles[last].ActiveSelf);
         Assert.False(vehicles[0].ActiveSelf);
-        Assert.Equal(last, playerUtilityStore.GetCurrentSelectedVehicle());
+        // A locked vehicle on show is not the one driven: the choice stays.
+        Assert.Equal(0, playerUtilityStore.GetCurrentSelectedVehicle());
         Assert.True(g.Shown("LockedBar"));
         Assert.False(g.Shown("SelectButton"));
         Assert.False(g.Shown("RightButton")); // the steps rest for 0.4 s
@@ -45,7 +47,91 @@ public sealed class GarageTests
         Assert.Equal(0, swipejhaz.currentIndex);
         Assert.True(vehicles[0].ActiveSelf);
         Assert.False(vehicles[last].ActiveSelf);
+        Assert.Equal(0, playerUtilityStore.GetCurrentSelectedVehicle());
+
+        g.Prefs.SetInt(StoreKeys.CarsKey(last), 1);
+        g.RunFor(0.45);
+        g.Click("LeftButton");
         Assert.Equal(last, playerUtilityStore.GetCurrentSelectedVehicle());
+    }
+
+    private static int[] OnStand(MenuGame g) =>
+        g.Menu.carselectionswipe!.Vehicles.Select((v, i) => (v, i)).Where(x => x.v.ActiveSelf).Select(x => x.i).ToArray();
+
+    private static MenuGame AtMainMenu(string data, Action<Platform.Storage.PreferencesStore>? prefs = null)
+    {
+        var g = new MenuGame(prefs, ads: true, atMenu: true, data: data, landing: () => MMController.DirectMM = true);
+        g.Host.RunFrames(3);
+        g.Settle();
+        return g;
+    }
+
+    [Fact]
+    public void The_vehicle_driven_stays_chosen_across_launches_and_stands_on_the_menu()
+    {
+        using var data = new TempFolder();
+        using (var g = AtMainMenu(data.Path, p => p.SetInt(ConstantsCustom.TOTALCOINS, 12000)))
+        {
+            g.Click("PlayButton");
+            g.Settle();
+            g.Click("RightButton");
+            g.RunFor(0.45);
+            g.Click("RightButton");
+            g.Click("BuyButton");
+            g.Click("SelectButton");
+            Assert.Equal(2, playerUtilityStore.GetCurrentSelectedVehicle());
+            g.Prefs.Save();
+        }
+
+        using var again = AtMainMenu(data.Path);
+        Assert.Equal([2], OnStand(again));
+        again.Click("PlayButton");
+        again.Settle();
+        Assert.Equal(2, swipejhaz.currentIndex);
+        Assert.Equal([2], OnStand(again));
+        Assert.True(again.Shown("SelectButton"));
+
+        // Browsing to a locked vehicle and going back leaves the chosen one on the stand.
+        again.Click("LeftButton");
+        Assert.True(again.Shown("LockedBar"));
+        again.Click("GarageBackButton");
+        again.Settle();
+        Assert.Equal([2], OnStand(again));
+        Assert.Equal(2, playerUtilityStore.GetCurrentSelectedVehicle());
+
+        again.Click("PlayButton");
+        again.Settle();
+        again.Click("SelectButton");
+        Assert.Equal(2, playerUtilityStore.GetCurrentSelectedVehicle());
+    }
+
+    [Theory]
+    [InlineData(2, false, 0, "is a vehicle not owned; playing with 0")]
+    [InlineData(7, false, 0, "is outside 0 to 4; playing with 0")]
+    [InlineData(-1, false, 0, "is outside 0 to 4; playing with 0")]
+    [InlineData(3, true, 3, null)]
+    public void A_stored_choice_out_of_range_or_not_owned_shows_the_first_vehicle_with_one_warning_and_stays_stored(int stored, bool owned, int shown, string? warning)
+    {
+        using var data = new TempFolder();
+        using var g = AtMainMenu(data.Path, p =>
+        {
+            p.SetInt(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, stored);
+            if (owned)
+                p.SetInt(StoreKeys.CarsKey(stored), 1);
+        });
+        Assert.Equal([shown], OnStand(g));
+        g.Click("PlayButton");
+        g.Settle();
+        Assert.Equal(shown, swipejhaz.currentIndex);
+        Assert.Equal([shown], OnStand(g));
+        Assert.True(g.Shown("SelectButton"));
+        Assert.Equal(stored, playerUtilityStore.GetCurrentSelectedVehicle());
+
+        var warnings = g.World.Log.Lines.Where(l => l.Level == Platform.Logging.LogLevel.Warning).Select(l => l.Text).ToList();
+        if (warning is null)
+            Assert.Empty(warnings);
+        else
+            Assert.Contains($"\"currentselectedvehicleid\" {stored} {warning}", Assert.Single(warnings));
     }
 
     [Theory]
@@ -68,12 +154,11 @@ public sealed class GarageTests
     public void A_paid_video_counts_once_however_many_vehicles_listen_and_the_second_unlocks_vehicle_1()
     {
         using var g = InGarage();
-        // Back from the mode panel every owned vehicle is shown at once, so each of their cards listens.
-        g.Prefs.SetInt(StoreKeys.CarsKey(2), 1);
-        g.Prefs.SetInt(StoreKeys.CarsKey(3), 1);
-        g.Menu.LevelToATV();
-        g.Settle();
-        Assert.True(g.Menu.carselectionswipe!.Vehicles.Count(v => v.ActiveSelf) >= 3);
+        // Several vehicles on the stand at once: each of their cards listens.
+        var vehicles = g.Menu.carselectionswipe!.Vehicles;
+        vehicles[2].SetActive(true);
+        vehicles[3].SetActive(true);
+        Assert.True(vehicles.Count(v => v.ActiveSelf) >= 3);
         swipejhaz.currentIndex = 1;
         g.Menu.carselectionswipe.Show_Statistics();
 

@@ -33,6 +33,19 @@ public sealed class ModeCardTests
     }
 
     [Fact]
+    public void The_derby_card_and_its_title_read_DERBY_ARENA_while_the_catalogue_keeps_the_name_the_code_knows()
+    {
+        using var g = AtModes();
+        g.Click("DerbyCard");
+        g.Host.RunFrames(1);
+        var texts = TestKit.Ui.ScreenQueries.VisibleTexts(g.World);
+        Assert.Equal(2, texts.Count(t => t == "DERBY ARENA"));
+        Assert.DoesNotContain(texts, t => t.Contains("VEVEZ", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("Vevez Uzazuzi", GameCatalogue.Current.Cards.modesDescription[0].name);
+        Assert.Contains("DRAG RACING", texts);
+    }
+
+    [Fact]
     public void The_drag_card_shows_each_reward_times_the_open_rounds_and_keeps_the_sum_as_the_round_unit()
     {
         using var g = AtModes(p => p.SetInt(ConstantsCustom.UNLOCKEDDRLEVELS, 2));

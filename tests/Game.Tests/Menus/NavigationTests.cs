@@ -150,12 +150,14 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_home_button_brings_back_the_owned_vehicles_and_the_main_menu()
+    public void The_home_button_brings_back_the_main_menu_with_the_chosen_vehicle_alone_on_the_stand()
     {
+        // Every owned vehicle at once would stand on top of each other.
         using var g = AtMainMenu(p =>
         {
             p.SetInt(StoreKeys.CarsKey(0), 1);
             p.SetInt(StoreKeys.CarsKey(2), 1);
+            p.SetInt(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, 2);
         });
         g.Menu.TransportMissionPanel!.SetActive(true);
         g.Menu.MMPanel!.SetActive(false);
@@ -165,6 +167,6 @@ public sealed class NavigationTests
         Assert.True(g.Shown("MainMenuPanel"));
         Assert.False(g.Shown("ModePanel"));
         var active = g.Menu.carselectionswipe!.Vehicles.Select((v, i) => (v, i)).Where(x => x.v.ActiveSelf).Select(x => x.i);
-        Assert.Equal([0, 2], active);
+        Assert.Equal([2], active);
     }
 }

@@ -39,7 +39,7 @@ public sealed class ModeCards : Script
         leaguePanel?.SetActive(false);
         desc.DescriptionPanel?.SetActive(mode != 2);
         if (title is not null && mode >= 0 && mode < desc.modesDescription.Count)
-            title.Value = desc.modesDescription[mode].name.ToUpperInvariant();
+            title.Value = desc.modesDescription[mode].DisplayName.ToUpperInvariant();
         if (blurb is not null && mode >= 0 && mode < MenuSettings.ModeBlurbs.Length)
             blurb.Value = MenuSettings.ModeBlurbs[mode];
         desc.OpenDesc(mode);

@@ -64,7 +64,7 @@ public static partial class MenuScene
             card.OnClick.AddPersistentListener(cards, nameof(ModeCards.ShowCard), m);
             var strip = UiFactory.Image(card.Transform, "CardStrip", Bottom, Vector2.Zero, new Vector2(270, 46), UiArt.Pill, Shade);
             strip.RaycastTarget = false;
-            string title = m < desc.modesDescription.Count ? desc.modesDescription[m].name.ToUpperInvariant() : mode.ToString();
+            string title = m < desc.modesDescription.Count ? desc.modesDescription[m].DisplayName.ToUpperInvariant() : mode.ToString();
             Label(strip.Transform, "CardName", title, 22, Centre, Vector2.Zero, new Vector2(260, 44), Color.White, FontStyle.Bold);
         }
 

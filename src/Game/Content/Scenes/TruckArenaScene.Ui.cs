@@ -188,7 +188,8 @@ public static partial class TruckArenaScene
         ui.ReviveBtn = revive.GameObject;
         KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        // After a loss the way on plays the same level or round again.
+        NavButton(card, "NextButton", "RETRY", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
         return panel;
     }
 
