@@ -101,6 +101,17 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
+    public void The_game_pauses_through_its_own_pause_holds_and_never_writes_the_time_scale()
+    {
+        // A blunt write thaws (or freezes) the game under whatever else still holds it.
+        var offenders = SourceTree.Files("src/Game")
+            .Where(static f => TimeScaleWrite().IsMatch(SourceTree.Code(f)))
+            .Select(SourceTree.Relative)
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
     public void The_partial_files_of_a_type_sit_in_one_folder()
     {
         var folders = new Dictionary<string, HashSet<string>>();
@@ -128,6 +139,9 @@ public sealed partial class ArchitectureTests
 
     [GeneratedRegex(@"\bUIController_ATV\b")]
     private static partial Regex PanelController();
+
+    [GeneratedRegex(@"\bTimeScale\s*=(?!=)")]
+    private static partial Regex TimeScaleWrite();
 
     [GeneratedRegex(@"^namespace ([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex FileNamespace();

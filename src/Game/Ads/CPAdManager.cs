@@ -1,7 +1,6 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
@@ -36,15 +35,12 @@ public sealed class CPAdManager : Script
     public bool isAppOpen;
     public bool isInterstitialShowing;
 
-    /// <summary>When set, closing the interstitial placement leaves the game frozen.</summary>
+    /// <summary>When set, closing the interstitial placement leaves the game frozen for the rest of the scene.</summary>
     public bool isPaused;
 
     public int RandomBannerNo;
     public int RandomBigBannerNo;
     public int RandomInterstitialNo;
-
-    private float scaleBefore = 1f;
-    private Scene? frozenIn;
 
     protected override void Awake()
     {
@@ -69,6 +65,8 @@ public sealed class CPAdManager : Script
         DontDestroyOnLoad(PlacementsCanvas);
         RefreshCanvas();
     }
+
+    protected override void OnDestroy() => World.Clock.Pause.Release(this);
 
     private void RefreshCanvas() => PlacementsCanvas?.SetActive(BannerCP is { ActiveSelf: true } || BigBannerCP is { ActiveSelf: true } || InterstitialCP is { ActiveSelf: true });
 
@@ -106,8 +104,7 @@ public sealed class CPAdManager : Script
 
     public void ShowInterstitialCP()
     {
-        // NOTE: a second showing over the first would take the frozen scale as the one to go back to and leave
-        // the game frozen after the close; nor does it go over a network ad.
+        // One full-screen ad at a time: a second showing would sit under the first, nor does it go over a network ad.
         if (isInterstitialShowing || AdService.Current is { IsFullScreenAdShowing: true })
         {
             World.Log.Info("interstitialCp skipped: a full-screen ad is already on screen");
@@ -118,9 +115,8 @@ public sealed class CPAdManager : Script
         Paint(InterstitialCP, 1, InterstitialCPImage, RandomInterstitialNo);
         InterstitialCP?.SetActive(true);
         RefreshCanvas();
-        scaleBefore = Time.TimeScale;
-        frozenIn = SceneManager.GetActiveScene();
-        Time.TimeScale = 0f;
+        // The placement stays up over a scene load, and so does its hold: the next scene waits for the close.
+        Time.Pause.Hold(this, keepAcrossScenes: true);
         UiModule.For(World).SuspendShortcuts(this, true);
         World.Log.Info("interstitialCp");
         isInterstitialShowing = true;
@@ -133,9 +129,11 @@ public sealed class CPAdManager : Script
         InterstitialCP?.SetActive(false);
         RefreshCanvas();
         UiModule.For(World).SuspendShortcuts(this, false);
-        // Back to the scale the game had before (a paused game stays paused); a scene loaded meanwhile started at 1.
-        if (!isPaused)
-            Time.TimeScale = frozenIn == SceneManager.GetActiveScene() ? scaleBefore : 1f;
+        // The game runs again once nothing else holds it (a paused match stays paused behind its pause card).
+        if (isPaused)
+            Time.Pause.Hold(this, keepAcrossScenes: false);
+        else
+            Time.Pause.Release(this);
         AdsWrapper.instance?.ShowPreviousCurrentBanner();
         isAppOpen = false;
         World.Log.Info("HideinterstitialCp");

@@ -28,10 +28,13 @@ public sealed class ConsentScript : Script
     {
         ConsentQuitReset.Install(World);
         bool due = showConsent();
-        Time.TimeScale = due ? 0f : 1f;
         if (GamePrefs.Store.GetInt(StoreKeys.ComingFromOtherScene, 0) != 0)
+        {
+            Freeze(due);
             return;
+        }
         dialog?.SetActive(due);
+        Freeze(due);
         if (!due)
             World.Log.Info(GamePrefs.Store.GetInt(StoreKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
         World.Log.Info("Initailizing start called...");
@@ -39,6 +42,17 @@ public sealed class ConsentScript : Script
         if (!due)
             loadingScript.Invoke();
     }
+
+    // The game behind stands still while a dialog it could answer is up; nothing holds it for a dialog not shown.
+    private void Freeze(bool due)
+    {
+        if (due && dialog is { ActiveSelf: true })
+            Time.Pause.Hold(this);
+        else
+            Time.Pause.Release(this);
+    }
+
+    protected override void OnDestroy() => World.Clock.Pause.Release(this);
 
     public void ShowConsentDialog() => dialog?.SetActive(true);
 
@@ -54,7 +68,7 @@ public sealed class ConsentScript : Script
         var store = GamePrefs.Store;
         store.SetInt(StoreKeys.ShowConsent, 0);
         store.SetInt(StoreKeys.SetConsent, 1);
-        Time.TimeScale = 1f;
+        Time.Pause.Release(this);
         World.Log.Info("Consent: Yes pressed Consent Given " + Stored());
         Answered(true);
     }
@@ -66,7 +80,7 @@ public sealed class ConsentScript : Script
         store.SetInt(StoreKeys.ShowConsent, 1);
         store.SetInt(StoreKeys.SetConsent, 0);
         World.Log.Info("Consent: No pressed Consent Given " + Stored());
-        Time.TimeScale = 1f;
+        Time.Pause.Release(this);
         Answered(false);
     }
 
@@ -75,7 +89,7 @@ public sealed class ConsentScript : Script
         dialog?.SetActive(false);
         GamePrefs.Store.SetInt(StoreKeys.SetConsent, 0);
         World.Log.Info("Consent: Decline pressed Consent Given " + Stored());
-        Time.TimeScale = 1f;
+        Time.Pause.Release(this);
         Answered(false);
     }
 

@@ -5,7 +5,6 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Scenes;
 using Derbyfield.Platform.Scheduling;
-using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Game.Match;
 
@@ -75,7 +74,7 @@ public partial class UIController_ATV
         if (!BeginLeaving())
             return;
         ArenaAds.HideAllBanner();
-        Time.TimeScale = 1f;
+        ReleaseHolds();
         // A restart replays what this scene started with, whatever the results moved on (round, league
         // round, selected level, Whirlpool level, league landing); what was paid and unlocked stays.
         Modes.DragRaceRound = roundPlayed;
@@ -94,7 +93,7 @@ public partial class UIController_ATV
             return;
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
-        Time.TimeScale = 1f;
+        ReleaseHolds();
         if (CurrentLevelNo == 10 || whirlpoolFinished)
         {
             MMController.DirectLS = false;
@@ -117,7 +116,7 @@ public partial class UIController_ATV
             return;
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
-        Time.TimeScale = 1f;
+        ReleaseHolds();
         MMController.DirectLS = false;
         MMController.DirectMM = true;
         StartCoroutine(Loading(GameScenes.MenuName));

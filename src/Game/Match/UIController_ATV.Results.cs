@@ -74,7 +74,7 @@ public partial class UIController_ATV
     {
         onComplete = true;
         yield return new WaitForSecondsRealtime(wait);
-        Time.TimeScale = 0f;
+        Time.Pause.Hold(resultsHold);
         if (FailPanel is { ActiveSelf: true })
             yield break;
         TurnOffAllPanels();
@@ -155,14 +155,14 @@ public partial class UIController_ATV
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Failed", 0);
                 ArenaAds.ShowBanner();
-                Time.TimeScale = 0f;
+                Time.Pause.Hold(resultsHold);
                 yield break;
             default:
-                Time.TimeScale = 0f;
+                Time.Pause.Hold(resultsHold);
                 yield break;
         }
         ArenaAds.ShowBigBanner();
-        Time.TimeScale = 0f;
+        Time.Pause.Hold(resultsHold);
     }
 
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
@@ -174,7 +174,7 @@ public partial class UIController_ATV
         Outcome = MatchOutcome.Open;
         revived = true;
         ReviveBtn?.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.Pause.Release(resultsHold);
         FailPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();

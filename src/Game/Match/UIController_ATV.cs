@@ -226,10 +226,14 @@ public partial class UIController_ATV : Script
         FailPanel?.SetActive(false);
     }
 
+    // The pause card and the results each hold the game on their own, so one's close never thaws the other.
+    private readonly PauseHolder pauseHold = new("pause card");
+    private readonly PauseHolder resultsHold = new("results");
+
     public void PauseGame()
     {
         _IngameTapSound?.Play();
-        Time.TimeScale = 0f;
+        Time.Pause.Hold(pauseHold);
         IngamePanel?.SetActive(false);
         PausePanel?.SetActive(true);
         StartCoroutine(Ad(0.3f));
@@ -239,10 +243,17 @@ public partial class UIController_ATV : Script
     public void ResumeGame()
     {
         _IngameTapSound?.Play();
-        Time.TimeScale = 1f;
+        Time.Pause.Release(pauseHold);
         IngamePanel?.SetActive(true);
         PausePanel?.SetActive(false);
         ArenaAds.ShowBanner();
+    }
+
+    // On the way out the pause card and the results let go; whatever else holds the game (an ad) still does.
+    private void ReleaseHolds()
+    {
+        Time.Pause.Release(pauseHold);
+        Time.Pause.Release(resultsHold);
     }
 
     public void SoundOnOff(int _val)

@@ -6,7 +6,6 @@ using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Scheduling;
-using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.Tweening;
 using Derbyfield.Platform.UI;
 
@@ -218,7 +217,6 @@ public class DailyRewared : Script
 
     public void CloseRewaredPopup()
     {
-        Time.TimeScale = 1f;
         StartCoroutine(Closing());
     }
 

@@ -4,7 +4,6 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Scheduling;
-using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Menus;
@@ -62,7 +61,6 @@ public partial class MMController : Script
 
     protected override void Start()
     {
-        Time.TimeScale = 1f;
         clickSource = GetComponent<AudioSource>();
         UpdateCoins();
         ShowQuality(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault));
@@ -86,7 +84,6 @@ public partial class MMController : Script
 
     public void Start_MainMenu()
     {
-        Time.TimeScale = 1f;
         graphicsQuality = GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault);
         if (mainemnu is not null && !mainemnu.IsPlaying && playerUtilityStore.GetSoundKey() == 1)
             mainemnu.Play();

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -8,7 +9,9 @@ namespace Derbyfield.Game.Menus;
 #pragma warning disable CS8981 // the game's content refers to this component by its lower-case name
 /// <summary>
 /// The quit confirmation: one for the whole run, answering the back key (Escape) and the window's close button in
-/// every scene. While it shows the game stands still.
+/// every scene. While it shows it holds the game paused; closing it gives back whatever the other holders leave (a
+/// paused match stays paused behind its pause panel). The back key asks nothing while a full-screen ad is up: the
+/// question would wait unseen under the ad.
 /// </summary>
 public class exit : Script, ICloseRequestHandler
 #pragma warning restore CS8981
@@ -24,10 +27,6 @@ public class exit : Script, ICloseRequestHandler
         get => State.GameSession.Current.Menu.ExitInstance;
         set => State.GameSession.Current.Menu.ExitInstance = value;
     }
-
-    // NOTE: closing gives back the time scale the game had, so a paused match stays paused behind its pause panel
-    // instead of running on under it.
-    private float scaleBefore = 1f;
 
     protected override void Start()
     {
@@ -45,13 +44,14 @@ public class exit : Script, ICloseRequestHandler
     protected override void OnDestroy()
     {
         UiModule.For(World).SuspendShortcuts(this, false);
+        World.Clock.Pause.Release(this);
         if (instanc == GameObject)
             instanc = null;
     }
 
     protected override void Update()
     {
-        if (PlayerInput.BackKeyDown && !exitcall)
+        if (PlayerInput.BackKeyDown && !exitcall && !AdsWrapper.FullScreenBusy())
             Exit();
     }
 
@@ -59,12 +59,11 @@ public class exit : Script, ICloseRequestHandler
     {
         if (exitcall)
             return;
-        scaleBefore = Time.TimeScale;
         ExitPanel?.SetActive(true);
         // Enter must not press PLAY or NEXT behind the question; the question's own keys still work.
         UiModule.For(World).SuspendShortcuts(this, true, ExitPanel?.Transform);
         exitcall = true;
-        Time.TimeScale = 0f;
+        Time.Pause.Hold(this);
         closepanel = false;
     }
 
@@ -76,10 +75,10 @@ public class exit : Script, ICloseRequestHandler
         closepanel = true;
         ExitPanel?.SetActive(false);
         UiModule.For(World).SuspendShortcuts(this, false);
-        Time.TimeScale = scaleBefore;
+        Time.Pause.Release(this);
     }
 
-    /// <summary>A scene change takes the confirmation down: the new scene starts at time scale 1.</summary>
+    /// <summary>A scene change takes the confirmation down; its hold went with the old scene.</summary>
     public void SceneChanged()
     {
         if (!exitcall)
@@ -88,7 +87,7 @@ public class exit : Script, ICloseRequestHandler
         closepanel = true;
         ExitPanel?.SetActive(false);
         UiModule.For(World).SuspendShortcuts(this, false);
-        Time.TimeScale = 1f;
+        Time.Pause.Release(this);
     }
 
     public void Quit() => Platform.Core.Application.Quit();

@@ -69,7 +69,7 @@ public sealed class HeadlessHost : GameHost
     {
         var sb = new StringBuilder();
         sb.AppendLine(headline);
-        sb.AppendLine($"  frame {World.Clock.FrameCount}, game time {World.Clock.Time:0.000} s, real time {World.Clock.UnscaledTime:0.000} s, time scale {World.Clock.TimeScale}");
+        sb.AppendLine($"  frame {World.Clock.FrameCount}, game time {World.Clock.Time:0.000} s, real time {World.Clock.UnscaledTime:0.000} s, time scale {World.Clock.Pause}");
         sb.AppendLine($"  scene '{World.Scenes.Active.Name}' (#{World.Scenes.Active.BuildIndex})");
         foreach (var d in describers)
             sb.AppendLine("  " + d());

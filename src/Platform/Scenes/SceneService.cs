@@ -154,8 +154,9 @@ public sealed class SceneService
         foreach (var root in old.GetRootGameObjects())
             world.DestroyNow(root);
         world.ProcessDestroys();
-        // Whatever froze the scene left behind (pause, results), a new scene starts at normal speed.
-        world.Clock.TimeScale = 1f;
+        // Whatever froze the old scene (pause, results, a question) goes with it: a new scene starts at normal speed,
+        // unless something still on screen (a full-screen ad) keeps holding the game.
+        world.Clock.Pause.SceneLoaded();
         world.Clock.BeginSettling();
         var scene = new Scene(world, entry.Name, entry.BuildIndex);
         loaded[0] = scene;

@@ -9,8 +9,6 @@ public sealed class GameClock
 {
     public const long TicksPerSecond = TimeSpan.TicksPerSecond;
 
-    private float timeScale = 1f;
-
     /// <summary>Seconds of game time per fixed step (physics and fixed updates).</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -33,16 +31,17 @@ public sealed class GameClock
     /// <summary>Most fixed steps one frame may run; the rest of the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    /// <summary>Scale of game time against real time; 0 freezes game time (pause, results).</summary>
+    /// <summary>Who holds the game paused; game time stands still while anyone does.</summary>
+    public PauseHolds Pause { get; } = new();
+
+    /// <summary>
+    /// Scale of game time against real time: 0 while <see cref="Pause"/> is held, otherwise the base scale. Setting it
+    /// sets the base scale (<see cref="PauseHolds.BaseScale"/>), which a hold overrides; pause through <see cref="Pause"/>.
+    /// </summary>
     public float TimeScale
     {
-        get => timeScale;
-        set
-        {
-            if (float.IsNaN(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more");
-            timeScale = value;
-        }
+        get => Pause.Scale;
+        set => Pause.BaseScale = value;
     }
 
     public long RealTicks { get; private set; }
@@ -100,6 +99,7 @@ public sealed class GameClock
             cap = Math.Min(cap, (long)(SettlingDeltaTime * TicksPerSecond));
         }
         long capped = Math.Min(elapsedRealTicks, cap);
+        float timeScale = Pause.Scale;
         long scaled = timeScale == 1f ? capped : (long)Math.Round(capped * (double)timeScale);
         GameTicks += scaled;
         FrameDeltaTime = (float)(scaled / (double)TicksPerSecond);

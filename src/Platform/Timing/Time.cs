@@ -25,10 +25,17 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
-    /// <summary>Scale of game time; 0 freezes game time, fixed steps and game-time waits.</summary>
+    /// <summary>
+    /// Scale of game time; 0 freezes game time, fixed steps and game-time waits. It reads 0 while anything holds
+    /// <see cref="Pause"/>; setting it sets only the base scale used when nothing does (slow motion), so the game pauses
+    /// through <see cref="Pause"/>, never by setting 0. Main thread only.
+    /// </summary>
     public static float TimeScale
     {
         get => Clock.TimeScale;
         set => Clock.TimeScale = value;
     }
+
+    /// <summary>Who holds the game paused: take a hold under an owner of your own and release it when you close. Main thread only.</summary>
+    public static PauseHolds Pause => Clock.Pause;
 }

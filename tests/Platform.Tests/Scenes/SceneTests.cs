@@ -133,6 +133,25 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_load_drops_the_holds_of_the_old_scene_and_keeps_those_taken_to_outlive_it()
+    {
+        int next = game.AddScene("Next", static _ => { });
+        var pause = game.World.Clock.Pause;
+        var card = new PauseHolder("pause card");
+        var ad = new PauseHolder("ad still on screen");
+        pause.BaseScale = 0.5f;
+        pause.Hold(card);
+        pause.Hold(ad, keepAcrossScenes: true);
+        SceneManager.LoadScene(next);
+        game.Host.Step();
+        Assert.Equal("Next", game.World.Scenes.Active.Name);
+        Assert.False(pause.IsHeldBy(card));
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        pause.Release(ad);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void Long_first_frames_of_a_scene_count_as_normal_frames_when_the_host_asks()
     {
         var clock = game.World.Clock;
