@@ -94,7 +94,8 @@ public partial class UIController_ATV
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         ReleaseHolds();
-        if (CurrentLevelNo == 10 || whirlpoolFinished)
+        // After a loss the button reads RETRY and plays the level again, the last one included.
+        if ((onComplete && CurrentLevelNo == 10) || whirlpoolFinished)
         {
             MMController.DirectLS = false;
             MMController.DirectMM = true;
