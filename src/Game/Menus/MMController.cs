@@ -64,6 +64,9 @@ public partial class MMController : Script
     {
         Time.TimeScale = 1f;
         clickSource = GetComponent<AudioSource>();
+        // The volume a match left behind is not the player's choice: a switched-off game stays silent here too,
+        // clicks included, and one switched on is heard.
+        SoundSetting.Apply(playerUtilityStore.GetSoundKey());
         UpdateCoins();
         ShowQuality(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault));
     }
@@ -197,7 +200,8 @@ public partial class MMController : Script
     public void SoundOnOff(int value)
     {
         playerUtilityStore.SetSoundKey(value);
-        // The menu's own music follows at once; the arena applies the setting when it starts.
+        SoundSetting.Apply(value);
+        // The music follows at once, so switching sound on in the menu is heard straight away.
         if (mainemnu is not null)
         {
             if (value == 0)
