@@ -18,6 +18,16 @@ internal static class WindowRun
     }
 
     /// <summary>
+    /// Runs the game in a window under xvfb-run with <paramref name="environment"/> set on top of this process's own;
+    /// <paramref name="onLine"/> sees each line of output as it is printed.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, Action<string> onLine, params string[] gameArgs)
+    {
+        var xvfb = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed (apt-get install xvfb)");
+        return Start(xvfb, [.. XvfbArguments, "dotnet", GameDll, .. gameArgs], environment, onLine);
+    }
+
+    /// <summary>
     /// Arguments for xvfb-run: a free display at 1280x720. Its search for a free display starts at a number of this
     /// process's own, so test runs side by side on one machine do not race each other for the same display.
     /// </summary>
@@ -27,7 +37,7 @@ internal static class WindowRun
     public static (int ExitCode, string Output) RunHeadless(params string[] gameArgs) =>
         Start("dotnet", [GameDll, "--headless", .. gameArgs]);
 
-    private static (int ExitCode, string Output) Start(string program, string[] args)
+    private static (int ExitCode, string Output) Start(string program, string[] args, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onLine = null)
     {
         var psi = new ProcessStartInfo(program)
         {
@@ -37,6 +47,10 @@ internal static class WindowRun
         };
         foreach (var a in args)
             psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            psi.Environment[name] = value;
+        if (onLine is not null)
+            return StartReadingLines(psi, onLine);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -44,7 +58,32 @@ internal static class WindowRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    private static (int ExitCode, string Output) StartReadingLines(ProcessStartInfo psi, Action<string> onLine)
+    {
+        var output = new System.Text.StringBuilder();
+        void Line(object _, DataReceivedEventArgs e)
+        {
+            if (e.Data is not { } line)
+                return;
+            lock (output)
+            {
+                output.AppendLine(line);
+                onLine(line);
+            }
+        }
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += Line;
+        p.ErrorDataReceived += Line;
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        // Without a timeout this also waits until both streams are read to their end.
+        p.WaitForExit();
+        lock (output)
+            return (p.ExitCode, output.ToString());
+    }
+
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

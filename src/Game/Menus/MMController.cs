@@ -62,6 +62,9 @@ public partial class MMController : Script
     protected override void Start()
     {
         clickSource = GetComponent<AudioSource>();
+        // The volume a match left behind is not the player's choice: a switched-off game stays silent here too,
+        // clicks included, and one switched on is heard.
+        SoundSetting.Apply(playerUtilityStore.GetSoundKey());
         UpdateCoins();
         ShowQuality(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault));
         // The stand behind the main menu shows the vehicle the player drives.
@@ -196,7 +199,8 @@ public partial class MMController : Script
     public void SoundOnOff(int value)
     {
         playerUtilityStore.SetSoundKey(value);
-        // The menu's own music follows at once; the arena applies the setting when it starts.
+        SoundSetting.Apply(value);
+        // The music follows at once, so switching sound on in the menu is heard straight away.
         if (mainemnu is not null)
         {
             if (value == 0)

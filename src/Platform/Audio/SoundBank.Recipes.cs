@@ -97,6 +97,25 @@ public sealed partial class SoundBank
         return FadeEnds(Normalize(b, 0.9f));
     }
 
+    private static float[] MakeLaunch()
+    {
+        // A rocket leaving the rack: a hiss that sweeps up and away, over a short kick of the motor lighting.
+        var b = Buffer(0.9);
+        var noise = new Noise(37);
+        var hiss = new BandPass(900, 1.2);
+        var body = new LowPass(300);
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i * Dt;
+            hiss.Tune(900 + 2600 * t, 1.2);
+            float w = noise.Next();
+            float whoosh = hiss.Next(w) * Gate(t, 0.04, 0.6, 0.9);
+            float kick = body.Next(w) * 3f * Pluck(t, 0.002, 0.06);
+            b[i] = (float)Math.Tanh(1.5 * (whoosh + kick));
+        }
+        return FadeEnds(Normalize(b, 0.8f));
+    }
+
     private static void Ping(float[] b, double start, double hz, float gain, double decay)
     {
         int from = (int)(start * SampleRate);

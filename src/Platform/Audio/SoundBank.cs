@@ -13,6 +13,7 @@ public sealed partial class SoundBank
     public const string Engine = "Engine";
     public const string Crash = "Crash";
     public const string Explosion = "Explosion";
+    public const string MissileLaunch = "MissileLaunch";
     public const string Coins = "Coins";
     public const string CoinsFall = "CoinsFall";
     public const string CrowdCheer = "CrowdCheer";
@@ -22,7 +23,7 @@ public sealed partial class SoundBank
     public const string MenuMusic = "MenuMusic";
 
     /// <summary>Bump when a recipe changes: cached clips made by older recipes are then made again.</summary>
-    public const string RecipeVersion = "sounds-1";
+    public const string RecipeVersion = "sounds-2";
 
     private const string CacheName = "sounds";
     private static readonly object SharedGate = new();
@@ -39,6 +40,7 @@ public sealed partial class SoundBank
         (Engine, MakeEngine),
         (Crash, MakeCrash),
         (Explosion, MakeExplosion),
+        (MissileLaunch, MakeLaunch),
         (Coins, MakeCoins),
         (CoinsFall, MakeCoinsFall),
         (CrowdCheer, MakeCheer),

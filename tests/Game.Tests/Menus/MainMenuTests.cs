@@ -1,6 +1,7 @@
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
@@ -49,6 +50,30 @@ public sealed class MainMenuTests
         g.World.Scenes.LoadScene(GameScenes.DerbyArenaIndex);
         g.Host.RunFrames(2);
         Assert.False(RenderSettings.Current.Fog);
+    }
+
+    [Theory]
+    // Stored setting, master volume the last match left, then the button pressed in the settings.
+    [InlineData(0, 1f, "SoundOnButton")]
+    [InlineData(1, 0f, "SoundOffButton")]
+    public void The_sound_setting_sets_the_menus_volume_whatever_a_match_left(int stored, float left, string press)
+    {
+        using var g = new MenuGame(p => p.SetInt(ConstantsCustom.SOUNDKEY, stored), atMenu: true, landing: () =>
+        {
+            MMController.DirectMM = true;
+            AudioListener.Volume = left;
+        });
+        g.Host.RunFrames(3);
+        g.Settle();
+        // Off is silent (clicks included); on is heard.
+        Assert.Equal((float)stored, AudioListener.Volume);
+        Assert.Equal(stored == 1, g.Menu.mainemnu!.IsPlaying);
+
+        g.Click("SettingsButton");
+        g.RunFor(0.3);
+        g.Click(press);
+        Assert.Equal((float)(1 - stored), AudioListener.Volume);
+        Assert.Equal(stored == 0, g.Menu.mainemnu.IsPlaying);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class SoundBankTests
     [InlineData(SoundBank.Engine, 0.5, 2.0)]
     [InlineData(SoundBank.Crash, 0.3, 1.0)]
     [InlineData(SoundBank.Explosion, 1.0, 2.5)]
+    [InlineData(SoundBank.MissileLaunch, 0.5, 1.2)]
     [InlineData(SoundBank.Coins, 0.2, 0.6)]
     [InlineData(SoundBank.CoinsFall, 0.6, 1.6)]
     [InlineData(SoundBank.CrowdCheer, 1.5, 3.0)]
@@ -51,7 +52,7 @@ public sealed class SoundBankTests
     {
         Assert.Same(SoundBank.Shared, SoundBank.Shared);
         Assert.Same(SoundBank.Shared[SoundBank.Click], SoundBank.Shared.Get(SoundBank.Click));
-        Assert.Equal(13, SoundBank.Shared.Names.Count);
+        Assert.Equal(14, SoundBank.Shared.Names.Count);
         var e = Assert.Throws<KeyNotFoundException>(() => SoundBank.Shared.Get("Kazoo"));
         Assert.Contains("Click", e.Message);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits;
 using Derbyfield.Platform.Kits.Atv;
@@ -35,6 +36,10 @@ public static class AtvTemplates
 
     private static readonly Material Paint = new("AtvPaint");
 
+    // Sound is not placed in space: the player's own engine leads, the pack's engines stay underneath it.
+    private const float PlayerEngineVolume = 0.35f;
+    private const float OpponentEngineVolume = 0.12f;
+
     public static void RegisterAll(TemplateLibrary library)
     {
         for (int i = 0; i < PlayerNames.Length; i++)
@@ -46,6 +51,7 @@ public static class AtvTemplates
             var health = root.AddComponent<HealthManagerCustom>();
             health._f_MaxHealth = health._f_CurrentHealth = PlayerHealth;
             root.AddComponent<AtvRamRule>();
+            Engine(root, PlayerEngineVolume, priority: 64);
             var launch = new GameObject("LaunchPoint", root.Transform);
             launch.Transform.LocalPosition = new Vector3(0f, 1.6f, 1.6f);
             root.AddComponent<Weapons.MissilePlaceInformer>()._go_bRocket_1 = launch;
@@ -63,11 +69,13 @@ public static class AtvTemplates
             var ai = root.AddComponent<AtvAiFollower>();
             ai.MaxSpeed = EnemySpeeds[i];
             ai.ReachDistance = 0.5f;
+            Engine(root, OpponentEngineVolume, priority: 160);
         }
         var chase = library.Create(ChaseCar);
         chase.Tag = nameof(Utility.CarType.Enemy);
         Build(chase, new Color32(20, 20, 20), new Color32(250, 250, 250), number: 99);
         chase.AddComponent<AtvAiFollower>().MaxSpeed = 16f;
+        Engine(chase, OpponentEngineVolume, priority: 160);
         // Rams do not hurt the chaser (it carries no ramming rule); a missile does, and its wreck counts as a kill.
         var chaseHealth = chase.AddComponent<HealthManagerCustom>();
         chaseHealth._f_MaxHealth = chaseHealth._f_CurrentHealth = ChaseHealth;
@@ -102,7 +110,15 @@ public static class AtvTemplates
         }
         Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
         AtvRiders.Mount(root, shirt);
+        CrashSound.Add(root);
         return atv;
+    }
+
+    private static void Engine(GameObject root, float volume, int priority)
+    {
+        var engine = root.AddComponent<AtvEngineSound>();
+        engine.volume = volume;
+        engine.priority = priority;
     }
 
     // The health bar above the seat: drawn flat on the screen; the health component scales the bar's local z.
@@ -143,6 +159,10 @@ public static class AtvTemplates
         smoke.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         smoke.AddComponent<ParticleSystem>().Settings = ParticleSettings.Smoke();
         root.AddComponent<Match.DestroyMeAfter>().DestroyAfter = 8f;
+        // The kill is heard as the wreck appears.
+        var boom = root.AddComponent<AudioSource>();
+        boom.Clip = SoundBank.Shared[SoundBank.Explosion];
+        boom.Volume = 0.4f;
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Rendering;
@@ -19,8 +20,9 @@ public static class WeaponTemplates
 
     public static void RegisterAll(TemplateLibrary library)
     {
-        var launch = Effect(library, Launch, ParticleSettings.Smoke(), 2f);
-        var blast = Effect(library, Blast, ParticleSettings.Explosion(), 3f);
+        var launch = Effect(library, Launch, ParticleSettings.Smoke(), 2f, SoundBank.MissileLaunch, 0.35f);
+        // The barrels' blast too.
+        var blast = Effect(library, Blast, ParticleSettings.Explosion(), 3f, SoundBank.Explosion, 0.55f);
         Effect(library, BonFire, ParticleSettings.Fire(), 8f);
 
         var root = library.Create(Missile);
@@ -45,11 +47,18 @@ public static class WeaponTemplates
         missile._BlastPArticleToInstantiate = blast;
     }
 
-    private static GameObject Effect(TemplateLibrary library, string name, ParticleSettings settings, float life)
+    private static GameObject Effect(TemplateLibrary library, string name, ParticleSettings settings, float life, string? sound = null, float volume = 1f)
     {
         var root = library.Create(name);
         root.AddComponent<ParticleSystem>().Settings = settings;
         root.AddComponent<DestroyMeAfter>().DestroyAfter = life;
+        // Heard each time a pooled copy is let out.
+        if (sound is not null)
+        {
+            var source = root.AddComponent<AudioSource>();
+            source.Clip = SoundBank.Shared[sound];
+            source.Volume = volume;
+        }
         return root;
     }
 }

@@ -71,6 +71,7 @@ public static partial class TruckTemplates
         var truck = TruckAssembly.Build(root);
         var health = root.AddComponent<HealthScript>();
         root.AddComponent<TruckEngineSound>();
+        CrashSound.Add(root);
         var body = new GameObject("BodyMesh", root.Transform);
         body.AddComponent<MeshFilter>().Mesh = BodyMesh(look);
         var bodyRenderer = body.AddComponent<MeshRenderer>();
