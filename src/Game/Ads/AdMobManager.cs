@@ -51,9 +51,15 @@ public sealed partial class AdMobManager : Script
     public bool isBannerLoading;
     public bool isBigBannerLoading;
 
-    public BannerSize bannerAdSize = BannerSize.Smart;
+    /// <summary>The banner the game shows at the bottom; the screens keep clear of its strip.</summary>
+    public static readonly BannerSize DefaultBannerSize = BannerSize.Smart;
+
+    /// <summary>The large banner the game shows at the top right; the screens that show it keep clear of its box.</summary>
+    public static readonly BannerSize DefaultLargeBannerSize = BannerSize.MediumRectangle;
+
+    public BannerSize bannerAdSize = DefaultBannerSize;
     public BannerPlacement bannerAdPosition = BannerPlacement.Bottom;
-    public BannerSize largeBannerAdSize = BannerSize.MediumRectangle;
+    public BannerSize largeBannerAdSize = DefaultLargeBannerSize;
     public BannerPlacement largeBannerAdPosition = BannerPlacement.TopRight;
 
     private AdService? Service => World.GetService<AdService>();

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
@@ -63,6 +64,7 @@ public static class GameApp
         ContentScenes.RegisterAll(world.Scenes);
         RenderingModule.For(world);
         UiModule.For(world);
+        BannerAreas.Install(world, AdMobManager.DefaultBannerSize, AdMobManager.DefaultLargeBannerSize);
         try
         {
             var reader = CatalogueLoader.Prepare(world.Templates);

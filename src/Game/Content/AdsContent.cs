@@ -92,6 +92,11 @@ public static partial class AdsContent
         cp.InterstitialCPImage = [.. Pictures];
 
         cp.BannerCP = Placement(root, CrossPromoBannerName, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(854, 50), cp, 18, 13);
+        // Full width like the network's smart banner: a fixed 854 units would run past both edges of a 4:3 screen.
+        var strip = (RectTransform)cp.BannerCP.Transform;
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1f, 0f);
+        strip.SizeDelta = new Vector2(0, 50);
         cp.BigBannerCP = Placement(root, CrossPromoBigBannerName, new Vector2(1f, 1f), Vector2.Zero, new Vector2(300, 250), cp, 30, 16);
 
         var full = UiFactory.Image(root, CrossPromoInterstitialName, Centre, Vector2.Zero, Vector2.Zero, null, new Color(0.03f, 0.04f, 0.06f, 0.96f));

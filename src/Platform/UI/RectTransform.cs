@@ -27,6 +27,7 @@ public sealed class RectTransform : Transform, IAnchoredTarget
     internal CanvasGroup? CachedGroup;
     internal RectMask? CachedMask;
     internal Canvas? CachedCanvas;
+    internal SafeArea? CachedSafeArea;
 
     public Vector2 AnchorMin
     {

@@ -239,6 +239,6 @@ public sealed class Text : Graphic, ITextTarget
         if (context.Clipped)
             screen = screen.Intersect(context.Clip);
         if (screen.Width > 0 && screen.Height > 0)
-            emitter.RecordText(text, screen, GameObject.Name);
+            emitter.RecordText(text, screen, GameObject.Name, GameObject.InstanceId);
     }
 }

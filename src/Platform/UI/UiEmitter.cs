@@ -86,6 +86,6 @@ internal sealed class UiEmitter
         });
     }
 
-    public void RecordText(string text, Rect screenRect, string objectName) =>
-        buffers.Texts.Add(new TextItem(text, screenRect, objectName, ToOverlay));
+    public void RecordText(string text, Rect screenRect, string objectName, int objectId = 0) =>
+        buffers.Texts.Add(new TextItem(text, screenRect, objectName, ToOverlay, objectId));
 }

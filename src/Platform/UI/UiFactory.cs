@@ -23,6 +23,21 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>
+    /// An element that keeps its contents clear of the reserved areas in <paramref name="avoid"/>: content authored for
+    /// <paramref name="designSize"/> canvas units, centred in what is left and scaled down to fit (zero: stretched over it).
+    /// </summary>
+    public static RectTransform SafeArea(Transform parent, string name, ScreenReserve avoid, Vector2 designSize = default)
+    {
+        var rt = Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, designSize);
+        if (designSize == Vector2.Zero)
+            rt.Stretch();
+        var safe = rt.GameObject.AddComponent<SafeArea>();
+        safe.Avoid = avoid;
+        safe.DesignSize = designSize;
+        return rt;
+    }
+
     /// <summary>An empty element: anchored at <paramref name="anchor"/> with its pivot there too, offset by <paramref name="position"/>.</summary>
     public static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -6,6 +6,12 @@ namespace Derbyfield.Platform.UI;
 
 public sealed partial class UiModule
 {
+    /// <summary>
+    /// Where the areas that <see cref="SafeArea"/> elements keep clear of lie (the ads layer sets it); none while null.
+    /// Main thread only.
+    /// </summary>
+    public IScreenReserves? Reserves { get; set; }
+
     /// <summary>Lays every root canvas out for the current screen size (also done twice per frame by the module itself).</summary>
     public void LayoutAll()
     {
@@ -26,7 +32,7 @@ public sealed partial class UiModule
         }
     }
 
-    private static void LayoutChildren(Transform parent, Rect parentRect, float scale)
+    private void LayoutChildren(Transform parent, Rect parentRect, float scale)
     {
         var children = parent.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -36,7 +42,16 @@ public sealed partial class UiModule
                 continue;
             if (child is RectTransform rt)
             {
-                rt.Layout(parentRect);
+                if (rt.CachedSafeArea is { Enabled: true } safe && parent is RectTransform owner)
+                {
+                    var free = safe.Free(owner, parentRect, Reserves, rendering.ScreenWidth, rendering.ScreenHeight);
+                    rt.Layout(free);
+                    safe.Fit(rt, free);
+                }
+                else
+                {
+                    rt.Layout(parentRect);
+                }
                 if (rt.CachedCanvas is { } nested)
                     nested.ScaleFactor = scale;
                 LayoutChildren(rt, rt.Rect, scale);

@@ -28,7 +28,9 @@ public static class LeagueResultsPanel
         shade.RectTransform.Stretch();
         var panel = shade.GameObject;
         panel.SetActive(false);
-        var p = panel.Transform;
+        // The results show with the large banner at the top right and the bottom banner after: the chart, the
+        // breakdown and the buttons stand in what they leave, scaled to fit.
+        var p = UiFactory.SafeArea(panel.Transform, "ResultsArea", ScreenReserve.All, new Vector2(1280, 720));
         var results = panel.AddComponent<LeagueQualification>();
         results.leaguesData = GameCatalogue.Current.Cards.leaguesData;
 

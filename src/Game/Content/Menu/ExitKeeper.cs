@@ -40,7 +40,9 @@ public sealed class ExitKeeper : WorldModule
 
         var panel = UiFactory.Image(canvas.Transform, "ExitPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.78f));
         panel.RectTransform.Stretch();
-        var card = UiFactory.Image(panel.Transform, "ExitCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 300), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
+        // Clear of every banner, whatever screen the question comes over.
+        var safe = UiFactory.SafeArea(panel.Transform, "ExitArea", ScreenReserve.All, new Vector2(600, 340));
+        var card = UiFactory.Image(safe, "ExitCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 300), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
         var ink = new Color(0.1f, 0.12f, 0.16f);
         UiFactory.Text(card, "ExitTitle", "QUIT DERBYFIELD?", 42, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 60), TextAnchor.MiddleCenter, ink, FontStyle.Bold);
         UiFactory.Text(card, "ExitText", "Your progress is saved.", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(520, 40), TextAnchor.MiddleCenter, ink.WithAlpha(0.8f));

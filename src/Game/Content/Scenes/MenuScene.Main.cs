@@ -95,18 +95,20 @@ public static partial class MenuScene
     private static GameObject BuildMenuLoading(Transform root, out Text? counter)
     {
         var panel = Panel(root, "MenuLoading", new Color(0.05f, 0.06f, 0.09f, 1f));
-        Label(panel.Transform, "LoadingTitle", "LOADING", 58, Centre, new Vector2(0, 70), new Vector2(600, 80), Color.White, FontStyle.Bold);
-        var ring = UiFactory.Image(panel.Transform, "LoadingIcon", Centre, new Vector2(0, -30), new Vector2(90, 90), UiArt.Ring, Accent);
+        // The large banner shows over the loading screen: its contents stay clear of it.
+        var safe = UiFactory.SafeArea(panel.Transform, "LoadingArea", ScreenReserve.All, new Vector2(920, 340));
+        Label(safe, "LoadingTitle", "LOADING", 58, Centre, new Vector2(0, 110), new Vector2(600, 80), Color.White, FontStyle.Bold);
+        var ring = UiFactory.Image(safe, "LoadingIcon", Centre, new Vector2(0, 10), new Vector2(90, 90), UiArt.Ring, Accent);
         ring.GameObject.AddComponent<RotateLoading>().speed = -600f;
         // A sibling of the ring, so it stays upright while the ring spins.
-        counter = Label(panel.Transform, "LoadingCounter", "0", 26, Centre, new Vector2(0, -30), new Vector2(90, 90), Color.White, FontStyle.Bold);
-        AddHints(panel.Transform, new Vector2(0, -140));
+        counter = Label(safe, "LoadingCounter", "0", 26, Centre, new Vector2(0, 10), new Vector2(90, 90), Color.White, FontStyle.Bold);
+        AddHints(panel.Transform, new Vector2(0, -100), safe);
         return panel;
     }
 
-    private static void AddHints(Transform parent, Vector2 at)
+    private static void AddHints(Transform parent, Vector2 at, Transform? textParent = null)
     {
-        var text = Label(parent, "HintText", MenuSettings.Hints[0], 24, Centre, at, new Vector2(900, 40), Color.White.WithAlpha(0.85f));
+        var text = Label(textParent ?? parent, "HintText", MenuSettings.Hints[0], 24, Centre, at, new Vector2(900, 40), Color.White.WithAlpha(0.85f));
         var hints = parent.GameObject.AddComponent<hintLoading>();
         hints.hints.AddRange(MenuSettings.Hints);
         hints.hint_text = text.GameObject;

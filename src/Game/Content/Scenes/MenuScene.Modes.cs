@@ -36,7 +36,8 @@ public static partial class MenuScene
     private static void BuildModes(Transform root, MMController mmc)
     {
         var panel = Panel(root, "ModePanel", new Color(0.04f, 0.05f, 0.08f, 0.55f));
-        var p = panel.Transform;
+        // Cards, boxes and the bracket are laid out for 16:9 above the bottom banner and scaled to fit other shapes.
+        var p = UiFactory.SafeArea(panel.Transform, "ModeContent", ScreenReserve.Bottom, new Vector2(1280, 660));
         mmc.TransportMissionPanel = panel;
         var desc = panel.AddComponent<ChangeDescription>();
         mmc.ModeDescription = desc;

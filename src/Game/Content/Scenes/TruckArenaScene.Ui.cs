@@ -53,9 +53,11 @@ public static partial class TruckArenaScene
         return img.GameObject;
     }
 
-    private static GameObject Card(Transform panel, string title, Color titleColor, float height = 420f)
+    // The cards stand clear of the banners: the large one at the top right shows over pause, results and loading.
+    private static GameObject Card(Transform panel, string title, Color titleColor, float height = 420f, ScreenReserve avoid = ScreenReserve.All)
     {
-        var card = UiFactory.Image(panel, "Card", Centre, Vector2.Zero, new Vector2(560, height), UiArt.Panel, new Color(1f, 1f, 1f, 0.96f));
+        var safe = UiFactory.SafeArea(panel, "CardArea", avoid, new Vector2(600, height + 40));
+        var card = UiFactory.Image(safe, "Card", Centre, Vector2.Zero, new Vector2(560, height), UiArt.Panel, new Color(1f, 1f, 1f, 0.96f));
         UiFactory.Text(card.Transform, "Title", title, 46, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(520, 60), TextAnchor.MiddleCenter, titleColor, FontStyle.Bold);
         return card.GameObject;
     }
@@ -82,7 +84,7 @@ public static partial class TruckArenaScene
     private static GameObject BuildBrief(Transform root, UIController_ATV ui, VehicleMenu? spawner)
     {
         var panel = Panel(root, "BriefPanel", Shade);
-        var card = Card(panel.Transform, "BRIEFING", Accent, 440f);
+        var card = Card(panel.Transform, "BRIEFING", Accent, 440f, ScreenReserve.Bottom);
         ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 30), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
@@ -196,8 +198,9 @@ public static partial class TruckArenaScene
     private static GameObject BuildLoading(Transform root, UIController_ATV ui)
     {
         var panel = Panel(root, "LoadingPanel", new Color(0.05f, 0.06f, 0.09f, 1f));
-        UiFactory.Text(panel.Transform, "LoadingTitle", "LOADING", 54, Centre, new Vector2(0, 40), new Vector2(600, 80), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
-        ui.loadingText = UiFactory.Text(panel.Transform, "LoadingCounter", "0", 40, Centre, new Vector2(0, -40), new Vector2(300, 60), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
+        var safe = UiFactory.SafeArea(panel.Transform, "LoadingArea", ScreenReserve.All, new Vector2(600, 200));
+        UiFactory.Text(safe, "LoadingTitle", "LOADING", 54, Centre, new Vector2(0, 40), new Vector2(600, 80), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        ui.loadingText = UiFactory.Text(safe, "LoadingCounter", "0", 40, Centre, new Vector2(0, -40), new Vector2(300, 60), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
         return panel;
     }
 
