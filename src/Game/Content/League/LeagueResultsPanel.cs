@@ -26,6 +26,7 @@ public static class LeagueResultsPanel
     {
         var shade = UiFactory.Image(root, PanelName, Centre, Vector2.Zero, Vector2.Zero, null, Shade);
         shade.RectTransform.Stretch();
+        shade.GameObject.AddComponent<OverlayCover>();
         var panel = shade.GameObject;
         panel.SetActive(false);
         // The results show with the large banner at the top right and the bottom banner after: the chart, the

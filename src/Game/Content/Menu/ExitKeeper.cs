@@ -40,6 +40,8 @@ public sealed class ExitKeeper : WorldModule
 
         var panel = UiFactory.Image(canvas.Transform, "ExitPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, null, new Color(0.02f, 0.03f, 0.05f, 0.78f));
         panel.RectTransform.Stretch();
+        // The question goes over the field's floating bars and the radar, as every full-screen panel does.
+        panel.GameObject.AddComponent<OverlayCover>();
         // Clear of every banner, whatever screen the question comes over.
         var safe = UiFactory.SafeArea(panel.Transform, "ExitArea", ScreenReserve.All, new Vector2(600, 340));
         var card = UiFactory.Image(safe, "ExitCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 300), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
