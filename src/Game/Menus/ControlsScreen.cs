@@ -71,6 +71,12 @@ public class ControlsScreen : Script
     public void Close()
     {
         EndCapture();
+        // The key that closed the screen is spent: the screens behind do not see it in this frame.
+        if (Keys is { Claimed: false } keys)
+        {
+            keys.Claim(this);
+            keys.ReleaseClaim(this);
+        }
         UiModule.For(World).SuspendShortcuts(this, false);
         panel?.SetActive(false);
     }
