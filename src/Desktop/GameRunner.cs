@@ -105,6 +105,8 @@ internal static class GameRunner
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
+            if (X11KeyLabels.TryOpen() is { } labels)
+                world.SetService<IKeyLabels>(world.DisposeWithWorld(labels));
             using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))

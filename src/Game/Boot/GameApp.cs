@@ -12,6 +12,7 @@ using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
@@ -56,6 +57,7 @@ public static class GameApp
         world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
         AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
+        ActionInput.Install(world, ControlsSetting.Load(prefs, log));
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
         TweenModule.Of(world);

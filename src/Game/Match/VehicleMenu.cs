@@ -3,11 +3,10 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
-using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Match;
 
@@ -78,12 +77,9 @@ public class VehicleMenu : Script
         if (cam is not null && camToggle is not null)
             cam.StayFlat = camToggle.IsOn;
         chaseCarSpawnTime = MathF.Max(0f, chaseCarSpawnTime - Time.DeltaTime);
-        if (Modes.modeSelected == 0 && newVehicle is { ActiveInHierarchy: true } && Time.TimeScale > 0f && PlayerInput.GetKeyDown(ChaseKey))
+        if (Modes.modeSelected == 0 && newVehicle is { ActiveInHierarchy: true } && Time.TimeScale > 0f && Actions.Down(InputAction.ChaseCar))
             SpawnChaseVehicle();
     }
-
-    /// <summary>The desktop key that calls the chase vehicle onto the field.</summary>
-    public const Key ChaseKey = Key.C;
 
     /// <summary>The briefing's play button.</summary>
     public void StarTheGame(int vehicleNo)

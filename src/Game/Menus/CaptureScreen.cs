@@ -2,24 +2,21 @@ using System.Globalization;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering.Backends;
-using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Storage;
-using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Menus;
 
-/// <summary>K writes a numbered screenshot (Screenshot1.png, 2, …, counted across launches) into the data folder.</summary>
+/// <summary>The screenshot action (K unless rebound) writes a numbered screenshot (Screenshot1.png, 2, …, counted across launches) into the data folder.</summary>
 public class CaptureScreen : Script
 {
     public int num;
-
-    public const Key CaptureKey = Key.K;
 
     protected override void Start() => num = GamePrefs.Store.GetInt(StoreKeys.Screenshot, StoreKeys.ScreenshotDefault);
 
     protected override void Update()
     {
-        if (PlayerInput.GetKeyDown(CaptureKey))
+        if (Actions.Down(InputAction.Screenshot))
             Capture();
     }
 

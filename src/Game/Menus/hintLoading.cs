@@ -1,4 +1,5 @@
 using System.Collections;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Scheduling;
 using Derbyfield.Platform.Timing;
@@ -6,7 +7,10 @@ using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Menus;
 
-/// <summary>Rotates hint texts on a loading screen, one every 3 s, while the screen shows.</summary>
+/// <summary>
+/// Rotates hint texts on a loading screen, one every 3 s, while the screen shows. "{Action}" in a hint names the
+/// player's key for it (see <see cref="BoundKeys.Fill"/>).
+/// </summary>
 public class hintLoading : Script
 {
     public List<string> hints = new();
@@ -52,6 +56,6 @@ public class hintLoading : Script
     private void Show(int i)
     {
         if (hint_text?.GetComponent<Text>() is { } t)
-            t.Value = hints[i];
+            t.Value = BoundKeys.Fill(hints[i]);
     }
 }

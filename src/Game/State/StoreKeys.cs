@@ -52,6 +52,9 @@ public static class StoreKeys
     /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
     public const string Launches = "launches";
 
+    /// <summary>The player's key and pad bindings as the action map's text; missing while every action has its defaults.</summary>
+    public const string Controls = "controls";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Kits.Truck;
@@ -12,7 +13,7 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// The player's control values, written by the on-screen buttons (press writes the full value, release 0),
-/// by the T/G/F/H test keys, by the desktop keys and pad, and by the autoplay bot; each value is clamped when
+/// by the T/G/F/H test keys (unless bound to an action), by the desktop keys and pad, and by the autoplay bot; each value is clamped when
 /// written. Every physics step they go to the player's vehicle, with air control from the accelerometer.
 /// </summary>
 public class VehicleControlReceiver : Script
@@ -110,6 +111,7 @@ public class VehicleControlReceiver : Script
     }
 
     // Keys for testing on a device with a keyboard: each edge writes, as a press or release of a button would.
+    // A test key the player has bound to an action does that action only.
     private void ReadTestKeys()
     {
         if (Edge(Key.T, ref heldT, out bool t))
@@ -151,7 +153,7 @@ public class VehicleControlReceiver : Script
 
     private static bool Edge(Key key, ref bool held, out bool now)
     {
-        now = PlayerInput.GetKey(key);
+        now = PlayerInput.GetKey(key) && Actions.Map?.IsBound(key) != true;
         if (now == held)
             return false;
         held = now;

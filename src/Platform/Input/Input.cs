@@ -13,6 +13,9 @@ public static class Input
 {
     private static InputModule? Module => World.CurrentOrNull?.GetService<InputModule>();
 
+    // Keys and pad read as idle while the controls screen holds them (InputModule.Claimed).
+    private static InputModule? Keys => Module is { Claimed: false } m ? m : null;
+
     /// <summary>Touches this frame, including those that ended this frame; the held left mouse button is one touch (finger 0).</summary>
     public static int TouchCount => Module?.TouchCount ?? 0;
 
@@ -20,17 +23,17 @@ public static class Input
         Module is { } m ? m.GetTouch(index) : throw new ArgumentOutOfRangeException(nameof(index), index, "no touches: no input module");
 
     /// <summary>True while the key is held (and on the frame of a tap shorter than a frame).</summary>
-    public static bool GetKey(Key key) => Module?.GetKey(key) ?? false;
+    public static bool GetKey(Key key) => Keys?.GetKey(key) ?? false;
 
     /// <summary>True on the one frame the key went down.</summary>
-    public static bool GetKeyDown(Key key) => Module?.GetKeyDown(key) ?? false;
+    public static bool GetKeyDown(Key key) => Keys?.GetKeyDown(key) ?? false;
 
     /// <summary>True on the one frame the key went up.</summary>
-    public static bool GetKeyUp(Key key) => Module?.GetKeyUp(key) ?? false;
+    public static bool GetKeyUp(Key key) => Keys?.GetKeyUp(key) ?? false;
 
-    public static bool AnyKey => Module?.AnyKey ?? false;
+    public static bool AnyKey => Keys?.AnyKey ?? false;
 
-    public static bool AnyKeyDown => Module?.AnyKeyDown ?? false;
+    public static bool AnyKeyDown => Keys?.AnyKeyDown ?? false;
 
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public static bool BackKeyDown => GetKeyDown(Key.Escape);
@@ -50,12 +53,12 @@ public static class Input
 
     public static bool GamepadConnected => Module?.GamepadConnected ?? false;
 
-    public static bool GetGamepadButton(GamepadButton button) => Module?.GetGamepadButton(button) ?? false;
+    public static bool GetGamepadButton(GamepadButton button) => Keys?.GetGamepadButton(button) ?? false;
 
-    public static bool GetGamepadButtonDown(GamepadButton button) => Module?.GetGamepadButtonDown(button) ?? false;
+    public static bool GetGamepadButtonDown(GamepadButton button) => Keys?.GetGamepadButtonDown(button) ?? false;
 
     /// <summary>Sticks −1..1 (y positive down), triggers 0..1; 0 without a pad.</summary>
-    public static float GetGamepadAxis(GamepadAxis axis) => Module?.GetGamepadAxis(axis) ?? 0f;
+    public static float GetGamepadAxis(GamepadAxis axis) => Keys?.GetGamepadAxis(axis) ?? 0f;
 
     /// <summary>
     /// Accelerometer in g. The desktop has none: there it is the tilt from J/L (x) and I/K (z) and the pad's

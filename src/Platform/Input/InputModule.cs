@@ -27,6 +27,8 @@ public sealed partial class InputModule : WorldModule, IPointerInput
     private readonly bool[] padUp = new bool[InputSnapshot.ButtonCount];
     private int heldKeyCount;
     private bool anyKeyDown;
+    private object? claim;
+    private bool releaseClaim;
 
     public InputModule(World world, IInputDevice device)
     {
@@ -65,8 +67,37 @@ public sealed partial class InputModule : WorldModule, IPointerInput
 
     public bool AnyKeyDown => anyKeyDown;
 
+    /// <summary>
+    /// True while one owner (the controls screen waiting for a key) takes the keys and the pad for itself: the
+    /// <see cref="Input"/> facade and the action map then read them as idle, while the owner reads this module.
+    /// The mouse and touches stay with everyone.
+    /// </summary>
+    public bool Claimed => claim is not null;
+
+    /// <summary>Takes the keys and pad for <paramref name="owner"/> from now on (see <see cref="Claimed"/>).</summary>
+    public void Claim(object owner)
+    {
+        claim = owner;
+        releaseClaim = false;
+    }
+
+    /// <summary>
+    /// Gives the keys back from the next frame on, so the press that ended the claim does nothing else this
+    /// frame (an Escape that cancels does not also ask to quit). Ignored when <paramref name="owner"/> holds no claim.
+    /// </summary>
+    public void ReleaseClaim(object owner)
+    {
+        if (ReferenceEquals(claim, owner))
+            releaseClaim = true;
+    }
+
     public override void PollInput()
     {
+        if (releaseClaim)
+        {
+            claim = null;
+            releaseClaim = false;
+        }
         snapshot.Clear();
         Device.Poll(snapshot);
         UpdateKeys();

@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Timing;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
@@ -7,8 +8,9 @@ namespace Derbyfield.Platform.UI;
 
 /// <summary>
 /// Desktop keys for an on-screen control: a key press clicks the <see cref="Button"/> on the same object, and
-/// held <see cref="Decrease"/>/<see cref="Increase"/> keys move the <see cref="Slider"/> there. Only while the
-/// control is on screen and interactable, so a hidden panel's shortcut does nothing.
+/// held <see cref="Decrease"/>/<see cref="Increase"/> keys move the <see cref="Slider"/> there; the same for the
+/// bound keys and pad controls of <see cref="Action"/>, <see cref="DecreaseAction"/> and <see cref="IncreaseAction"/>.
+/// Only while the control is on screen and interactable, so a hidden panel's shortcut does nothing.
 /// </summary>
 public sealed class KeyShortcut : Script
 {
@@ -20,6 +22,14 @@ public sealed class KeyShortcut : Script
 
     public Key[] Increase { get; set; } = [];
 
+    /// <summary>An action whose press clicks the button, as its bindings stand at the time.</summary>
+    public InputAction? Action { get; set; }
+
+    /// <summary>Actions that move the slider down and up while held.</summary>
+    public InputAction? DecreaseAction { get; set; }
+
+    public InputAction? IncreaseAction { get; set; }
+
     /// <summary>Share of the slider's range moved per second of held key, on real time.</summary>
     public float SlideRate { get; set; } = 1f;
 
@@ -28,6 +38,14 @@ public sealed class KeyShortcut : Script
     {
         var shortcut = control.GameObject.GetComponent<KeyShortcut>() ?? control.GameObject.AddComponent<KeyShortcut>();
         shortcut.Keys = keys;
+        return shortcut;
+    }
+
+    /// <summary>Makes a press of <paramref name="action"/> click the button <paramref name="control"/> sits on.</summary>
+    public static KeyShortcut Add(Component control, InputAction action)
+    {
+        var shortcut = Add(control);
+        shortcut.Action = action;
         return shortcut;
     }
 
@@ -51,15 +69,17 @@ public sealed class KeyShortcut : Script
         // A key pressed while an ad or a confirmation covers the screen must not press the buttons behind it.
         if (UiModule.For(World).ShortcutSuspended(Transform))
             return;
-        if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && AnyDown(Keys))
+        if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && (AnyDown(Keys) || (Action is { } a && Actions.Down(a))))
             button.OnClick.Invoke();
         if (slider is not null && slider.IsActiveAndEnabled && slider.IsInteractable())
         {
-            int dir = (AnyHeld(Increase) ? 1 : 0) - (AnyHeld(Decrease) ? 1 : 0);
+            int dir = (AnyHeld(Increase) || Held(IncreaseAction) ? 1 : 0) - (AnyHeld(Decrease) || Held(DecreaseAction) ? 1 : 0);
             if (dir != 0)
                 slider.NormalizedValue += dir * SlideRate * Time.UnscaledDeltaTime;
         }
     }
+
+    private static bool Held(InputAction? action) => action is { } a && Actions.Held(a);
 
     private static bool AnyDown(Key[] keys)
     {

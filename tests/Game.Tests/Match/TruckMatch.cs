@@ -17,15 +17,17 @@ namespace Derbyfield.Game.Tests.Match;
 
 /// <summary>
 /// A whole game on the headless host, started in an arena (the truck arena unless told) as the development options do.
-/// No ad ever shows unless <c>ads</c> settings are given.
+/// No ad ever shows unless <c>ads</c> settings are given. Its own data folder unless <c>data</c> names one.
 /// </summary>
 public sealed class TruckMatch : IDisposable
 {
-    private readonly TempFolder data = new();
+    private readonly TempFolder? ownData;
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1, string? data = null)
     {
-        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline, Seed = seed };
+        if (data is null)
+            ownData = new TempFolder();
+        var options = new GameOptions { DataDir = data ?? ownData!.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline, Seed = seed };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);
@@ -58,6 +60,6 @@ public sealed class TruckMatch : IDisposable
     {
         Host.Dispose();
         World.Dispose();
-        data.Dispose();
+        ownData?.Dispose();
     }
 }

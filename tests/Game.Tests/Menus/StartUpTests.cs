@@ -29,7 +29,7 @@ public sealed class StartUpTests
         var hint = g.World.Find("LoadingVisuals")!.Transform.FindDeep("HintText")!.GetComponent<Platform.UI.Text>()!;
         Assert.Equal(Derbyfield.Game.Content.Menu.MenuSettings.Hints[0], hint.Value);
         g.RunFor(3.1);
-        Assert.Equal(Derbyfield.Game.Content.Menu.MenuSettings.Hints[1], hint.Value);
+        Assert.Equal("Press X to fire a missile; Q and E lower and raise the launch angle.", hint.Value); // the keys as bound
         g.RunFor(6.4);
         Assert.False(g.Menu.MMPanel.ActiveInHierarchy);
         g.RunFor(0.6);

@@ -23,12 +23,13 @@ public static class MenuSettings
     /// <summary>Coins for days 1 to 7.</summary>
     public static readonly int[] DailyCoins = [250, 500, 750, 1000, 1500, 2000, 5000];
 
+    /// <summary>The loading screens' hints; "{Action}" names the player's key for that action.</summary>
     public static readonly string[] Hints =
     [
         "Ram opponents from the side: a hit at speed does the most damage.",
-        "Press X to fire a missile; Q and E lower and raise the launch angle.",
-        "Boost with Shift on the straights and brake before the bends.",
-        "Stuck on your roof? R puts your vehicle back on its wheels.",
+        "Press {Fire} to fire a missile; {AngleDown} and {AngleUp} lower and raise the launch angle.",
+        "Boost with {Boost} on the straights and brake before the bends.",
+        "Stuck on your roof? {Reset} puts your vehicle back on its wheels.",
         "Win a league final to open the next league.",
         "Come back every day: the daily gift grows to 5,000 coins on day 7.",
         "Watch your health bar: health pick-ups repair your ATV.",

@@ -2,9 +2,10 @@ using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Derby;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
@@ -14,6 +15,8 @@ public static partial class DerbyArenaScene
 {
     /// <summary>Highest launch elevation the slider offers, degrees.</summary>
     public const float MaxLaunchAngle = 20f;
+
+    internal const string DerbyKeysHint = TruckArenaScene.DrivingKeysHint + " · {Fire} fire · {AngleDown}/{AngleUp} aim · {ChaseCar} chaser";
 
     internal const string DerbyLossText = "YOUR ATV WAS DESTROYED";
 
@@ -26,7 +29,7 @@ public static partial class DerbyArenaScene
         var fire = UiFactory.Button(hud, "FireButton", "FIRE", new Vector2(1f, 0f), new Vector2(-330, 180), new Vector2(130, 90),
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
         fire.OnClick.AddPersistentListener(manager, nameof(MissilesManager.CreateMessile));
-        KeyShortcut.Add(fire, Key.X, Key.LeftControl, Key.RightControl);
+        KeyShortcut.Add(fire, InputAction.Fire);
         // The rack and the reload of the next missile, on the button itself.
         var reload = UiFactory.Image(fire.Transform, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
         reload.Type = ImageType.Filled;
@@ -44,12 +47,12 @@ public static partial class DerbyArenaScene
         slider.OnValueChanged.AddPersistentListener(manager, nameof(MissilesManager.ChangeNostrilAngle));
         manager._sld = slider;
         var aim = KeyShortcut.Add(slider);
-        aim.Decrease = [Key.Q];
-        aim.Increase = [Key.E];
+        aim.DecreaseAction = InputAction.AngleDown;
+        aim.IncreaseAction = InputAction.AngleUp;
         if (ui.FailPanel?.Transform.FindDeep(TruckArenaScene.FailTextName)?.GetComponent<Text>() is { } loss)
             loss.Value = DerbyLossText;
         if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
-            hint.Value = TruckArenaScene.DrivingKeysHint + " · X fire · Q/E aim · C chaser";
+            BoundKeysText.Attach(hint, DerbyKeysHint);
         return manager;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
@@ -66,7 +67,7 @@ public static partial class MenuScene
         anim.Style = PanelAnimationStyle.Scale;
         anim.StartsOpen = false;
         anim.DeactivateWhenClosed = true;
-        var card = UiFactory.Image(panel.Transform, "SettingsCard", Centre, Vector2.Zero, new Vector2(600, 420), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
+        var card = UiFactory.Image(panel.Transform, "SettingsCard", Centre, Vector2.Zero, new Vector2(600, 480), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
         Label(card, "SettingsTitle", "SETTINGS", 44, Top, new Vector2(0, -22), new Vector2(560, 60), Ink, FontStyle.Bold);
         Label(card, "GraphicsLabel", "GRAPHICS", 26, Centre, new Vector2(-170, 70), new Vector2(200, 40), Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
         mmc.lowQ = Btn(card, "LowQButton", "LOW", Centre, new Vector2(60, 70), new Vector2(140, 58), Ink, mmc, nameof(MMController.LowQ), font: 24);
@@ -78,7 +79,12 @@ public static partial class MenuScene
         var close = Btn(card, "CloseSettingsButton", "DONE", Bottom, new Vector2(0, 26), new Vector2(200, 64), Accent, mmc, nameof(MMController.Settings));
         KeyShortcut.Add(close, Key.Backspace);
         mmc.SettingsPanel = panel;
+        // The controls screen stands over the settings, so it is built after them.
+        var controls = ControlsPanel.Build(root);
+        Btn(card, ControlsButtonName, "CONTROLS", Centre, new Vector2(0, -112), new Vector2(240, 54), Sky, controls, nameof(ControlsScreen.Open), font: 24);
     }
+
+    internal const string ControlsButtonName = "ControlsButton";
 
     private static void BuildStore(Transform root, MMController mmc)
     {
@@ -108,7 +114,7 @@ public static partial class MenuScene
 
     private static void AddHints(Transform parent, Vector2 at, Transform? textParent = null)
     {
-        var text = Label(textParent ?? parent, "HintText", MenuSettings.Hints[0], 24, Centre, at, new Vector2(900, 40), Color.White.WithAlpha(0.85f));
+        var text = Label(textParent ?? parent, "HintText", BoundKeys.Fill(MenuSettings.Hints[0]), 24, Centre, at, new Vector2(900, 40), Color.White.WithAlpha(0.85f));
         var hints = parent.GameObject.AddComponent<hintLoading>();
         hints.hints.AddRange(MenuSettings.Hints);
         hints.hint_text = text.GameObject;

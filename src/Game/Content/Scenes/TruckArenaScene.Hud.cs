@@ -3,7 +3,7 @@ using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
@@ -58,9 +58,9 @@ public static partial class TruckArenaScene
 
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
-        KeyShortcut.Add(pause, Key.P);
+        KeyShortcut.Add(pause, InputAction.Pause);
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
-        KeyShortcut.Add(reset, Key.R);
+        KeyShortcut.Add(reset, InputAction.Reset);
         if (referee is null)
             reset.OnClick.AddPersistentListener(receiver.GameObject.GetComponent<resetVehicle>()!, nameof(resetVehicle.ResetBtn));
         else
@@ -73,7 +73,7 @@ public static partial class TruckArenaScene
         var rearView = hud.GameObject.AddComponent<RearViewButton>();
         rearView.button = rear;
         rear.OnClick.AddPersistentListener(rearView, nameof(RearViewButton.Toggle));
-        KeyShortcut.Add(rear, Key.V);
+        KeyShortcut.Add(rear, InputAction.RearView);
 
         Drive(h, "SteerLeftButton", "<", BottomLeft, new Vector2(30, 30), new Vector2(130, 130), DriveButton.Control.SteerLeft, receiver, Shade);
         Drive(h, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);

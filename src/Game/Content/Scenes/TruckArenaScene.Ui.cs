@@ -5,10 +5,12 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 using static Derbyfield.Game.Content.Art.UiStyle;
@@ -70,9 +72,10 @@ public static partial class TruckArenaScene
 
     internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 
-    internal const string DrivingKeysHint = "W/S drive · A/D steer · Space brake · Shift boost\nR reset · P pause · Esc quit";
+    /// <summary>The keys line with the player's keys put in (see <see cref="BoundKeys.Fill"/>).</summary>
+    internal const string DrivingKeysHint = "{Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Handbrake} brake · {Boost} boost\n{Reset} reset · {Pause} pause · Esc quit";
 
-    private const string TruckKeysHint = DrivingKeysHint + " · V rear view";
+    private const string TruckKeysHint = DrivingKeysHint + " · {RearView} rear view";
 
     private static Button NavButton(Transform parent, string name, string label, Vector2 at, Color color, UIController_ATV ui, string method, float width = 160f)
     {
@@ -88,7 +91,8 @@ public static partial class TruckArenaScene
         ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 30), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
-        UiFactory.Text(card.Transform, KeysHintName, TruckKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
+        var keys = UiFactory.Text(card.Transform, KeysHintName, TruckKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
+        BoundKeysText.Attach(keys, TruckKeysHint);
         if (spawner is null)
             play.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.StartTheGame));
         else
@@ -145,7 +149,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "PausePanel", Shade);
         var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), Key.P);
+        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause);
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);

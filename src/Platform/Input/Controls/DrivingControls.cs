@@ -1,9 +1,10 @@
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Actions;
 
 namespace Derbyfield.Platform.Input.Controls;
 
 /// <summary>
-/// Desktop driving: turns keys and the game pad into the same virtual axes and buttons the on-screen controls write
+/// Desktop driving: turns the drive, reverse, steer, hand-brake and boost actions (keys and pad, see <see cref="ActionMap"/>) into the same virtual axes and buttons the on-screen controls write
 /// ("Horizontal" −1..1 steer, "Vertical" −1..1 throttle/brake, "Handbrake", "Boost"), right after input is polled.
 /// It writes only while its own input is active and once more (0 or a release) when it goes idle, so it does not
 /// fight the on-screen controls. If an axis or button is unregistered while its key is held, that hold is dropped
@@ -12,25 +13,26 @@ namespace Derbyfield.Platform.Input.Controls;
 public sealed class DrivingControls : WorldModule
 {
     private readonly World world;
-    private readonly InputModule input;
+    private readonly ActionInput actions;
     private AxisWriter horizontal;
     private AxisWriter vertical;
     private ButtonWriter handbrake;
     private ButtonWriter boost;
     private bool enabled = true;
 
-    public DrivingControls(World world, InputModule input, DrivingBindings? bindings = null)
+    public DrivingControls(World world, ActionInput actions, DrivingBindings? bindings = null)
     {
         this.world = world;
-        this.input = input;
+        this.actions = actions;
         Bindings = bindings ?? DrivingBindings.Default;
     }
 
-    /// <summary>Adds the mapper to <paramref name="world"/> after its input module.</summary>
+    /// <summary>Adds the mapper to <paramref name="world"/> after its input module, with the world's actions (installed with the default map if missing).</summary>
     public static DrivingControls Install(World world, DrivingBindings? bindings = null)
     {
-        var input = world.GetService<InputModule>() ?? throw new InvalidOperationException("Install the input module before the driving controls.");
-        return world.AddModule(new DrivingControls(world, input, bindings));
+        if (world.GetService<InputModule>() is null)
+            throw new InvalidOperationException("Install the input module before the driving controls.");
+        return world.AddModule(new DrivingControls(world, ActionInput.Install(world), bindings));
     }
 
     public DrivingBindings Bindings { get; set; }
@@ -61,22 +63,10 @@ public sealed class DrivingControls : WorldModule
     {
         if (!enabled)
             return;
-        var b = Bindings;
-        float steer = Keys(b.SteerRight) - Keys(b.SteerLeft);
-        float drive = Keys(b.Throttle) - Keys(b.Reverse);
-        bool brake = AnyKey(b.Handbrake);
-        bool boosting = AnyKey(b.Boost);
-        if (input.GamepadConnected)
-        {
-            steer += DeadZone(input.GetGamepadAxis(GamepadAxis.LeftX), b.StickDeadZone)
-                + Pad(GamepadButton.DpadRight) - Pad(GamepadButton.DpadLeft);
-            // Stick y is positive down: pushing forward drives forward.
-            drive += -DeadZone(input.GetGamepadAxis(GamepadAxis.LeftY), b.StickDeadZone)
-                + input.GetGamepadAxis(GamepadAxis.RightTrigger) - input.GetGamepadAxis(GamepadAxis.LeftTrigger)
-                + Pad(GamepadButton.DpadUp) - Pad(GamepadButton.DpadDown);
-            brake |= AnyPad(b.PadHandbrake);
-            boosting |= AnyPad(b.PadBoost);
-        }
+        float steer = actions.Value(InputAction.SteerRight) - actions.Value(InputAction.SteerLeft);
+        float drive = actions.Value(InputAction.Drive) - actions.Value(InputAction.Reverse);
+        bool brake = actions.Held(InputAction.Handbrake);
+        bool boosting = actions.Held(InputAction.Boost);
         WriteAll(Math.Clamp(steer, -1f, 1f), Math.Clamp(drive, -1f, 1f), brake, boosting);
     }
 
@@ -90,34 +80,6 @@ public sealed class DrivingControls : WorldModule
         vertical.Write(registry, b.VerticalAxisName, drive);
         handbrake.Write(registry, b.HandbrakeButtonName, brake);
         boost.Write(registry, b.BoostButtonName, boosting);
-    }
-
-    private float Keys(Key[] keys) => AnyKey(keys) ? 1f : 0f;
-
-    private bool AnyKey(Key[] keys)
-    {
-        for (int i = 0; i < keys.Length; i++)
-            if (input.GetKey(keys[i]))
-                return true;
-        return false;
-    }
-
-    private bool AnyPad(GamepadButton[] buttons)
-    {
-        for (int i = 0; i < buttons.Length; i++)
-            if (input.GetGamepadButton(buttons[i]))
-                return true;
-        return false;
-    }
-
-    private float Pad(GamepadButton button) => input.GetGamepadButton(button) ? 1f : 0f;
-
-    private static float DeadZone(float v, float dz)
-    {
-        float a = Math.Abs(v);
-        if (a <= dz || dz >= 1f)
-            return 0f;
-        return Math.Sign(v) * Math.Min(1f, (a - dz) / (1f - dz));
     }
 
     private struct AxisWriter

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.UI;
+using static Derbyfield.Game.Content.Art.UiStyle;
+
+namespace Derbyfield.Game.Content.Menu;
+
+/// <summary>Builds the controls screen (<see cref="ControlsScreen"/>) on a 1280 × 720 canvas, closed; any screen can add one and open it.</summary>
+public static class ControlsPanel
+{
+    public const string PanelName = "ControlsPanel";
+    public const string DoneName = "ControlsDoneButton";
+    public const string ResetName = "ControlsResetButton";
+
+    private const float RowHeight = 28f;
+    private const float FirstRow = -104f;
+    private static readonly float[] SlotX = [-85f, 75f, 235f, 395f];
+    private static readonly string[] Headers = ["KEY", "2ND KEY", "PAD", "2ND PAD"];
+
+    /// <summary>The name of the button of one slot, e.g. "Bind_Fire_0".</summary>
+    public static string SlotName(InputAction action, int slot) => $"Bind_{action}_{slot}";
+
+    public static ControlsScreen Build(Transform root)
+    {
+        var back = UiFactory.Image(root, PanelName, Centre, Vector2.Zero, Vector2.Zero, null, Shade);
+        back.RectTransform.Stretch();
+        var panel = back.GameObject;
+        var screen = panel.AddComponent<ControlsScreen>();
+        screen.panel = panel;
+        // Raised a little, so its buttons stay clear of the banner at the bottom.
+        var card = UiFactory.Image(panel.Transform, "ControlsCard", Centre, new Vector2(0, 37), new Vector2(1000, 620), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
+        UiFactory.Text(card, "ControlsTitle", "CONTROLS", 40, Top, new Vector2(0, -18), new Vector2(900, 50), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        UiFactory.Text(card, "ActionHeader", "ACTION", 18, Top, new Vector2(-330, -76), new Vector2(280, 26), TextAnchor.MiddleLeft, Ink.WithAlpha(0.6f), FontStyle.Bold);
+        for (int s = 0; s < ActionMap.SlotCount; s++)
+            UiFactory.Text(card, "SlotHeader" + s, Headers[s], 18, Top, new Vector2(SlotX[s], -76), new Vector2(150, 26), TextAnchor.MiddleCenter, Ink.WithAlpha(0.6f), FontStyle.Bold);
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            float y = FirstRow - (int)action * RowHeight;
+            UiFactory.Text(card, "ActionName_" + action, BoundKeys.ActionName(action), 18, Top, new Vector2(-330, y), new Vector2(280, 26), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
+            for (int s = 0; s < ActionMap.SlotCount; s++)
+            {
+                var color = ActionMap.IsKeySlot(s) ? Ink : Sky;
+                var b = UiFactory.Button(card, SlotName(action, s), ControlsScreen.Empty, Top, new Vector2(SlotX[s], y), new Vector2(150, 26), UiArt.Button, color, Color.White, 17);
+                b.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.BeginCapture), (int)action * ActionMap.SlotCount + s);
+                screen.slotLabels.Add(b.GetComponentInChildren<Text>()!);
+            }
+        }
+        screen.status = UiFactory.Text(card, "ControlsStatus", ControlsScreen.IdleText, 18, Top, new Vector2(0, -498), new Vector2(940, 26), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
+        screen.warning = UiFactory.Text(card, "ControlsWarning", "", 20, Top, new Vector2(0, -524), new Vector2(940, 26), TextAnchor.MiddleCenter, Danger, FontStyle.Bold);
+        var reset = UiFactory.Button(card, ResetName, "RESET TO DEFAULTS", Bottom, new Vector2(-130, 12), new Vector2(280, 46), UiArt.Button, Accent, Color.White, 22);
+        reset.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.ResetToDefaults));
+        var done = UiFactory.Button(card, DoneName, "DONE", Bottom, new Vector2(150, 12), new Vector2(200, 46), UiArt.Button, Go, Color.White, 24);
+        done.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.Close));
+        // As the settings' DONE; while a slot waits for a key the keys reach only the screen, so Backspace empties it instead.
+        KeyShortcut.Add(done, Key.Backspace);
+        panel.SetActive(false);
+        return screen;
+    }
+}
