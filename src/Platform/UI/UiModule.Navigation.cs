@@ -8,7 +8,7 @@ namespace Derbyfield.Platform.UI;
 /// Keyboard and pad focus: the arrow keys, the d-pad and the left stick walk the controls that could be clicked now
 /// (interactable, shown, the topmost thing at their centre, not under a <see cref="SkipNavigation"/>) by their
 /// places on screen; Enter, Space or the pad's South button press the focused one. The focus is drawn from the first
-/// move until the mouse or a touch is used again; a screen's <see cref="Selectable.DefaultFocus"/> control takes
+/// move or press (which only shows it) until the mouse or a touch is used again; a screen's <see cref="Selectable.DefaultFocus"/> control takes
 /// it when it comes on screen. Runs in the input poll, after the pointers, on the frame clock's real time.
 /// </summary>
 public sealed partial class UiModule
@@ -98,7 +98,7 @@ public sealed partial class UiModule
             move = MoveDirection.None;
         }
 
-        bool wake = !focusShown && (move != MoveDirection.None || padSubmit);
+        bool wake = !focusShown && (move != MoveDirection.None || padSubmit || keySubmit);
         if (!focusShown && !wake)
             return;
         if (wake)
@@ -107,8 +107,9 @@ public sealed partial class UiModule
             RefreshDefaults(adopt: false);
             if (focused is null || !IsNavigable(focused))
                 FocusFallback();
-            // The first move only shows where the focus is.
+            // The first move or press only shows where the focus is; Enter still does what its shortcut does.
             move = MoveDirection.None;
+            padSubmit = keySubmit = false;
         }
         else
         {
@@ -135,13 +136,16 @@ public sealed partial class UiModule
         }
     }
 
+    // The mouse moved or a pointer (touch, mouse button) is down: the player is pointing, not walking the focus.
     private bool PointerUsed(InputModule input)
     {
         var at = input.MousePosition;
-        bool moved = mouseSeen && at != lastMouse;
+        bool used = mouseSeen && at != lastMouse;
         lastMouse = at;
         mouseSeen = true;
-        return moved || input.TouchCount > 0 || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2);
+        for (int i = 0; i < pointers.Count; i++)
+            used |= pointers[i].SeenThisFrame && pointers[i].IsDown;
+        return used || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2);
     }
 
     private MoveDirection ReadMove(InputModule input)
@@ -273,33 +277,36 @@ public sealed partial class UiModule
         focused = best;
     }
 
-    // The control nearest in the direction: ahead along it, with sideways offset counting double.
+    // The control nearest in the direction: its centre past the focused control's edge that way, scored by the
+    // distance ahead plus twice the sideways gap between the two (none when they overlap side to side).
     private Selectable? Nearest(MoveDirection move)
     {
-        var from = focusAt;
-        var dir = move switch
-        {
-            MoveDirection.Left => new Vector2(-1, 0),
-            MoveDirection.Right => new Vector2(1, 0),
-            MoveDirection.Up => new Vector2(0, -1),
-            _ => new Vector2(0, 1),
-        };
+        var from = ScreenRectOf(focused!.RectTransform);
+        bool horizontal = move is MoveDirection.Left or MoveDirection.Right;
+        float sign = move is MoveDirection.Right or MoveDirection.Down ? 1f : -1f;
+        float edge = horizontal ? (sign > 0 ? from.XMax : from.XMin) : (sign > 0 ? from.YMax : from.YMin);
         Selectable? best = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestOffset = float.MaxValue;
         for (int i = 0; i < Selectables.Count; i++)
         {
             var s = Selectables[i];
             if (ReferenceEquals(s, focused) || !IsNavigable(s))
                 continue;
-            var d = CentreOf(s) - from;
-            float ahead = Vector2.Dot(d, dir);
-            if (ahead < 1f)
+            var to = ScreenRectOf(s.RectTransform);
+            var c = to.Center;
+            float along = horizontal ? c.X : c.Y;
+            if ((along - edge) * sign <= 0f)
                 continue;
-            float aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = ahead + 2f * aside;
-            if (score < bestScore)
+            float ahead = (along - (horizontal ? from.Center.X : from.Center.Y)) * sign;
+            float gap = horizontal
+                ? MathF.Max(0f, MathF.Max(to.YMin - from.YMax, from.YMin - to.YMax))
+                : MathF.Max(0f, MathF.Max(to.XMin - from.XMax, from.XMin - to.XMax));
+            float offset = MathF.Abs(horizontal ? c.Y - from.Center.Y : c.X - from.Center.X);
+            float score = ahead + 2f * gap;
+            if (score < bestScore || (score == bestScore && offset < bestOffset))
             {
                 bestScore = score;
+                bestOffset = offset;
                 best = s;
             }
         }

@@ -62,7 +62,6 @@ public static partial class MenuScene
             string? art = m < desc.modesDescription.Count ? desc.modesDescription[m].ModeCard : null;
             var card = UiFactory.Button(p, name, "", TopLeft, new Vector2(40, -110 - i * CardStep), CardSize, art is null ? null : MenuArt.Find(art), Color.White, Color.White);
             card.OnClick.AddPersistentListener(cards, nameof(ModeCards.ShowCard), m);
-            card.DefaultFocus = i == 0;
             var strip = UiFactory.Image(card.Transform, "CardStrip", Bottom, Vector2.Zero, new Vector2(270, 46), UiArt.Pill, Shade);
             strip.RaycastTarget = false;
             string title = m < desc.modesDescription.Count ? desc.modesDescription[m].DisplayName.ToUpperInvariant() : mode.ToString();
