@@ -34,7 +34,7 @@ public static partial class AdsContent
         UiFactory.Text(card, "Question", ConsentQuestion, 26, Centre, new Vector2(0, 60), new Vector2(680, 90), TextAnchor.MiddleCenter, PopupInk);
         var policy = UiFactory.Button(card, "PrivacyPolicyButton", "PRIVACY POLICY", Centre, new Vector2(0, -10), new Vector2(300, 46), null, Color.Clear, Color.FromHex(0x2E86C1), 22);
         policy.OnClick.AddPersistentListener(consent, nameof(ConsentScript.openPrivacyPolicy));
-        Answer(card, AdsNames.ConsentYes, "YES", -230, Color.FromHex(0x2DBE60), consent, nameof(ConsentScript.Yes));
+        Answer(card, AdsNames.ConsentYes, "YES", -230, Color.FromHex(0x2DBE60), consent, nameof(ConsentScript.Yes)).DefaultFocus = true;
         Answer(card, "ConsentNoButton", "NO", 0, Color.FromHex(0xE23B3B), consent, nameof(ConsentScript.No));
         Answer(card, "ConsentDeclineButton", "NOT NOW", 230, PopupInk, consent, nameof(ConsentScript.Decline));
         // Hidden until the screen decides it is due.
@@ -43,9 +43,10 @@ public static partial class AdsContent
         return consent;
     }
 
-    private static void Answer(Transform card, string name, string label, float x, Color color, ConsentScript consent, string method)
+    private static Button Answer(Transform card, string name, string label, float x, Color color, ConsentScript consent, string method)
     {
         var b = UiFactory.Button(card, name, label, new Vector2(0.5f, 0f), new Vector2(x, 70), new Vector2(200, 64), UiArt.Button, color, Color.White);
         b.OnClick.AddPersistentListener(consent, method);
+        return b;
     }
 }

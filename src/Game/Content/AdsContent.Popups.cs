@@ -43,6 +43,7 @@ public static partial class AdsContent
         UiFactory.Text(card.Transform, "Title", title, 34, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(520, 50), TextAnchor.MiddleCenter, PopupAccent, FontStyle.Bold);
         var ok = UiFactory.Button(card.Transform, PopupOkName, "OK", new Vector2(0.5f, 0f), new Vector2(name == RewardPopupName ? 120 : 0, 48), new Vector2(180, 56), UiArt.Button, PopupInk, Color.White);
         ok.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.ClosePopupOf), shade.GameObject);
+        ok.DefaultFocus = true;
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }

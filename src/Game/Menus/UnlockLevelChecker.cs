@@ -70,7 +70,10 @@ public class UnlockLevelChecker : Script
         if (openedLevels < levelIndex)
         {
             if (button is not null)
+            {
                 button.Interactable = false;
+                button.DefaultFocus = false;
+            }
             lockImage?.SetActive(true);
             LevelNoText?.SetActive(false);
             if (AdBtn is not null)
@@ -83,7 +86,11 @@ public class UnlockLevelChecker : Script
         else
         {
             if (button is not null)
+            {
                 button.Interactable = true;
+                // The newest open level is where the keys' and pad's focus starts.
+                button.DefaultFocus = levelIndex == openedLevels;
+            }
             lockImage?.SetActive(false);
             LevelNoText?.SetActive(true);
             if (AdBtn is not null)

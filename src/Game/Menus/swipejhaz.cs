@@ -1,14 +1,13 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input;
-using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Menus;
 
 #pragma warning disable CS8981 // the game's content refers to this component by its lower-case name
 /// <summary>
 /// The vehicle carousel: one vehicle on the stand at a time, step buttons (and the arrow keys) to move through
-/// them, the start button for an owned vehicle and the locked bar for the rest.
+/// them (the garage panel sends it the side moves of the keys and the pad), the start button for an owned vehicle
+/// and the locked bar for the rest.
 /// </summary>
 public class swipejhaz : Script
 #pragma warning restore CS8981
@@ -70,16 +69,20 @@ public class swipejhaz : Script
     // The first vehicle is free: owned before the carousel has ever written its key.
     private static bool Owned(int index) => index == 0 || GamePrefs.Store.GetInt(StoreKeys.CarsKey(index)) != 0;
 
-    protected override void Update()
+    /// <summary>A step from the arrow keys, d-pad or stick: taken only while the step buttons are up.</summary>
+    public void StepRight()
     {
-        // The arrows step only while the carousel is what the player looks at and the buttons are up.
-        if (leftBtn is not { ActiveInHierarchy: true } || rightBtn is not { ActiveInHierarchy: true })
-            return;
-        if (PlayerInput.GetKeyDown(Key.RightArrow))
+        if (StepsUp)
             MoveRight();
-        else if (PlayerInput.GetKeyDown(Key.LeftArrow))
+    }
+
+    public void StepLeft()
+    {
+        if (StepsUp)
             MoveLeft();
     }
+
+    private bool StepsUp => leftBtn is { ActiveInHierarchy: true } && rightBtn is { ActiveInHierarchy: true };
 
     public void MoveRight()
     {

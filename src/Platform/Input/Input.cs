@@ -35,8 +35,8 @@ public static class Input
 
     public static bool AnyKeyDown => Keys?.AnyKeyDown ?? false;
 
-    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
-    public static bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape on the desktop, or the pad's East button, B on most pads) went down this frame.</summary>
+    public static bool BackKeyDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
 
     /// <summary>Mouse position in window pixels, top-left origin, y down.</summary>
     public static Vector2 MousePosition => Module?.MousePosition ?? Vector2.Zero;

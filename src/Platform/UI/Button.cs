@@ -8,7 +8,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Listeners can be added and removed at run time (<see cref="GameEvent.AddListener"/>).</summary>
     public GameEvent OnClick { get; set; } = new();
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Submit();
+
+    internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable())
             OnClick.Invoke();

@@ -17,6 +17,9 @@ public sealed class KeyShortcut : Script
     /// <summary>Keys that click the button.</summary>
     public Key[] Keys { get; set; } = [];
 
+    /// <summary>Pad buttons that click the button, for a control the focus does not reach (a full-screen tap area).</summary>
+    public GamepadButton[] PadButtons { get; set; } = [];
+
     /// <summary>Keys that move the slider down and up while held.</summary>
     public Key[] Decrease { get; set; } = [];
 
@@ -69,7 +72,9 @@ public sealed class KeyShortcut : Script
         // A key pressed while an ad or a confirmation covers the screen must not press the buttons behind it.
         if (UiModule.For(World).ShortcutSuspended(Transform))
             return;
-        if (button is not null && button.IsActiveAndEnabled && button.IsInteractable() && (AnyDown(Keys) || (Action is { } a && Actions.Down(a))))
+        var ui = UiModule.For(World);
+        if (button is not null && button.IsActiveAndEnabled && button.IsInteractable()
+            && (AnyDown(ui, Keys) || AnyPadDown(ui, PadButtons) || (Action is { } a && Actions.Down(a))))
             button.OnClick.Invoke();
         if (slider is not null && slider.IsActiveAndEnabled && slider.IsInteractable())
         {
@@ -81,10 +86,19 @@ public sealed class KeyShortcut : Script
 
     private static bool Held(InputAction? action) => action is { } a && Actions.Held(a);
 
-    private static bool AnyDown(Key[] keys)
+    // A key that pressed the focused control this frame is not also a shortcut for another.
+    private static bool AnyDown(UiModule ui, Key[] keys)
     {
         foreach (var k in keys)
-            if (PlayerInput.GetKeyDown(k))
+            if (PlayerInput.GetKeyDown(k) && !ui.FocusUsedKey(k))
+                return true;
+        return false;
+    }
+
+    private static bool AnyPadDown(UiModule ui, GamepadButton[] buttons)
+    {
+        foreach (var b in buttons)
+            if (PlayerInput.GetGamepadButtonDown(b) && !ui.FocusUsedPadButton(b))
                 return true;
         return false;
     }

@@ -15,6 +15,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The screen's main action: keyboard and pad focus goes here when the control comes on screen (PLAY, DRIVE,
+    /// CLAIM, NEXT…). See <see cref="UiModule.Focused"/>.
+    /// </summary>
+    public bool DefaultFocus { get; set; }
+
     /// <summary>The graphic tinted by state; the image on the same object when null.</summary>
     public Graphic? TargetGraphic { get; set; }
 
@@ -57,8 +63,17 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (g is null)
             return;
         var c = Colors;
-        g.StateTint = !IsInteractable() ? c.Disabled : pointerDown ? c.Pressed : pointerInside ? c.Highlighted : c.Normal;
+        bool focused = UiModule.For(World).ShowsFocusOn(this);
+        g.StateTint = !IsInteractable() ? c.Disabled : pointerDown ? c.Pressed : pointerInside || focused ? c.Highlighted : c.Normal;
     }
+
+    /// <summary>Enter, Space or the pad's South button pressed this control while it had the focus.</summary>
+    internal virtual void Submit()
+    {
+    }
+
+    /// <summary>A move while focused; true when the control used it itself (a slider along its axis) instead of passing the focus on.</summary>
+    internal virtual bool TakeMove(MoveDirection move) => false;
 
     internal override void RunEnable()
     {

@@ -76,6 +76,33 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             SetFromPointer(eventData.Position);
     }
 
+    /// <summary>Share of the range one move of the focus keys steps (at least one whole number when <see cref="WholeNumbers"/>).</summary>
+    public float MoveStep { get; set; } = 0.1f;
+
+    // The moves along the slider's own axis change its value; the others pass the focus on.
+    internal override bool TakeMove(MoveDirection move)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        int sign = (horizontal, move) switch
+        {
+            (true, MoveDirection.Right) or (false, MoveDirection.Up) => 1,
+            (true, MoveDirection.Left) or (false, MoveDirection.Down) => -1,
+            _ => 0,
+        };
+        if (sign == 0)
+            return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+            sign = -sign;
+        if (IsInteractable())
+        {
+            float step = (maxValue - minValue) * MoveStep;
+            if (WholeNumbers)
+                step = MathF.Sign(step) * MathF.Max(1f, MathF.Round(MathF.Abs(step)));
+            Value = value + sign * step;
+        }
+        return true;
+    }
+
     private void SetFromPointer(Vector2 screen)
     {
         var track = (HandleRect?.Parent ?? FillRect?.Parent) as RectTransform ?? RectTransform;

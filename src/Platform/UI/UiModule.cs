@@ -6,7 +6,7 @@ namespace Derbyfield.Platform.UI;
 /// <summary>
 /// The UI of a world: lays canvases out for the screen size, turns pointer input into presses, releases,
 /// clicks and drags on the topmost element that takes them (at the start of the frame, after the input
-/// modules polled), moves animated parts after late update, and draws canvases then overlays into the frame's
+/// modules polled), walks the keyboard and pad focus over the controls (UiModule.Navigation.cs), moves animated parts after late update, and draws canvases then overlays into the frame's
 /// draw list. Pointers come from the <see cref="IPointerInput"/> world service. Main thread only.
 /// </summary>
 public sealed partial class UiModule : WorldModule
@@ -45,6 +45,7 @@ public sealed partial class UiModule : WorldModule
     {
         LayoutAll();
         ProcessPointers();
+        Navigate();
     }
 
     public override void AfterLateUpdate()
@@ -75,6 +76,7 @@ public sealed partial class UiModule : WorldModule
         DrawCanvases();
         DrawOverlays();
         DrawCanvasesAboveOverlays();
+        DrawFocus();
     }
 
     internal void AddTickable(IUiTickable t)

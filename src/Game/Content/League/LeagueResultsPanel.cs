@@ -52,6 +52,7 @@ public static class LeagueResultsPanel
         var next = Nav(p, "NextButton", "NEXT", new Vector2(120, 30), Go);
         next.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.NextBtn));
         KeyShortcut.Add(next, Key.Enter, Key.KeypadEnter);
+        next.DefaultFocus = true;
         next.GameObject.SetActive(false);
         results.NextBtn = next.GameObject;
         return panel;
@@ -78,10 +79,12 @@ public static class LeagueResultsPanel
         var go = UiFactory.Button(offer, LeagueQualification.ContinueButtonName, "CONTINUE", Centre, new Vector2(180, 0), new Vector2(200, 66), UiArt.Button, Go, Color.White, 26);
         go.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(go, Key.Enter, Key.KeypadEnter);
+        go.DefaultFocus = true;
 
         var tap = UiFactory.Button(c, LeagueQualification.TapButtonName, "TAP TO CONTINUE", Centre, new Vector2(0, -120), new Vector2(340, 66), UiArt.Button, Ink, Color.White, 26);
         tap.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(tap, Key.Enter, Key.KeypadEnter);
+        tap.DefaultFocus = true;
         tap.GameObject.SetActive(false);
         results.tapbtn = tap.GameObject;
         return card.GameObject;

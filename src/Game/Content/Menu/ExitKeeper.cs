@@ -53,6 +53,8 @@ public sealed class ExitKeeper : WorldModule
         var no = UiFactory.Button(card, "QuitNoButton", "KEEP PLAYING", new Vector2(0.5f, 0f), new Vector2(120, 30), new Vector2(220, 70), UiArt.Button, Color.FromHex(0x2DBE60), Color.White, 24);
         no.OnClick.AddPersistentListener(quit, nameof(exit.exitclose));
         KeyShortcut.Add(no, Key.Backspace);
+        // Staying is the safe answer to a stray press.
+        no.DefaultFocus = true;
         quit.ExitPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }

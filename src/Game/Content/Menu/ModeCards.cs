@@ -43,6 +43,9 @@ public sealed class ModeCards : Script
         if (blurb is not null && mode >= 0 && mode < MenuSettings.ModeBlurbs.Length)
             blurb.Value = MenuSettings.ModeBlurbs[mode];
         desc.OpenDesc(mode);
+        // A picked card is followed by its PLAY: the keys' and pad's focus goes there.
+        if (mode != 2 && playButton?.GetComponent<Selectable>() is { } play)
+            UiModule.For(World).SetFocus(play);
     }
 
     /// <summary>From a level grid back to its card.</summary>

@@ -42,6 +42,7 @@ public static partial class MenuScene
             daily.ClaimText.Add(claim.GameObject);
         }
         var claimBtn = Btn(card, "ClaimButton", "CLAIM", Bottom, new Vector2(-150, 30), new Vector2(260, 76), Go, daily, nameof(DailyRewared.ClaimRewared), font: 34);
+        claimBtn.DefaultFocus = true;
         daily.Claim = claimBtn.GameObject;
         var twice = Btn(card, "Claim2xButton", "CLAIM x2 (VIDEO)", Bottom, new Vector2(150, 30), new Vector2(300, 76), Accent, font: 26);
         twice.OnClick.AddListener(() => MenuAds.ShowRewardedAd(nameof(Utility.RewardedAds.Coins5000) + "Daily", daily.OpenRewardCard));
@@ -60,6 +61,7 @@ public static partial class MenuScene
         claimTween.Enabled = false;
         var rewardCard = UiFactory.Button(claimPanel.Transform, "RewardCard", "", Centre, Vector2.Zero, new Vector2(360, 300), UiArt.CardFrame, Gold, Color.White);
         rewardCard.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        rewardCard.DefaultFocus = true;
         var cardTween = rewardCard.GameObject.AddComponent<TweenGeneric>();
         cardTween.scaleIt = true;
         cardTween.scaleTo = Vector3.One;

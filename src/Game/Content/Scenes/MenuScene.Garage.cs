@@ -43,6 +43,10 @@ public static partial class MenuScene
         UiFactory.Image(right.Transform, "Arrow", Centre, Vector2.Zero, new Vector2(56, 56), UiArt.Arrow, Color.White).RaycastTarget = false;
         swipe.leftBtn = left.GameObject;
         swipe.rightBtn = right.GameObject;
+        // Left and right (keys, d-pad, stick) step through the vehicles; up and down walk the buttons.
+        var steps = panel.AddComponent<SideMoveTarget>();
+        steps.OnLeft.AddPersistentListener(swipe, nameof(swipejhaz.StepLeft));
+        steps.OnRight.AddPersistentListener(swipe, nameof(swipejhaz.StepRight));
 
         // Stats: one set of bars and figures that every vehicle's card fills.
         var stats = UiFactory.Image(p, "StatsPanel", BottomLeft, new Vector2(30, 30 + TruckArenaScene.BannerStrip), new Vector2(400, 190), UiArt.Panel, Glass).Transform;
@@ -65,6 +69,7 @@ public static partial class MenuScene
         var drive = Btn(p, "SelectButton", "DRIVE", BottomRight, new Vector2(-40, 40 + TruckArenaScene.BannerStrip), new Vector2(280, 96), Go, swipe, nameof(swipejhaz.StartLevel), font: 46);
         drive.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         KeyShortcut.Add(drive, Key.Enter, Key.KeypadEnter);
+        drive.DefaultFocus = true;
         swipe.StartLevel_button = drive.GameObject;
 
         var locked = UiFactory.Image(p, "LockedBar", BottomRight, new Vector2(-30, 30 + TruckArenaScene.BannerStrip), new Vector2(560, 150), UiArt.Panel, Glass);

@@ -27,6 +27,7 @@ public static partial class MenuScene
         play.GameObject.AddComponent<PulseScale>();
         UiFactory.Image(play.Transform, "PlayIcon", Left, new Vector2(26, 0), new Vector2(48, 48), UiArt.Play, Color.White).RaycastTarget = false;
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
+        play.DefaultFocus = true;
 
         var column = UiFactory.Element(p, "MenuButtons", Right, new Vector2(-60, -110), new Vector2(320, 300));
         Btn(column, "DailyButton", "DAILY GIFT", Top, new Vector2(0, 0), new Vector2(320, 64), Gold, font: 28);
@@ -54,7 +55,7 @@ public static partial class MenuScene
         var panel = Panel(root, "LevelTypePanel", Shade);
         var card = UiFactory.Image(panel.Transform, "LevelTypeCard", Centre, Vector2.Zero, new Vector2(560, 320), UiArt.Panel, Color.White.WithAlpha(0.96f));
         Label(card.Transform, "LevelTypeTitle", "CHOOSE YOUR RIDE", 40, Top, new Vector2(0, -24), new Vector2(520, 56), Ink, FontStyle.Bold);
-        Btn(card.Transform, "AtvTypeButton", "ATV", Centre, new Vector2(-120, 0), new Vector2(200, 80), Accent, mmc, nameof(MMController.SelectLevelType), "ATV");
+        Btn(card.Transform, "AtvTypeButton", "ATV", Centre, new Vector2(-120, 0), new Vector2(200, 80), Accent, mmc, nameof(MMController.SelectLevelType), "ATV").DefaultFocus = true;
         Btn(card.Transform, "TruckTypeButton", "TRUCK", Centre, new Vector2(120, 0), new Vector2(200, 80), Sky, mmc, nameof(MMController.SelectLevelType), "Truck");
         Btn(card.Transform, "LevelTypeBackButton", "BACK", Bottom, new Vector2(0, 24), new Vector2(180, 60), Ink, mmc, nameof(MMController.BackToMMfromLeveltypePanel));
         mmc.LevelTypePanel = panel;
@@ -94,7 +95,7 @@ public static partial class MenuScene
         UiFactory.Image(card, "StoreCoin", Centre, new Vector2(0, 40), new Vector2(90, 90), UiArt.Coin, Color.White);
         Label(card, "StoreText", "Win matches and claim your daily gift to earn more.", 22, Centre, new Vector2(0, -30), new Vector2(500, 40), Ink);
         Btn(card, "FreeCoinsButton", "FREE COINS (VIDEO)", Bottom, new Vector2(-120, 26), new Vector2(220, 60), Gold, font: 20);
-        Btn(card, "CloseStoreButton", "OK", Bottom, new Vector2(130, 26), new Vector2(180, 60), Go, panel, nameof(GameObject.SetActive), false);
+        Btn(card, "CloseStoreButton", "OK", Bottom, new Vector2(130, 26), new Vector2(180, 60), Go, panel, nameof(GameObject.SetActive), false).DefaultFocus = true;
         mmc.StoreUI = panel;
     }
 

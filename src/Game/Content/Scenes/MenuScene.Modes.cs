@@ -102,6 +102,7 @@ public static partial class MenuScene
         var play = Btn(b, "PlayModeButton", "PLAY", BottomRight, new Vector2(-24, 24), new Vector2(260, 84), Go, desc, nameof(ChangeDescription.OpenModeLevels), font: 40);
         play.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
+        play.DefaultFocus = true;
         cards.playButton = play.GameObject;
         box.GameObject.SetActive(false);
     }
@@ -151,6 +152,7 @@ public static partial class MenuScene
         var race = Btn(league.Transform, "LeagueRaceButton", "RACE", BottomRight, new Vector2(-24, 20), new Vector2(220, 70), Go, mmc, nameof(MMController.PlayLevel), GameScenes.TruckArenaIndex, font: 34);
         race.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         KeyShortcut.Add(race, Key.Enter, Key.KeypadEnter);
+        race.DefaultFocus = true;
         var back = Btn(league.Transform, "LeagueBackButton", "LEAGUES", BottomLeft, new Vector2(24, 20), new Vector2(180, 60), Ink, area.GameObject, nameof(GameObject.SetActive), false, font: 22);
         back.OnClick.AddPersistentListener(list, nameof(GameObject.SetActive), true);
         // A league button shows the area, which wakes the bracket (it hides the list and starts a clean chart).

@@ -58,7 +58,9 @@ public static partial class MenuScene
         var skip = UiFactory.Button(s, "SkipButton", "", Centre, Vector2.Zero, Vector2.Zero, null, Color.Clear, Color.White);
         skip.RectTransform.Stretch();
         skip.OnClick.AddPersistentListener(startUp, nameof(loading.Skip));
-        KeyShortcut.Add(skip, Key.Enter, Key.KeypadEnter, Key.Space);
+        KeyShortcut.Add(skip, Key.Enter, Key.KeypadEnter, Key.Space).PadButtons = [GamepadButton.South, GamepadButton.Start];
+        // The whole screen is the button: a focus frame round it would say nothing.
+        skip.GameObject.AddComponent<SkipNavigation>();
         skip.GameObject.SetActive(false);
         startUp.skipArea = skip.GameObject;
 

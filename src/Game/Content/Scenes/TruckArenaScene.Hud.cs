@@ -22,6 +22,8 @@ public static partial class TruckArenaScene
         hud.Stretch();
         // The driving buttons sit above the strip the banner takes at the bottom during play.
         hud.OffsetMin = new Vector2(0, BannerStrip);
+        // The keys and the pad drive; the arrows must not walk the touch buttons.
+        hud.GameObject.AddComponent<SkipNavigation>();
         var h = (Transform)hud;
 
         // The look pad fills the middle of the screen, behind the buttons.

@@ -84,6 +84,13 @@ public static partial class TruckArenaScene
         return b;
     }
 
+    // The card's way on: Enter presses it, and the keys' and pad's focus starts on it.
+    private static void MainAction(Button b)
+    {
+        KeyShortcut.Add(b, Key.Enter, Key.KeypadEnter);
+        b.DefaultFocus = true;
+    }
+
     private static GameObject BuildBrief(Transform root, UIController_ATV ui, VehicleMenu? spawner)
     {
         var panel = Panel(root, "BriefPanel", Shade);
@@ -91,6 +98,7 @@ public static partial class TruckArenaScene
         ui._txt_LevelBrief = UiFactory.Text(card.Transform, "BriefText", "", 28, Centre, new Vector2(0, 30), new Vector2(500, 180), TextAnchor.MiddleCenter, Ink);
         var play = UiFactory.Button(card.Transform, "PlayButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(220, 70), UiArt.Button, Go, Color.White, 32);
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
+        play.DefaultFocus = true;
         var keys = UiFactory.Text(card.Transform, KeysHintName, TruckKeysHint, 16, new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(540, 44), TextAnchor.MiddleCenter, Ink.WithAlpha(0.7f));
         BoundKeysText.Attach(keys, TruckKeysHint);
         if (spawner is null)
@@ -149,7 +157,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "PausePanel", Shade);
         var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause);
+        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause).GetComponent<Button>()!.DefaultFocus = true;
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
@@ -179,7 +187,7 @@ public static partial class TruckArenaScene
         ui.coinTextReward = bonus.GameObject;
         NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        KeyShortcut.Add(NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn)), Key.Enter, Key.KeypadEnter);
+        MainAction(NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn)));
         return panel;
     }
 
@@ -192,7 +200,7 @@ public static partial class TruckArenaScene
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         revive.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Revive));
         ui.ReviveBtn = revive.GameObject;
-        KeyShortcut.Add(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)), Key.Enter, Key.KeypadEnter);
+        MainAction(NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame)));
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         // After a loss the way on plays the same level or round again.
         NavButton(card, "NextButton", "RETRY", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
