@@ -24,7 +24,10 @@ internal sealed class AdsGame : IDisposable
     private readonly TempFolder data = new();
     private int mark;
 
-    /// <summary>Quick ads (short latencies, a one-second video, a close control after half a second) and no app-open splash.</summary>
+    /// <summary>
+    /// Quick ads (short latencies, a one-second video, a close control after half a second), no app-open splash, and
+    /// no frequency cap or once-a-day splash, so ads can follow one another; the cap's own tests put them back.
+    /// </summary>
     public static AdServiceSettings Fast(Func<AdServiceSettings, AdServiceSettings>? change = null, bool appOpen = false)
     {
         var units = new Dictionary<string, AdUnitSettings>();
@@ -37,6 +40,9 @@ internal sealed class AdsGame : IDisposable
             LoadLatencySeconds = 0.2,
             CloseButtonDelaySeconds = 0.5,
             VideoSeconds = 1,
+            MinSecondsBetweenFullScreenAds = 0,
+            MaxFullScreenAdsPerHour = 3600,
+            LaunchSplashOncePerDay = false,
             Units = units,
         };
         return change is null ? s : change(s);
