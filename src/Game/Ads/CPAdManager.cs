@@ -122,7 +122,7 @@ public sealed class CPAdManager : Script
             World.Log.Info("interstitialCp skipped: " + capped);
             return;
         }
-        cap?.Began();
+        cap?.Began(AdFormat.Interstitial);
         AdsWrapper.instance?.HideCurrentBanner();
         RandomInterstitialNo = Draw(InterstitialCPImage);
         Paint(InterstitialCP, 1, InterstitialCPImage, RandomInterstitialNo);

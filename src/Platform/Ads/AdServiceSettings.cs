@@ -68,7 +68,7 @@ public sealed partial record AdServiceSettings
     /// </summary>
     public double MinSecondsBetweenFullScreenAds { get; init; } = 180;
 
-    /// <summary>Most full-screen ads started in any hour before interstitials and app-open ads are refused; 0 refuses them all.</summary>
+    /// <summary>Most interstitials and app-open ads (the house interstitial included) started in any hour; 0 refuses them all.</summary>
     public int MaxFullScreenAdsPerHour { get; init; } = 10;
 
     /// <summary>

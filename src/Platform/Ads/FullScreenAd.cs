@@ -102,7 +102,7 @@ public abstract class FullScreenAd : IServedAd
             return;
         }
         state = State.Showing;
-        service.Cap.Began();
+        service.Cap.Began(Format);
         service.BeginShowing(this, onEarned);
     }
 

@@ -5,12 +5,13 @@ namespace Derbyfield.Platform.Ads;
 
 /// <summary>
 /// The service's frequency cap on full-screen ads: at least <see cref="AdServiceSettings.MinSecondsBetweenFullScreenAds"/>
-/// from the close of one full-screen ad to the start of the next, and at most
-/// <see cref="AdServiceSettings.MaxFullScreenAdsPerHour"/> starts in any hour. Inside the cap, loads and showings of
-/// the capped formats (<see cref="IsCapped"/>) are answered "no fill" (code 1) at once.
+/// from the close of one full-screen ad to the start of the next capped one, and at most
+/// <see cref="AdServiceSettings.MaxFullScreenAdsPerHour"/> capped ones started in any hour. Inside the cap, loads and
+/// showings of the capped formats (<see cref="IsCapped"/>: the ones the game puts up unasked) are answered "no fill"
+/// (code 1) at once.
 /// <para>
-/// Every full-screen ad counts, the rewarded ones too: the player sat through it, so the gap runs from its close and
-/// it fills a place in the hour. Rewarded formats are only never refused, because the player asked for them.
+/// Rewarded formats are never refused, because the player asked for them, nor do they fill places in the hour; but
+/// the gap runs from their close too, so a forced ad never follows straight on a video the player has just watched.
 /// </para>
 /// <para>
 /// Clock: the service's own, real time of this run (<see cref="GameClock.RealTicks"/>): it runs on through menus,
@@ -44,7 +45,7 @@ public sealed class FullScreenAdCap
     /// <summary>Least seconds from the close of a full-screen ad to the start of the next capped one.</summary>
     public double MinSecondsBetween { get; }
 
-    /// <summary>Most full-screen ads started in any hour before capped ones are refused; 0 refuses every capped one.</summary>
+    /// <summary>Most capped full-screen ads started in any hour; 0 refuses every capped one.</summary>
     public int MaxPerHour { get; }
 
     /// <summary>Full-screen ads started so far in this run (saturates).</summary>
@@ -74,12 +75,15 @@ public sealed class FullScreenAdCap
         return null;
     }
 
-    /// <summary>A full-screen ad went on screen (the service's, or the game's own house interstitial).</summary>
-    public void Began()
+    /// <summary>
+    /// A full-screen ad of <paramref name="format"/> went on screen (the service's, or the game's own house
+    /// interstitial as <see cref="AdFormat.Interstitial"/>).
+    /// </summary>
+    public void Began(AdFormat format)
     {
         open++;
         Started = Started == int.MaxValue ? Started : Started + 1;
-        if (MaxPerHour == 0)
+        if (MaxPerHour == 0 || !IsCapped(format))
             return;
         starts[nextStart] = now();
         nextStart = (nextStart + 1) % MaxPerHour;

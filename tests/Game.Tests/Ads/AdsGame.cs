@@ -49,10 +49,10 @@ internal sealed class AdsGame : IDisposable
     }
 
     public AdsGame(AdServiceSettings ads, bool offline = false, int scene = GameScenes.AdsTestIndex, Action<IPreferences>? prefs = null,
-        SceneBuilder? extraScene = null, int? mode = null, ScriptedInputDevice? input = null, string? dataDir = null)
+        SceneBuilder? extraScene = null, int? mode = null, ScriptedInputDevice? input = null, string? dataDir = null, IDeviceClock? clock = null)
     {
         var options = new GameOptions { DataDir = dataDir ?? data.Path, LogToConsole = false, Ads = ads, Offline = offline, Mode = mode, Round = mode is null ? null : 1, Level = mode == 0 ? 1 : null };
-        World = GameApp.CreateWorld(options, devices: new GameDevices { Launcher = Launcher, Input = input ?? (IInputDevice)NullInputDevice.Instance });
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Launcher = Launcher, Input = input ?? (IInputDevice)NullInputDevice.Instance, Clock = clock ?? SystemDeviceClock.Instance });
         if (extraScene is not null)
             World.Scenes.Register(ExtraSceneIndex, "AdsExtra", extraScene);
         prefs?.Invoke(World.RequireService<IPreferences>());
