@@ -15,8 +15,8 @@ namespace Derbyfield.Platform.Ads;
 /// </para>
 /// <para>
 /// Clock: the service's own, real time of this run (<see cref="GameClock.RealTicks"/>): it runs on through menus,
-/// pauses and time behind other windows, not under a full-screen ad (the gap counts from the close), the headless
-/// host simulates it, and it starts again with each launch. Never the wall clock. Main thread only.
+/// pauses and time behind other windows; the time an ad is up does not count towards the gap, which starts at its
+/// close. The headless host simulates it, and it starts again with each launch. Never the wall clock. Main thread only.
 /// </para>
 /// </summary>
 public sealed class FullScreenAdCap
