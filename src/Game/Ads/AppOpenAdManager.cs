@@ -9,7 +9,9 @@ namespace Derbyfield.Game.Ads;
 /// <summary>
 /// Shows one app-open ad at launch as soon as one loads, trying its units in order, and again when the game comes
 /// back to the front after <see cref="AwaySeconds"/> away or from minimised. It never shows over another full-screen
-/// ad. Kept for the whole run; the first copy wins. Main thread only.
+/// ad, and the ad service's frequency cap paces both kinds. The launch splash shows at most once a calendar day of
+/// the device clock (<see cref="AdServiceSettings.LaunchSplashOncePerDay"/>), remembered under
+/// <see cref="StoreKeys.LaunchSplashDay"/>. Kept for the whole run; the first copy wins. Main thread only.
 /// </summary>
 public sealed class AppOpenAdManager : Script
 {
@@ -36,6 +38,9 @@ public sealed class AppOpenAdManager : Script
 
     private AppPresence? presence;
 
+    // Set from the start until the player first comes back to the front: a splash opened meanwhile is the launch's.
+    private bool launchRound;
+
     protected override void Awake()
     {
         if (!World.Singletons.TryClaim(this))
@@ -58,8 +63,43 @@ public sealed class AppOpenAdManager : Script
             return;
         presence = AppPresence.For(World);
         presence.CameToFront += OnCameToFront;
+        if (!LaunchSplashDue())
+        {
+            Debugger("The launch splash was shown today already");
+            return;
+        }
+        launchRound = true;
         LoadAd();
     }
+
+    /// <summary>
+    /// Whether this launch may show its splash: always when the once-a-day rule is off; otherwise unless a launch
+    /// splash was shown on today's date. A stored date that cannot be read, or lies ahead of today (the clock was set
+    /// back), counts as none: the splash shows and today's date replaces it, so it is neither shown at every launch
+    /// nor held back until that date comes round.
+    /// </summary>
+    private bool LaunchSplashDue()
+    {
+        if (World.GetService<AdService>() is { Settings.LaunchSplashOncePerDay: false })
+            return true;
+        var prefs = GamePrefs.Store;
+        if (Today is not { } today || !prefs.HasKey(StoreKeys.LaunchSplashDay))
+            return true;
+        string stored = prefs.GetString(StoreKeys.LaunchSplashDay);
+        if (!DateTimeText.TryParse(stored, out var day))
+        {
+            Debugger($"The stored launch splash day '{stored}' cannot be read; it counts as none");
+            return true;
+        }
+        if (day.Date > today)
+        {
+            Debugger($"The stored launch splash day '{stored}' lies ahead of today; it counts as none");
+            return true;
+        }
+        return day.Date < today;
+    }
+
+    private DateTime? Today => World.GetService<DeviceInfo>()?.Clock.Now.Date;
 
     protected override void OnDestroy()
     {
@@ -160,6 +200,9 @@ public sealed class AppOpenAdManager : Script
             Debugger("Displayed app open ad");
             isShowingAd = true;
             greeted = true;
+            if (launchRound && Today is { } today)
+                GamePrefs.Store.SetString(StoreKeys.LaunchSplashDay, today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            launchRound = false;
         }
     }
 
@@ -168,6 +211,7 @@ public sealed class AppOpenAdManager : Script
     {
         if (IsDestroyed || isShowingAd || (!fromMinimised && awaySeconds < AwaySeconds))
             return;
+        launchRound = false;
         if (appOpenAd is { CanShow: true })
         {
             ShowAdIfAvailable();

@@ -66,7 +66,12 @@ public sealed class CPAdManager : Script
         RefreshCanvas();
     }
 
-    protected override void OnDestroy() => World.Clock.Pause.Release(this);
+    protected override void OnDestroy()
+    {
+        World.Clock.Pause.Release(this);
+        if (isInterstitialShowing)
+            World.GetService<AdService>()?.Cap.Ended();
+    }
 
     private void RefreshCanvas() => PlacementsCanvas?.SetActive(BannerCP is { ActiveSelf: true } || BigBannerCP is { ActiveSelf: true } || InterstitialCP is { ActiveSelf: true });
 
@@ -110,6 +115,14 @@ public sealed class CPAdManager : Script
             World.Log.Info("interstitialCp skipped: a full-screen ad is already on screen");
             return;
         }
+        // The house interstitial keeps to the service's frequency cap like a network one: inside it, nothing shows.
+        var cap = World.GetService<AdService>()?.Cap;
+        if (cap?.Refusal() is { } capped)
+        {
+            World.Log.Info("interstitialCp skipped: " + capped);
+            return;
+        }
+        cap?.Began(AdFormat.Interstitial);
         AdsWrapper.instance?.HideCurrentBanner();
         RandomInterstitialNo = Draw(InterstitialCPImage);
         Paint(InterstitialCP, 1, InterstitialCPImage, RandomInterstitialNo);
@@ -128,6 +141,7 @@ public sealed class CPAdManager : Script
             return;
         InterstitialCP?.SetActive(false);
         RefreshCanvas();
+        World.GetService<AdService>()?.Cap.Ended();
         UiModule.For(World).SuspendShortcuts(this, false);
         // The game runs again once nothing else holds it (a paused match stays paused behind its pause card).
         if (isPaused)

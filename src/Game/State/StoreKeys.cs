@@ -49,6 +49,12 @@ public static class StoreKeys
     /// </summary>
     public const string DailyOffered = "M_Offered";
 
+    /// <summary>
+    /// Device-clock date ("yyyy-MM-dd") of the last launch that showed the app-open splash; missing before the first.
+    /// One that cannot be read or lies ahead of today counts as none, and the next splash writes today over it.
+    /// </summary>
+    public const string LaunchSplashDay = "launchSplashDay";
+
     /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
     public const string Launches = "launches";
 

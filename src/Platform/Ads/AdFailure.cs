@@ -6,6 +6,9 @@ public sealed record AdFailure(AdFailureCode Code, string Message)
     /// <summary>The text form written to the log: "Code 1 (NoFill): No house ad filled this request.".</summary>
     public override string ToString() => $"Code {(int)Code} ({Code}): {Message}";
 
+    /// <summary>The "no fill" of a request inside the frequency cap; <paramref name="reason"/> says which limit.</summary>
+    internal static AdFailure Capped(string reason) => new(AdFailureCode.NoFill, $"No fill inside the frequency cap ({reason}).");
+
     internal static AdFailure For(AdFailureCode code) => new(code, code switch
     {
         AdFailureCode.InternalError => "The ad service failed internally.",

@@ -51,7 +51,10 @@ public sealed partial class AdService
         Schedule(plan.LatencySeconds, null, () => onComplete(ad, null));
     }
 
-    /// <summary>Decides a load: unusable unit, offline, a failure the unit's settings ask for, the fill draw, the creative.</summary>
+    /// <summary>
+    /// Decides a load: unusable unit, offline, inside the frequency cap (answered at once), a failure the unit's
+    /// settings ask for, the fill draw, the creative.
+    /// </summary>
     internal LoadPlan Plan(AdFormat format, string unitId, AdLoadOptions? options)
     {
         bool personalized = options?.Personalized ?? PersonalizedAds;
@@ -62,6 +65,11 @@ public sealed partial class AdService
             error = AdFailure.For(AdFailureCode.InvalidRequest);
         else if (!IsReachable)
             error = AdFailure.For(AdFailureCode.NetworkError);
+        else if (FullScreenAdCap.IsCapped(format) && Cap.Refusal() is { } capped)
+        {
+            error = AdFailure.Capped(capped);
+            latency = 0;
+        }
         else if (NextScripted(unit?.LoadFailures, loadsByUnit, unitId) is AdFailureCode forced)
             error = AdFailure.For(forced);
         else if (!Filled(unit?.FillRate ?? Settings.FillRate))

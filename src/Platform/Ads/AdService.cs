@@ -27,6 +27,10 @@ namespace Derbyfield.Platform.Ads;
 /// <see cref="NetworkReachability.NotReachable"/> loads fail with <see cref="AdFailureCode.NetworkError"/>.
 /// Impressions and revenue go to the analytics log as the measured events "ad_impression" and "ad_paid".
 /// </para>
+/// <para>
+/// Interstitials and app-open ads are paced by <see cref="Cap"/>: inside it their loads fail and their showings are
+/// refused with <see cref="AdFailureCode.NoFill"/> at once.
+/// </para>
 /// </summary>
 public sealed partial class AdService : IDisposable
 {
@@ -55,6 +59,7 @@ public sealed partial class AdService : IDisposable
         Settings = settings;
         random = new RandomSource(settings.Seed ?? (world.Random.Seed ^ 0xAD5E_7A1C_E0F0_0D5EUL));
         creatives = new AdCreatives(world);
+        Cap = new FullScreenAdCap(settings, () => world.Clock.RealTicks);
     }
 
     /// <summary>
@@ -75,6 +80,9 @@ public sealed partial class AdService : IDisposable
     public static AdService? Current => World.CurrentOrNull?.GetService<AdService>();
 
     public AdServiceSettings Settings { get; }
+
+    /// <summary>The frequency cap on full-screen ads; the game's own house interstitial reports to it too.</summary>
+    public FullScreenAdCap Cap { get; }
 
     /// <summary>Set when the completion of <see cref="Initialize"/> has been reported.</summary>
     public bool IsInitialized { get; private set; }

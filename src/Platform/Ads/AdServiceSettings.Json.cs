@@ -129,6 +129,21 @@ public sealed partial record AdServiceSettings
                     case "houseAds":
                         s = s with { HouseAds = HouseAdList(v) };
                         break;
+                    case "minSecondsBetweenFullScreenAds":
+                        s = s with { MinSecondsBetweenFullScreenAds = Seconds(v, "minSecondsBetweenFullScreenAds", Defaults.MinSecondsBetweenFullScreenAds) };
+                        break;
+                    case "maxFullScreenAdsPerHour":
+                        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var perHour) && perHour is >= 0 and <= 3600)
+                            s = s with { MaxFullScreenAdsPerHour = perHour };
+                        else
+                            Bad("maxFullScreenAdsPerHour", "must be a whole number from 0 to 3600", Defaults.MaxFullScreenAdsPerHour.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    case "launchSplashOncePerDay":
+                        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                            s = s with { LaunchSplashOncePerDay = v.GetBoolean() };
+                        else
+                            Bad("launchSplashOncePerDay", "must be true or false", Defaults.LaunchSplashOncePerDay ? "true" : "false");
+                        break;
                     default:
                         log.Error($"Ad service settings {source}: unknown member \"{m.Name}\" is ignored");
                         break;

@@ -13,6 +13,8 @@ namespace Derbyfield.Platform.Ads;
 /// <item><c>paidValueMicros</c>: banner 150, interstitial 4000, rewarded 10000, rewardedInterstitial 8000, appOpen 3000</item>
 /// <item><c>units</c>: none (per unit: <c>loadFailures</c>, <c>showFailures</c>, <c>loadLatencySeconds</c>, <c>fillRate</c>)</item>
 /// <item><c>houseAds</c>: the game's five house ads (derby, drag race, championship, garage, daily reward)</item>
+/// <item><c>minSecondsBetweenFullScreenAds</c>: 180; <c>maxFullScreenAdsPerHour</c>: 10 (the <see cref="FullScreenAdCap"/>)</item>
+/// <item><c>launchSplashOncePerDay</c>: true (read by the game's app-open manager)</item>
 /// </list>
 /// </summary>
 public sealed partial record AdServiceSettings
@@ -59,6 +61,21 @@ public sealed partial record AdServiceSettings
         [AdFormat.RewardedInterstitial] = 8000,
         [AdFormat.AppOpen] = 3000,
     };
+
+    /// <summary>
+    /// Least seconds of the service's real-time clock from the close of one full-screen ad to the start of the next
+    /// interstitial or app-open ad (<see cref="FullScreenAdCap"/>); 0 turns the gap off.
+    /// </summary>
+    public double MinSecondsBetweenFullScreenAds { get; init; } = 180;
+
+    /// <summary>Most interstitials and app-open ads (the house interstitial included) started in any hour; 0 refuses them all.</summary>
+    public int MaxFullScreenAdsPerHour { get; init; } = 10;
+
+    /// <summary>
+    /// Whether the app-open splash at launch shows at most once a calendar day of the device clock (false: at every
+    /// launch). The service does not read it; the game's app-open manager does.
+    /// </summary>
+    public bool LaunchSplashOncePerDay { get; init; } = true;
 
     /// <summary>Per-unit behaviour by unit identifier (ordinal, case-sensitive).</summary>
     public IReadOnlyDictionary<string, AdUnitSettings> Units { get; init; } = new Dictionary<string, AdUnitSettings>();

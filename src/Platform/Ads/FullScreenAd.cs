@@ -49,7 +49,10 @@ public abstract class FullScreenAd : IServedAd
     /// <summary>The ad covers the screen.</summary>
     public event Action? Opened;
 
-    /// <summary>A show was refused or could not present; the ad is used up unless another ad was in the way.</summary>
+    /// <summary>
+    /// A show was refused or could not present; the ad is used up unless another ad was in the way or the frequency
+    /// cap refused it ("no fill"), when it stays ready.
+    /// </summary>
     public event Action<AdFailure>? FailedToShow;
 
     /// <summary>The player tapped the creative (its address was opened).</summary>
@@ -86,6 +89,12 @@ public abstract class FullScreenAd : IServedAd
             Refuse(AdFailureCode.AnotherAdShowing);
             return;
         }
+        // A showing inside the frequency cap is refused like a load would be; the ad stays ready for later.
+        if (FullScreenAdCap.IsCapped(Format) && service.Cap.Refusal() is { } capped)
+        {
+            Refuse(AdFailure.Capped(capped));
+            return;
+        }
         if (service.NextShowFailure(UnitId) is { } forced)
         {
             state = State.Used;
@@ -93,17 +102,25 @@ public abstract class FullScreenAd : IServedAd
             return;
         }
         state = State.Showing;
+        service.Cap.Began(Format);
         service.BeginShowing(this, onEarned);
     }
 
-    private void Refuse(AdFailureCode code)
+    private void Refuse(AdFailureCode code) => Refuse(AdFailure.For(code));
+
+    private void Refuse(AdFailure error)
     {
-        var error = AdFailure.For(code);
         service.LogInfo($"{Format} ad of unit \"{UnitId}\" not shown: {error}");
         service.Report(() => FailedToShow?.Invoke(error));
     }
 
-    internal void MarkUsed() => state = State.Used;
+    /// <summary>The showing closed: the ad is used up, and the cap's gap to the next full-screen ad starts now.</summary>
+    internal void MarkUsed()
+    {
+        if (state == State.Showing)
+            service.Cap.Ended();
+        state = State.Used;
+    }
 
     internal void RaiseOpened() => Opened?.Invoke();
 

@@ -24,7 +24,10 @@ internal sealed class AdsGame : IDisposable
     private readonly TempFolder data = new();
     private int mark;
 
-    /// <summary>Quick ads (short latencies, a one-second video, a close control after half a second) and no app-open splash.</summary>
+    /// <summary>
+    /// Quick ads (short latencies, a one-second video, a close control after half a second), no app-open splash, and
+    /// no frequency cap or once-a-day splash, so ads can follow one another; the cap's own tests put them back.
+    /// </summary>
     public static AdServiceSettings Fast(Func<AdServiceSettings, AdServiceSettings>? change = null, bool appOpen = false)
     {
         var units = new Dictionary<string, AdUnitSettings>();
@@ -37,16 +40,19 @@ internal sealed class AdsGame : IDisposable
             LoadLatencySeconds = 0.2,
             CloseButtonDelaySeconds = 0.5,
             VideoSeconds = 1,
+            MinSecondsBetweenFullScreenAds = 0,
+            MaxFullScreenAdsPerHour = 3600,
+            LaunchSplashOncePerDay = false,
             Units = units,
         };
         return change is null ? s : change(s);
     }
 
     public AdsGame(AdServiceSettings ads, bool offline = false, int scene = GameScenes.AdsTestIndex, Action<IPreferences>? prefs = null,
-        SceneBuilder? extraScene = null, int? mode = null, ScriptedInputDevice? input = null, string? dataDir = null)
+        SceneBuilder? extraScene = null, int? mode = null, ScriptedInputDevice? input = null, string? dataDir = null, IDeviceClock? clock = null)
     {
         var options = new GameOptions { DataDir = dataDir ?? data.Path, LogToConsole = false, Ads = ads, Offline = offline, Mode = mode, Round = mode is null ? null : 1, Level = mode == 0 ? 1 : null };
-        World = GameApp.CreateWorld(options, devices: new GameDevices { Launcher = Launcher, Input = input ?? (IInputDevice)NullInputDevice.Instance });
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Launcher = Launcher, Input = input ?? (IInputDevice)NullInputDevice.Instance, Clock = clock ?? SystemDeviceClock.Instance });
         if (extraScene is not null)
             World.Scenes.Register(ExtraSceneIndex, "AdsExtra", extraScene);
         prefs?.Invoke(World.RequireService<IPreferences>());

@@ -30,7 +30,9 @@ public sealed class FullDiskTests : IDisposable
         host.RunFor(5);
 
         foreach (var l in world.Log.Lines) Console.WriteLine("LOG " + l);
-        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        // An interstitial asked for inside the ads' frequency cap gets no fill, logged as an error of its own.
+        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error && !l.Text.Contains("failed to load an ad", StringComparison.Ordinal))
+            .Select(l => l.Text).ToList();
         Assert.Equal(3, errors.Count);
         Assert.Contains(errors, e => e.StartsWith("Log file", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("Analytics events", StringComparison.Ordinal));

@@ -15,8 +15,12 @@ namespace Derbyfield.Platform.Tests.Ads;
 /// </summary>
 internal sealed class AdRig : IDisposable
 {
-    public AdRig(AdServiceSettings? settings = null, ulong seed = 7)
+    /// <summary>Without <paramref name="capped"/> the frequency cap is off, so ads can follow one another.</summary>
+    public AdRig(AdServiceSettings? settings = null, ulong seed = 7, bool capped = false)
     {
+        settings ??= new AdServiceSettings();
+        if (!capped)
+            settings = settings with { MinSecondsBetweenFullScreenAds = 0, MaxFullScreenAdsPerHour = 3600 };
         World = new World(seed);
         Host = new HeadlessHost(World);
         RenderingModule.For(World).SetScreenSize(1280, 720);
@@ -28,7 +32,7 @@ internal sealed class AdRig : IDisposable
         World.Scenes.Register(0, "First", static _ => { });
         World.Scenes.Register(1, "Second", static _ => { });
         Host.LoadFirstScene(0);
-        Ads = AdService.Install(World, settings ?? new AdServiceSettings());
+        Ads = AdService.Install(World, settings);
     }
 
     public World World { get; }

@@ -20,6 +20,7 @@ public sealed class AdServiceSettingsTests
               "paidValueMicros": { "rewarded": 20000 },
               "units": { "inter-1": { "loadFailures": [2, 0], "showFailures": [7], "loadLatencySeconds": 4, "fillRate": 0.5 } },
               "houseAds": [ { "title": "Truck Week", "line": "Double coins", "address": "https://example.com/t", "color": "#112233" } ],
+              "minSecondsBetweenFullScreenAds": 90, "maxFullScreenAdsPerHour": 0, "launchSplashOncePerDay": false,
             }
             """);
         var log = new GameLog();
@@ -34,6 +35,7 @@ public sealed class AdServiceSettingsTests
         Assert.Equal([7], unit.ShowFailures);
         Assert.Equal((4.0, 0.5), (unit.LoadLatencySeconds, unit.FillRate));
         Assert.Equal(new HouseAd("Truck Week", "Double coins", "https://example.com/t", 0x112233), Assert.Single(s.HouseAds));
+        Assert.Equal((90.0, 0, false), (s.MinSecondsBetweenFullScreenAds, s.MaxFullScreenAdsPerHour, s.LaunchSplashOncePerDay));
     }
 
     [Theory]
@@ -66,15 +68,18 @@ public sealed class AdServiceSettingsTests
         var s = AdServiceSettings.Parse("""
             { "fillRate": 1.5, "loadLatencySeconds": -1, "reportThread": "gpu", "rewardAmount": "ten", "color": 1,
               "units": { "u": { "loadFailures": [99], "fillRate": 0.2, "speed": 1 } },
-              "houseAds": [ { "title": "" } ], "paidValueMicros": { "poster": 5 }, "videoSeconds": 8 }
+              "houseAds": [ { "title": "" } ], "paidValueMicros": { "poster": 5 }, "videoSeconds": 8,
+              "minSecondsBetweenFullScreenAds": 4000, "maxFullScreenAdsPerHour": 2.5, "launchSplashOncePerDay": "yes" }
             """, "ads.json", log);
         var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         foreach (var member in new[] { "\"fillRate\"", "\"loadLatencySeconds\"", "\"reportThread\"", "\"rewardAmount\"", "\"color\"",
-                     "\"units.u.loadFailures\"", "\"units.u.speed\"", "\"houseAds[0]\"", "\"houseAds\"", "\"paidValueMicros.poster\"" })
+                     "\"units.u.loadFailures\"", "\"units.u.speed\"", "\"houseAds[0]\"", "\"houseAds\"", "\"paidValueMicros.poster\"",
+                     "\"minSecondsBetweenFullScreenAds\"", "\"maxFullScreenAdsPerHour\"", "\"launchSplashOncePerDay\"" })
             Assert.Contains(errors, e => e.Contains(member, StringComparison.Ordinal));
         var d = new AdServiceSettings();
         Assert.Equal((d.FillRate, d.LoadLatencySeconds, d.ReportThread, d.RewardAmount), (s.FillRate, s.LoadLatencySeconds, s.ReportThread, s.RewardAmount));
         Assert.Equal(8.0, s.VideoSeconds);
+        Assert.Equal((180.0, 10, true), (s.MinSecondsBetweenFullScreenAds, s.MaxFullScreenAdsPerHour, s.LaunchSplashOncePerDay));
         Assert.Equal((0.2, 0), (s.Units["u"].FillRate, s.Units["u"].LoadFailures.Count));
         Assert.Equal(AdServiceSettings.DefaultHouseAds, s.HouseAds);
     }
