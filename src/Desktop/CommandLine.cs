@@ -27,6 +27,11 @@ internal static class CommandLine
     private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS of game time", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
     private static readonly Option<double?> ClockOffset = new("--clock-offset") { Description = "Development: move the calendar clock by DAYS (for example 1 to reach tomorrow's daily gift)" };
+    private static readonly Option<Game.State.Difficulty?> Difficulty = new("--difficulty")
+    {
+        Description = "Play this run at easy, normal or hard (the stored choice is kept)",
+        CustomParser = ParseDifficulty,
+    };
     private static readonly Option<ulong> Seed = new("--seed")
     {
         Description = "Seed of the game's random source",
@@ -53,7 +58,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Derbyfield: wreck ATVs in derby arenas, race trucks, win the championship.")
         {
-            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, QuitAfter, Screenshot, ClockOffset, Seed,
+            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty,
         };
         root.SetAction(parse =>
         {
@@ -69,6 +74,7 @@ internal static class CommandLine
                 Round = parse.GetValue(Round),
                 Level = parse.GetValue(Level),
                 Autoplay = parse.GetValue(Autoplay),
+                Difficulty = parse.GetValue(Difficulty),
             };
             var launch = new LaunchOptions
             {
@@ -124,6 +130,15 @@ internal static class CommandLine
             && double.IsFinite(seconds) && seconds > 0 && seconds <= MaxQuitAfterSeconds)
             return seconds;
         result.AddError($"--quit-after expects game seconds more than 0 and at most {MaxQuitAfterSeconds.ToString("0", CultureInfo.InvariantCulture)}, not '{text}'");
+        return null;
+    }
+
+    private static Game.State.Difficulty? ParseDifficulty(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (Game.State.DifficultySetting.TryParse(text, out var difficulty))
+            return difficulty;
+        result.AddError($"--difficulty expects easy, normal or hard, not '{text}'");
         return null;
     }
 

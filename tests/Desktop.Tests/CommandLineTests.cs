@@ -23,6 +23,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir", "  ", "--data-dir expects the path of a folder")]
     [InlineData("--mode", "3 --round 1 --level 99", "--level 99 is out of range: drag round buttons run from 0 to 4")]
     [InlineData("--mode", "4 --level 0", "--level 0 is out of range: Whirlpool levels run from 1 to 3")]
+    [InlineData("--difficulty", "medium", "--difficulty expects easy, normal or hard, not 'medium'")]
+    [InlineData("--difficulty", "2", "--difficulty expects easy, normal or hard, not '2'")]
     public void A_bad_value_is_refused_with_one_line_naming_the_option_and_the_usage_hint(string option, string value, string message)
     {
         string[] values = value.Length == 0 ? [value] : value.Split(' ');

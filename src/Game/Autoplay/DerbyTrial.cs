@@ -22,12 +22,13 @@ public static class DerbyTrial
 
     /// <summary>
     /// Plays derby level <paramref name="level"/> with the world seeded by <paramref name="seed"/> until it is won
-    /// or lost, or for at most <paramref name="maxSeconds"/> of game time from PLAY. Writes only under <paramref name="dataDir"/>.
+    /// or lost, or for at most <paramref name="maxSeconds"/> of game time from PLAY, at <paramref name="difficulty"/>.
+    /// Writes only under <paramref name="dataDir"/>.
     /// </summary>
-    public static Outcome Play(string dataDir, int level, ulong seed, bool bot, double maxSeconds)
+    public static Outcome Play(string dataDir, int level, ulong seed, bool bot, double maxSeconds, Difficulty difficulty = Difficulty.Normal)
     {
         // No ads: the fight is measured, not how long an advert stays up while the opponents keep coming.
-        var options = new GameOptions { DataDir = dataDir, LogToConsole = false, Mode = 0, Level = level, Autoplay = bot, Seed = seed, Ads = NoAds };
+        var options = new GameOptions { DataDir = dataDir, LogToConsole = false, Mode = 0, Level = level, Autoplay = bot, Seed = seed, Ads = NoAds, Difficulty = difficulty };
         var world = GameApp.CreateWorld(options);
         var host = new HeadlessHost(world);
         try

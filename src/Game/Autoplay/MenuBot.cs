@@ -136,6 +136,9 @@ public sealed class MenuBot : WorldModule
         // Wait while a fade covers the screen or the loading screen runs.
         if (menu.FadePanel is { ActiveSelf: true } || menu.loading is { ActiveSelf: true } || Shown("StartFade"))
             return false;
+        // The first-start question: the default, as a player pressing Enter would.
+        if (Shown("DifficultyPanel"))
+            return Press("DifficultyNormalButton");
         if (Shown("DailyRewardPanel"))
             return Shown("ClaimPanel") ? false : Press("ClaimButton") || Press("CloseDailyButton");
         if (menu.MMPanel is { ActiveInHierarchy: true })

@@ -43,7 +43,7 @@ public static class GameApp
         if (folderLock is not null)
             world.DisposeWithWorld(folderLock);
         // The cross-scene state starts with the world; --mode and the rest write into it below.
-        GameSession.Of(world);
+        GameSession.Of(world).DifficultyForRun = options.Difficulty;
 
         var device = new DeviceInfo(clock, new AddressOpener(log, devices.Launcher))
         {

@@ -31,6 +31,9 @@ public sealed record GameOptions
     /// <summary>A bot plays: it writes the control values a player writes and presses the buttons a player would.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Difficulty to play this run at over the stored choice (not stored); the stored choice when null.</summary>
+    public State.Difficulty? Difficulty { get; init; }
+
     /// <summary>Folder of catalogue.json and cards.json; the copy beside the game when null.</summary>
     public string? CatalogueDir { get; init; }
 

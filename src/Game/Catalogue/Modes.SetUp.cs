@@ -127,6 +127,7 @@ public partial class Modes
                 driver.Route = route.GetComponent<WaypointRoute>();
         }
         SwitchOff<HealthManagerCustom>(truck);
+        OpponentDifficulty.Apply(truck, Rules.DifficultyFactors.Current);
         truck.SetActive(true);
     }
 
@@ -154,6 +155,7 @@ public partial class Modes
             var driver = truck.GetComponent<TruckAiDriver>();
             if (driver is not null)
                 driver.Route = container;
+            OpponentDifficulty.Apply(truck, Rules.DifficultyFactors.Current);
         }
         OpenEnemyTruckWP();
     }

@@ -101,8 +101,9 @@ public partial class GameManagerATV : Script
             text.Value = CrashedVehicle.ToString(CultureInfo.InvariantCulture) + "/" + VehiclesToDestroyThisLevel.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Damage from an opponent, scaled by the level's ratio and the difficulty.</summary>
     public void ApplyDamageToPlayer(float _damage) =>
-        _playerHealth?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio);
+        _playerHealth?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio * Rules.DifficultyFactors.Current.DamageToPlayer);
 
     public void ResetPlayerPosition()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
@@ -173,6 +174,7 @@ public class VehicleMenu : Script
                 follower.MaxSpeed *= 1f + World.Random.Range(-enemySpeedSpread, enemySpeedSpread);
             if (traffic is not null)
                 follower.Avoid = traffic.Obstacles;
+            OpponentDifficulty.Apply(follower, DifficultyFactors.Current);
         }
         if (enemyHealthScale != 1f && enemy.GetComponent<HealthManagerCustom>() is { } health)
             health._f_MaxHealth = health._f_CurrentHealth = health._f_MaxHealth * enemyHealthScale;

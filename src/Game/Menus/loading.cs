@@ -24,6 +24,9 @@ public class loading : Script
     /// <summary>The intro animation's object: shown while the intro plays.</summary>
     public GameObject? Intro;
 
+    /// <summary>The first-start difficulty question, put over the main menu once it opens.</summary>
+    public DifficultyChoice? difficultyChoice;
+
     /// <summary>A full-screen catcher for the click that skips a step; up only while a step can be skipped.</summary>
     public GameObject? skipArea;
 
@@ -115,6 +118,7 @@ public class loading : Script
         Loading?.SetActive(false);
         PlayFade();
         World.Log.Info("Main menu open");
+        difficultyChoice?.OfferIfDue();
         GameObject.SetActive(false);
     }
 

@@ -63,6 +63,9 @@ public sealed class GameSession
     /// <summary>This run is the first in its data folder: no launch was stored before it.</summary>
     public bool FirstLaunch { get; set; }
 
+    /// <summary>The difficulty the command line asked this run to play at, over the stored choice; null when none.</summary>
+    public Difficulty? DifficultyForRun { get; set; }
+
     // ---- where the menu lands when an arena sends the player back ----
 
     public bool DirectMM { get; set; }

@@ -55,6 +55,9 @@ public static class StoreKeys
     /// </summary>
     public const string LaunchSplashDay = "launchSplashDay";
 
+    /// <summary>The chosen <see cref="State.Difficulty"/> as its number; missing until the player has chosen (plays normal).</summary>
+    public const string Difficulty = "difficulty";
+
     /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
     public const string Launches = "launches";
 

@@ -103,7 +103,7 @@ public partial class HealthScript : Script
             else if (other.GetComponent<HealthScript>() is { ActionAfterHit: EnemyAi.Attack })
             {
                 float otherSpeed = collision.Rigidbody?.Speed ?? 0f;
-                Damage(otherSpeed > 5f && speed < 5f ? 3f : 5f);
+                Damage((otherSpeed > 5f && speed < 5f ? 3f : 5f) * Rules.DifficultyFactors.Current.DamageToPlayer);
             }
         }
         if (collision.GameObject.CompareTag("Explosive") || other.CompareTag("Explosive"))

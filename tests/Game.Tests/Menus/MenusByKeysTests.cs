@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Ads;
+using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
@@ -117,6 +118,11 @@ public sealed class MenusByKeysTests
         p.Finds(AdsNames.ConsentYes);
         p.Press(AdsNames.ConsentYes);
         Assert.Equal(1, g.Prefs.GetInt(StoreKeys.SetConsent));
+
+        // The first start asks how hard the rivals fight; the focus waits on NORMAL.
+        p.Finds(MenuScene.DifficultyButtons[(int)Difficulty.Normal]);
+        p.Confirm();
+        Assert.Equal((int)Difficulty.Normal, g.Prefs.GetInt(StoreKeys.Difficulty, -1));
 
         // The menu opens on PLAY; the daily gift is one step away and its CLAIM takes the focus.
         p.Finds("PlayButton");

@@ -54,6 +54,8 @@ public static partial class DerbyArenaScene
         var traffic = refereeGo.AddComponent<OpponentTraffic>();
         traffic.referee = referee;
 
+        refereeGo.AddComponent<OpponentPack>().referee = referee;
+
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.Position = SpawnAt;
 

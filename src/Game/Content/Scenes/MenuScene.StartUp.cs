@@ -12,7 +12,7 @@ namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class MenuScene
 {
-    private static void BuildStartUp(MMController mmc)
+    private static void BuildStartUp(MMController mmc, DifficultyChoice difficulty)
     {
         var canvas = UiFactory.Canvas("StartUpCanvas", new Vector2(1280, 720), 0.5f, sortingOrder: 10);
         var root = canvas.Transform;
@@ -21,6 +21,7 @@ public static partial class MenuScene
         var s = screen.Transform;
         var startUp = screen.GameObject.AddComponent<loading>();
         startUp.Mainmenu = mmc.GameObject;
+        startUp.difficultyChoice = difficulty;
 
         // The intro: the title grows in and the studio line fades up.
         var intro = UiFactory.Element(s, "Intro", Centre, Vector2.Zero, Vector2.Zero);

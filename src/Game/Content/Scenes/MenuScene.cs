@@ -59,7 +59,8 @@ public static partial class MenuScene
         BuildRewards(root, mmc);
         mmc.loading = BuildMenuLoading(menuRect, out mmc.loadingText);
         mmc.FadePanel = BuildFade(menuRect, "FadePanel", startsOpen: false);
-        BuildStartUp(mmc);
+        var difficulty = BuildDifficultyChoice(root);
+        BuildStartUp(mmc, difficulty);
     }
 
     // The reward pop-ups over the panels; the coin store's free-coins button opens the 5000-coin offer.

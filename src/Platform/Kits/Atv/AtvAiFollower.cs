@@ -45,7 +45,24 @@ public sealed class AtvAiFollower : Script
     /// <summary>How far ahead, metres, <see cref="Avoid"/> is looked for.</summary>
     public float AvoidLookAhead = 12f;
 
+    /// <summary>
+    /// Seconds of a moving target's motion to aim ahead by, so a charge meets it where it will be (0: at where it
+    /// is). Needs a <see cref="Physics.Rigidbody"/> on the target; route points are never led.
+    /// </summary>
+    public float LeadTime;
+
+    /// <summary>
+    /// Seconds a chase holds on to where it last saw a target that is not a route point before looking again (0:
+    /// every step): a slow eye that charges at where the target was. Looks again at once on reaching that place.
+    /// </summary>
+    public float AimRefresh;
+
     private AtvVehicle? vehicle;
+    private Transform? ledTarget;
+    private Physics.Rigidbody? ledBody;
+    private Transform? heldTarget;
+    private Vector3 heldAim;
+    private float heldFor;
     private float stuckTimer;
     private float reverseTimer;
     private int skipDepth;
@@ -69,11 +86,11 @@ public sealed class AtvAiFollower : Script
             return;
         }
         var t = Transform;
-        var to = Target.Position - t.Position;
+        var point = Target.GetComponent<RoutePoint>();
+        var to = AimPoint(point) - t.Position;
         var up = t.Up;
         to -= up * Vector3.Dot(to, up);
         float distance = to.Length();
-        var point = Target.GetComponent<RoutePoint>();
         if (point is not null)
         {
             float reach = point.Radius > 0f ? point.Radius : ReachDistance;
@@ -142,6 +159,39 @@ public sealed class AtvAiFollower : Script
             stuckTimer = 0f;
             reverseTimer = 1.5f;
         }
+    }
+
+    // Where to drive: the target itself, or ahead of it by the lead, or where it was when last looked at (never
+    // for route points).
+    private Vector3 AimPoint(RoutePoint? point)
+    {
+        var at = Target!.Position;
+        if (point is not null || LeadTime <= 0f && AimRefresh <= 0f)
+            return at;
+        if (LeadTime > 0f)
+        {
+            if (ledTarget != Target)
+            {
+                ledTarget = Target;
+                ledBody = Target.GetComponent<Physics.Rigidbody>();
+            }
+            if (ledBody is not null)
+                at += ledBody.Velocity * LeadTime;
+        }
+        if (AimRefresh > 0f)
+        {
+            heldFor -= Time.DeltaTime;
+            var off = heldAim - Transform.Position;
+            off.Y = 0f;
+            if (heldTarget != Target || heldFor <= 0f || off.LengthSquared() < ReachDistance * ReachDistance + 4f)
+            {
+                heldTarget = Target;
+                heldAim = at;
+                heldFor = AimRefresh;
+            }
+            at = heldAim;
+        }
+        return at;
     }
 
     // Steering to add so the lane ahead misses what is to be avoided, nearest and most central first.
