@@ -53,6 +53,7 @@ public partial class UIController_ATV
         if (leaving || Outcome != MatchOutcome.Open)
             return false;
         Outcome = outcome;
+        ReportDecided(outcome);
         return true;
     }
 
@@ -175,6 +176,7 @@ public partial class UIController_ATV
         revived = true;
         ReviveBtn?.SetActive(false);
         Time.Pause.Release(resultsHold);
+        ReportRevived();
         FailPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();
