@@ -9,7 +9,7 @@ namespace Derbyfield.Desktop;
 /// <summary>The options a player or a maintainer can give the game; `--help` lists them.</summary>
 internal static class CommandLine
 {
-    /// <summary>Longest --quit-after the game accepts, in game seconds (over eleven days).</summary>
+    /// <summary>Longest --quit-after the game accepts, in seconds of the host's clock (over eleven days).</summary>
     public const double MaxQuitAfterSeconds = 1_000_000;
 
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for progress, logs, analytics and screenshots (default $XDG_DATA_HOME/derbyfield or ~/.local/share/derbyfield)" };
@@ -24,7 +24,7 @@ internal static class CommandLine
     private static readonly Option<int?> Round = WholeNumber("--round", "Round number (1-based)");
     private static readonly Option<int?> Level = WholeNumber("--level", "Level number (1-based)");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the match and presses the buttons" };
-    private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS of game time", CustomParser = ParseQuitAfter };
+    private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS on the host's clock: real time in the window, simulated time with --headless (it runs on while the game is paused or a full-screen ad is up, which game time does not)", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
     private static readonly Option<double?> ClockOffset = new("--clock-offset") { Description = "Development: move the calendar clock by DAYS (for example 1 to reach tomorrow's daily gift)" };
     private static readonly Option<Game.State.Difficulty?> Difficulty = new("--difficulty")
@@ -129,7 +129,7 @@ internal static class CommandLine
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
             && double.IsFinite(seconds) && seconds > 0 && seconds <= MaxQuitAfterSeconds)
             return seconds;
-        result.AddError($"--quit-after expects game seconds more than 0 and at most {MaxQuitAfterSeconds.ToString("0", CultureInfo.InvariantCulture)}, not '{text}'");
+        result.AddError($"--quit-after expects seconds more than 0 and at most {MaxQuitAfterSeconds.ToString("0", CultureInfo.InvariantCulture)}, not '{text}'");
         return null;
     }
 

@@ -45,11 +45,14 @@ public sealed class DesktopHost : GameHost
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits, <paramref name="maxGameSeconds"/> of game time pass or <paramref name="maxFrames"/> frames ran.</summary>
-    public void Run(double? maxGameSeconds = null, int? maxFrames = null)
+    /// <summary>
+    /// Runs until the window closes, the game quits, <paramref name="maxSeconds"/> of real time pass (the world's real
+    /// clock, which runs on while game time is held) or <paramref name="maxFrames"/> frames ran.
+    /// </summary>
+    public void Run(double? maxSeconds = null, int? maxFrames = null)
     {
-        long maxTicks = maxGameSeconds is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
-        while (!World.QuitRequested && World.Clock.GameTicks < maxTicks && (maxFrames is null || FramesRun < maxFrames))
+        long maxTicks = maxSeconds is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
+        while (!World.QuitRequested && World.Clock.RealTicks < maxTicks && (maxFrames is null || FramesRun < maxFrames))
         {
             // The close button asks the game first when it has its own confirmation.
             if (window.CloseRequested && World.GetService<ICloseRequestHandler>()?.OnCloseRequested() != true)

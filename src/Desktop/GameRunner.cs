@@ -137,7 +137,7 @@ internal static class GameRunner
         int frames = 0;
         while (!world.QuitRequested
                && (launch.Frames is null || frames < launch.Frames)
-               && world.Clock.GameTicks < maxTicks
+               && world.Clock.RealTicks < maxTicks
                && (launch.Frames is not null || launch.QuitAfter is not null || game.Autoplay))
         {
             host.Step();
@@ -153,6 +153,6 @@ internal static class GameRunner
     {
         if (signals.ReceivedName is { } signal)
             world.Log.Info($"{signal} received: saving and quitting");
-        world.Log.Info($"Quit after {frames} frames, {world.Clock.Time:0.00} s of game time");
+        world.Log.Info($"Quit after {frames} frames, {world.Clock.UnscaledTime:0.00} s, {world.Clock.Time:0.00} s of game time");
     }
 }

@@ -8,7 +8,10 @@ public sealed record LaunchOptions
     /// <summary>Stop after this many frames.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Stop after this many seconds of game time.</summary>
+    /// <summary>
+    /// Stop after this many seconds of the host's clock (real time in the window, simulated time headless), never of
+    /// game time: a pause, a results screen or a full-screen ad nobody closes stops game time for good.
+    /// </summary>
     public double? QuitAfter { get; init; }
 
     /// <summary>Write a screenshot here just before quitting.</summary>

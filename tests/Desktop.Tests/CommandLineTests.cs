@@ -9,7 +9,7 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Theory]
-    [InlineData("--quit-after", "-5", "--quit-after expects game seconds more than 0 and at most 1000000, not '-5'")]
+    [InlineData("--quit-after", "-5", "--quit-after expects seconds more than 0 and at most 1000000, not '-5'")]
     [InlineData("--quit-after", "0", "not '0'")]
     [InlineData("--quit-after", "NaN", "not 'NaN'")]
     [InlineData("--quit-after", "Infinity", "not 'Infinity'")]

@@ -6,7 +6,7 @@ public class DragRoundRunTests
     public void A_drag_round_started_from_the_command_line_plays_itself_to_the_results_headless()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-drag-").FullName;
-        var (code, output) = WindowRun.RunHeadless("--scene", "3", "--mode", "3", "--round", "1", "--autoplay", "--quit-after", "45", "--data-dir", dir);
+        var (code, output) = WindowRun.RunHeadless("--scene", "3", "--mode", "3", "--round", "1", "--autoplay", "--quit-after", "80", "--data-dir", dir);
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
         Assert.Contains("\"DragRound_1_Started\"", events);

@@ -23,6 +23,8 @@ public sealed class HeardSoundTests(SoundServer server, ITestOutputHelper log) :
         { "derby with sound off", 0, null, ["--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "4"] },
     };
 
+    private const string NoAds = """{ "fillRate": 0 }""";
+
     [SoundServerTheory]
     [MemberData(nameof(Runs))]
     public void The_game_is_heard_where_it_plays_and_silent_with_the_sound_setting_off(string run, int soundKey, string? heardFrom, string[] args)
@@ -32,6 +34,8 @@ public sealed class HeardSoundTests(SoundServer server, ITestOutputHelper log) :
         Directory.CreateDirectory(data);
         // Consent given, so the start-up runs straight to the menu; the sound setting as the player left it.
         File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"version\":1,\"ints\":{{\"setConsent\":1,\"soundkey\":{soundKey}}},\"floats\":{{}},\"strings\":{{}}}}");
+        // No ad fills: a full-screen ad silences the game under it, and these runs listen to the game itself.
+        File.WriteAllText(Path.Combine(data, "ads.json"), NoAds);
 
         using var recording = server.StartRecording();
         long from = heardFrom is null ? 0 : -1;

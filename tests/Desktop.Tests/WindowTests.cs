@@ -26,6 +26,8 @@ public class WindowTests
         Directory.CreateDirectory(data);
         // Consent already given, so the start-up runs straight through to the menu.
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"ints\":{\"setConsent\":1},\"floats\":{},\"strings\":{}}");
+        // No ad fills, so no launch splash holds the start-up waiting for a player to close it.
+        File.WriteAllText(Path.Combine(data, "ads.json"), "{ \"fillRate\": 0 }");
         var psi = new ProcessStartInfo(WindowRun.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])[.. WindowRun.XvfbArguments, "dotnet", WindowRun.GameDll])
             psi.ArgumentList.Add(a);
@@ -34,6 +36,8 @@ public class WindowTests
         var seen = new List<string>();
         var err = p.StandardError.ReadToEndAsync();
         bool menu = false;
+        // A start-up that never reaches the menu must fail here, not hang the run: the game is ended after a while.
+        using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(3), Timeout.InfiniteTimeSpan);
         // The game runs until the player quits: read what it prints until the menu is up, then end it.
         while (p.StandardOutput.ReadLine() is { } line)
         {

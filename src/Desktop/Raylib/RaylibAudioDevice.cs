@@ -94,6 +94,38 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    public void Pause(int slot, double time)
+    {
+        if (disposed || (uint)slot >= (uint)slots.Length)
+            return;
+        ref var s = ref slots[slot];
+        switch (s.Kind)
+        {
+            case SlotKind.Music:
+                PauseMusicStream(s.Music);
+                break;
+            case SlotKind.Sound:
+                PauseSound(s.Sound);
+                break;
+        }
+    }
+
+    public void Resume(int slot, double time)
+    {
+        if (disposed || (uint)slot >= (uint)slots.Length)
+            return;
+        ref var s = ref slots[slot];
+        switch (s.Kind)
+        {
+            case SlotKind.Music:
+                ResumeMusicStream(s.Music);
+                break;
+            case SlotKind.Sound:
+                ResumeSound(s.Sound);
+                break;
+        }
+    }
+
     public void Stop(int slot, double time, bool ended)
     {
         if (!disposed && (uint)slot < (uint)slots.Length)

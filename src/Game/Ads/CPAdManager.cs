@@ -1,5 +1,6 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
+using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -71,6 +72,7 @@ public sealed class CPAdManager : Script
         World.Clock.Pause.Release(this);
         if (isInterstitialShowing)
             World.GetService<AdService>()?.Cap.Ended();
+        World.GetService<AudioModule>()?.Resume(this);
     }
 
     private void RefreshCanvas() => PlacementsCanvas?.SetActive(BannerCP is { ActiveSelf: true } || BigBannerCP is { ActiveSelf: true } || InterstitialCP is { ActiveSelf: true });
@@ -129,7 +131,9 @@ public sealed class CPAdManager : Script
         InterstitialCP?.SetActive(true);
         RefreshCanvas();
         // The placement stays up over a scene load, and so does its hold: the next scene waits for the close.
+        // Like a network ad, it is in front of the game: the game's sounds wait for its close.
         Time.Pause.Hold(this, keepAcrossScenes: true);
+        World.GetService<AudioModule>()?.Suspend(this);
         UiModule.For(World).SuspendShortcuts(this, true);
         World.Log.Info("interstitialCp");
         isInterstitialShowing = true;
@@ -143,6 +147,7 @@ public sealed class CPAdManager : Script
         RefreshCanvas();
         World.GetService<AdService>()?.Cap.Ended();
         UiModule.For(World).SuspendShortcuts(this, false);
+        World.GetService<AudioModule>()?.Resume(this);
         // The game runs again once nothing else holds it (a paused match stays paused behind its pause card).
         if (isPaused)
             Time.Pause.Hold(this, keepAcrossScenes: false);

@@ -85,7 +85,10 @@ public class RaceManager : Script
         }
     }
 
-    /// <summary>Slows a finished opponent to a stop over 5 s of real time, then freezes it.</summary>
+    /// <summary>
+    /// Slows a finished opponent to a stop over 5 s of game time, then freezes it. Game time, not real time: the slowing
+    /// is the opponent's driving, and a pause or an ad in the middle must not bring it to a stop sooner.
+    /// </summary>
     public void TweenDrag(GameObject activeCar)
     {
         var body = activeCar.GetComponentInParent<Rigidbody>();
@@ -93,7 +96,6 @@ public class RaceManager : Script
             return;
         Tween.Kill(body);
         Tween.To(body, () => body.Drag, v => body.Drag = v, FinishedDrag, DragTweenSeconds)
-            .SetIgnoreTimeScale()
             .OnComplete(() =>
             {
                 if (!body.IsDestroyed)

@@ -66,6 +66,7 @@ public partial class UIController_ATV
             return false;
         leaving = true;
         CancelPendingResults();
+        ReportLeaving();
         return true;
     }
 

@@ -30,14 +30,14 @@ public partial class UIController_ATV
     // Win and loss sequences still waiting; every way out of the scene and a revive stop them.
     private readonly List<Coroutine> pendingResults = new();
 
-    /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of real time the game freezes, the win screen shows and the progress advances.</summary>
+    /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of game time the game freezes, the win screen shows and the progress advances.</summary>
     public void LevelComplete(float _WaitingTime)
     {
         if (Decide(MatchOutcome.Won))
             Pend(Win(_WaitingTime));
     }
 
-    /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of real time.</summary>
+    /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of game time.</summary>
     public void LevelFailed(float _waitingTime)
     {
         if (Decide(MatchOutcome.Lost))
@@ -53,6 +53,7 @@ public partial class UIController_ATV
         if (leaving || Outcome != MatchOutcome.Open)
             return false;
         Outcome = outcome;
+        ReportDecided(outcome);
         return true;
     }
 
@@ -70,10 +71,13 @@ public partial class UIController_ATV
         pendingResults.Clear();
     }
 
+    // NOTE: the wait before the results is game time. The match plays on for it (the player's truck drives over the
+    // line, the derby's wrecks burn out), so in real time a pause card or a full-screen ad opened meanwhile would
+    // cut that play short by however long it stayed up, and the final positions would depend on it.
     private IEnumerator Win(float wait)
     {
         onComplete = true;
-        yield return new WaitForSecondsRealtime(wait);
+        yield return new WaitForSeconds(wait);
         Time.Pause.Hold(resultsHold);
         if (FailPanel is { ActiveSelf: true })
             yield break;
@@ -126,7 +130,7 @@ public partial class UIController_ATV
     public IEnumerator LevelFailie(float wait)
     {
         onComplete = false;
-        yield return new WaitForSecondsRealtime(wait);
+        yield return new WaitForSeconds(wait);
         World.Log.Info("level fail from ui controller");
         if (FailPanel is { ActiveSelf: true })
             yield break;
@@ -172,6 +176,7 @@ public partial class UIController_ATV
             return;
         CancelPendingResults();
         Outcome = MatchOutcome.Open;
+        ReportRevived();
         revived = true;
         ReviveBtn?.SetActive(false);
         Time.Pause.Release(resultsHold);

@@ -91,6 +91,7 @@ public partial class UIController_ATV : Script
 
     protected override void OnDestroy()
     {
+        ReportLeaving();
         var health = HealthReports.Of(World);
         health.PlayerDied -= OnPlayerDied;
         health.PlayerHealthChanged -= OnPlayerHealthChanged;
@@ -166,7 +167,10 @@ public partial class UIController_ATV : Script
         if (Mode is Utility.GameModes.ChampionshipLeague or Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
             StartCountDown();
         else
+        {
             IngamePanel?.SetActive(true);
+            MarkReleased();
+        }
         ArenaAds.ShowBanner();
     }
 
@@ -192,6 +196,7 @@ public partial class UIController_ATV : Script
         var setUp = SetUpGame.instance;
         Release(setUp?.activePlayer);
         Release(setUp?.activeLevel);
+        MarkReleased();
         // The distance bar is a race's; the Whirlpool has no line to reach.
         if (Mode != Utility.GameModes.Whirlpool)
             race?.Go();

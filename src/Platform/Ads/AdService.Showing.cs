@@ -1,3 +1,6 @@
+using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Timing;
+
 namespace Derbyfield.Platform.Ads;
 
 public sealed partial class AdService
@@ -6,6 +9,7 @@ public sealed partial class AdService
     private Action<AdReward>? showingOnEarned;
     private bool showingEarned;
     private bool rewardHeldForClose;
+    private readonly PauseHolder fullScreenHold = new("full-screen ad");
 
     internal void LogInfo(string message) => world.Log.Info("Ad service: " + message);
 
@@ -17,11 +21,30 @@ public sealed partial class AdService
         rewardHeldForClose = false;
         creatives.ShowFullScreen(this, ad, Now);
         UI.UiModule.For(world).SuspendShortcuts(this, true);
+        SuspendGame(true);
         LogInfo($"showing {ad.Format} {ad.ResponseInfo}");
         var value = PaidValue(ad.Format);
         Schedule(0, null, ad.RaiseOpened);
         Schedule(0, () => LogMeasured("ad_impression", ad, null), ad.RaiseImpression);
         Schedule(0, () => LogMeasured("ad_paid", ad, value), () => ad.RaisePaid(value));
+    }
+
+    // NOTE: a full-screen ad is another app in front of the game, and the game under it is suspended as a phone
+    // suspends an app: no game time passes (the hold outlives a scene loaded behind the ad) and its sounds stand
+    // still. The service's own waits run on real time, so the ad counts down and closes all the same.
+    private void SuspendGame(bool suspend)
+    {
+        var audio = world.GetService<AudioModule>();
+        if (suspend)
+        {
+            world.Clock.Pause.Hold(fullScreenHold, keepAcrossScenes: true);
+            audio?.Suspend(fullScreenHold);
+        }
+        else
+        {
+            world.Clock.Pause.Release(fullScreenHold);
+            audio?.Resume(fullScreenHold);
+        }
     }
 
     /// <summary>The countdown of the video on screen reached its end.</summary>
@@ -61,6 +84,7 @@ public sealed partial class AdService
         creatives.HideFullScreen();
         ShowingAd = null;
         UI.UiModule.For(world).SuspendShortcuts(this, false);
+        SuspendGame(false);
         ad.MarkUsed();
         LogInfo($"{ad.Format} ad of unit \"{ad.UnitId}\" closed{(ad is RewardingAd && !showingEarned ? " before the end; no reward" : "")}");
         Report(ad.RaiseClosed);

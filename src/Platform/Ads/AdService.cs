@@ -14,7 +14,9 @@ namespace Derbyfield.Platform.Ads;
 /// runs repeat exactly.
 /// <para>
 /// Clock: every duration is real time (<see cref="Time.RealtimeSinceStartup"/>), so ads load, count down and close
-/// while the game is paused under them. The service never changes the time scale.
+/// while the game is paused under them. While a full-screen ad is up the game under it is suspended: the service
+/// holds <see cref="Time.Pause"/> (also across a scene load behind the ad) and the world's sound, and lets both go
+/// when the ad closes. Banners never pause anything.
 /// </para>
 /// <para>
 /// Threading: call it on the main thread only. Reports (completion callbacks and the events of ads and banner views)

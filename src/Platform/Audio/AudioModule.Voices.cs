@@ -5,7 +5,8 @@ namespace Derbyfield.Platform.Audio;
 public sealed partial class AudioModule
 {
     /// <summary>
-    /// Starts a voice for <paramref name="source"/> (or a free-standing one when null). Returns a handle for
+    /// Starts a voice for <paramref name="source"/> (or a free-standing one when null); while the sound is suspended
+    /// it waits at its start until the suspension ends. Returns a handle for
     /// <see cref="IsPlaying(int)"/> and <see cref="Stop(int)"/>, or −1 when every voice is busy with more important sounds.
     /// </summary>
     public int Play(AudioClip clip, AudioSource? source, float volumeScale = 1f, bool loop = false, bool oneShot = false, int priority = AudioSource.DefaultPriority)
@@ -28,6 +29,8 @@ public sealed partial class AudioModule
         v.Generation++;
         v.SentVolume = EffectiveVolume(in v);
         Device.Play(new AudioVoice(slot, clip, v.SentVolume, v.Pitch, v.Loop, Now));
+        if (suspenders.Count > 0)
+            Device.Pause(slot, Now);
         return Handle(slot, v.Generation);
     }
 

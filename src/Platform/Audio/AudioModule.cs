@@ -6,7 +6,8 @@ namespace Derbyfield.Platform.Audio;
 /// <summary>
 /// The voices of one world: which clip each sound source plays, how far it got, with what volume and pitch, and
 /// which voice gives way when all are busy (the least important by <see cref="AudioSource.Priority"/>, then the oldest).
-/// Playback runs on real time, so sounds and music carry on while the game is paused. At the end of each frame it
+/// Playback runs on real time, so sounds and music carry on while the game is paused; only a suspension
+/// (<see cref="Suspend"/>, taken while something else is in front of the game) holds them. At the end of each frame it
 /// advances the voices, ends finished ones and sends volume and pitch changes to the <see cref="IAudioDevice"/>.
 /// Main thread only; no allocation per frame.
 /// </summary>
@@ -70,7 +71,7 @@ public sealed partial class AudioModule : WorldModule
             var src = v.Source;
             bool loop = v.OneShot ? false : src?.Loop ?? v.Loop;
             float pitch = src?.Pitch ?? 1f;
-            if (v.StartFrame != frame)
+            if (v.StartFrame != frame && suspenders.Count == 0)
                 v.Position += dt * v.Pitch;
             double length = v.Clip.Length;
             if (v.Position >= length)

@@ -6,7 +6,8 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
-/// With --autoplay, the ads test panel presses its own buttons on game time: the smart banner at 1 s, an
+/// With --autoplay, the ads test panel presses its own buttons on real time (a full-screen ad holds the game's
+/// time, and the ads themselves run on real time): the smart banner at 1 s, an
 /// interstitial at 2.5 s (closed at 5 s; offline the house one), a rewarded video at 5.5 s. Screenshots at 2, 4.5
 /// and 8 s show each.
 /// </summary>
@@ -26,8 +27,7 @@ public sealed class AdsTestTour : Script
 
     protected override void Update()
     {
-        // Game time, and real time while an ad holds the game frozen (offline the house interstitial does).
-        elapsed += Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        elapsed += Time.UnscaledDeltaTime;
         if (step >= Steps.Length || elapsed < Steps[step].At)
             return;
         World.Find(Steps[step].Button)?.GetComponent<Button>()?.OnClick.Invoke();

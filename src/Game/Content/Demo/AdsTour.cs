@@ -6,9 +6,9 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
-/// Walks through the ad formats on game time (the ads themselves run on real time, which never falls behind it, so
-/// a slow machine still sees each step in order): banners from the start, an interstitial at 1 s (closed at 4.5 s), a
-/// rewarded video at 5 s, then the banners alone again. Screenshots at 0.8, 3.5 and 7 s show each kind.
+/// Walks through the ad formats on real time, the clock the ads themselves run on (a full-screen ad holds the game's
+/// time): banners from the start, an interstitial at 1 s (closed at 4.5 s), a rewarded video at 5 s, then the banners
+/// alone again. Screenshots at 0.8, 3.5 and 7 s show each kind.
 /// </summary>
 public sealed class AdsTour : Script
 {
@@ -25,7 +25,7 @@ public sealed class AdsTour : Script
         ads = AdService.Current;
         if (ads is null)
             return;
-        start = Time.TimeSinceStart;
+        start = Time.RealtimeSinceStartup;
         ads.CreateBanner("tour-banner", BannerSize.Smart, BannerPlacement.Bottom).Load();
         ads.CreateBanner("tour-rectangle", BannerSize.MediumRectangle, BannerPlacement.TopRight).Load();
         ads.LoadInterstitial("tour-interstitial", AdLoadOptions.Plain, (ad, _) => interstitial = ad);
@@ -37,7 +37,7 @@ public sealed class AdsTour : Script
     {
         if (ads is null)
             return;
-        double t = Time.TimeSinceStart - start;
+        double t = Time.RealtimeSinceStartup - start;
         if (step == 0 && t >= 1 && interstitial is { CanShow: true })
         {
             step = 1;

@@ -19,6 +19,12 @@ public interface IAudioDevice
     /// <summary>Stops a voice. <paramref name="ended"/> is true when it played to its end (the device may let its tail drain).</summary>
     void Stop(int slot, double time, bool ended);
 
+    /// <summary>Holds a playing voice where it is, silent, until <see cref="Resume"/>.</summary>
+    void Pause(int slot, double time);
+
+    /// <summary>Plays a paused voice on from where it was held.</summary>
+    void Resume(int slot, double time);
+
     /// <summary>Once per frame after the voice changes (streams are fed here).</summary>
     void EndFrame(double time);
 }

@@ -13,5 +13,9 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Stop(int slot, double time, bool ended) { }
 
+    public void Pause(int slot, double time) { }
+
+    public void Resume(int slot, double time) { }
+
     public void EndFrame(double time) { }
 }

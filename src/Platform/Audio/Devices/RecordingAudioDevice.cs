@@ -9,6 +9,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     private readonly List<AudioVoice> played = new();
     private readonly List<StoppedSound> stopped = new();
     private readonly Dictionary<int, AudioVoice> playing = new();
+    private readonly HashSet<int> paused = new();
 
     public bool IsReady => true;
 
@@ -22,6 +23,12 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public int UpdateCount { get; private set; }
 
+    /// <summary>Voices playing now and not paused (what a listener hears), in slot order.</summary>
+    public IReadOnlyList<AudioVoice> Audible => playing.Values.Where(v => !paused.Contains(v.Slot)).OrderBy(v => v.Slot).ToList();
+
+    /// <summary>True while the voice in <paramref name="slot"/> plays but is held paused.</summary>
+    public bool IsPaused(int slot) => paused.Contains(slot);
+
     public bool IsPlaying(string clipName)
     {
         foreach (var v in playing.Values)
@@ -34,6 +41,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         played.Add(voice);
         playing[voice.Slot] = voice;
+        paused.Remove(voice.Slot);
     }
 
     public void Update(in AudioVoice voice)
@@ -45,9 +53,18 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Stop(int slot, double time, bool ended)
     {
+        paused.Remove(slot);
         if (playing.Remove(slot, out var v))
             stopped.Add(new StoppedSound(slot, v.Clip.Name, time, ended));
     }
+
+    public void Pause(int slot, double time)
+    {
+        if (playing.ContainsKey(slot))
+            paused.Add(slot);
+    }
+
+    public void Resume(int slot, double time) => paused.Remove(slot);
 
     public void EndFrame(double time) { }
 
