@@ -27,7 +27,7 @@ public sealed partial class AudioModule
         v.StartFrame = World.Clock.FrameCount;
         v.Generation++;
         v.SentVolume = EffectiveVolume(in v);
-        Device.Play(new AudioVoice(slot, clip, v.SentVolume, v.Pitch, v.Loop, Now));
+        Device.Play(new AudioVoice(slot, clip, v.SentVolume, v.Pitch, v.Loop, Now, GroupOf(in v)));
         return Handle(slot, v.Generation);
     }
 
