@@ -56,6 +56,7 @@ public static partial class MenuScene
         BuildLevelType(menuRect, mmc);
         BuildDaily(menuRect, mmc);
         BuildSettings(menuRect, mmc);
+        SettingsPanel.BuildCornerCounter();
         BuildStore(menuRect, mmc);
         BuildRewards(root, mmc);
         mmc.loading = BuildMenuLoading(menuRect, out mmc.loadingText);
