@@ -61,10 +61,9 @@ public static class GameApp
         ActionInput.Install(world, ControlsSetting.Load(prefs, log));
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
-        VolumeSettings.ApplyAll(world);
         world.SetService(devices.Display);
         DisplaySettings.WindowFromCommandLine = devices.WindowFromCommandLine;
-        DisplayAtStart.Install(world);
+        SettingsAtStart.Install(world);
         FrameRateMeter.For(world);
         TweenModule.Of(world);
         CharacterModule.For(world);
