@@ -48,7 +48,7 @@ public sealed class SettingsScreenTests
         { "CapNoneSetting", StoreKeys.FrameCap, 0, d => d.FrameCap, 0 },
         { "HardSetting", StoreKeys.Difficulty, 2, _ => DifficultySetting.Current, Difficulty.Hard },
         { "LowQButton", StoreKeys.Graphics, 0, _ => RenderSettings.Current.Fog, false },
-        { "FpsCounterOnSetting", StoreKeys.FpsCounter, 1, _ => ScreenQueries.VisibleTexts(Platform.Core.World.Current).Count(t => t.EndsWith(" FPS", StringComparison.Ordinal)), 2 },
+        { "FpsCounterOnSetting", StoreKeys.FpsCounter, 1, _ => ScreenQueries.VisibleTexts(Platform.Core.World.Current).Count(t => t == "60 FPS"), 2 },
         { "SoundOffSetting", ConstantsCustom.SOUNDKEY, 0, _ => AudioListener.Volume, 0f },
     };
 

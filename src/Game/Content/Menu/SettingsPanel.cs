@@ -13,7 +13,7 @@ namespace Derbyfield.Game.Content.Menu;
 /// <summary>
 /// Builds the settings screen (<see cref="SettingsScreen"/>) on a 1280 × 720 canvas, closed, with its controls
 /// screen over it: sound on the left with graphics and difficulty, display on the right, the screen's buttons below.
-/// The card keeps clear of both banners, so it serves the menu and the pause card alike.
+/// The card keeps clear of the banners that can show over it.
 /// </summary>
 public static class SettingsPanel
 {
@@ -40,7 +40,8 @@ public static class SettingsPanel
     private const float RightControls = 180f;
     private const float ControlsWidth = 340f;
 
-    public static SettingsScreen Build(Transform root, bool animated = false)
+    /// <summary>The screen, closed; <paramref name="avoid"/> names the banners that can show over it (the pause card has both).</summary>
+    public static SettingsScreen Build(Transform root, bool animated = false, ScreenReserve avoid = ScreenReserve.All)
     {
         var back = UiFactory.Image(root, PanelName, Centre, Vector2.Zero, Vector2.Zero, null, Shade);
         back.RectTransform.Stretch();
@@ -55,7 +56,7 @@ public static class SettingsPanel
         }
         var screen = panel.AddComponent<SettingsScreen>();
         screen.panel = panel;
-        var safe = UiFactory.SafeArea(panel.Transform, "SettingsArea", ScreenReserve.All, CardSize + new Vector2(20, 20));
+        var safe = UiFactory.SafeArea(panel.Transform, "SettingsArea", avoid, CardSize + new Vector2(20, 20));
         var card = UiFactory.Image(safe, "SettingsCard", Centre, Vector2.Zero, CardSize, UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
         UiFactory.Text(card, "SettingsTitle", "SETTINGS", 42, Top, new Vector2(0, -16), new Vector2(600, 56), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         Heading(card, "SoundHeading", "SOUND", LeftLabel);
@@ -82,7 +83,7 @@ public static class SettingsPanel
         Label(card, "FrameRateLabel", "FRAME RATE", 3 + 1, left: false);
         var rate = UiFactory.Text(card, FrameRateName, "— FPS", 22, Top, new Vector2(RightControls + ControlsWidth / 2f, Y(4)), new Vector2(ControlsWidth, 40), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         rate.GameObject.AddComponent<FrameRateReadout>().text = rate;
-        screen.fpsCounter = Segments(card, screen, "FpsCounter", "FPS COUNTER", 5, left: false, nameof(SettingsScreen.SetFpsCounter), Sky, [("FpsCounterOnSetting", "SHOW", 1), ("FpsCounterOffSetting", "HIDE", 0)]);
+        screen.fpsCounter = Segments(card, screen, "FpsCounter", "SHOW FPS", 5, left: false, nameof(SettingsScreen.SetFpsCounter), Sky, [("FpsCounterOnSetting", "ON", 1), ("FpsCounterOffSetting", "OFF", 0)]);
 
         // The controls screen stands over the settings, so it is built after them.
         screen.controls = ControlsPanel.Build(root);

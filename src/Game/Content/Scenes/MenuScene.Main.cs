@@ -63,7 +63,7 @@ public static partial class MenuScene
 
     private static void BuildSettings(Transform root, MMController mmc)
     {
-        var screen = SettingsPanel.Build(root, animated: true);
+        var screen = SettingsPanel.Build(root, animated: true, ScreenReserve.Bottom);
         mmc.SettingsPanel = screen.panel;
         mmc.lowQ = screen.graphics?.options[0];
         mmc.highQ = screen.graphics?.options[1];
