@@ -85,6 +85,7 @@ internal static class CommandLine
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(Fullscreen),
+                WindowFromCommandLine = parse.GetValue(Windowed) is not null || parse.GetValue(Fullscreen),
                 ClockOffsetDays = parse.GetValue(ClockOffset),
             };
             return run(game, launch);

@@ -86,7 +86,13 @@ internal static class GameRunner
         FontAtlases.Prepare(Font.Default, Font.DefaultBold);
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         IAudioDevice? audio = null;
-        var devices = new GameDevices { Clock = launch.Clock, OpenAudio = log => audio = RaylibAudioDevice.Create(log) };
+        var devices = new GameDevices
+        {
+            Clock = launch.Clock,
+            OpenAudio = log => audio = RaylibAudioDevice.Create(log),
+            Display = new RaylibDisplay(),
+            WindowFromCommandLine = launch.WindowFromCommandLine,
+        };
         var making = Task.Run(() => GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices));
         RaylibWindow window;
         try

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--windowed or --fullscreen was given: this run keeps that over the stored window settings.</summary>
+    public bool WindowFromCommandLine { get; init; }
+
     /// <summary>Days the calendar clock is moved by (development).</summary>
     public double? ClockOffsetDays { get; init; }
 

@@ -16,6 +16,7 @@ using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
+using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.Tweening;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
@@ -60,6 +61,10 @@ public static class GameApp
         ActionInput.Install(world, ControlsSetting.Load(prefs, log));
         DrivingControls.Install(world);
         AudioModule.Install(world, devices.OpenAudio(log));
+        world.SetService(devices.Display);
+        DisplaySettings.WindowFromCommandLine = devices.WindowFromCommandLine;
+        SettingsAtStart.Install(world);
+        FrameRateMeter.For(world);
         TweenModule.Of(world);
         CharacterModule.For(world);
 

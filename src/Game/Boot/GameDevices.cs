@@ -18,9 +18,15 @@ public sealed record GameDevices
     /// <summary>Keyboard, mouse, touches and pad; the window swaps in its own once it is open.</summary>
     public IInputDevice Input { get; init; } = NullInputDevice.Instance;
 
-    /// <summary>Opens the sound output with the game's log (so a silent fallback is reported there).</summary>
+    /// <summary>The window's mode, size, vsync and frame cap; headless runs and tests record what was asked.</summary>
+    public IDisplay Display { get; init; } = new RecordingDisplay();
+
+    /// <summary>The command line gave the window's mode or size, which this run keeps over the stored ones.</summary>
+    public bool WindowFromCommandLine { get; init; }
+
     /// <summary>Opens the files written in the data folder; tests pass one that fails like a full disk.</summary>
     public DataFiles Files { get; init; } = DataFiles.Disk;
 
+    /// <summary>Opens the sound output with the game's log (so a silent fallback is reported there).</summary>
     public Func<GameLog, IAudioDevice> OpenAudio { get; init; } = static _ => NullAudioDevice.Instance;
 }

@@ -168,7 +168,14 @@ public partial class MMController : Script
         Click();
         if (SettingsPanel is null)
             return;
-        if (SettingsPanel.GetComponent<PanelAnimation>() is { } anim)
+        if (SettingsPanel.GetComponent<SettingsScreen>() is { } screen)
+        {
+            if (screen.IsOpen)
+                screen.Close();
+            else
+                screen.Open();
+        }
+        else if (SettingsPanel.GetComponent<PanelAnimation>() is { } anim)
             anim.Play();
         else
             SettingsPanel.SetActive(!SettingsPanel.ActiveSelf);
@@ -189,11 +196,9 @@ public partial class MMController : Script
     private void ShowQuality(int quality)
     {
         graphicsQuality = quality;
-        if (lowQ is not null)
-            lowQ.Interactable = quality != 0;
-        if (highQ is not null)
-            highQ.Interactable = quality == 0;
+        // Both stay pressable; the settings screen shows the chosen one filled.
         World.GetService<IQualitySetting>()?.Apply(quality);
+        SettingsPanel?.GetComponent<SettingsScreen>()?.Refresh();
     }
 
     public void SoundOnOff(int value)

@@ -64,6 +64,28 @@ public static class StoreKeys
     /// <summary>The player's key and pad bindings as the action map's text; missing while every action has its defaults.</summary>
     public const string Controls = "controls";
 
+    /// <summary>The music, effects and engine volumes, 0 to 100 (per cent); missing reads as 100.</summary>
+    public const string MusicVolume = nameof(Utility.Soundvolume.MusicVolume);
+    public const string EffectVolume = nameof(Utility.Soundvolume.EffectVolume);
+    public const string TruckVolume = nameof(Utility.Soundvolume.TruckVolume);
+    public const int VolumeDefault = 100;
+
+    /// <summary>The window's mode as a <see cref="Platform.Device.WindowMode"/> number; missing reads as windowed.</summary>
+    public const string WindowMode = "windowMode";
+
+    /// <summary>The windowed mode's client size in pixels; missing reads as 1280 × 720.</summary>
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+
+    /// <summary>1 waits for the monitor's refresh (the default), 0 does not.</summary>
+    public const string Vsync = "vsync";
+
+    /// <summary>The frame cap in frames a second: 60 (the default), 120, 144, or 0 for none.</summary>
+    public const string FrameCap = "frameCap";
+
+    /// <summary>1 shows the frame-rate counter in the corner of every screen, 0 (the default) does not.</summary>
+    public const string FpsCounter = "fpsCounter";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 

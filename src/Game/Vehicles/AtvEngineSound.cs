@@ -24,6 +24,7 @@ public class AtvEngineSound : Script
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip = SoundBank.Shared[SoundBank.Engine];
         source.Loop = true;
+        source.Group = AudioGroup.Engine;
         source.Volume = volume;
         source.Priority = priority;
         source.Pitch = Pitch();

@@ -18,6 +18,7 @@ public class TruckEngineSound : Script
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         source.Clip = SoundBank.Shared[SoundBank.Engine];
         source.Loop = true;
+        source.Group = AudioGroup.Engine;
         source.Volume = volume;
         source.Play();
     }

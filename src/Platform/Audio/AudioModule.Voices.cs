@@ -28,7 +28,7 @@ public sealed partial class AudioModule
         v.StartFrame = World.Clock.FrameCount;
         v.Generation++;
         v.SentVolume = EffectiveVolume(in v);
-        Device.Play(new AudioVoice(slot, clip, v.SentVolume, v.Pitch, v.Loop, Now));
+        Device.Play(new AudioVoice(slot, clip, v.SentVolume, v.Pitch, v.Loop, Now, GroupOf(in v)));
         if (suspenders.Count > 0)
             Device.Pause(slot, Now);
         return Handle(slot, v.Generation);

@@ -17,6 +17,7 @@ public sealed partial class AudioModule : WorldModule
 
     private readonly Voice[] voices;
     private float masterVolume = 1f;
+    private readonly float[] groupVolumes = [1f, 1f, 1f];
     private long serial;
 
     public AudioModule(World world, IAudioDevice device, int voiceCount = DefaultVoiceCount)
@@ -44,6 +45,15 @@ public sealed partial class AudioModule : WorldModule
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The volume 0..1 of one mixer group, on top of each source's volume and under the master volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => groupVolumes[GroupIndex(group)];
+
+    /// <summary>Sets a group's volume 0..1 (NaN reads as 0); playing voices of the group follow at the end of the frame.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        groupVolumes[GroupIndex(group)] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    private static int GroupIndex(AudioGroup group) => (uint)group < 3u ? (int)group : (int)AudioGroup.Effects;
 
     public int ActiveVoiceCount
     {
@@ -88,7 +98,7 @@ public sealed partial class AudioModule : WorldModule
             {
                 v.SentVolume = volume;
                 v.Pitch = pitch;
-                Device.Update(new AudioVoice(i, v.Clip, volume, pitch, v.Loop, Now));
+                Device.Update(new AudioVoice(i, v.Clip, volume, pitch, v.Loop, Now, GroupOf(in v)));
             }
         }
         Device.EndFrame(Now);
@@ -108,8 +118,11 @@ public sealed partial class AudioModule : WorldModule
     {
         var src = v.Source;
         float source = src is null ? 1f : src.Mute ? 0f : src.Volume;
-        return Math.Clamp(source * v.VolumeScale * masterVolume, 0f, 1f);
+        return Math.Clamp(source * v.VolumeScale * groupVolumes[GroupIndex(GroupOf(in v))] * masterVolume, 0f, 1f);
     }
+
+    // A free-standing voice plays with the effects.
+    private static AudioGroup GroupOf(in Voice v) => v.Source?.Group ?? AudioGroup.Effects;
 
     private struct Voice
     {

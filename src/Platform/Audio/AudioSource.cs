@@ -20,6 +20,8 @@ public sealed class AudioSource : Behaviour
     private float pitch = 1f;
     [SerializeField]
     private int priority = DefaultPriority;
+    [SerializeField]
+    private AudioGroup group;
     private int mainVoice = -1;
 
     /// <summary>The clip <see cref="Play"/> plays; changing it stops the one playing.</summary>
@@ -54,6 +56,13 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
 
     public bool Mute { get; set; }
+
+    /// <summary>The mixer group whose volume applies to this source (effects unless set); changes reach playing voices at the end of the frame.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set => group = value;
+    }
 
     /// <summary>0 most important .. 256 least; when every voice is busy the least important gives way.</summary>
     public int Priority

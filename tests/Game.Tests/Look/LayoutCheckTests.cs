@@ -95,6 +95,7 @@ public sealed class LayoutCheckTests
         ["derby hud"] = (Ads.Banner, () => Arena(0, 1, m => Tap(m.Host, "PlayButton"), ["IngamePanel"], level: 1)),
         ["truck hud"] = (Ads.Banner, () => Arena(3, 1, m => m.Host.RunFor(4), ["IngamePanel"])),
         ["pause"] = (Ads.Both, () => Arena(3, 1, m => { m.Host.RunFor(4); m.Ui.PauseGame(); }, ["PausePanel"])),
+        ["pause settings"] = (Ads.Both, () => Arena(3, 1, m => { m.Host.RunFor(4); m.Ui.PauseGame(); m.Host.RunFrames(2); Tap(m.Host, "PauseSettingsButton"); }, ["SettingsPanel"])),
         ["drag win"] = (Ads.Both, () => Arena(3, 1, m => { m.Host.RunFor(4); m.Ui.LevelComplete(0f); }, ["CompletePanel"])),
         ["drag loss"] = (Ads.Both, () => Arena(3, 1, m => { m.Host.RunFor(4); m.Ui.LevelFailed(0f); }, ["FailPanel"])),
         ["derby win"] = (Ads.Both, () => Arena(0, 1, m => { Tap(m.Host, "PlayButton"); m.Host.RunFor(1); m.Ui.LevelComplete(0f); }, ["CompletePanel"], level: 1)),

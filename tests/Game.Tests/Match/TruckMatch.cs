@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
@@ -23,12 +24,12 @@ public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder? ownData;
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1, string? data = null)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1, string? data = null, RecordingAudioDevice? audio = null)
     {
         if (data is null)
             ownData = new TempFolder();
         var options = new GameOptions { DataDir = data ?? ownData!.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline, Seed = seed };
-        World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance });
+        World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance, OpenAudio = _ => audio ?? (IAudioDevice)NullAudioDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);
         Host.AddDescriber(() => $"race: player {Player?.Transform.Position}, opponent {Opponent?.Transform.Position}, lost {RaceManager.lost}, time scale {Time.TimeScale}");

@@ -37,11 +37,14 @@ public sealed class MainMenuTests
         Assert.False(RenderSettings.Current.Fog);
         g.Click("HighQButton");
         Assert.Equal(1, g.Prefs.GetInt(StoreKeys.Graphics));
-        Assert.True(g.Menu.lowQ!.Interactable);
-        Assert.False(g.Menu.highQ!.Interactable);
+        // Both stay pressable; the chosen one is drawn filled and bold.
+        Assert.True(g.Menu.lowQ!.Interactable && g.Menu.highQ!.Interactable);
+        Assert.Equal(1, g.Menu.SettingsPanel!.GetComponent<SettingsScreen>()!.graphics!.Chosen);
+        Assert.Equal(FontStyle.Bold, g.Menu.highQ.GetComponentInChildren<Text>()!.FontStyle);
+        Assert.Equal(FontStyle.Normal, g.Menu.lowQ.GetComponentInChildren<Text>()!.FontStyle);
         Assert.True(RenderSettings.Current.Fog);
         g.Click("LowQButton");
-        g.Click("SoundOffButton");
+        g.Click("SoundOffSetting");
         Assert.Equal(0, playerUtilityStore.GetSoundKey());
         g.Click("CloseSettingsButton");
         g.RunFor(0.5);
@@ -54,8 +57,8 @@ public sealed class MainMenuTests
 
     [Theory]
     // Stored setting, master volume the last match left, then the button pressed in the settings.
-    [InlineData(0, 1f, "SoundOnButton")]
-    [InlineData(1, 0f, "SoundOffButton")]
+    [InlineData(0, 1f, "SoundOnSetting")]
+    [InlineData(1, 0f, "SoundOffSetting")]
     public void The_sound_setting_sets_the_menus_volume_whatever_a_match_left(int stored, float left, string press)
     {
         using var g = new MenuGame(p => p.SetInt(ConstantsCustom.SOUNDKEY, stored), atMenu: true, landing: () =>

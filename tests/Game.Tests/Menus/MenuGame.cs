@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
@@ -32,13 +33,22 @@ public sealed class MenuGame : IDisposable
     /// and the like) before the first scene loads.
     /// </summary>
     public MenuGame(Action<PreferencesStore>? prefs = null, bool ads = false, bool atMenu = false, string? data = null,
-        bool autoplay = false, ulong seed = 1, Action? landing = null, AdServiceSettings? adService = null)
+        bool autoplay = false, ulong seed = 1, Action? landing = null, AdServiceSettings? adService = null,
+        RecordingAudioDevice? audio = null, bool windowFromCommandLine = false)
     {
         if (data is null)
             ownData = new TempFolder();
         DataDir = data ?? ownData!.Path;
         var options = new GameOptions { DataDir = DataDir, LogToConsole = false, Autoplay = autoplay, Seed = seed, Ads = adService ?? QuietAds.Settings };
-        World = GameApp.CreateWorld(options, devices: new GameDevices { Clock = Clock, Input = Keys, Launcher = Links });
+        World = GameApp.CreateWorld(options, devices: new GameDevices
+        {
+            Clock = Clock,
+            Input = Keys,
+            Launcher = Links,
+            Display = Display,
+            WindowFromCommandLine = windowFromCommandLine,
+            OpenAudio = _ => audio ?? (IAudioDevice)NullAudioDevice.Instance,
+        });
         if (ads)
         {
             Ads = new FakeMenuAds();
@@ -63,6 +73,9 @@ public sealed class MenuGame : IDisposable
     public ManualDeviceClock Clock { get; } = new(Monday);
 
     public ScriptedInputDevice Keys { get; } = new();
+
+    /// <summary>What the game asked of the window.</summary>
+    public RecordingDisplay Display { get; } = new();
 
     public ScriptedPointer Pointer { get; }
 

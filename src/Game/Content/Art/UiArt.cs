@@ -15,6 +15,9 @@ public static class UiArt
     public static Sprite Panel => Atlas.Value["panel"];
     public static Sprite Button => Atlas.Value["button"];
     public static Sprite CardFrame => Atlas.Value["card"];
+
+    /// <summary>A rounded frame with a clear inside: the options of a choice that are not chosen.</summary>
+    public static Sprite Outline => Atlas.Value["outline"];
     public static Sprite Pill => Atlas.Value["pill"];
     public static Sprite Circle => Atlas.Value["circle"];
     public static Sprite Ring => Atlas.Value["ring"];
@@ -45,6 +48,10 @@ public static class UiArt
         button.RoundedRect(new Rect(0, 0, 64, 56), 16, white, new Color(0.84f, 0.84f, 0.84f));
         button.RoundedRect(new Rect(4, 3, 56, 14), 7, new Color(1f, 1f, 1f, 0.35f));
         b.Add("button", button, new Vector4(20, 22, 20, 20));
+
+        var outline = new SpriteCanvas(64, 64);
+        outline.RoundedRectOutline(new Rect(1, 1, 62, 62), 15, 3, white);
+        b.Add("outline", outline, new Vector4(20, 20, 20, 20));
 
         var card = new SpriteCanvas(96, 96);
         card.RoundedRect(new Rect(0, 0, 96, 96), 20, new Color(0.15f, 0.15f, 0.18f, 0.92f));

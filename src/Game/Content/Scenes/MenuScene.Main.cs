@@ -63,29 +63,11 @@ public static partial class MenuScene
 
     private static void BuildSettings(Transform root, MMController mmc)
     {
-        var panel = Panel(root, "SettingsPanel", Shade);
-        var anim = panel.AddComponent<PanelAnimation>();
-        anim.Style = PanelAnimationStyle.Scale;
-        anim.StartsOpen = false;
-        anim.DeactivateWhenClosed = true;
-        var card = UiFactory.Image(panel.Transform, "SettingsCard", Centre, Vector2.Zero, new Vector2(600, 480), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
-        Label(card, "SettingsTitle", "SETTINGS", 44, Top, new Vector2(0, -22), new Vector2(560, 60), Ink, FontStyle.Bold);
-        Label(card, "GraphicsLabel", "GRAPHICS", 26, Centre, new Vector2(-170, 70), new Vector2(200, 40), Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-        mmc.lowQ = Btn(card, "LowQButton", "LOW", Centre, new Vector2(60, 70), new Vector2(140, 58), Ink, mmc, nameof(MMController.LowQ), font: 24);
-        mmc.highQ = Btn(card, "HighQButton", "HIGH", Centre, new Vector2(210, 70), new Vector2(140, 58), Go, mmc, nameof(MMController.HighQ), font: 24);
-        Label(card, "GraphicsNote", "Low switches off the fog and distant haze.", 18, Centre, new Vector2(0, 24), new Vector2(540, 30), Ink.WithAlpha(0.7f));
-        Label(card, "SoundLabel", "SOUND", 26, Centre, new Vector2(-170, -40), new Vector2(200, 40), Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-        Btn(card, "SoundOnButton", "ON", Centre, new Vector2(60, -40), new Vector2(140, 58), Go, mmc, nameof(MMController.SoundOnOff), 1, font: 24);
-        Btn(card, "SoundOffButton", "OFF", Centre, new Vector2(210, -40), new Vector2(140, 58), Danger, mmc, nameof(MMController.SoundOnOff), 0, font: 24);
-        var close = Btn(card, "CloseSettingsButton", "DONE", Bottom, new Vector2(0, 26), new Vector2(200, 64), Accent, mmc, nameof(MMController.Settings));
-        KeyShortcut.Add(close, Key.Backspace);
-        mmc.SettingsPanel = panel;
-        // The controls screen stands over the settings, so it is built after them.
-        var controls = ControlsPanel.Build(root);
-        Btn(card, ControlsButtonName, "CONTROLS", Centre, new Vector2(0, -112), new Vector2(240, 54), Sky, controls, nameof(ControlsScreen.Open), font: 24);
+        var screen = SettingsPanel.Build(root, animated: true, ScreenReserve.Bottom);
+        mmc.SettingsPanel = screen.panel;
+        mmc.lowQ = screen.graphics?.options[0];
+        mmc.highQ = screen.graphics?.options[1];
     }
-
-    internal const string ControlsButtonName = "ControlsButton";
 
     private static void BuildStore(Transform root, MMController mmc)
     {

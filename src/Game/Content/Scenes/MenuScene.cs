@@ -40,6 +40,7 @@ public static partial class MenuScene
         music.PlayOnAwake = false;
         music.Loop = true;
         music.Volume = 0.5f;
+        music.Group = AudioGroup.Music;
         music.Clip = SoundBank.Shared[SoundBank.MenuMusic];
         mmc.mainemnu = music;
         mmc.Camera = camera.GameObject;
@@ -55,6 +56,7 @@ public static partial class MenuScene
         BuildLevelType(menuRect, mmc);
         BuildDaily(menuRect, mmc);
         BuildSettings(menuRect, mmc);
+        SettingsPanel.BuildCornerCounter();
         BuildStore(menuRect, mmc);
         BuildRewards(root, mmc);
         mmc.loading = BuildMenuLoading(menuRect, out mmc.loadingText);

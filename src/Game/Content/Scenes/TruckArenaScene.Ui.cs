@@ -4,6 +4,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
+using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.Vehicles;
@@ -35,7 +36,11 @@ public static partial class TruckArenaScene
         ui.IngamePanel = BuildHud(root, ui, receiver, referee);
         ui.BriefPanel = BuildBrief(root, ui, spawner);
         BuildCountDown(root, ui);
-        ui.PausePanel = BuildPause(root, ui);
+        ui.PausePanel = BuildPause(root, ui, out var pauseCard);
+        var settings = SettingsPanel.Build(root);
+        UiFactory.Button(pauseCard, PauseSettingsName, "SETTINGS", new Vector2(0.5f, 0f), new Vector2(135, 30), new Vector2(240, 60), UiArt.Button, Sky, Color.White, 24)
+            .OnClick.AddPersistentListener(settings, nameof(SettingsScreen.Open));
+        SettingsPanel.BuildCornerCounter();
         var router = canvas.GameObject.AddComponent<RewardedAdsManager>();
         ui.CompletePanel = BuildComplete(root, ui, router);
         ui.FailPanel = BuildFail(root, ui, router);
@@ -153,16 +158,19 @@ public static partial class TruckArenaScene
         info.opponentName = UiFactory.Text(card.Transform, "OpponentName", "", 36, Centre, new Vector2(0, -18), new Vector2(500, 52), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
-    private static GameObject BuildPause(Transform root, UIController_ATV ui)
+    /// <summary>The pause card's button that opens the settings.</summary>
+    internal const string PauseSettingsName = "PauseSettingsButton";
+
+    private static GameObject BuildPause(Transform root, UIController_ATV ui, out Transform card)
     {
         var panel = Panel(root, "PausePanel", Shade);
-        var card = Card(panel.Transform, "PAUSED", Ink).Transform;
+        card = Card(panel.Transform, "PAUSED", Ink).Transform;
         KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause).GetComponent<Button>()!.DefaultFocus = true;
         NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
+        var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(-135, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
         on.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 0);
-        var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
+        var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(-135, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
         off.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 1);
         ui._goSoundOnBtn = on.GameObject;
         ui._goSoundOffBtn = off.GameObject;
