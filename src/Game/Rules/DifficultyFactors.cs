@@ -18,7 +18,11 @@ namespace Derbyfield.Game.Rules;
 /// </param>
 /// <param name="TopSpeed">Multiplies the opponents' top speed; for trucks also their motor force, so the launch too.</param>
 /// <param name="Attackers">How many derby ATVs may go for the player at once (0: all); the others hold where they stand.</param>
-public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers)
+/// <param name="DamageToOpponents">
+/// Multiplies the damage the player does to opponent ATVs: missiles, and rams the player drives in. The loss of an
+/// opponent that rams a player standing still is left alone, so a player who only waits gains nothing by it.
+/// </param>
+public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers, float DamageToOpponents)
 {
     /// <summary>Seconds of the player's motion a perfect (Aim 2) charge leads by.</summary>
     public const float LeadSeconds = 0.8f;
@@ -26,10 +30,11 @@ public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggr
     /// <summary>Seconds between two looks at the player of a hopeless (Aim 0) charge.</summary>
     public const float LagSeconds = 3f;
 
-    // Measured with the difficulty benchmark (an idle player must still win nothing on easy).
-    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1);
-    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 0);
-    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 1.5f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 0);
+    // Measured with the difficulty benchmark (an idle player must still win nothing on easy). On easy the player's
+    // hits count double, so the long late levels end in time.
+    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f);
+    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 0, DamageToOpponents: 1f);
+    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 1.5f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 0, DamageToOpponents: 1f);
 
     /// <summary>The factors of <paramref name="difficulty"/>; normal's for a value outside the three.</summary>
     public static DifficultyFactors For(Difficulty difficulty) => difficulty switch

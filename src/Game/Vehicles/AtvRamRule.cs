@@ -9,12 +9,17 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// The ramming rule on an ATV's contact hook: an opponent ATV touched by one of the player's ATVs loses 100
-/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship.
+/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship. When
+/// the player drives into the opponent, the opponent's loss is scaled by the difficulty; a player who is rammed
+/// while standing still deals the plain 100.
 /// </summary>
 public class AtvRamRule : Script
 {
     public const float EnemyDamage = 100f;
     public const float PlayerDamage = 50f;
+
+    /// <summary>Speed (m/s) towards the opponent above which the player counts as the one ramming.</summary>
+    public const float RammingSpeed = 2f;
 
     public bool IsEnemey;
     public HealthManagerCustom? _thisHealthManager;
@@ -54,7 +59,21 @@ public class AtvRamRule : Script
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (!IsPlayerAtv(other.Name))
             return;
-        _thisHealthManager?.ApplyDamage(EnemyDamage);
+        float damage = EnemyDamage;
+        if (PlayerRams(other))
+            damage *= Rules.DifficultyFactors.Current.DamageToOpponents;
+        _thisHealthManager?.ApplyDamage(damage);
         GameManagerATV.Live?.ApplyDamageToPlayer(PlayerDamage);
+    }
+
+    // The player's ATV still heads this way after the contact: it was driven in, not pushed about.
+    private bool PlayerRams(GameObject player)
+    {
+        if (player.GetComponent<Rigidbody>() is not { } body)
+            return false;
+        var towards = Transform.Position - player.Transform.Position;
+        towards.Y = 0f;
+        float length = towards.Length();
+        return length > 1e-3f && System.Numerics.Vector3.Dot(body.Velocity, towards) / length > RammingSpeed;
     }
 }

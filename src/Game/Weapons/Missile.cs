@@ -7,7 +7,7 @@ namespace Derbyfield.Game.Weapons;
 
 /// <summary>
 /// A missile in flight: explodes on the first thing it meets other than the player's ATVs and other missiles,
-/// and damages the opponent ATV or chase vehicle it meets.
+/// and damages the opponent ATV or chase vehicle it meets (scaled by the difficulty).
 /// </summary>
 public class Missile : Script
 {
@@ -95,7 +95,7 @@ public class Missile : Script
             return;
         Explode();
         if (IsTarget(name))
-            other.GetComponent<HealthManagerCustom>()?.ApplyDamage(_f_MissileDamageValue);
+            other.GetComponent<HealthManagerCustom>()?.ApplyDamage(_f_MissileDamageValue * Rules.DifficultyFactors.Current.DamageToOpponents);
     }
 
     private void Explode()

@@ -17,11 +17,13 @@ internal static class DerbyStart
 
     /// <summary>
     /// Level 1 after PLAY, with its opponents taken off the field so each test places its own, and the level's
-    /// toll (damage ratio, opponent toughness) back at 1, so tests see the rules' own numbers.
+    /// toll (damage ratio, opponent toughness) back at 1, so tests see the rules' own numbers; played at
+    /// <paramref name="difficulty"/> when given (else none is stored, which plays normal).
     /// </summary>
-    public static TruckMatch EmptyField()
+    public static TruckMatch EmptyField(Difficulty? difficulty = null)
     {
-        var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex);
+        var m = new TruckMatch(mode: 0, round: 1, level: 1, autoplay: false, scene: GameScenes.DerbyArenaIndex,
+            prefs: difficulty is { } d ? p => p.SetInt(StoreKeys.Difficulty, (int)d) : null);
         var pointer = ScriptedPointer.Install(m.World);
         m.Host.Step();
         ScreenQueries.Click(m.Host, pointer, "PlayButton");

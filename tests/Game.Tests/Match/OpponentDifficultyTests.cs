@@ -4,7 +4,12 @@ using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Kits.Truck;
+using Derbyfield.Game.Vehicles;
+using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit;
+using System.Numerics;
 
 namespace Derbyfield.Game.Tests.Match;
 
@@ -55,6 +60,52 @@ public sealed class OpponentDifficultyTests
         m.Host.RunFrames(3);
         Assert.Equal(limit, Hunting());
         Assert.Equal(player, waiting[0].GetComponent<AtvAiFollower>()!.Target);
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Easy)]
+    [InlineData(Difficulty.Normal)]
+    [InlineData(Difficulty.Hard)]
+    public void The_player_s_missile_and_ram_take_the_difficulty_s_share_of_an_opponent_but_a_ram_on_a_standing_player_the_plain_toll(Difficulty difficulty)
+    {
+        float factor = DifficultyFactors.For(difficulty).DamageToOpponents;
+        using var m = DerbyStart.EmptyField(difficulty);
+        var referee = GameManagerATV._GM_ATV!;
+        var player = referee._PlayerCar!;
+        var playerBody = player.GetComponent<Rigidbody>()!;
+        var menu = GameObject.FindObjectOfType<VehicleMenu>()!;
+        menu.SpawnEnemiesATVs(new Vector3(-10f, 0.2f, 10f), 3); // clear of the pick-ups and barrels
+        m.Host.Step();
+        var target = referee.Opponents.Single();
+        target.GetComponent<AtvAiFollower>()!.Target = null;
+        target._f_MaxHealth = target._f_CurrentHealth = 1e5f;
+        var targetBody = target.GetComponent<Rigidbody>()!;
+
+        // The player set 4 m short of the opponent, both at rest; then the mover (if any) sent at the other at 8 m/s.
+        float Loss(Rigidbody? mover, bool fire = false)
+        {
+            player.Transform.SetPositionAndRotation(target.Transform.Position + new Vector3(0f, 0f, -4f), Quaternion.Identity);
+            target.Transform.Rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+            foreach (var body in (ReadOnlySpan<Rigidbody>)[playerBody, targetBody])
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+            if (mover is not null)
+                mover.Velocity = (mover == playerBody ? 8f : -8f) * Vector3.UnitZ;
+            float before = target._f_CurrentHealth;
+            if (fire)
+                MissilesManager._misileManager!.CreateMessile();
+            m.Host.RunUntil("the hit", () => target._f_CurrentHealth < before, 3);
+            float loss = before - target._f_CurrentHealth;
+            player.Transform.Position += new Vector3(0f, 0f, -15f);
+            playerBody.Velocity = Vector3.Zero;
+            m.Host.RunFor(0.5);
+            return loss;
+        }
+
+        Assert.Equal(AtvRamRule.EnemyDamage * factor, Loss(mover: playerBody), 3);
+        Assert.Equal(AtvRamRule.EnemyDamage, Loss(mover: targetBody), 3);
+        Assert.Equal(1000f * factor, Loss(mover: null, fire: true), 3);
+        if (difficulty == Difficulty.Easy)
+            Assert.True(factor > DifficultyFactors.For(Difficulty.Normal).DamageToOpponents);
     }
 
     [Theory]
