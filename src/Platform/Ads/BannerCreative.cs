@@ -21,6 +21,8 @@ internal sealed class BannerCreative
         this.owner = owner;
         body = UiFactory.Image(canvas, "AdBanner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(320, 50), null, Color.Gray);
         var button = body.GameObject.AddComponent<Button>();
+        // A banner is clicked with the pointer only: the focus walking the screen's own controls never lands on it.
+        body.GameObject.AddComponent<SkipNavigation>();
         button.TargetGraphic = body;
         button.OnClick.AddListener(view.Tapped);
         title = UiFactory.Text(body.Transform, "AdBannerTitle", "", 18, new Vector2(0, 1), Vector2.Zero, Vector2.One, TextAnchor.UpperLeft, Color.White, FontStyle.Bold);

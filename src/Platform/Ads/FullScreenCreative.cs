@@ -48,6 +48,8 @@ internal sealed class FullScreenCreative
         var cardButton = card.GameObject.AddComponent<Button>();
         cardButton.TargetGraphic = card;
         cardButton.OnClick.AddListener(service.FullScreenClicked);
+        // The keys close an ad, they never click it: a player pressing Enter to get past must not open the advertiser.
+        card.GameObject.AddComponent<SkipNavigation>();
         title = UiFactory.Text(card.Transform, "AdTitle", "", 48, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(560, 70), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         // Long titles shrink to stay on their line.
         title.BestFit = true;
@@ -70,6 +72,7 @@ internal sealed class FullScreenCreative
         var closeButton = UiFactory.Button(t, "AdClose", "", new Vector2(1, 1), new Vector2(-14, -12), new Vector2(130, 42), null, new Color(1, 1, 1, 0.92f), Color.Black);
         closeLabel = UiFactory.FillText(closeButton.Transform, "Label", AdLabels.Close, 22, Color.Black);
         closeButton.OnClick.AddListener(service.CloseShowing);
+        closeButton.DefaultFocus = true;
         close = closeButton.GameObject;
     }
 

@@ -4,6 +4,8 @@ using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
+using Derbyfield.Game.Tests.Ads;
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.UI;
@@ -184,5 +186,20 @@ public sealed class MenusByKeysTests
         Assert.True(ui.FocusVisible);
         Assert.Equal(2, playerUtilityStore.GetUnlockedDFLevels());
         Assert.DoesNotContain(g.World.Log.Lines, l => l.Text.Contains("Exception"));
+    }
+    [Fact]
+    public void The_keys_close_the_launch_splash_and_never_click_the_advertiser()
+    {
+        using var g = new MenuGame(adService: AdsGame.Fast(appOpen: true));
+        var service = g.World.RequireService<AdService>();
+        g.RunUntil("the launch splash", () => service.ShowingAd is AppOpenAd, 10);
+        // Enter during the close delay and after it: the first shows the focus, the next presses Continue.
+        for (int i = 0; i < 4 && service.ShowingAd is AppOpenAd; i++)
+        {
+            g.Keys.Tap(Key.Enter);
+            g.RunFor(1.5);
+        }
+        Assert.Null(service.ShowingAd);
+        Assert.Empty(g.Links.Opened);
     }
 }
