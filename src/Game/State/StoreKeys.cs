@@ -64,6 +64,9 @@ public static class StoreKeys
     /// <summary>The player's key and pad bindings as the action map's text; missing while every action has its defaults.</summary>
     public const string Controls = "controls";
 
+    /// <summary>The chosen <see cref="State.OnScreenControls"/> as its number; missing reads automatic.</summary>
+    public const string OnScreenControls = "onScreenControls";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 
