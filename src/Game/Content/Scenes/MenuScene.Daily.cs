@@ -51,6 +51,7 @@ public static partial class MenuScene
         Btn(card, "CloseDailyButton", "", TopRight, new Vector2(-16, -16), new Vector2(60, 60), Danger, panel, nameof(GameObject.SetActive), false);
         var closeBtn = card.FindDeep("CloseDailyButton")!.GetComponent<Button>()!;
         closeBtn.OnClick.AddPersistentListener(mmc.MMPanel!, nameof(GameObject.SetActive), true);
+        BackHandler.Add(panel, closeBtn);
         UiFactory.Image(closeBtn.Transform, "Cross", Centre, Vector2.Zero, new Vector2(34, 34), UiArt.Cross, Color.White).RaycastTarget = false;
 
         // The doubled card: shown by a paid video, claimed by tapping it.

@@ -61,6 +61,8 @@ public static partial class TruckArenaScene
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
         KeyShortcut.Add(pause, InputAction.Pause);
+        // With no pop-up open, Esc in play pauses.
+        BackHandler.Add(hud.GameObject, pause);
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
         KeyShortcut.Add(reset, InputAction.Reset);
         if (referee is null)

@@ -73,7 +73,7 @@ public static partial class TruckArenaScene
     internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 
     /// <summary>The keys line with the player's keys put in (see <see cref="BoundKeys.Fill"/>).</summary>
-    internal const string DrivingKeysHint = "{Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Handbrake} brake · {Boost} boost\n{Reset} reset · {Pause} pause · Esc quit";
+    internal const string DrivingKeysHint = "{Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Handbrake} brake · {Boost} boost\n{Reset} reset · {Pause} or Esc pause";
 
     private const string TruckKeysHint = DrivingKeysHint + " · {RearView} rear view";
 
@@ -153,13 +153,25 @@ public static partial class TruckArenaScene
         info.opponentName = UiFactory.Text(card.Transform, "OpponentName", "", 36, Centre, new Vector2(0, -18), new Vector2(500, 52), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
+    /// <summary>The pause card's free row, for a button that opens the settings over the match.</summary>
+    internal const string PauseSettingsSlotName = "SettingsSlot";
+
+    /// <summary>The pause card's way out of the match.</summary>
+    internal const string QuitToMenuText = "QUIT TO MENU";
+
     private static GameObject BuildPause(Transform root, UIController_ATV ui)
     {
         var panel = Panel(root, "PausePanel", Shade);
-        var card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause).GetComponent<Button>()!.DefaultFocus = true;
-        NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
-        NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
+        var card = Card(panel.Transform, "PAUSED", Ink, 480f).Transform;
+        var resume = NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 290), Go, ui, nameof(UIController_ATV.ResumeGame), 320f);
+        KeyShortcut.Add(resume, InputAction.Pause);
+        resume.DefaultFocus = true;
+        // Esc on the card plays on, as on the driving display it pauses.
+        BackHandler.Add(panel, resume);
+        NavButton(card, "RestartButton", "RESTART", new Vector2(-130, 205), Accent, ui, nameof(UIController_ATV.RestartGame), 240f);
+        NavButton(card, "MenuButton", QuitToMenuText, new Vector2(130, 205), Ink, ui, nameof(UIController_ATV.MainMenuPressed), 240f);
+        // A row kept free under them, the width of RESUME.
+        UiFactory.Element(card, PauseSettingsSlotName, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(320, 64));
         var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
         on.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 0);
         var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
