@@ -1,9 +1,7 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
-using Derbyfield.Platform.Input;
 using Derbyfield.Platform.UI;
-using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Game.Vehicles;
 
@@ -64,13 +62,14 @@ public class OnScreenControlsView : Script
     {
         if (controls is null)
             return false;
-        var ui = UiModule.For(World);
-        for (int i = 0; i < PlayerInput.TouchCount; i++)
+        var pointers = World.GetService<IPointerInput>();
+        int n = pointers?.PointerCount ?? 0;
+        for (int i = 0; i < n; i++)
         {
-            var touch = PlayerInput.GetTouch(i);
-            if (touch.Phase != TouchPhase.Began)
+            var pointer = pointers!.GetPointer(i);
+            if (!pointer.Pressed)
                 continue;
-            var hit = ui.Raycast(touch.Position);
+            var hit = UiModule.For(World).Raycast(pointer.Position);
             if (hit is null || hit.Transform.IsChildOf(controls.Transform))
                 return true;
         }
