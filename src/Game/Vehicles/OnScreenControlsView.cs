@@ -24,6 +24,9 @@ public class OnScreenControlsView : Script
     /// <summary>The group over the touch controls; its alpha and pointer blocking are what this sets.</summary>
     public CanvasGroup? controls;
 
+    /// <summary>What is drawn only while the touch controls are not (a backing for readouts that sit on a button).</summary>
+    public CanvasGroup? standIns;
+
     /// <summary>True while the touch controls are drawn.</summary>
     public bool Shown => controls is { Alpha: > 0f };
 
@@ -46,6 +49,8 @@ public class OnScreenControlsView : Script
         var mode = OnScreenControlsSetting.Mode;
         bool shown = mode == OnScreenControls.Always || (mode == OnScreenControls.Automatic && LastDriving().ByPointer);
         controls.Alpha = shown ? 1f : 0f;
+        if (standIns is not null)
+            standIns.Alpha = shown ? 0f : 1f;
         controls.BlocksRaycasts = mode != OnScreenControls.Never;
     }
 

@@ -3,6 +3,7 @@ using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Derby;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
@@ -35,6 +36,13 @@ public static partial class DerbyArenaScene
         KeyShortcut.Add(fire, InputAction.Fire);
         // The rack and the reload of the next missile, over the button but not on it: they stay when the touch controls hide.
         var rackArea = UiFactory.Element(hud, "MissileRack", FireAnchor, FireAt, FireSize);
+        // Without the button under them they get a backing of their own.
+        var backing = UiFactory.Image(rackArea, "MissileRackBacking", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(124, 114), UiArt.Pill, new Color(0.03f, 0.04f, 0.07f, 0.72f));
+        backing.RaycastTarget = false;
+        var caption = UiFactory.Text(backing.Transform, "MissileRackCaption", "MISSILES", 16, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(120, 24), TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f), FontStyle.Bold);
+        caption.RaycastTarget = false;
+        if (hud.GetComponent<OnScreenControlsView>() is { } view)
+            view.standIns = backing.GameObject.AddComponent<CanvasGroup>();
         var reload = UiFactory.Image(rackArea, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
         reload.Type = ImageType.Filled;
         reload.FillMethod = FillMethod.Horizontal;
