@@ -44,6 +44,7 @@ public static partial class AdsContent
         var ok = UiFactory.Button(card.Transform, PopupOkName, "OK", new Vector2(0.5f, 0f), new Vector2(name == RewardPopupName ? 120 : 0, 48), new Vector2(180, 56), UiArt.Button, PopupInk, Color.White);
         ok.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.ClosePopupOf), shade.GameObject);
         ok.DefaultFocus = true;
+        BackHandler.Add(shade.GameObject, ok);
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }

@@ -24,6 +24,7 @@ public class SettingsScreen : Script
     public SegmentRow? fpsCounter;
     public SegmentRow? graphics;
     public SegmentRow? difficulty;
+    public SegmentRow? onScreenControls;
 
     /// <summary>Music, effects and engine, in the order of <see cref="VolumeSettings.Groups"/>.</summary>
     public List<Slider> volumes = new();
@@ -149,6 +150,14 @@ public class SettingsScreen : Script
         Refresh();
     }
 
+    public void SetOnScreenControls(int mode)
+    {
+        if (mode is < (int)OnScreenControls.Automatic or > (int)OnScreenControls.Never)
+            return;
+        OnScreenControlsSetting.Set((OnScreenControls)mode);
+        Refresh();
+    }
+
     public void OpenControls() => controls?.Open();
 
     /// <summary>Everything on this screen back to its default, stored and applied (the controls keep their own reset).</summary>
@@ -159,6 +168,7 @@ public class SettingsScreen : Script
         DisplaySettings.Reset();
         SetGraphics(StoreKeys.GraphicsDefault);
         DifficultySetting.Set(Difficulty.Normal);
+        OnScreenControlsSetting.Set(OnScreenControls.Automatic);
         Refresh();
     }
 
@@ -194,6 +204,7 @@ public class SettingsScreen : Script
             fpsCounter?.Show(DisplaySettings.FpsCounter ? 0 : 1);
             graphics?.Show(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault) == 0 ? 0 : 1);
             difficulty?.Show((int)DifficultySetting.Current);
+            onScreenControls?.Show((int)OnScreenControlsSetting.Mode);
         }
         finally
         {

@@ -8,10 +8,12 @@ namespace Derbyfield.Game.Menus;
 
 #pragma warning disable CS8981 // the game's content refers to this component by its lower-case name
 /// <summary>
-/// The quit confirmation: one for the whole run, answering the back key (Escape) and the window's close button in
-/// every scene. While it shows it holds the game paused; closing it gives back whatever the other holders leave (a
-/// paused match stays paused behind its pause panel). The back key asks nothing while a full-screen ad is up: the
-/// question would wait unseen under the ad.
+/// The quit confirmation: one for the whole run, answering the window's close button in every scene, and the back key
+/// (Escape, the pad's B) where no open panel has a way back of its own: a press closes the topmost pop-up or panel
+/// first (<see cref="UiModule.TakeBack"/>; in a match the driving display's is the pause), and the question itself
+/// closes on it as on KEEP PLAYING. While it shows it holds the game paused; closing it gives back whatever the other
+/// holders leave (a paused match stays paused behind its pause panel). The back key does nothing while a full-screen
+/// ad is up: the question would wait unseen under the ad.
 /// </summary>
 public class exit : Script, ICloseRequestHandler
 #pragma warning restore CS8981
@@ -51,8 +53,9 @@ public class exit : Script, ICloseRequestHandler
 
     protected override void Update()
     {
-        if (PlayerInput.BackKeyDown && !exitcall && !AdsWrapper.FullScreenBusy())
-            Exit();
+        if (!PlayerInput.BackKeyDown || AdsWrapper.FullScreenBusy() || UiModule.For(World).TakeBack())
+            return;
+        Exit();
     }
 
     public void Exit()

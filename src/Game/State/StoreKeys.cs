@@ -86,6 +86,9 @@ public static class StoreKeys
     /// <summary>1 shows the frame-rate counter in the corner of every screen, 0 (the default) does not.</summary>
     public const string FpsCounter = "fpsCounter";
 
+    /// <summary>The chosen <see cref="State.OnScreenControls"/> as its number; missing reads automatic.</summary>
+    public const string OnScreenControls = "onScreenControls";
+
     /// <summary>"Cars" + index: 1 when the player owns carousel vehicle <paramref name="vehicleIndex"/>.</summary>
     public static string CarsKey(int vehicleIndex) => Cars + vehicleIndex.ToString(CultureInfo.InvariantCulture);
 

@@ -21,13 +21,13 @@ public sealed class ExitTests
     }
 
     [Fact]
-    public void Escape_twice_shows_one_confirmation_that_holds_a_transition_until_it_is_closed()
+    public void Escape_asks_over_a_transition_and_holds_it_and_a_second_Escape_keeps_playing()
     {
         using var g = Menu();
         g.Click("PlayButton");
         g.Keys.Tap(Key.Escape);
         g.Host.RunFrames(2);
-        g.Keys.Tap(Key.Escape);
+        Assert.True(g.World.RequireService<ICloseRequestHandler>().OnCloseRequested());
         g.Host.RunFrames(2);
         Assert.True(g.Shown("ExitPanel"));
         Assert.Single(g.World.FindObjectsOfType<exit>());
@@ -35,7 +35,8 @@ public sealed class ExitTests
         g.RunFor(3);
         Assert.True(g.Shown("MainMenuPanel"));
 
-        g.Click("QuitNoButton");
+        g.Keys.Tap(Key.Escape);
+        g.Host.RunFrames(2);
         Assert.False(g.Shown("ExitPanel"));
         Assert.Equal(1f, Time.TimeScale);
         g.Settle();
@@ -89,7 +90,8 @@ public sealed class ExitTests
         keys.Tap(Key.P);
         m.Host.RunFrames(2);
         Assert.True(m.Ui.PausePanel!.ActiveSelf);
-        keys.Tap(Key.Escape);
+        // Esc on the pause card plays on; the window's close button asks.
+        m.World.RequireService<ICloseRequestHandler>().OnCloseRequested();
         m.Host.RunFrames(2);
         Assert.NotNull(m.World.Find("ExitPanel"));
         Assert.True(m.Ui.PausePanel.ActiveSelf);

@@ -137,7 +137,8 @@ public sealed class QuitAndAdsTests
         g.Host.RunFrames(1);
         g.Click("ClaimButton");
         g.RunFor(0.2); // the card has grown; the closing waits on real time from here
-        g.Keys.Tap(Key.Escape);
+        // The window's close button: Esc would close the gift itself.
+        g.World.RequireService<ICloseRequestHandler>().OnCloseRequested();
         g.Host.RunFrames(2);
         Assert.True(g.Shown("ExitPanel"));
         g.RunUntil("the gift to close", () => !g.Shown("DailyRewardPanel"), 3);

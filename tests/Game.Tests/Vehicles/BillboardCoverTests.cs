@@ -1,7 +1,6 @@
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Rendering;
 
@@ -43,7 +42,8 @@ public sealed class BillboardCoverTests
                 m.Ui.LevelFailed(0f);
                 break;
             default:
-                keys.Tap(Key.Escape);
+                // In play Esc pauses; the window's close button asks.
+                m.World.RequireService<ICloseRequestHandler>().OnCloseRequested();
                 break;
         }
         m.Host.RunUntil($"the {panel} screen", shown, 5);

@@ -81,7 +81,7 @@ public sealed class RebindingTests
         using var m = Derby(keys, bind: map => map.Set(InputAction.Fire, 0, InputBinding.Of(Key.F), out _));
         m.Host.RunFrames(3);
         var hint = m.Ui.BriefPanel!.Transform.FindDeep("KeysHint")!.GetComponent<Text>()!.Value;
-        Assert.Equal("W/S drive · A/D steer · SPACE brake · L-SHIFT boost\nR reset · P pause · Esc quit · F fire · Q/E aim · C chaser", hint);
+        Assert.Equal("W/S drive · A/D steer · SPACE brake · L-SHIFT boost\nR reset · P or Esc pause · F fire · Q/E aim · C chaser", hint);
         // Rebound while it shows, the line follows.
         m.World.RequireService<ActionMap>().Set(InputAction.ChaseCar, 0, InputBinding.Of(Key.B), out _);
         m.Host.RunFrames(2);

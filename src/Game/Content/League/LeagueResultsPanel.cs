@@ -81,7 +81,7 @@ public static class LeagueResultsPanel
         KeyShortcut.Add(go, Key.Enter, Key.KeypadEnter);
         go.DefaultFocus = true;
 
-        var tap = UiFactory.Button(c, LeagueQualification.TapButtonName, "TAP TO CONTINUE", Centre, new Vector2(0, -120), new Vector2(340, 66), UiArt.Button, Ink, Color.White, 26);
+        var tap = UiFactory.Button(c, LeagueQualification.TapButtonName, "CLICK OR PRESS ENTER TO CONTINUE", Centre, new Vector2(0, -120), new Vector2(480, 66), UiArt.Button, Ink, Color.White, 22);
         tap.OnClick.AddPersistentListener(results, nameof(LeagueQualification.TapToContinue));
         KeyShortcut.Add(tap, Key.Enter, Key.KeypadEnter);
         tap.DefaultFocus = true;

@@ -59,6 +59,7 @@ public static class ControlsPanel
         done.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.Close));
         // As the settings' DONE; while a slot waits for a key the keys reach only the screen, so Backspace empties it instead.
         KeyShortcut.Add(done, Key.Backspace);
+        BackHandler.Add(panel, done);
         panel.SetActive(false);
         return screen;
     }

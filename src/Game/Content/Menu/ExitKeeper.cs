@@ -55,6 +55,7 @@ public sealed class ExitKeeper : WorldModule
         KeyShortcut.Add(no, Key.Backspace);
         // Staying is the safe answer to a stray press.
         no.DefaultFocus = true;
+        BackHandler.Add(panel.GameObject, no);
         quit.ExitPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }

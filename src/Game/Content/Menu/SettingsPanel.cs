@@ -70,8 +70,8 @@ public static class SettingsPanel
         screen.graphics = Segments(card, screen, "Graphics", "GRAPHICS", 4, left: true, nameof(SettingsScreen.SetGraphics), Go, [("LowQButton", "LOW", 0), ("HighQButton", "HIGH", 1)]);
         screen.difficulty = Segments(card, screen, "Difficulty", "DIFFICULTY", 5, left: true, nameof(SettingsScreen.SetDifficulty), Accent,
             [("EasySetting", "EASY", 0), ("NormalSetting", "NORMAL", 1), ("HardSetting", "HARD", 2)]);
-        // NOTE: the on-screen controls setting (automatic, always, never) takes the left column's last row: build it
-        // with Segments(card, screen, ..., OnScreenControlsRow, left: true, ...) and show it in SettingsScreen.Refresh.
+        screen.onScreenControls = Segments(card, screen, "OnScreenControls", "TOUCH PADS", OnScreenControlsRow, left: true, nameof(SettingsScreen.SetOnScreenControls), Accent,
+            [("TouchAutomaticSetting", "AUTO", (int)OnScreenControls.Automatic), ("TouchAlwaysSetting", "ALWAYS", (int)OnScreenControls.Always), ("TouchNeverSetting", "NEVER", (int)OnScreenControls.Never)], font: 15);
 
         // Right: the window and the frames.
         screen.windowMode = Segments(card, screen, "WindowMode", "WINDOW", 0, left: false, nameof(SettingsScreen.SetWindowMode), Sky,
@@ -92,6 +92,7 @@ public static class SettingsPanel
         var done = Button(card, DoneName, "DONE", new Vector2(300, 20), 240, Go, screen, nameof(SettingsScreen.Close));
         done.DefaultFocus = true;
         KeyShortcut.Add(done, Key.Backspace);
+        BackHandler.Add(panel, done);
         panel.SetActive(false);
         return screen;
     }

@@ -3,6 +3,7 @@ using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Derby;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
@@ -13,6 +14,8 @@ namespace Derbyfield.Game.Content.Scenes;
 
 public static partial class DerbyArenaScene
 {
+    private static readonly Vector2 FireAnchor = new(1f, 0f), FireAt = new(-330, 180), FireSize = new(130, 90);
+
     /// <summary>Highest launch elevation the slider offers, degrees.</summary>
     public const float MaxLaunchAngle = 20f;
 
@@ -26,20 +29,31 @@ public static partial class DerbyArenaScene
         var manager = new GameObject("MissilesManager").AddComponent<MissilesManager>();
         manager._go_missile = library.Get(WeaponTemplates.Missile);
         var hud = ui.IngamePanel!.Transform;
-        var fire = UiFactory.Button(hud, "FireButton", "FIRE", new Vector2(1f, 0f), new Vector2(-330, 180), new Vector2(130, 90),
+        var touch = hud.FindDeep(TruckArenaScene.TouchControlsName) ?? hud;
+        var fire = UiFactory.Button(touch, "FireButton", "FIRE", FireAnchor, FireAt, FireSize,
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
         fire.OnClick.AddPersistentListener(manager, nameof(MissilesManager.CreateMessile));
         KeyShortcut.Add(fire, InputAction.Fire);
-        // The rack and the reload of the next missile, on the button itself.
-        var reload = UiFactory.Image(fire.Transform, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
+        // The rack and the reload of the next missile, over the button but not on it: they stay when the touch controls hide.
+        var rackArea = UiFactory.Element(hud, "MissileRack", FireAnchor, FireAt, FireSize);
+        // Without the button under them they get a backing of their own.
+        var backing = UiFactory.Image(rackArea, "MissileRackBacking", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(124, 114), UiArt.Pill, new Color(0.03f, 0.04f, 0.07f, 0.72f));
+        backing.RaycastTarget = false;
+        var caption = UiFactory.Text(backing.Transform, "MissileRackCaption", "MISSILES", 16, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(120, 24), TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f), FontStyle.Bold);
+        caption.RaycastTarget = false;
+        if (hud.GetComponent<OnScreenControlsView>() is { } view)
+            view.standIns = backing.GameObject.AddComponent<CanvasGroup>();
+        var reload = UiFactory.Image(rackArea, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
         reload.Type = ImageType.Filled;
         reload.FillMethod = FillMethod.Horizontal;
         reload.RaycastTarget = false;
-        var rack = UiFactory.Text(fire.Transform, "MissileCount", "", 22, new Vector2(0.5f, 1f), new Vector2(0, 18), new Vector2(120, 26), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
-        var gauge = fire.GameObject.AddComponent<MissileRackGauge>();
+        var rack = UiFactory.Text(rackArea, "MissileCount", "", 22, new Vector2(0.5f, 1f), new Vector2(0, 18), new Vector2(120, 26), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        rack.RaycastTarget = false;
+        TruckArenaScene.Readable(rack);
+        var gauge = rackArea.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;
-        var slider = UiFactory.Slider(hud, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 135), new Vector2(220, 30),
+        var slider = UiFactory.Slider(touch, "AngleSlider", new Vector2(1f, 0f), new Vector2(-330, 135), new Vector2(220, 30),
             UiArt.Pill, UiArt.Circle, new Color(0.03f, 0.04f, 0.07f, 0.72f), Color.FromHex(0xFF8A1F), Color.White);
         slider.MinValue = 0f;
         slider.MaxValue = MaxLaunchAngle;

@@ -6,6 +6,7 @@ using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 using static Derbyfield.Game.Content.Art.UiStyle;
@@ -51,6 +52,7 @@ public static partial class MenuScene
         Btn(card, "CloseDailyButton", "", TopRight, new Vector2(-16, -16), new Vector2(60, 60), Danger, panel, nameof(GameObject.SetActive), false);
         var closeBtn = card.FindDeep("CloseDailyButton")!.GetComponent<Button>()!;
         closeBtn.OnClick.AddPersistentListener(mmc.MMPanel!, nameof(GameObject.SetActive), true);
+        BackHandler.Add(panel, closeBtn);
         UiFactory.Image(closeBtn.Transform, "Cross", Centre, Vector2.Zero, new Vector2(34, 34), UiArt.Cross, Color.White).RaycastTarget = false;
 
         // The doubled card: shown by a paid video, claimed by tapping it.
@@ -62,6 +64,7 @@ public static partial class MenuScene
         var rewardCard = UiFactory.Button(claimPanel.Transform, "RewardCard", "", Centre, Vector2.Zero, new Vector2(360, 300), UiArt.CardFrame, Gold, Color.White);
         rewardCard.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         rewardCard.DefaultFocus = true;
+        KeyShortcut.Add(rewardCard, Key.Enter, Key.KeypadEnter);
         var cardTween = rewardCard.GameObject.AddComponent<TweenGeneric>();
         cardTween.scaleIt = true;
         cardTween.scaleTo = Vector3.One;
@@ -71,7 +74,7 @@ public static partial class MenuScene
         Label(rewardCard.Transform, "RewardCardTitle", "DOUBLE GIFT", 30, Top, new Vector2(0, -20), new Vector2(340, 40), Color.White, FontStyle.Bold);
         UiFactory.Image(rewardCard.Transform, "RewardCoin", Centre, new Vector2(0, 20), new Vector2(90, 90), UiArt.Coin, Color.White).RaycastTarget = false;
         var amount = Label(rewardCard.Transform, "RewardCardText", "0", 44, Bottom, new Vector2(0, 60), new Vector2(340, 56), Color.White, FontStyle.Bold);
-        Label(rewardCard.Transform, "RewardCardHint", "TAP TO COLLECT", 20, Bottom, new Vector2(0, 20), new Vector2(340, 30), Color.White.WithAlpha(0.85f));
+        Label(rewardCard.Transform, "RewardCardHint", "CLICK OR PRESS ENTER TO COLLECT", 18, Bottom, new Vector2(0, 20), new Vector2(340, 30), Color.White.WithAlpha(0.85f));
         daily.ClaimPanel = claimPanel;
         daily.RewardCard = rewardCard.GameObject;
         daily.RewardCardText = amount.GameObject;

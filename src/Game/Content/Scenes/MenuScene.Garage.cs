@@ -89,6 +89,7 @@ public static partial class MenuScene
 
         var back = Btn(p, "GarageBackButton", "BACK", TopLeft, new Vector2(40, -110), new Vector2(160, 60), Ink, mmc, nameof(MMController.BackToMM));
         KeyShortcut.Add(back, Key.Backspace);
+        BackHandler.Add(panel, back);
 
         var library = World.Current.Templates;
         var cards = GameCatalogue.Current.Cards.playerStats;

@@ -57,7 +57,7 @@ public static partial class MenuScene
         Label(card.Transform, "LevelTypeTitle", "CHOOSE YOUR RIDE", 40, Top, new Vector2(0, -24), new Vector2(520, 56), Ink, FontStyle.Bold);
         Btn(card.Transform, "AtvTypeButton", "ATV", Centre, new Vector2(-120, 0), new Vector2(200, 80), Accent, mmc, nameof(MMController.SelectLevelType), "ATV").DefaultFocus = true;
         Btn(card.Transform, "TruckTypeButton", "TRUCK", Centre, new Vector2(120, 0), new Vector2(200, 80), Sky, mmc, nameof(MMController.SelectLevelType), "Truck");
-        Btn(card.Transform, "LevelTypeBackButton", "BACK", Bottom, new Vector2(0, 24), new Vector2(180, 60), Ink, mmc, nameof(MMController.BackToMMfromLeveltypePanel));
+        BackHandler.Add(panel, Btn(card.Transform, "LevelTypeBackButton", "BACK", Bottom, new Vector2(0, 24), new Vector2(180, 60), Ink, mmc, nameof(MMController.BackToMMfromLeveltypePanel)));
         mmc.LevelTypePanel = panel;
     }
 
@@ -77,7 +77,9 @@ public static partial class MenuScene
         UiFactory.Image(card, "StoreCoin", Centre, new Vector2(0, 40), new Vector2(90, 90), UiArt.Coin, Color.White);
         Label(card, "StoreText", "Win matches and claim your daily gift to earn more.", 22, Centre, new Vector2(0, -30), new Vector2(500, 40), Ink);
         Btn(card, "FreeCoinsButton", "FREE COINS (VIDEO)", Bottom, new Vector2(-120, 26), new Vector2(220, 60), Gold, font: 20);
-        Btn(card, "CloseStoreButton", "OK", Bottom, new Vector2(130, 26), new Vector2(180, 60), Go, panel, nameof(GameObject.SetActive), false).DefaultFocus = true;
+        var ok = Btn(card, "CloseStoreButton", "OK", Bottom, new Vector2(130, 26), new Vector2(180, 60), Go, panel, nameof(GameObject.SetActive), false);
+        ok.DefaultFocus = true;
+        BackHandler.Add(panel, ok);
         mmc.StoreUI = panel;
     }
 

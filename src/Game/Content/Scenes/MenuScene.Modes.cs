@@ -54,6 +54,7 @@ public static partial class MenuScene
         CoinPill(p, mmc, TopRight, new Vector2(-30, -30));
         var back = Btn(p, "ModeBackButton", "BACK", TopRight, new Vector2(-280, -32), new Vector2(150, 56), Ink, mmc, nameof(MMController.BackFromLevelToCarSelection), font: 22);
         KeyShortcut.Add(back, Key.Backspace);
+        BackHandler.Add(panel, back);
         Btn(p, "HomeButton", "HOME", TopRight, new Vector2(-440, -32), new Vector2(150, 56), Ink, mmc, nameof(MMController.ATVToMM), font: 22);
 
         for (int i = 0; i < PlayableCards.Length; i++)
@@ -135,7 +136,7 @@ public static partial class MenuScene
             button.OnClick.AddPersistentListener(mmc, nameof(MMController.LoadLevelFromGO), button.GameObject);
             button.OnClick.AddPersistentListener(mmc, nameof(MMController.PlayLevel), GameScenes.DerbyArenaIndex);
         }
-        Btn(b, "LevelsBackButton", "BACK", BottomLeft, new Vector2(24, 20), new Vector2(160, 56), Ink, cards, nameof(ModeCards.BackToDescription), font: 22);
+        BackHandler.Add(box.GameObject, Btn(b, "LevelsBackButton", "BACK", BottomLeft, new Vector2(24, 20), new Vector2(160, 56), Ink, cards, nameof(ModeCards.BackToDescription), font: 22));
         box.GameObject.SetActive(false);
         return box.GameObject;
     }
@@ -155,6 +156,7 @@ public static partial class MenuScene
         race.DefaultFocus = true;
         var back = Btn(league.Transform, "LeagueBackButton", "LEAGUES", BottomLeft, new Vector2(24, 20), new Vector2(180, 60), Ink, area.GameObject, nameof(GameObject.SetActive), false, font: 22);
         back.OnClick.AddPersistentListener(list, nameof(GameObject.SetActive), true);
+        BackHandler.Add(area.GameObject, back);
         // A league button shows the area, which wakes the bracket (it hides the list and starts a clean chart).
         area.GameObject.SetActive(false);
         return league;

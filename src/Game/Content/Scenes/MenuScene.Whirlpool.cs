@@ -47,7 +47,7 @@ public static partial class MenuScene
             button.OnClick.AddPersistentListener(mmc, nameof(MMController.LoadLevelFromGO), button.GameObject);
             button.OnClick.AddPersistentListener(mmc, nameof(MMController.PlayLevel), WhirlpoolLevels.ArenaSceneIndex);
         }
-        Btn(b, "WhirlpoolBackButton", "BACK", BottomLeft, new Vector2(24, 20), new Vector2(160, 56), Ink, cards, nameof(ModeCards.BackToDescription), font: 22);
+        BackHandler.Add(box.GameObject, Btn(b, "WhirlpoolBackButton", "BACK", BottomLeft, new Vector2(24, 20), new Vector2(160, 56), Ink, cards, nameof(ModeCards.BackToDescription), font: 22));
         box.GameObject.SetActive(false);
         return box.GameObject;
     }

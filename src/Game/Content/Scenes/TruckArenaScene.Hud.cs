@@ -25,9 +25,10 @@ public static partial class TruckArenaScene
         // The keys and the pad drive; the arrows must not walk the touch buttons.
         hud.GameObject.AddComponent<SkipNavigation>();
         var h = (Transform)hud;
+        var touch = BuildTouchControls(h);
 
         // The look pad fills the middle of the screen, behind the buttons.
-        var pad = UiFactory.Image(h, "TouchPad", Centre, new Vector2(0, 40), new Vector2(700, 420), null, Color.Clear);
+        var pad = UiFactory.Image(touch, "TouchPad", Centre, new Vector2(0, 40), new Vector2(700, 420), null, Color.Clear);
         pad.GameObject.AddComponent<TouchPad>().ButtonName = CameraRig.TouchPadButton;
         pad.GameObject.AddComponent<PointerControlForwarder>();
 
@@ -61,6 +62,8 @@ public static partial class TruckArenaScene
         var pause = UiFactory.Button(h, "PauseButton", "II", TopRight, new Vector2(-24, -24), new Vector2(72, 72), UiArt.Button, Shade, Color.White, 32);
         pause.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.PauseGame));
         KeyShortcut.Add(pause, InputAction.Pause);
+        // With no pop-up open, Esc in play pauses.
+        BackHandler.Add(hud.GameObject, pause);
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
         KeyShortcut.Add(reset, InputAction.Reset);
         if (referee is null)
@@ -77,12 +80,12 @@ public static partial class TruckArenaScene
         rear.OnClick.AddPersistentListener(rearView, nameof(RearViewButton.Toggle));
         KeyShortcut.Add(rear, InputAction.RearView);
 
-        Drive(h, "SteerLeftButton", "<", BottomLeft, new Vector2(30, 30), new Vector2(130, 130), DriveButton.Control.SteerLeft, receiver, Shade);
-        Drive(h, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);
-        Drive(h, "AccelerateButton", "GO", BottomRight, new Vector2(-30, 30), new Vector2(130, 170), DriveButton.Control.Accelerate, receiver, Go.WithAlpha(0.8f));
-        Drive(h, "BrakeButton", "BRAKE", BottomRight, new Vector2(-180, 30), new Vector2(130, 130), DriveButton.Control.Brake, receiver, Danger.WithAlpha(0.8f));
-        Drive(h, "EBrakeButton", "HAND\nBRAKE", BottomRight, new Vector2(-180, 180), new Vector2(90, 70), DriveButton.Control.EBrake, receiver, Shade, 18);
-        Drive(h, "BoostButton", "NOS", BottomRight, new Vector2(-30, 220), new Vector2(130, 70), DriveButton.Control.Boost, receiver, Accent.WithAlpha(0.85f));
+        Drive(touch, "SteerLeftButton", "<", BottomLeft, new Vector2(30, 30), new Vector2(130, 130), DriveButton.Control.SteerLeft, receiver, Shade);
+        Drive(touch, "SteerRightButton", ">", BottomLeft, new Vector2(180, 30), new Vector2(130, 130), DriveButton.Control.SteerRight, receiver, Shade);
+        Drive(touch, "AccelerateButton", "GO", BottomRight, new Vector2(-30, 30), new Vector2(130, 170), DriveButton.Control.Accelerate, receiver, Go.WithAlpha(0.8f));
+        Drive(touch, "BrakeButton", "BRAKE", BottomRight, new Vector2(-180, 30), new Vector2(130, 130), DriveButton.Control.Brake, receiver, Danger.WithAlpha(0.8f));
+        Drive(touch, "EBrakeButton", "HAND\nBRAKE", BottomRight, new Vector2(-180, 180), new Vector2(90, 70), DriveButton.Control.EBrake, receiver, Shade, 18);
+        Drive(touch, "BoostButton", "NOS", BottomRight, new Vector2(-30, 220), new Vector2(130, 70), DriveButton.Control.Boost, receiver, Accent.WithAlpha(0.85f));
 
         hud.GameObject.SetActive(false);
         return hud.GameObject;
@@ -115,6 +118,19 @@ public static partial class TruckArenaScene
         launch.receiver = receiver;
         launch.message = message;
         ui.launch = launch;
+    }
+
+    /// <summary>The layer of the driving display that holds its touch controls, shown or hidden as the player drives.</summary>
+    internal const string TouchControlsName = "TouchControls";
+
+    // Under everything else on the display, as the look pad must be.
+    private static Transform BuildTouchControls(Transform hud)
+    {
+        var layer = UiFactory.Element(hud, TouchControlsName, Centre, Vector2.Zero, Vector2.Zero);
+        layer.Stretch();
+        var view = hud.GameObject.AddComponent<OnScreenControlsView>();
+        view.controls = layer.GameObject.AddComponent<CanvasGroup>();
+        return layer;
     }
 
     /// <summary>Gives a HUD label over the 3D view its shadow.</summary>

@@ -38,7 +38,8 @@ public static partial class TruckArenaScene
         BuildCountDown(root, ui);
         ui.PausePanel = BuildPause(root, ui, out var pauseCard);
         var settings = SettingsPanel.Build(root);
-        UiFactory.Button(pauseCard, PauseSettingsName, "SETTINGS", new Vector2(0.5f, 0f), new Vector2(135, 30), new Vector2(240, 60), UiArt.Button, Sky, Color.White, 24)
+        var slot = pauseCard.FindDeep(PauseSettingsSlotName)!;
+        UiFactory.Button(slot, PauseSettingsName, "SETTINGS", Centre, Vector2.Zero, new Vector2(320, 64), UiArt.Button, Sky, Color.White, 26)
             .OnClick.AddPersistentListener(settings, nameof(SettingsScreen.Open));
         SettingsPanel.BuildCornerCounter();
         var router = canvas.GameObject.AddComponent<RewardedAdsManager>();
@@ -78,7 +79,7 @@ public static partial class TruckArenaScene
     internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 
     /// <summary>The keys line with the player's keys put in (see <see cref="BoundKeys.Fill"/>).</summary>
-    internal const string DrivingKeysHint = "{Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Handbrake} brake · {Boost} boost\n{Reset} reset · {Pause} pause · Esc quit";
+    internal const string DrivingKeysHint = "{Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Handbrake} brake · {Boost} boost\n{Reset} reset · {Pause} or Esc pause";
 
     private const string TruckKeysHint = DrivingKeysHint + " · {RearView} rear view";
 
@@ -158,19 +159,31 @@ public static partial class TruckArenaScene
         info.opponentName = UiFactory.Text(card.Transform, "OpponentName", "", 36, Centre, new Vector2(0, -18), new Vector2(500, 52), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
-    /// <summary>The pause card's button that opens the settings.</summary>
+    /// <summary>The pause card's button that opens the settings, in the row kept for it.</summary>
     internal const string PauseSettingsName = "PauseSettingsButton";
+
+    /// <summary>The pause card's row for the button that opens the settings over the match.</summary>
+    internal const string PauseSettingsSlotName = "SettingsSlot";
+
+    /// <summary>The pause card's way out of the match.</summary>
+    internal const string QuitToMenuText = "QUIT TO MENU";
 
     private static GameObject BuildPause(Transform root, UIController_ATV ui, out Transform card)
     {
         var panel = Panel(root, "PausePanel", Shade);
-        card = Card(panel.Transform, "PAUSED", Ink).Transform;
-        KeyShortcut.Add(NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 210), Go, ui, nameof(UIController_ATV.ResumeGame), 320f), InputAction.Pause).GetComponent<Button>()!.DefaultFocus = true;
-        NavButton(card, "RestartButton", "RESTART", new Vector2(-90, 120), Accent, ui, nameof(UIController_ATV.RestartGame));
-        NavButton(card, "MenuButton", "MENU", new Vector2(90, 120), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
-        var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(-135, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
+        card = Card(panel.Transform, "PAUSED", Ink, 480f).Transform;
+        var resume = NavButton(card, "ResumeButton", "RESUME", new Vector2(0, 290), Go, ui, nameof(UIController_ATV.ResumeGame), 320f);
+        KeyShortcut.Add(resume, InputAction.Pause);
+        resume.DefaultFocus = true;
+        // Esc on the card plays on, as on the driving display it pauses.
+        BackHandler.Add(panel, resume);
+        NavButton(card, "RestartButton", "RESTART", new Vector2(-130, 205), Accent, ui, nameof(UIController_ATV.RestartGame), 240f);
+        NavButton(card, "MenuButton", QuitToMenuText, new Vector2(130, 205), Ink, ui, nameof(UIController_ATV.MainMenuPressed), 240f);
+        // A row kept free under them, the width of RESUME.
+        UiFactory.Element(card, PauseSettingsSlotName, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(320, 64));
+        var on = UiFactory.Button(card, "SoundOnButton", "SOUND: ON", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Go, Color.White, 24);
         on.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 0);
-        var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(-135, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
+        var off = UiFactory.Button(card, "SoundOffButton", "SOUND: OFF", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(240, 60), UiArt.Button, Danger, Color.White, 24);
         off.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.SoundOnOff), 1);
         ui._goSoundOnBtn = on.GameObject;
         ui._goSoundOffBtn = off.GameObject;
