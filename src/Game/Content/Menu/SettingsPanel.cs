@@ -70,7 +70,7 @@ public static class SettingsPanel
         screen.graphics = Segments(card, screen, "Graphics", "GRAPHICS", 4, left: true, nameof(SettingsScreen.SetGraphics), Go, [("LowQButton", "LOW", 0), ("HighQButton", "HIGH", 1)]);
         screen.difficulty = Segments(card, screen, "Difficulty", "DIFFICULTY", 5, left: true, nameof(SettingsScreen.SetDifficulty), Accent,
             [("EasySetting", "EASY", 0), ("NormalSetting", "NORMAL", 1), ("HardSetting", "HARD", 2)]);
-        screen.onScreenControls = Segments(card, screen, "OnScreenControls", "TOUCH PADS", OnScreenControlsRow, left: true, nameof(SettingsScreen.SetOnScreenControls), Accent,
+        screen.onScreenControls = Segments(card, screen, "OnScreenControls", "ON-SCREEN", OnScreenControlsRow, left: true, nameof(SettingsScreen.SetOnScreenControls), Accent,
             [("TouchAutomaticSetting", "AUTO", (int)OnScreenControls.Automatic), ("TouchAlwaysSetting", "ALWAYS", (int)OnScreenControls.Always), ("TouchNeverSetting", "NEVER", (int)OnScreenControls.Never)], font: 15);
 
         // Right: the window and the frames.
