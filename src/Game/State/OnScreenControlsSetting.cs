@@ -16,17 +16,10 @@ public static class OnScreenControlsSetting
         get
         {
             var store = World.CurrentOrNull?.GetService<IPreferences>();
-            if (store is null || !store.HasKey(StoreKeys.OnScreenControls))
+            if (store is null)
                 return OnScreenControls.Automatic;
-            // Any int reads the same under both defaults; a value stored as text or a number with a fraction does not.
-            int value = store.GetInt(StoreKeys.OnScreenControls, -1);
-            if (value == -1 && store.GetInt(StoreKeys.OnScreenControls, -2) == -2)
-            {
-                NotANumber();
-                return OnScreenControls.Automatic;
-            }
-            return (OnScreenControls)StoredValue.InRange(StoreKeys.OnScreenControls, value,
-                (int)OnScreenControls.Automatic, (int)OnScreenControls.Never, (int)OnScreenControls.Automatic);
+            return (OnScreenControls)StoredSetting.Read(store, StoreKeys.OnScreenControls, (int)OnScreenControls.Automatic,
+                (int)OnScreenControls.Automatic, (int)OnScreenControls.Never);
         }
     }
 
@@ -45,16 +38,4 @@ public static class OnScreenControlsSetting
         OnScreenControls.Never => "NEVER",
         _ => "AUTOMATIC",
     };
-
-    private static void NotANumber()
-    {
-        var world = World.CurrentOrNull;
-        if (world is null)
-            return;
-        var warned = world.GetService<StoredValueWarnings>();
-        if (warned is null)
-            world.SetService(warned = new StoredValueWarnings());
-        if (warned.Keys.Add(StoreKeys.OnScreenControls))
-            world.Log.Warning($"Stored \"{StoreKeys.OnScreenControls}\" is not a whole number; showing the on-screen controls automatically (the stored value is kept)");
-    }
 }
