@@ -85,6 +85,7 @@ public sealed class LayoutCheckTests
         ["settings"] = (Ads.Banner, () => Menu(g => g.Click("SettingsButton"), ["SettingsPanel"])),
         ["daily gift"] = (Ads.Banner, () => Menu(g => g.Click("DailyButton"), ["DailyRewardPanel"])),
         ["garage"] = (Ads.Banner, () => Menu(g => { g.Click("PlayButton"); g.Settle(); }, ["CarSelectPanel"])),
+        ["buy question"] = (Ads.Banner, () => Menu(g => { playerUtilityStore.SetTotalCoinsYouHave(50000); g.Click("PlayButton"); g.Settle(); g.Click("RightButton"); g.Click("BuyButton"); }, ["BuyConfirmPanel"])),
         ["mode cards"] = (Ads.Banner, () => Menu(g => { g.Click("DragCard"); }, ["ModePanel"], atModes: true)),
         ["level grid"] = (Ads.Banner, () => Menu(g => { g.Click("DerbyCard"); g.Click("PlayModeButton"); }, ["ModePanel"], atModes: true)),
         ["bracket"] = (Ads.Banner, () => Menu(g => { g.Click("ChampionshipCard"); g.Click("League1"); }, ["ModePanel"], atModes: true)),

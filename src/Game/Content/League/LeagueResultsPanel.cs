@@ -20,6 +20,9 @@ public static class LeagueResultsPanel
 {
     public const string PanelName = "QualificationPanel";
 
+    /// <summary>The line under the title that says how the race went.</summary>
+    public const string SummaryName = "RaceSummary";
+
     private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.86f);
 
     public static GameObject Build(Transform root, UIController_ATV ui)
@@ -37,6 +40,9 @@ public static class LeagueResultsPanel
 
         results.leagueCard = LeagueCardArt.Build(p, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
         UiFactory.Text(p, "Title", "LEAGUE RESULTS", 44, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+
+        // What happened in the race: the place, the time, the gap and the best so far.
+        ui.leagueSummary = UiFactory.Text(p, SummaryName, "", 24, new Vector2(0.5f, 1f), new Vector2(0, -94), new Vector2(760, 36), TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
 
         var chart = BracketChart.Build(p, new Vector2(0, -20));
         chart.Root.GameObject.SetActive(false);

@@ -216,7 +216,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        ui.failReason = UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         ui.raceResultFail = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 26), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         revive.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Revive));
