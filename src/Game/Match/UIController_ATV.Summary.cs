@@ -75,10 +75,11 @@ public partial class UIController_ATV
         if (racing && !won)
         {
             LossHeadline = "YOU LOST — 2nd, " + RaceShortfall();
-            return $"{time}  ·  {bestText}";
+            return $"{time} · {bestText}";
         }
-        string head = racing ? "1st  ·  " + time : time;
-        return middle.Length == 0 ? $"{head}  ·  {bestText}" : $"{head}  ·  {middle}  ·  {bestText}";
+        string line = middle.Length == 0 ? $"{time} · {bestText}" : $"{time} · {middle} · {bestText}";
+        // The win card says so in its title; the league results have none, so the place leads there.
+        return Mode == Utility.GameModes.ChampionshipLeague ? "1st · " + line : line;
     }
 
     private string RaceLead() =>
@@ -104,6 +105,6 @@ public partial class UIController_ATV
             SetText(failReason, LossHeadline);
         SetText(outcome == MatchOutcome.Won ? raceResult : raceResultFail, ResultsSummary);
         if (Mode == Utility.GameModes.ChampionshipLeague)
-            SetText(leagueSummary, LossHeadline.Length > 0 ? LossHeadline + "  ·  " + ResultsSummary : ResultsSummary);
+            SetText(leagueSummary, LossHeadline.Length > 0 ? LossHeadline + " · " + ResultsSummary : ResultsSummary);
     }
 }

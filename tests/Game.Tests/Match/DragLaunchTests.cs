@@ -94,7 +94,7 @@ public sealed class DragLaunchTests
         Assert.True(marker.AnchoredPosition.X > startX + 10f);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 90);
         Assert.InRange(race.PlayerTime, 3.0, 60.0);
-        Assert.Matches(@"^1st  ·  TIME \d+\.\d\d s  ·  AHEAD BY \d+ m  ·  NEW BEST$", m.Ui.raceResult!.Value);
+        Assert.Matches(@"^TIME \d+\.\d\d s · AHEAD BY \d+ m · NEW BEST$", m.Ui.raceResult!.Value);
         Assert.Contains(m.Ui.raceResult.Value, ScreenQueries.VisibleTexts(m.World));
     }
 
@@ -108,7 +108,7 @@ public sealed class DragLaunchTests
         var race = m.Ui.race!;
         Assert.True(race.OpponentTime < race.PlayerTime);
         Assert.Matches(@"^YOU LOST — 2nd, \d+\.\d\d s behind$", m.Ui.failReason!.Value);
-        Assert.Matches(@"^TIME \d+\.\d\d s  ·  NO BEST YET$", m.Ui.raceResultFail!.Value);
+        Assert.Matches(@"^TIME \d+\.\d\d s · NO BEST YET$", m.Ui.raceResultFail!.Value);
         Assert.Contains(m.Ui.failReason.Value, ScreenQueries.VisibleTexts(m.World));
     }
 }

@@ -28,11 +28,11 @@ public sealed class ResultsSummaryTests
 
     // A win faster than the stored best replaces it; a slower win and a loss show it and keep it.
     [Theory]
-    [InlineData(true, 0, @"^TIME 2\.\d\d s  ·  KILLS 3/3  ·  NEW BEST$", -1)]
-    [InlineData(true, 60000, @"^TIME 2\.\d\d s  ·  KILLS 3/3  ·  NEW BEST$", -1)]
-    [InlineData(true, 1500, @"^TIME 2\.\d\d s  ·  KILLS 3/3  ·  BEST 1\.50 s$", 1500)]
-    [InlineData(false, 1500, @"^TIME 2\.\d\d s  ·  KILLS 0/3  ·  BEST 1\.50 s$", 1500)]
-    [InlineData(false, 0, @"^TIME 2\.\d\d s  ·  KILLS 0/3  ·  NO BEST YET$", 0)]
+    [InlineData(true, 0, @"^TIME 2\.\d\d s · KILLS 3/3 · NEW BEST$", -1)]
+    [InlineData(true, 60000, @"^TIME 2\.\d\d s · KILLS 3/3 · NEW BEST$", -1)]
+    [InlineData(true, 1500, @"^TIME 2\.\d\d s · KILLS 3/3 · BEST 1\.50 s$", 1500)]
+    [InlineData(false, 1500, @"^TIME 2\.\d\d s · KILLS 0/3 · BEST 1\.50 s$", 1500)]
+    [InlineData(false, 0, @"^TIME 2\.\d\d s · KILLS 0/3 · NO BEST YET$", 0)]
     public void A_derby_result_shows_the_time_the_kills_and_the_best_and_a_faster_win_becomes_the_best(bool win, int storedBestMs, string shown, int bestAfter)
     {
         using var m = Derby(storedBestMs);
@@ -59,8 +59,8 @@ public sealed class ResultsSummaryTests
     }
 
     [Theory]
-    [InlineData(true, @"^TIME \d+\.\d\d s  ·  WRECKED 0  ·  NEW BEST$")]
-    [InlineData(false, @"^TIME \d+\.\d\d s  ·  WRECKED 0  ·  NO BEST YET$")]
+    [InlineData(true, @"^TIME \d+\.\d\d s · WRECKED 0 · NEW BEST$")]
+    [InlineData(false, @"^TIME \d+\.\d\d s · WRECKED 0 · NO BEST YET$")]
     public void A_whirlpool_result_shows_the_time_the_wrecks_and_the_best(bool win, string shown)
     {
         using var m = new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false);
@@ -86,7 +86,7 @@ public sealed class ResultsSummaryTests
         m.Host.RunFor(1);
         Assert.True(m.Ui.QualificationPanel!.ActiveSelf);
         string line = m.World.Find(LeagueResultsPanel.SummaryName)!.GetComponent<Platform.UI.Text>()!.Value;
-        Assert.Matches(@"^YOU LOST — 2nd, \d+ m short  ·  TIME \d+\.\d\d s  ·  NO BEST YET$", line);
+        Assert.Matches(@"^YOU LOST — 2nd, \d+ m short · TIME \d+\.\d\d s · NO BEST YET$", line);
         Assert.Contains(line, ScreenQueries.VisibleTexts(m.World));
         Assert.Equal(0, m.Prefs.GetInt(StoreKeys.BestTimeKey("league1_R1")));
     }
