@@ -201,7 +201,7 @@ public sealed class MenuBot : WorldModule
         if (swipejhaz.currentIndex != garageTarget)
             return Press("RightButton");
         if (store.GetInt(StoreKeys.CarsKey(garageTarget)) == 0)
-            return Press("BuyButton");
+            return Press(swipe.BuyConfirmPanel is { ActiveSelf: true } ? "BuyConfirmButton" : "BuyButton");
         return Press("SelectButton");
     }
 

@@ -43,12 +43,12 @@ public static partial class AdsContent
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private static readonly CPPicture[] Pictures =
+    internal static readonly CPPicture[] Pictures =
     [
         new("DERBY ARENA", "Ram, blast and outlast ten arenas.", Color.FromHex(0xC0392B)),
         new("DRAG RACING", "Heavy trucks, one straight line.", Color.FromHex(0x2E86C1)),
         new("CHAMPIONSHIP", "Eight drivers, one trophy.", Color.FromHex(0x8E44AD)),
-        new("THE GARAGE", "Unlock and upgrade new rides.", Color.FromHex(0x27AE60)),
+        new("THE GARAGE", "Win coins, unlock new rides.", Color.FromHex(0x27AE60)),
     ];
 
     /// <summary>Places the persistent ads managers, unless this run has them already.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -44,6 +43,9 @@ public class RaceProgress : Script
 
     /// <summary>Metres the opponent still had to go when the player finished (0 when it was already over the line).</summary>
     public float GapAtFinish { get; private set; }
+
+    /// <summary>Metres of the player's route still ahead of them (0 once over the line).</summary>
+    public float PlayerMetresLeft => playerLength * (1f - PlayerProgress);
 
     /// <summary>The race has been started by GO.</summary>
     public bool Started => !double.IsNaN(goAt);
@@ -123,18 +125,6 @@ public class RaceProgress : Script
             return;
         OpponentTime = Time.TimeSinceStart - goAt;
         OpponentProgress = 1f;
-    }
-
-    /// <summary>The results' line: the player's time and the margin won or lost by.</summary>
-    public string Summary()
-    {
-        var inv = CultureInfo.InvariantCulture;
-        if (double.IsNaN(PlayerTime))
-            return "";
-        string time = "TIME " + PlayerTime.ToString("0.00", inv) + " s";
-        if (!double.IsNaN(OpponentTime) && OpponentTime < PlayerTime)
-            return time + "  ·  " + (PlayerTime - OpponentTime).ToString("0.00", inv) + " s BEHIND";
-        return time + "  ·  AHEAD BY " + MathF.Round(GapAtFinish).ToString("0", inv) + " m";
     }
 
     protected override void Update()

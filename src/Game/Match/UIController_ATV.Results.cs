@@ -53,6 +53,7 @@ public partial class UIController_ATV
         if (leaving || Outcome != MatchOutcome.Open)
             return false;
         Outcome = outcome;
+        decidedSeconds = PlaySeconds;
         ReportDecided(outcome);
         return true;
     }
@@ -98,11 +99,11 @@ public partial class UIController_ATV
                 MatchRewards.DragRoundWon(q, rounds);
                 Tally(q);
                 ShowWinAmounts(MatchPaid);
-                if (race is not null)
-                    SetText(raceResult, race.Summary());
+                ShowSummary(MatchOutcome.Won);
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 SendEvent("_Completed", 0);
+                ShowSummary(MatchOutcome.Won);
                 MatchRewards.LeagueRoundWon();
                 ArenaAds.ShowBanner();
                 yield break;
@@ -111,12 +112,14 @@ public partial class UIController_ATV
                 Tally(winAmounrt);
                 // The referee already paid its prize at the winning kill; the screen shows both payments.
                 ShowWinAmounts(MatchPaid);
+                ShowSummary(MatchOutcome.Won);
                 SendEvent("_Completed", 0);
                 break;
             case Utility.GameModes.Whirlpool:
                 // The card promises the level's whole reward; the results pay it.
                 int reward = MatchRewards.WhirlpoolLevelPayout(whirlpoolLevelPlayed);
                 ShowWinAmounts(reward);
+                ShowSummary(MatchOutcome.Won);
                 SendEvent("_Completed", 0);
                 int levels = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? whirlpoolLevelPlayed;
                 whirlpoolFinished = !MatchRewards.WhirlpoolLevelWon(whirlpoolLevelPlayed, levels, reward);
@@ -148,15 +151,13 @@ public partial class UIController_ATV
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
-                if (race is not null)
-                    SetText(raceResultFail, race.Summary());
-                SendEvent("_Failed", 0);
-                break;
             case Utility.GameModes.DeathFighter:
             case Utility.GameModes.Whirlpool:
+                ShowSummary(MatchOutcome.Lost);
                 SendEvent("_Failed", 0);
                 break;
             case Utility.GameModes.ChampionshipLeague:
+                ShowSummary(MatchOutcome.Lost);
                 SendEvent("_Failed", 0);
                 ArenaAds.ShowBanner();
                 Time.Pause.Hold(resultsHold);

@@ -81,6 +81,9 @@ public partial class UIController_ATV : Script
 
     private static readonly int[] WinAmounts = [1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 12000];
 
+    /// <summary>What the results pay for derby level n (at index n), besides the referee's prize at the winning kill.</summary>
+    public static IReadOnlyList<int> LevelWinAmounts => WinAmounts;
+
     protected override void Awake()
     {
         World.Singletons.Claim(this);

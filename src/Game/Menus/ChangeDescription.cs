@@ -22,6 +22,9 @@ public class ChangeDescription : Script
     public GameObject? WhirlpoolContainer;
     public List<int> totalLevelReward = new();
 
+    /// <summary>What derby level n (at index n) pays in all: the referee's prize at the winning kill plus the results' payout.</summary>
+    public List<int> derbyLevelPay = new();
+
     /// <summary>The drag rounds there are; the card plays, and prices, the newest open one of them.</summary>
     public int DragRoundCount = 1;
     public List<ModeDescription> modesDescription = new();
@@ -42,6 +45,7 @@ public class ChangeDescription : Script
         switch ((Utility.GameModes)modeNo)
         {
             case Utility.GameModes.DeathFighter:
+                SetLevelReward(0);
                 SetUpModeData(0);
                 break;
             case Utility.GameModes.ArcadeMode:
@@ -98,7 +102,11 @@ public class ChangeDescription : Script
             if (r.rewardName != Utility.RewardList.Level_Reward)
                 continue;
             if (index == 0)
-                r.reward = 2000;
+            {
+                // The newest open level, as the briefing and the win screen will count it.
+                if (derbyLevelPay.Count > 1)
+                    r.reward = derbyLevelPay[Math.Clamp(playerUtilityStore.GetUnlockedDFLevels(), 1, derbyLevelPay.Count - 1)];
+            }
             else
             {
                 int unlocked = playerUtilityStore.GetUnlockedWPLevels();

@@ -142,14 +142,39 @@ public class swipejhaz : Script
         MMController.MMC?.TransportMissionActive();
     }
 
+    /// <summary>The question a coin purchase asks first (BUY for the price / CANCEL) and its BUY label.</summary>
+    public GameObject? BuyConfirmPanel;
+    public Platform.UI.Text? BuyConfirmLabel;
+
+    /// <summary>
+    /// The buy button: with enough coins it asks first, and only <see cref="ConfirmBuy"/> spends them; without
+    /// enough it opens the coin panel.
+    /// </summary>
     public void BuyCars()
     {
-        if (currentIndex < 0 || currentIndex >= Vehicles.Count)
+        if (ShownPrice() is not { } price)
             return;
-        var checker = Vehicles[currentIndex]?.GetComponent<UnlockChecker>();
-        if (checker is null)
+        if (playerUtilityStore.GetTotalCoinsYouHave() < price)
+        {
+            MMController.MMC?.StoreUI?.SetActive(true);
             return;
-        int price = checker.playerStats.price;
+        }
+        if (BuyConfirmPanel is null)
+        {
+            ConfirmBuy();
+            return;
+        }
+        if (BuyConfirmLabel is not null)
+            BuyConfirmLabel.Value = "BUY FOR " + price.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        BuyConfirmPanel.SetActive(true);
+    }
+
+    /// <summary>The question's BUY: takes the price of the vehicle on show, if the coins still reach it.</summary>
+    public void ConfirmBuy()
+    {
+        BuyConfirmPanel?.SetActive(false);
+        if (ShownPrice() is not { } price || GamePrefs.Store.GetInt(StoreKeys.CarsKey(currentIndex)) != 0)
+            return;
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
         if (coins < price)
         {
@@ -161,6 +186,16 @@ public class swipejhaz : Script
         MMController.MMC?.UpdateCoins();
         LockedBar?.SetActive(false);
         StartLevel_button?.SetActive(true);
+    }
+
+    /// <summary>The question's CANCEL (and Esc): nothing is spent.</summary>
+    public void CancelBuy() => BuyConfirmPanel?.SetActive(false);
+
+    private int? ShownPrice()
+    {
+        if (currentIndex < 0 || currentIndex >= Vehicles.Count)
+            return null;
+        return Vehicles[currentIndex]?.GetComponent<UnlockChecker>()?.playerStats.price;
     }
 
     public void BuyCarsFromReward(int index)

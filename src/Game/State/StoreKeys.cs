@@ -98,4 +98,10 @@ public static class StoreKeys
 
     /// <summary>"UpgradedCar" + n: 1 when shop page <paramref name="upgradeNo"/> (from 1) is bought.</summary>
     public static string UpgradedCarKey(int upgradeNo) => UpgradedCar + upgradeNo.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// "best_" + what was played (e.g. "derby_L3", "drag_R2", "league2_R1", "whirlpool_L1"): the fastest win there, in
+    /// milliseconds; a missing key reads as none.
+    /// </summary>
+    public static string BestTimeKey(string played) => "best_" + played;
 }

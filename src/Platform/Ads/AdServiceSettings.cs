@@ -88,7 +88,7 @@ public sealed partial record AdServiceSettings
         new("Derby Arena", "Ram, blast and outlast ten arenas of ATV mayhem.", "https://example.com/derbyfield/derby", 0xC0392B),
         new("Drag Racing", "Heavy trucks, one straight line. Beat the clock!", "https://example.com/derbyfield/drag", 0x2E86C1),
         new("Championship League", "Eight drivers, one trophy. Win the bracket.", "https://example.com/derbyfield/league", 0x8E44AD),
-        new("New in the Garage", "Unlock new ATVs and trucks, then upgrade them.", "https://example.com/derbyfield/garage", 0x27AE60),
+        new("New in the Garage", "Win coins and unlock new ATVs and trucks.", "https://example.com/derbyfield/garage", 0x27AE60),
         new("Daily Rewards", "Come back every day for seven days of free coins.", "https://example.com/derbyfield/daily", 0xD68910),
     ];
 

@@ -85,6 +85,7 @@ public sealed class LayoutCheckTests
         ["settings"] = (Ads.Banner, () => Menu(g => g.Click("SettingsButton"), ["SettingsPanel"])),
         ["daily gift"] = (Ads.Banner, () => Menu(g => g.Click("DailyButton"), ["DailyRewardPanel"])),
         ["garage"] = (Ads.Banner, () => Menu(g => { g.Click("PlayButton"); g.Settle(); }, ["CarSelectPanel"])),
+        ["buy question"] = (Ads.Banner, () => Menu(g => { playerUtilityStore.SetTotalCoinsYouHave(50000); g.Click("PlayButton"); g.Settle(); g.Click("RightButton"); g.Click("BuyButton"); }, ["BuyConfirmPanel"])),
         ["mode cards"] = (Ads.Banner, () => Menu(g => { g.Click("DragCard"); }, ["ModePanel"], atModes: true)),
         ["level grid"] = (Ads.Banner, () => Menu(g => { g.Click("DerbyCard"); g.Click("PlayModeButton"); }, ["ModePanel"], atModes: true)),
         ["bracket"] = (Ads.Banner, () => Menu(g => { g.Click("ChampionshipCard"); g.Click("League1"); }, ["ModePanel"], atModes: true)),
@@ -101,6 +102,7 @@ public sealed class LayoutCheckTests
         ["derby win"] = (Ads.Both, () => Arena(0, 1, m => { Tap(m.Host, "PlayButton"); m.Host.RunFor(1); m.Ui.LevelComplete(0f); }, ["CompletePanel"], level: 1)),
         ["derby loss"] = (Ads.Both, () => Arena(0, 1, m => { Tap(m.Host, "PlayButton"); m.Host.RunFor(1); m.Ui.LevelFailed(0f); }, ["FailPanel"], level: 1)),
         ["league results"] = (Ads.Both, () => Arena(2, 1, m => { m.Host.RunFor(4); m.Ui.LevelComplete(0f); m.Host.RunFor(2.5); }, [LeagueResultsPanel.PanelName], league: 1)),
+        ["league loss"] = (Ads.Both, () => Arena(2, 1, m => { m.Host.RunFor(4); m.Ui.LevelFailed(0f); m.Host.RunFor(2.5); }, [LeagueResultsPanel.PanelName], league: 1)),
         ["league chart"] = (Ads.Both, () => Arena(2, 1, m => { m.Host.RunFor(4); m.Ui.LevelComplete(0f); m.Host.RunFor(2.5); Tap(m.Host, LeagueQualification.ContinueButtonName); m.Host.RunFor(3); }, [LeagueResultsPanel.PanelName], league: 1)),
         ["arena loading"] = (Ads.Both, () => Arena(3, 1, m => { m.Host.RunFor(4); m.Ui.PauseGame(); m.Host.RunFrames(2); m.Ui.MainMenuPressed(); }, ["LoadingPanel"])),
     };

@@ -94,7 +94,7 @@ public sealed class DragLaunchTests
         Assert.True(marker.AnchoredPosition.X > startX + 10f);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 90);
         Assert.InRange(race.PlayerTime, 3.0, 60.0);
-        Assert.Matches(@"^TIME \d+\.\d\d s  ·  AHEAD BY \d+ m$", m.Ui.raceResult!.Value);
+        Assert.Matches(@"^TIME \d+\.\d\d s · AHEAD BY \d+ m · NEW BEST$", m.Ui.raceResult!.Value);
         Assert.Contains(m.Ui.raceResult.Value, ScreenQueries.VisibleTexts(m.World));
     }
 
@@ -107,6 +107,8 @@ public sealed class DragLaunchTests
         m.Host.RunUntil("the loss screen", () => m.Ui.FailPanel!.ActiveSelf, 150);
         var race = m.Ui.race!;
         Assert.True(race.OpponentTime < race.PlayerTime);
-        Assert.Matches(@"^TIME \d+\.\d\d s  ·  \d+\.\d\d s BEHIND$", m.Ui.raceResultFail!.Value);
+        Assert.Matches(@"^YOU LOST — 2nd, \d+\.\d\d s behind$", m.Ui.failReason!.Value);
+        Assert.Matches(@"^TIME \d+\.\d\d s · NO BEST YET$", m.Ui.raceResultFail!.Value);
+        Assert.Contains(m.Ui.failReason.Value, ScreenQueries.VisibleTexts(m.World));
     }
 }

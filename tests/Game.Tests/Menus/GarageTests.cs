@@ -78,6 +78,7 @@ public sealed class GarageTests
             g.RunFor(0.45);
             g.Click("RightButton");
             g.Click("BuyButton");
+            g.Click("BuyConfirmButton");
             g.Click("SelectButton");
             Assert.Equal(2, playerUtilityStore.GetCurrentSelectedVehicle());
             g.Prefs.Save();
@@ -135,18 +136,41 @@ public sealed class GarageTests
     }
 
     [Theory]
-    [InlineData(5000, true, 0)]
-    [InlineData(4999, false, 4999)]
-    public void Buying_takes_the_price_when_the_coins_reach_it_and_opens_the_coin_panel_when_not(int coins, bool bought, int left)
+    [InlineData(5000, "BuyConfirmButton", true, 0)]
+    [InlineData(5000, "BuyCancelButton", false, 5000)]
+    [InlineData(5000, "Escape", false, 5000)]
+    [InlineData(5000, "Enter", false, 5000)]
+    [InlineData(4999, null, false, 4999)]
+    public void Buying_asks_first_and_takes_the_price_only_on_buy_and_opens_the_coin_panel_when_short(int coins, string? answer, bool bought, int left)
     {
         using var g = InGarage(coins);
         g.Click("RightButton");
         Assert.Equal("5,000", Text(g, "Price"));
         g.Click("BuyButton");
+        g.Host.RunFrames(2);
+        Assert.Equal(answer is not null, g.Shown("BuyConfirmPanel"));
+        // Nothing is spent while the question stands.
+        Assert.Equal(coins, playerUtilityStore.GetTotalCoinsYouHave());
+        if (answer is not null)
+        {
+            Assert.Equal("BUY FOR 5,000", g.World.Find("BuyConfirmButton")!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+            if (answer == "Escape" || answer == "Enter")
+            {
+                // The focus starts on CANCEL: after the mouse, the first Enter shows it and the second presses it.
+                for (int i = answer == "Escape" ? 1 : 2; i > 0; i--)
+                {
+                    g.Keys.Tap(answer == "Escape" ? Key.Escape : Key.Enter);
+                    g.Host.RunFrames(3);
+                }
+            }
+            else
+                g.Click(answer);
+            Assert.False(g.Shown("BuyConfirmPanel"));
+        }
         Assert.Equal(bought, g.Prefs.GetInt(StoreKeys.CarsKey(1)) == 1);
         Assert.Equal(left, playerUtilityStore.GetTotalCoinsYouHave());
         Assert.Equal(bought, g.Shown("SelectButton"));
-        Assert.Equal(!bought, g.Shown("CoinStorePanel"));
+        Assert.Equal(answer is null, g.Shown("CoinStorePanel"));
         Assert.Equal(left.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), Text(g, "Coins"));
     }
 

@@ -45,6 +45,22 @@ public sealed class ModeCardTests
         Assert.Contains("DRAG RACING", texts);
     }
 
+    // The card's level reward is what the newest open level pays in all (the referee's prize plus the results'),
+    // the same sum the briefing promises and the win screen shows; a stored count outside the levels is held to them.
+    [Theory]
+    [InlineData(1, "4000")]
+    [InlineData(3, "8000")]
+    [InlineData(10, "24000")]
+    [InlineData(0, "4000")]
+    [InlineData(99, "24000")]
+    public void The_derby_card_shows_the_newest_open_level_s_whole_pay_as_its_level_reward(int unlocked, string amount)
+    {
+        using var g = AtModes(p => p.SetInt(ConstantsCustom.UNLOCKEDDFLEVELS, unlocked));
+        g.Click("DerbyCard");
+        g.Host.RunFrames(1);
+        Assert.Contains(("Level Reward", amount), Rows(g));
+    }
+
     [Fact]
     public void The_drag_card_shows_each_reward_times_the_open_rounds_and_keeps_the_sum_as_the_round_unit()
     {

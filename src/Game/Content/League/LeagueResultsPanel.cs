@@ -20,7 +20,17 @@ public static class LeagueResultsPanel
 {
     public const string PanelName = "QualificationPanel";
 
+    /// <summary>The line under the title that says how the race went.</summary>
+    public const string SummaryName = "RaceSummary";
+
     private static readonly Color Shade = new(0.03f, 0.04f, 0.07f, 0.86f);
+
+    // A long line (three-figure times and gaps) gets smaller rather than running out of its box.
+    internal static void ShrinkToFit(Text text)
+    {
+        text.MinSize = 14;
+        text.BestFit = true;
+    }
 
     public static GameObject Build(Transform root, UIController_ATV ui)
     {
@@ -37,6 +47,10 @@ public static class LeagueResultsPanel
 
         results.leagueCard = LeagueCardArt.Build(p, "LeagueCard", new Vector2(0f, 1f), new Vector2(24, -20));
         UiFactory.Text(p, "Title", "LEAGUE RESULTS", 44, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+
+        // What happened in the race: the place, the time, the gap and the best so far.
+        ui.leagueSummary = UiFactory.Text(p, SummaryName, "", 24, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(1000, 36), TextAnchor.MiddleCenter, Gold, FontStyle.Bold);
+        ShrinkToFit(ui.leagueSummary);
 
         var chart = BracketChart.Build(p, new Vector2(0, -20));
         chart.Root.GameObject.SetActive(false);

@@ -91,6 +91,8 @@ public static partial class MenuScene
         KeyShortcut.Add(back, Key.Backspace);
         BackHandler.Add(panel, back);
 
+        BuildBuyQuestion(root, swipe);
+
         var library = World.Current.Templates;
         var cards = GameCatalogue.Current.Cards.playerStats;
         var trucks = GameCatalogue.Current.ModesData.playerTruck;
@@ -134,5 +136,20 @@ public static partial class MenuScene
             if (i >= 0 && i < swipe.Vehicles.Count)
                 swipe.Vehicles[i].GetComponent<UnlockChecker>()?.WatchVideo();
         }
+    }
+
+    // A coin purchase asks first; the focus starts on CANCEL, so a stray Enter spends nothing, and Esc cancels.
+    private static void BuildBuyQuestion(Transform root, swipejhaz swipe)
+    {
+        var panel = Panel(root, "BuyConfirmPanel", Shade);
+        var card = UiFactory.Image(panel.Transform, "BuyConfirmCard", Centre, Vector2.Zero, new Vector2(560, 300), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
+        Label(card, "BuyConfirmTitle", "BUY THIS VEHICLE?", 38, Top, new Vector2(0, -28), new Vector2(520, 56), Ink, FontStyle.Bold);
+        Label(card, "BuyConfirmText", "The coins are spent at once.", 22, Centre, new Vector2(0, 10), new Vector2(500, 40), Ink);
+        var buy = Btn(card, "BuyConfirmButton", "BUY", Bottom, new Vector2(-130, 28), new Vector2(240, 64), Accent, swipe, nameof(swipejhaz.ConfirmBuy), font: 24);
+        swipe.BuyConfirmLabel = buy.GetComponentInChildren<Text>(includeInactive: true);
+        var cancel = Btn(card, "BuyCancelButton", "CANCEL", Bottom, new Vector2(130, 28), new Vector2(200, 64), Ink, swipe, nameof(swipejhaz.CancelBuy), font: 24);
+        cancel.DefaultFocus = true;
+        BackHandler.Add(panel, cancel);
+        swipe.BuyConfirmPanel = panel;
     }
 }

@@ -203,6 +203,7 @@ public static partial class TruckArenaScene
         UiFactory.Text(five.Transform, "Claim5xTag", "x5", 24, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         ui.coins_5x = UiFactory.Text(five.Transform, "Coins5x", "0", 28, Centre, new Vector2(20, 0), new Vector2(220, 64), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         ui.raceResult = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 132), new Vector2(520, 30), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        LeagueResultsPanel.ShrinkToFit(ui.raceResult);
         var bonus = UiFactory.Element(card, "CoinTextReward", Centre, new Vector2(0, -60), new Vector2(300, 40));
         UiFactory.Text(bonus, "Label", "", 24, Centre, Vector2.Zero, new Vector2(300, 40), TextAnchor.MiddleCenter, Ink);
         ui.coinTextReward = bonus.GameObject;
@@ -216,8 +217,10 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
+        ui.failReason = UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         ui.raceResultFail = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 26), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        LeagueResultsPanel.ShrinkToFit(ui.failReason);
+        LeagueResultsPanel.ShrinkToFit(ui.raceResultFail);
         var revive = UiFactory.Button(card, "ReviveButton", "REVIVE", Centre, new Vector2(0, -20), new Vector2(260, 64), UiArt.Button, Accent, Color.White);
         revive.OnClick.AddPersistentListener(router, nameof(RewardedAdsManager.CallReward), nameof(Utility.RewardedAds.Revive));
         ui.ReviveBtn = revive.GameObject;
