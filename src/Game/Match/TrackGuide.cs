@@ -68,7 +68,7 @@ public class TrackGuide : Script
         return track.ChildCount > 0 ? track.GetChild(0) : null;
     }
 
-    // −1 left, +1 right, 2 turn around.
+    // −1 left, +1 right, 0 straight on (a truck backing away already faces the way), 2 turn around.
     private static int Turn(Vector3 forward, Vector3 to)
     {
         forward.Y = 0f;
@@ -76,8 +76,11 @@ public class TrackGuide : Script
             return 2;
         forward = Vector3.Normalize(forward);
         to = Vector3.Normalize(to);
-        if (Vector3.Dot(forward, to) < -0.8f)
+        float ahead = Vector3.Dot(forward, to);
+        if (ahead < -0.8f)
             return 2;
+        if (ahead > 0.94f)
+            return 0;
         var right = new Vector3(forward.Z, 0f, -forward.X);
         return Vector3.Dot(to, right) >= 0f ? 1 : -1;
     }
@@ -99,9 +102,11 @@ public class TrackGuide : Script
         {
             (WrongWay, -1) => WrongWay + "\n<<  TURN LEFT",
             (WrongWay, 1) => WrongWay + "\nTURN RIGHT  >>",
+            (WrongWay, 0) => WrongWay + "\nDRIVE FORWARD",
             (WrongWay, _) => WrongWay + "\nTURN AROUND",
             (_, -1) => BackToTrack + "\n<<  TURN LEFT",
             (_, 1) => BackToTrack + "\nTURN RIGHT  >>",
+            (_, 0) => BackToTrack + "\nSTRAIGHT AHEAD",
             _ => BackToTrack + "\nTURN AROUND",
         };
     }

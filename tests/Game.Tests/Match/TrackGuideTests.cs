@@ -63,6 +63,12 @@ public sealed class TrackGuideTests
         Assert.Equal("", guide.Shown);
         Assert.False(text.GameObject.ActiveSelf);
 
+        // Backing away while facing the checkpoint: the way is straight on.
+        Drive(m, -10f, 1.2);
+        Assert.Equal(TrackGuide.WrongWay + "\nDRIVE FORWARD", text.Value);
+        Drive(m, 10f, 0.3);
+        Assert.Equal("", guide.Shown);
+
         // Off to the right of the road, driving along it: back to the track, to the left.
         var rough = truck.GetComponent<OffRoadDrag>()!;
         truck.Transform.Position += truck.Transform.Right * 20f;
