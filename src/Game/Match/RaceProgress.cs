@@ -104,7 +104,10 @@ public class RaceProgress : Script
         if ((Utility.GameModes)Catalogue.Modes.modeSelected != Utility.GameModes.ChampionshipLeague)
             return;
         var rough = player.GetComponent<Vehicles.OffRoadDrag>() ?? player.AddComponent<Vehicles.OffRoadDrag>();
+        // Closed back to the start: the finish sits just before the grid, and the run-out past it is road too.
         rough.road = new List<Vector3>(playerRoute);
+        if (playerRoute.Count > 0)
+            rough.road.Add(playerRoute[0]);
         rough.halfWidth = roadHalfWidth;
     }
 

@@ -28,12 +28,34 @@ public class resetVehicle : Script
         {
             var track = arena!.activeTrack;
             if (track is not null && RespawnPoint(track, points) is { } at)
-                player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+            {
+                player.Transform.SetPositionAndRotation(at.Position, Facing(track, at));
+                if (body is not null)
+                    body.AngularVelocity = Vector3.Zero;
+            }
             return;
         }
         var t = player.Transform;
         t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y, 0f);
         t.LocalPosition += Vector3.UnitY;
+    }
+
+    /// <summary>
+    /// Level, towards the point after <paramref name="at"/> on the route, so a reset never leaves the truck facing
+    /// the open ground; the point's own rotation when it is the last.
+    /// </summary>
+    public static Quaternion Facing(Transform track, Transform at)
+    {
+        for (int i = 0; i + 1 < track.ChildCount; i++)
+        {
+            if (track.GetChild(i) != at)
+                continue;
+            var d = track.GetChild(i + 1).Position - at.Position;
+            d.Y = 0f;
+            if (d.LengthSquared() > 1e-4f)
+                return Transform.LookRotation(d, Vector3.UnitY);
+        }
+        return at.Rotation;
     }
 
     /// <summary>The last checkpoint of <paramref name="track"/> the player passed (its first point before any); null on an empty route.</summary>

@@ -82,7 +82,6 @@ public static partial class ArenaEnvironments
             previous = p;
         }
         Segment(b, previous, RaceRoutes.CircuitClose, CircuitRoadWidth);
-        Markings(b, points);
         b.Color = new Color32(245, 245, 245);
         b.AddBox(new Vector3(0f, 0.04f, -4f), new Vector3(12f, 0.02f, 0.6f));
         // The finish arch stands across the road as the finish trigger lies, its posts at the drivable width.
@@ -90,9 +89,33 @@ public static partial class ArenaEnvironments
         Gantry(b, points[^1], across.Rotation(points.Length - 1), new Color32(230, 40, 40));
         Scatter(b, theme, c, points);
         Props(root, b.Build($"Env_{c.League}"));
+        var edges = new MeshBuilder();
+        Markings(edges, points, VergeOf(theme));
+        Props(root, edges.Build($"Edges_{c.League}"), RoadEdgesName);
         if (theme == Theme.Night)
             Floodlights(root, points);
     }
+
+    /// <summary>The object that carries a circuit's edge lines, kerbs, verges, posts and bend boards.</summary>
+    public const string RoadEdgesName = "RoadEdges";
+
+    /// <summary>Width of the red and white kerb outside each edge line, metres; it ends where the rough begins.</summary>
+    public const float KerbWidth = 1.5f;
+
+    /// <summary>Length of one kerb block, metres.</summary>
+    public const float KerbBlock = 2.5f;
+
+    /// <summary>Width of the verge outside the kerb, metres.</summary>
+    public const float VergeWidth = 3f;
+
+    // A verge that stands out from the ground beside it, so the road's edge reads from afar on every map.
+    private static Color32 VergeOf(Theme theme) => theme switch
+    {
+        Theme.Island => new Color32(70, 150, 70),
+        Theme.Snow => new Color32(95, 105, 125),
+        Theme.Desert => new Color32(95, 70, 55),
+        _ => new Color32(150, 150, 120),
+    };
 
     /// <summary>Metres between two edge posts.</summary>
     public const float EdgePostSpacing = 12f;
@@ -100,9 +123,9 @@ public static partial class ArenaEnvironments
     /// <summary>A bend that turns more than this, degrees, gets chevron boards on its outside.</summary>
     public const float ChevronTurnDegrees = 12f;
 
-    // What shows the way: white edge lines, red and white posts along both edges, and chevron boards on the
-    // outside of every bend, pointing where the road goes.
-    private static void Markings(MeshBuilder b, Vector3[] points)
+    // What shows the way: white edge lines, red and white kerbs with a contrasting verge beyond them, red and
+    // white posts along both edges, and chevron boards on the outside of every bend, pointing where the road goes.
+    private static void Markings(MeshBuilder b, Vector3[] points, Color32 verge)
     {
         var line = new Vector3[points.Length + 1];
         line[0] = RaceRoutes.CircuitClose;
@@ -123,12 +146,24 @@ public static partial class ArenaEnvironments
             b.Color = new Color32(250, 250, 250);
             for (int side = -1; side <= 1; side += 2)
                 b.AddBox(mid + right * side * (half - 0.4f) + new Vector3(0f, 0.03f, 0f), new Vector3(0.35f, 0.02f, len), rot);
+            b.Color = verge;
+            for (int side = -1; side <= 1; side += 2)
+                b.AddBox(mid + right * side * (half + KerbWidth + VergeWidth / 2f) + new Vector3(0f, 0.012f, 0f), new Vector3(VergeWidth, 0.02f, len + VergeWidth), rot);
+            int blocks = Math.Max(1, (int)MathF.Round(len / KerbBlock));
+            float block = len / blocks;
+            for (int k = 0; k < blocks; k++)
+            {
+                b.Color = k % 2 == 0 ? new Color32(220, 30, 30) : new Color32(250, 250, 250);
+                var centre = line[i - 1] + dir * (block * (k + 0.5f));
+                for (int side = -1; side <= 1; side += 2)
+                    b.AddBox(centre + right * side * (half + KerbWidth / 2f) + new Vector3(0f, 0.04f, 0f), new Vector3(KerbWidth, 0.05f, block + 0.05f), rot);
+            }
             for (float at = 0f; at < len; at += EdgePostSpacing, post++)
             {
                 var p = line[i - 1] + dir * at;
                 b.Color = post % 2 == 0 ? new Color32(225, 35, 35) : new Color32(245, 245, 245);
                 for (int side = -1; side <= 1; side += 2)
-                    b.AddBox(p + right * side * (half + 0.8f) + new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), rot);
+                    b.AddBox(p + right * side * (half + KerbWidth + VergeWidth + 0.4f) + new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), rot);
             }
         }
         for (int k = 1; k < line.Length - 1; k++)
@@ -142,7 +177,7 @@ public static partial class ArenaEnvironments
             float cross = inDir.X * outDir.Z - inDir.Z * outDir.X;
             float toward = cross > 0f ? -1f : 1f;
             var right = new Vector3(inDir.Z, 0f, -inDir.X);
-            var outside = line[k] - right * toward * (half + 2.5f) + inDir * 4f;
+            var outside = line[k] - right * toward * (half + KerbWidth + VergeWidth + 2f) + inDir * 4f;
             Chevron(b, outside, Transform.LookRotation(-inDir, Vector3.UnitY), toward);
         }
     }

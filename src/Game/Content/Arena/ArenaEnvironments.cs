@@ -149,9 +149,9 @@ public static partial class ArenaEnvironments
         return b.Build("DragStrip");
     }
 
-    private static void Props(GameObject root, Mesh mesh)
+    private static void Props(GameObject root, Mesh mesh, string name = "Props")
     {
-        var go = new GameObject("Props", root.Transform);
+        var go = new GameObject(name, root.Transform);
         go.AddComponent<MeshFilter>().Mesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = Lit;
     }

@@ -118,6 +118,10 @@ public static partial class TruckArenaScene
         launch.receiver = receiver;
         launch.message = message;
         ui.launch = launch;
+        var warning = UiFactory.Text(hud, "TrackWarning", "", 44, Centre, new Vector2(0, 150), new Vector2(700, 110), TextAnchor.MiddleCenter, Danger, FontStyle.Bold);
+        Readable(warning);
+        warning.GameObject.SetActive(false);
+        hud.GameObject.AddComponent<TrackGuide>().warning = warning;
     }
 
     /// <summary>The layer of the driving display that holds its touch controls, shown or hidden as the player drives.</summary>
