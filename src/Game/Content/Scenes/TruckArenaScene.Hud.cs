@@ -118,6 +118,24 @@ public static partial class TruckArenaScene
         launch.receiver = receiver;
         launch.message = message;
         ui.launch = launch;
+
+        // Over the speed readout: the gear and the shift light; the shift's name shows under the launch's.
+        var gauge = UiFactory.Image(hud, "GearGauge", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(240, 44), UiArt.Pill, Shade);
+        gauge.RaycastTarget = false;
+        var light = UiFactory.Image(gauge.Transform, "ShiftLight", Left, new Vector2(12, 0), new Vector2(32, 32), UiArt.Circle, GearShift.LightOff);
+        light.RaycastTarget = false;
+        var gear = UiFactory.Text(gauge.Transform, "GearText", "GEAR 1", 26, Centre, new Vector2(20, 0), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(gear);
+        gauge.GameObject.SetActive(false);
+        var shiftMessage = UiFactory.Text(hud, "ShiftMessage", "", 32, Centre, new Vector2(0, -20), new Vector2(700, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(shiftMessage);
+        shiftMessage.GameObject.SetActive(false);
+        var gears = hud.GameObject.AddComponent<GearShift>();
+        gears.gauge = gauge.GameObject;
+        gears.light = light;
+        gears.gearText = gear;
+        gears.message = shiftMessage;
+        ui.gears = gears;
     }
 
     /// <summary>The layer of the driving display that holds its touch controls, shown or hidden as the player drives.</summary>
