@@ -58,11 +58,15 @@ public partial class TruckController
     /// <summary>Seconds the drive is cut while the clutch is out, every shift.</summary>
     public float ShiftCutSeconds = 0.15f;
 
-    /// <summary>Slowing while the engine bounces off the limiter, m/s².</summary>
+    /// <summary>Slowing while the limiter cuts the engine, m/s².</summary>
     public float LimiterDrag = 2f;
+
+    /// <summary>Revs the limiter lets the engine fall to before it pulls again.</summary>
+    public float LimiterRecover = 0.93f;
 
     private int gear;
     private float cutLeft, bogLeft, bonusLeft, limiterSeconds;
+    private bool limiterCut;
 
     /// <summary>The gear engaged, 1 to <see cref="GearCount"/> (0 without a gearbox).</summary>
     public int Gear => GearCount > 0 ? gear + 1 : 0;
@@ -73,8 +77,8 @@ public partial class TruckController
     /// <summary>The shift light is green: shifting up now is rewarded.</summary>
     public bool InShiftWindow => GearCount > 0 && gear < GearCount - 1 && Revs >= ShiftWindowFrom;
 
-    /// <summary>The engine is on the limiter of a gear with a gear above.</summary>
-    public bool OnLimiter => GearCount > 0 && gear < GearCount - 1 && Revs >= 1f;
+    /// <summary>The engine is on the limiter of a gear with a gear above (cut, or at the top of the revs).</summary>
+    public bool OnLimiter => GearCount > 0 && gear < GearCount - 1 && (limiterCut || Revs >= 1f);
 
     /// <summary>How the last manual change up went.</summary>
     public ShiftQuality LastShift { get; private set; }
@@ -87,6 +91,7 @@ public partial class TruckController
     {
         gear = 0;
         cutLeft = bogLeft = bonusLeft = limiterSeconds = 0f;
+        limiterCut = false;
         LastShift = ShiftQuality.None;
         Shifts = 0;
     }
@@ -114,6 +119,7 @@ public partial class TruckController
         gear++;
         cutLeft = ShiftCutSeconds;
         limiterSeconds = 0f;
+        limiterCut = false;
         if (Shifts < int.MaxValue)
             Shifts++;
         return true;
@@ -164,10 +170,16 @@ public partial class TruckController
             bonusLeft -= dt;
             extraAcceleration = PerfectShiftAcceleration;
         }
+        // The limiter cuts the engine at the top of the revs and lets it pull again a little lower: speed lost.
         if (gear < GearCount - 1 && revs >= 1f)
+            limiterCut = true;
+        else if (revs < LimiterRecover || gear >= GearCount - 1)
+            limiterCut = false;
+        if (limiterCut)
         {
             limiterSeconds += dt;
             pull = 0f;
+            extraAcceleration = 0f;
             limiterBrake = LimiterDrag;
         }
         if (cutLeft > 0f)
