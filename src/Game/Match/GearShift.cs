@@ -30,6 +30,11 @@ public class GearShift : Script
     /// <summary>The gauge (gear and light); shown in drag rounds from GO.</summary>
     public GameObject? gauge;
 
+    /// <summary>The keys that shift, shown over the gauge with a manual box.</summary>
+    public GameObject? keys;
+
+    internal const string KeysHint = "{ShiftUp} GEAR UP · {ShiftDown} GEAR DOWN";
+
     public Image? light;
     public Text? gearText;
 
@@ -57,6 +62,7 @@ public class GearShift : Script
         }
         shownShifts = 0;
         gauge?.SetActive(truck is not null);
+        keys?.SetActive(truck is { Automatic: false });
         Show();
     }
 

@@ -51,6 +51,7 @@ public sealed class DragGearsTests
         var box = m.Player!.GetComponent<TruckController>()!;
         Assert.True(box.Shifts >= GearShift.Gears - 1, $"{box.Shifts} shifts up");
         Assert.Equal(shifts == "automatic", box.Automatic);
+        Assert.Equal(shifts != "automatic", m.Ui.gears!.keys!.ActiveSelf);
         Assert.True(won == m.Ui.CompletePanel!.ActiveSelf, $"round {round}, {shifts} shifts: {race.PlayerTime:0.00} s against {race.OpponentTime:0.00} s");
     }
 
@@ -64,6 +65,7 @@ public sealed class DragGearsTests
         var box = gears.Truck!;
         Assert.True(gears.gauge!.ActiveInHierarchy);
         Assert.Equal("GEAR 1", gears.gearText!.Value);
+        Assert.Contains("Z GEAR UP · B GEAR DOWN", ScreenQueries.VisibleTexts(m.World));
         GameObject.FindObjectOfType<VehicleControlReceiver>()!.SetAccelerate(1f);
 
         m.Host.RunUntil("the green light", () => box.InShiftWindow, 10);

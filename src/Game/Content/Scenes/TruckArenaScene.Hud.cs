@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
@@ -126,6 +127,10 @@ public static partial class TruckArenaScene
         light.RaycastTarget = false;
         var gear = UiFactory.Text(gauge.Transform, "GearText", "GEAR 1", 26, Centre, new Vector2(20, 0), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         Readable(gear);
+        // Which keys shift, over the gauge; a manual box's only.
+        var shiftKeys = UiFactory.Text(gauge.Transform, "ShiftKeys", GearShift.KeysHint, 16, Top, new Vector2(0, 20), new Vector2(320, 22), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(shiftKeys);
+        BoundKeysText.Attach(shiftKeys, GearShift.KeysHint);
         gauge.GameObject.SetActive(false);
         var shiftMessage = UiFactory.Text(hud, "ShiftMessage", "", 32, Centre, new Vector2(0, -20), new Vector2(700, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         Readable(shiftMessage);
@@ -135,6 +140,7 @@ public static partial class TruckArenaScene
         gears.light = light;
         gears.gearText = gear;
         gears.message = shiftMessage;
+        gears.keys = shiftKeys.GameObject;
         ui.gears = gears;
     }
 
