@@ -27,6 +27,17 @@ public sealed partial class MatchBot : WorldModule
     /// <summary>Throttle the bot drives with (0..1); below about 0.8 the opponents win.</summary>
     public float Throttle { get; set; } = 1f;
 
+    /// <summary>Revs (0..1 of the gear's range) a drag round's manual box is shifted up at; the default is just inside the green window.</summary>
+    public float ShiftRevs { get; set; } = 0.9f;
+
+    /// <summary>Seconds the bot leaves the engine on the limiter before it shifts (0: it shifts at <see cref="ShiftRevs"/>).</summary>
+    public float LimiterWait { get; set; }
+
+    /// <summary>The bot shifts a drag round's gears itself, over the automatic box the settings may choose.</summary>
+    public bool ManualGears { get; set; } = true;
+
+    private float onLimiterFor;
+
     /// <summary>Steering lock per degree of heading error.</summary>
     public float SteerGain { get; set; } = 1f / 18f;
 
@@ -162,6 +173,7 @@ public sealed partial class MatchBot : WorldModule
         }
         float speed = Vector3.Dot(body.Velocity, t.Forward);
         float dt = Time.DeltaTime;
+        Shift(dt);
         if (BackingOut(speed, angle, dt, 2f))
             return;
         if (speed < wanted - 1f)
@@ -179,6 +191,25 @@ public sealed partial class MatchBot : WorldModule
             receiver.SetAccelerate(Throttle * 0.4f);
             receiver.SetBrake(0f);
         }
+    }
+
+    // A drag round's manual gears: up at the set revs, or after the set time on the limiter.
+    private void Shift(float dt)
+    {
+        var gears = UIController_ATV._UIC_ATV?.gears;
+        var box = gears?.Truck;
+        if (box is null)
+            return;
+        if (ManualGears)
+            box.Automatic = false;
+        if (box.Automatic)
+            return;
+        // Once on the limiter the revs bounce off it; the wait counts from the first touch in the gear.
+        if (onLimiterFor > 0f || box.OnLimiter)
+            onLimiterFor += dt;
+        bool due = LimiterWait > 0f ? onLimiterFor >= LimiterWait : box.Revs >= ShiftRevs;
+        if (due && gears!.ShiftUp())
+            onLimiterFor = 0f;
     }
 
     private static GameObject? Results(UIController_ATV ui)

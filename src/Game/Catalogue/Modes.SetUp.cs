@@ -107,9 +107,9 @@ public partial class Modes
 
     public void SpawnAITruck_CL() => SpawnRaceOpponent(Cl_Leagues[leagueNum - 1].trucks[LeagueRound - 1]);
 
-    public void SpawnAITruck_DR() => SpawnRaceOpponent(Dr_Difficulty[DragRaceRound - 1].truck);
+    public void SpawnAITruck_DR() => SpawnRaceOpponent(Dr_Difficulty[DragRaceRound - 1].truck, DragRaceRound);
 
-    private static void SpawnRaceOpponent(AITruck t)
+    private static void SpawnRaceOpponent(AITruck t, int dragRound = 0)
     {
         var arena = Arena;
         SetTruckProperties(t);
@@ -127,6 +127,8 @@ public partial class Modes
                 driver.Route = route.GetComponent<WaypointRoute>();
         }
         SwitchOff<HealthManagerCustom>(truck);
+        if (dragRound > 0)
+            Match.DragPace.Apply(truck, dragRound);
         OpponentDifficulty.Apply(truck, Rules.DifficultyFactors.Current);
         truck.SetActive(true);
     }

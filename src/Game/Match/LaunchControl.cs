@@ -1,5 +1,6 @@
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -74,6 +75,9 @@ public class LaunchControl : Script
         var truck = SetUpGame.instance?.activePlayer;
         var body = truck?.GetComponent<Rigidbody>();
         if (body is null || body.IsKinematic || receiver is null || receiver.Accelerate <= 0f)
+            return;
+        // The extra drive comes through the engine: none while the limiter cuts it.
+        if (truck!.GetComponent<TruckController>() is { OnLimiter: true })
             return;
         body.AddForce(truck!.Transform.Forward * BonusAcceleration, ForceMode.Acceleration);
     }

@@ -72,6 +72,9 @@ public partial class UIController_ATV : Script
     public RaceProgress? race;
     public LaunchControl? launch;
 
+    /// <summary>The drag rounds' gears and shift light (truck races only).</summary>
+    public GearShift? gears;
+
     /// <summary>The results' line with the time and the margin.</summary>
     public Text? raceResult;
     public Text? raceResultFail;
@@ -204,6 +207,7 @@ public partial class UIController_ATV : Script
         if (Mode != Utility.GameModes.Whirlpool)
             race?.Go();
         launch?.Go();
+        gears?.Go();
         yield return new WaitForSeconds(GoShownSeconds);
         goLight?.SetActive(false);
         countdownPanel1?.SetActive(false);

@@ -25,6 +25,7 @@ public class SettingsScreen : Script
     public SegmentRow? graphics;
     public SegmentRow? difficulty;
     public SegmentRow? onScreenControls;
+    public SegmentRow? gearbox;
 
     /// <summary>Music, effects and engine, in the order of <see cref="VolumeSettings.Groups"/>.</summary>
     public List<Slider> volumes = new();
@@ -158,6 +159,14 @@ public class SettingsScreen : Script
         Refresh();
     }
 
+    public void SetGearbox(int box)
+    {
+        if (box is < (int)Gearbox.Automatic or > (int)Gearbox.Manual)
+            return;
+        GearboxSetting.Set((Gearbox)box);
+        Refresh();
+    }
+
     public void OpenControls() => controls?.Open();
 
     /// <summary>Everything on this screen back to its default, stored and applied (the controls keep their own reset).</summary>
@@ -169,6 +178,7 @@ public class SettingsScreen : Script
         SetGraphics(StoreKeys.GraphicsDefault);
         DifficultySetting.Set(Difficulty.Normal);
         OnScreenControlsSetting.Set(OnScreenControls.Automatic);
+        GearboxSetting.Set(GearboxSetting.Default);
         Refresh();
     }
 
@@ -205,6 +215,7 @@ public class SettingsScreen : Script
             graphics?.Show(GamePrefs.Store.GetInt(StoreKeys.Graphics, StoreKeys.GraphicsDefault) == 0 ? 0 : 1);
             difficulty?.Show((int)DifficultySetting.Current);
             onScreenControls?.Show((int)OnScreenControlsSetting.Mode);
+            gearbox?.Show((int)GearboxSetting.Current);
         }
         finally
         {

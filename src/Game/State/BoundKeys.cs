@@ -37,6 +37,8 @@ public static class BoundKeys
         InputAction.RearView => "REAR VIEW",
         InputAction.Pause => "PAUSE",
         InputAction.Screenshot => "SCREENSHOT",
+        InputAction.ShiftUp => "GEAR UP",
+        InputAction.ShiftDown => "GEAR DOWN",
         _ => action.ToString().ToUpperInvariant(),
     };
 

@@ -58,6 +58,9 @@ public static class StoreKeys
     /// <summary>The chosen <see cref="State.Difficulty"/> as its number; missing until the player has chosen (plays normal).</summary>
     public const string Difficulty = "difficulty";
 
+    /// <summary>The drag rounds' <see cref="State.Gearbox"/> as its number (0 automatic, 1 manual); missing reads automatic.</summary>
+    public const string Gearbox = "gearbox";
+
     /// <summary>Launches of the game in this data folder so far (saturates); missing before the first.</summary>
     public const string Launches = "launches";
 

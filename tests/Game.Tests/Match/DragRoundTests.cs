@@ -70,7 +70,7 @@ public sealed class DragRoundTests
     {
         using var m = new TruckMatch(mode: 3, round: 1);
         m.Bot!.ResultsButton = null;
-        m.Bot.Throttle = 0.3f; // still on the strip when the opponent has come to a stop: the results would freeze everything
+        m.Bot.Throttle = 0.2f; // still on the strip when the opponent has come to a stop: the results would freeze everything
         m.Host.RunUntil("the opponent crosses first", () => RaceManager.lost, 90);
         Assert.False(m.Ui.FailPanel!.ActiveSelf);
         Assert.False(m.Frozen(m.Opponent));

@@ -119,7 +119,8 @@ public sealed class OpponentDifficultyTests
         var template = Derbyfield.Game.Catalogue.GameCatalogue.Current.ModesData.Entry(Utility.GameModes.DragRacing).Dr_Difficulty[0].truck.model.GetComponent<TruckController>()!;
         var opponent = m.Opponent!.GetComponent<TruckController>()!;
         float factor = DifficultyFactors.For(difficulty).TopSpeed;
-        Assert.Equal(template.MaxSpeed * factor, opponent.MaxSpeed, 3);
+        // The round's own pace first, then the difficulty's factor.
+        Assert.Equal((DragPace.OpponentSpeeds[0] + 10f) * factor, opponent.MaxSpeed, 3);
         Assert.Equal(template.MotorForce * factor, opponent.MotorForce, 1);
     }
 }

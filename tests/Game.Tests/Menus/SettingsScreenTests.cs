@@ -52,6 +52,7 @@ public sealed class SettingsScreenTests
         { "SoundOffSetting", ConstantsCustom.SOUNDKEY, 0, _ => AudioListener.Volume, 0f },
         { "TouchNeverSetting", StoreKeys.OnScreenControls, 2, _ => OnScreenControlsSetting.Mode, OnScreenControls.Never },
         { "TouchAlwaysSetting", StoreKeys.OnScreenControls, 1, _ => OnScreenControlsSetting.Mode, OnScreenControls.Always },
+        { "GearboxManualSetting", StoreKeys.Gearbox, 1, _ => GearboxSetting.Current, Gearbox.Manual },
     };
 
     [Theory]
@@ -163,7 +164,7 @@ public sealed class SettingsScreenTests
         using (var g = Menu(data: data.Path))
         {
             OpenSettings(g);
-            foreach (var b in (string[])["SoundOffSetting", "BorderlessSetting", "VsyncOffSetting", "CapNoneSetting", "FpsCounterOnSetting", "LowQButton", "EasySetting", "TouchNeverSetting"])
+            foreach (var b in (string[])["SoundOffSetting", "BorderlessSetting", "VsyncOffSetting", "CapNoneSetting", "FpsCounterOnSetting", "LowQButton", "EasySetting", "TouchNeverSetting", "GearboxManualSetting"])
                 g.Click(b);
             VolumeSlider(g.World, StoreKeys.EffectVolume).Value = 30;
             g.Click("Cap120Setting");
@@ -176,6 +177,7 @@ public sealed class SettingsScreenTests
             Assert.Equal(0.3f, g.World.RequireService<AudioModule>().GetGroupVolume(AudioGroup.Effects), 3);
             Assert.Equal(Difficulty.Easy, DifficultySetting.Current);
             Assert.Equal(OnScreenControls.Never, OnScreenControlsSetting.Mode);
+            Assert.Equal(Gearbox.Manual, GearboxSetting.Current);
 
             var screen = OpenSettings(g);
             g.Click(SettingsPanel.ResetName);
@@ -183,7 +185,7 @@ public sealed class SettingsScreenTests
             foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[
                 (ConstantsCustom.SOUNDKEY, 1), (StoreKeys.MusicVolume, 100), (StoreKeys.EffectVolume, 100), (StoreKeys.TruckVolume, 100),
                 (StoreKeys.WindowMode, 0), (StoreKeys.Vsync, 1), (StoreKeys.FrameCap, 60), (StoreKeys.FpsCounter, 0),
-                (StoreKeys.Graphics, 1), (StoreKeys.Difficulty, 1), (StoreKeys.OnScreenControls, 0)])
+                (StoreKeys.Graphics, 1), (StoreKeys.Difficulty, 1), (StoreKeys.OnScreenControls, 0), (StoreKeys.Gearbox, 0)])
                 Assert.True(g.Prefs.GetInt(key, -1) == value, $"{key} is {g.Prefs.GetInt(key, -1)} after the reset, not {value}");
             Assert.Equal(1f, AudioListener.Volume);
             Assert.Equal(1f, g.World.RequireService<AudioModule>().GetGroupVolume(AudioGroup.Effects));

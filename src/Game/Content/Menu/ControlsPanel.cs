@@ -18,7 +18,7 @@ public static class ControlsPanel
     public const string DoneName = "ControlsDoneButton";
     public const string ResetName = "ControlsResetButton";
 
-    private const float RowHeight = 28f;
+    private const float RowHeight = 25f;
     private const float FirstRow = -104f;
     private static readonly float[] SlotX = [-85f, 75f, 235f, 395f];
     private static readonly string[] Headers = ["KEY", "2ND KEY", "PAD", "2ND PAD"];
@@ -42,17 +42,17 @@ public static class ControlsPanel
         foreach (var action in Enum.GetValues<InputAction>())
         {
             float y = FirstRow - (int)action * RowHeight;
-            UiFactory.Text(card, "ActionName_" + action, BoundKeys.ActionName(action), 18, Top, new Vector2(-330, y), new Vector2(280, 26), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
+            UiFactory.Text(card, "ActionName_" + action, BoundKeys.ActionName(action), 18, Top, new Vector2(-330, y), new Vector2(280, 23), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
             for (int s = 0; s < ActionMap.SlotCount; s++)
             {
                 var color = ActionMap.IsKeySlot(s) ? Ink : Sky;
-                var b = UiFactory.Button(card, SlotName(action, s), ControlsScreen.Empty, Top, new Vector2(SlotX[s], y), new Vector2(150, 26), UiArt.Button, color, Color.White, 17);
+                var b = UiFactory.Button(card, SlotName(action, s), ControlsScreen.Empty, Top, new Vector2(SlotX[s], y), new Vector2(150, 23), UiArt.Button, color, Color.White, 16);
                 b.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.BeginCapture), (int)action * ActionMap.SlotCount + s);
                 screen.slotLabels.Add(b.GetComponentInChildren<Text>()!);
             }
         }
-        screen.status = UiFactory.Text(card, "ControlsStatus", ControlsScreen.IdleText, 18, Top, new Vector2(0, -498), new Vector2(940, 26), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
-        screen.warning = UiFactory.Text(card, "ControlsWarning", "", 20, Top, new Vector2(0, -524), new Vector2(940, 26), TextAnchor.MiddleCenter, Danger, FontStyle.Bold);
+        screen.status = UiFactory.Text(card, "ControlsStatus", ControlsScreen.IdleText, 18, Top, new Vector2(0, -506), new Vector2(940, 26), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
+        screen.warning = UiFactory.Text(card, "ControlsWarning", "", 20, Top, new Vector2(0, -532), new Vector2(940, 26), TextAnchor.MiddleCenter, Danger, FontStyle.Bold);
         var reset = UiFactory.Button(card, ResetName, "RESET TO DEFAULTS", Bottom, new Vector2(-130, 12), new Vector2(280, 46), UiArt.Button, Accent, Color.White, 22);
         reset.OnClick.AddPersistentListener(screen, nameof(ControlsScreen.ResetToDefaults));
         var done = UiFactory.Button(card, DoneName, "DONE", Bottom, new Vector2(150, 12), new Vector2(200, 46), UiArt.Button, Go, Color.White, 24);

@@ -84,6 +84,9 @@ public static class SettingsPanel
         var rate = UiFactory.Text(card, FrameRateName, "— FPS", 22, Top, new Vector2(RightControls + ControlsWidth / 2f, Y(4)), new Vector2(ControlsWidth, 40), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         rate.GameObject.AddComponent<FrameRateReadout>().text = rate;
         screen.fpsCounter = Segments(card, screen, "FpsCounter", "SHOW FPS", 5, left: false, nameof(SettingsScreen.SetFpsCounter), Sky, [("FpsCounterOnSetting", "ON", 1), ("FpsCounterOffSetting", "OFF", 0)]);
+        // The drag rounds' gears: shifting by the light, or left to the truck.
+        screen.gearbox = Segments(card, screen, "Gearbox", "GEARBOX", 6, left: false, nameof(SettingsScreen.SetGearbox), Accent,
+            [("GearboxAutomaticSetting", "AUTOMATIC", (int)Gearbox.Automatic), ("GearboxManualSetting", "MANUAL", (int)Gearbox.Manual)], font: 15);
 
         // The controls screen stands over the settings, so it is built after them.
         screen.controls = ControlsPanel.Build(root);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Menus;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
@@ -122,6 +123,29 @@ public static partial class TruckArenaScene
         Readable(warning);
         warning.GameObject.SetActive(false);
         hud.GameObject.AddComponent<TrackGuide>().warning = warning;
+
+        // Over the speed readout: the gear and the shift light; the shift's name shows under the launch's.
+        var gauge = UiFactory.Image(hud, "GearGauge", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(240, 44), UiArt.Pill, Shade);
+        gauge.RaycastTarget = false;
+        var light = UiFactory.Image(gauge.Transform, "ShiftLight", Left, new Vector2(12, 0), new Vector2(32, 32), UiArt.Circle, GearShift.LightOff);
+        light.RaycastTarget = false;
+        var gear = UiFactory.Text(gauge.Transform, "GearText", "GEAR 1", 26, Centre, new Vector2(20, 0), new Vector2(180, 44), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(gear);
+        // Which keys shift, over the gauge; a manual box's only.
+        var shiftKeys = UiFactory.Text(gauge.Transform, "ShiftKeys", GearShift.KeysHint, 16, Top, new Vector2(0, 20), new Vector2(320, 22), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(shiftKeys);
+        BoundKeysText.Attach(shiftKeys, GearShift.KeysHint);
+        gauge.GameObject.SetActive(false);
+        var shiftMessage = UiFactory.Text(hud, "ShiftMessage", "", 32, Centre, new Vector2(0, -20), new Vector2(700, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        Readable(shiftMessage);
+        shiftMessage.GameObject.SetActive(false);
+        var gears = hud.GameObject.AddComponent<GearShift>();
+        gears.gauge = gauge.GameObject;
+        gears.light = light;
+        gears.gearText = gear;
+        gears.message = shiftMessage;
+        gears.keys = shiftKeys.GameObject;
+        ui.gears = gears;
     }
 
     /// <summary>The layer of the driving display that holds its touch controls, shown or hidden as the player drives.</summary>

@@ -121,9 +121,10 @@ public sealed partial class ActionMap
     /// <summary>
     /// The bindings a fresh game starts with: keys, second keys, pad controls, second pad controls. W/S and ↑/↓ drive,
     /// A/D and ←/→ steer, Space hand brake, Shift boost, X or Ctrl fire, Q/E launch angle, R reset, C chase car,
-    /// V rear view, P pause, K screenshot; on a pad the triggers and the left stick drive and steer (the d-pad steers
+    /// V rear view, P pause, K screenshot, Z or Page Up gear up, B or Page Down gear down; on a pad the triggers and the left stick drive and steer (the d-pad steers
     /// too), A hand brake, X boost, RB fire, d-pad ↓/↑ launch angle, Y reset, LB chase car, the right stick's click
-    /// rear view, Start pause, Back screenshot.
+    /// rear view, Start pause, Back screenshot, the left stick's click gear up (gear down has no pad
+    /// control of its own: every button is taken).
     /// </summary>
     public static InputBinding[] Defaults(InputAction action) => action switch
     {
@@ -141,6 +142,8 @@ public sealed partial class ActionMap
         InputAction.RearView => Row(Key.V, Key.None, InputBinding.Of(GamepadButton.RightStick)),
         InputAction.Pause => Row(Key.P, Key.None, InputBinding.Of(GamepadButton.Start)),
         InputAction.Screenshot => Row(Key.K, Key.None, InputBinding.Of(GamepadButton.Back)),
+        InputAction.ShiftUp => Row(Key.Z, Key.PageUp, InputBinding.Of(GamepadButton.LeftStick)),
+        InputAction.ShiftDown => Row(Key.B, Key.PageDown, InputBinding.None),
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "not an action"),
     };
 

@@ -17,4 +17,6 @@ public enum InputAction
     RearView,
     Pause,
     Screenshot,
+    ShiftUp,
+    ShiftDown,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Platform.Kits.Truck;
 
@@ -6,7 +7,6 @@ public partial class TruckController
 {
     private protected override void Substep(float dt, Quaternion rot, Vector3 v, float forwardSpeed)
     {
-
         if (IsReversing)
         {
             if (throttle > 0.1f || brake < 0.05f)
@@ -26,7 +26,10 @@ public partial class TruckController
         float speedShare = MathF.Abs(forwardSpeed) / MathF.Max(limit, 0.1f);
         float fade = Math.Clamp((1f - speedShare) / 0.3f, 0f, 1f);
         int driven = Math.Max(1, core.DrivenCount);
-        float drivePerWheel = drive * MotorForce * fade / driven;
+        float pull = GearPull(dt, forwardSpeed, out float extra, out float limiterBrake);
+        float drivePerWheel = drive * MotorForce * fade * pull / driven;
+        if (!IsReversing && GroundedWheelCount > 0 && throttle > 0.1f && (extra > 0f || limiterBrake > 0f))
+            body!.AddForce(Vector3.Transform(Vector3.UnitZ, rot) * ((extra - limiterBrake) * dt), ForceMode.VelocityChange);
 
         SteerTowards(steer, MaxSteerAngle, HighSpeedSteerAngle, SteerSpeed, forwardSpeed, MathF.Max(MaxSpeed / 3.6f, 1f), dt);
 
