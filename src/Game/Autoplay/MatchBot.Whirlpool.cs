@@ -22,9 +22,11 @@ public sealed partial class MatchBot
     public float ChargeRange { get; set; } = 22f;
 
 
-    // The Whirlpool: ride the current against the opponents and ram them head-on, keeping out of the eye.
-    private void HuntTrucks()
+    // The Whirlpool: play from the briefing, ride the current against the opponents and ram them head-on, keeping out of the eye.
+    private void HuntTrucks(UIController_ATV ui)
     {
+        if (PlayFromBriefing(ui))
+            return;
         var arena = SetUpGame.instance;
         var truck = arena?.activePlayer;
         receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
