@@ -98,6 +98,34 @@ public sealed class WhirlpoolTests
         Assert.Equal(["WhirlpoolLevel_1_Started", "WhirlpoolLevel_1_Failed"], m.Events);
     }
 
+    // Parks the player's truck across the nose of the first opponent and lets it come; the player's health lost
+    // to its first blow.
+    private static float FirstRam(int difficulty)
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false, prefs: p => p.SetInt("difficulty", difficulty));
+        PlayThroughCountDown(m);
+        var opponent = m.Arena.enemies[0];
+        var ram = opponent.GetComponent<WhirlpoolRam>()!;
+        var health = m.Player!.GetComponent<HealthScript>()!;
+        var ahead = opponent.Transform.Forward;
+        ahead.Y = 0f;
+        var at = opponent.Transform.Position + Vector3.Normalize(ahead) * 18f;
+        m.Player.GetComponent<Rigidbody>()!.MovePosition(new Vector3(at.X, 0.6f, at.Z));
+        m.Host.RunUntil("the opponent charges", () => ram.Charging, 3);
+        m.Host.RunUntil("the opponent rams the player", () => health.currentHealth < health.startingHealth, 8);
+        float lost = health.startingHealth - health.currentHealth;
+        Assert.False(ram.Charging, "after its blow it goes back to the current");
+        return lost;
+    }
+
+    [Fact]
+    public void An_opponent_charges_a_truck_in_front_of_it_and_its_ram_hurts_more_the_harder_the_difficulty()
+    {
+        float easy = FirstRam(0), normal = FirstRam(1), hard = FirstRam(2);
+        Assert.True(normal >= 40f, $"a real blow, not a scratch: {normal}");
+        Assert.True(easy < normal && normal < hard, $"easy {easy}, normal {normal}, hard {hard}");
+    }
+
     [Theory]
     [InlineData(0f, "0:00")]
     [InlineData(-3f, "0:00")]
