@@ -21,6 +21,9 @@ public class WhirlpoolRam : Script
     /// <summary>Degrees either side of the nose the player's truck must be in to be charged.</summary>
     public float ChargeCone = 70f;
 
+    /// <summary>A charge starts only from this far, metres, so it has room to build up speed (no shoving match).</summary>
+    public float RunUp = 9f;
+
     /// <summary>A charge is kept until the player's truck is this much further or wider than it started, as a share.</summary>
     public float KeepMargin = 1.4f;
 
@@ -63,7 +66,8 @@ public class WhirlpoolRam : Script
         var local = Transform.InverseTransformDirection(to);
         float angle = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
         float keep = Charging ? KeepMargin : 1f;
-        Charge(to.LengthSquared() < ChargeRange * ChargeRange * keep * keep && MathF.Abs(angle) < ChargeCone * keep);
+        float d2 = to.LengthSquared();
+        Charge(d2 < ChargeRange * ChargeRange * keep * keep && MathF.Abs(angle) < ChargeCone * keep && (Charging || d2 > RunUp * RunUp));
         if (!Charging)
             return;
         // Pushing the truck along a wall gets nowhere: back to the current for a while.
