@@ -43,6 +43,23 @@ public sealed class WhirlpoolTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // A skilled player's level lasts two to four minutes: the bot, playing as one, is held to that on every level.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_wins_each_level_in_two_to_four_minutes_of_play(int level)
+    {
+        using var m = new TruckMatch(mode: 4, round: 1, level: level);
+        m.Host.RunUntil("the bot lets the count-down go", () => !m.Frozen(m.Player), 10);
+        var pit = m.World.FindObjectOfType<WhirlpoolManager>()!;
+        m.Host.RunUntil("the bot wrecks the level's opponents", () => pit.Decided, 300);
+        Assert.True(m.Player!.GetComponent<HealthScript>()!.Enabled, "won, not wrecked");
+        Assert.False(pit.TimeUp, "won on the clock");
+        float played = WhirlpoolManager.TimeLimit(level) - pit.TimeLeft;
+        Assert.InRange(played, 90f, 240f);
+    }
+
     /// <summary>Presses the briefing's play and runs the count-down out.</summary>
     internal static void PlayThroughCountDown(TruckMatch m)
     {
