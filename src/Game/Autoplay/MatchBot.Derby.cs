@@ -87,20 +87,26 @@ public sealed partial class MatchBot
 
     private readonly List<Platform.Core.GameObject> pickUps = new();
 
+    // The briefing's play button, pressed when the briefing shows; true while it does.
+    private bool PlayFromBriefing(UIController_ATV ui)
+    {
+        if (ui.BriefPanel is not { ActiveInHierarchy: true })
+            return false;
+        var play = ui.BriefPanel.Transform.FindDeep("PlayButton")?.GetComponent<Button>();
+        if (play is not null)
+        {
+            ButtonsPressed++;
+            play.OnClick.Invoke();
+        }
+        return true;
+    }
+
     // The derby: play from the briefing, then hunt the nearest opponent, firing when lined up and keeping clear
     // of contacts when the rack is empty.
     private void Hunt(UIController_ATV ui, GameManagerATV referee)
     {
-        if (ui.BriefPanel is { ActiveInHierarchy: true })
-        {
-            var play = ui.BriefPanel.Transform.FindDeep("PlayButton")?.GetComponent<Button>();
-            if (play is not null)
-            {
-                ButtonsPressed++;
-                play.OnClick.Invoke();
-            }
+        if (PlayFromBriefing(ui))
             return;
-        }
         var car = referee._PlayerCar;
         receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
         if (car is null || receiver is null || !car.ActiveInHierarchy)

@@ -22,9 +22,11 @@ public sealed partial class MatchBot
     public float ChargeRange { get; set; } = 22f;
 
 
-    // The Whirlpool: ride the current against the opponents and ram them head-on, keeping out of the eye.
-    private void HuntTrucks()
+    // The Whirlpool: play from the briefing, ride the current against the opponents and ram them head-on, keeping out of the eye.
+    private void HuntTrucks(UIController_ATV ui)
     {
+        if (PlayFromBriefing(ui))
+            return;
         var arena = SetUpGame.instance;
         var truck = arena?.activePlayer;
         receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
@@ -60,7 +62,10 @@ public sealed partial class MatchBot
         if (prey is not null && best < ChargeRange * ChargeRange)
         {
             var ahead = t.InverseTransformDirection(prey.Transform.Position - t.Position);
-            if (MathF.Abs(MathF.Atan2(ahead.X, ahead.Z)) < MathF.PI / 3f)
+            // One running away as fast as the truck is never caught from behind: meet it round the circle instead.
+            var preyVelocity = prey.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+            bool catchable = Vector3.Dot(preyVelocity - body.Velocity, prey.Transform.Position - t.Position) < 0f;
+            if (MathF.Abs(MathF.Atan2(ahead.X, ahead.Z)) < MathF.PI / 3f && catchable)
                 target = prey.Transform.Position;
         }
         target = RoundTheEye(t.Position, target);

@@ -83,7 +83,7 @@ public sealed partial class MatchBot : WorldModule
         if (Catalogue.Modes.modeSelected == 0 && GameManagerATV._GM_ATV is { IsLive: true } referee)
             Hunt(ui, referee);
         else if (Catalogue.Modes.modeSelected == (int)State.Utility.GameModes.Whirlpool)
-            HuntTrucks();
+            HuntTrucks(ui);
         else
             Drive();
     }

@@ -61,6 +61,9 @@ public partial class UIController_ATV : Script
     public List<GameObject> countdown2 = new();
     public GameObject? countdownPanel1;
 
+    /// <summary>The Whirlpool's clock on the HUD (hidden in other modes).</summary>
+    public Text? timeLeft;
+
     /// <summary>The green light and "GO!" shown when the trucks are released.</summary>
     public GameObject? goLight;
     public AudioSource? goSound;
@@ -128,7 +131,8 @@ public partial class UIController_ATV : Script
         TurnOffAllPanels();
         PlayFade();
         ArenaAds.ShowBanner();
-        if (Mode == Utility.GameModes.DeathFighter)
+        // The derby and the Whirlpool brief the player first; its play button starts the count-down.
+        if (Mode is Utility.GameModes.DeathFighter or Utility.GameModes.Whirlpool)
             BriefPanel?.SetActive(true);
         else
             StartTheGame();
@@ -158,6 +162,8 @@ public partial class UIController_ATV : Script
                 SendEvent("_Started", 0);
                 break;
             case Utility.GameModes.Whirlpool:
+                if (_txt_LevelBrief is not null)
+                    _txt_LevelBrief.Value = WhirlpoolManager.Briefing(Modes.Levelno);
                 SendEvent("_Started", 0);
                 break;
         }

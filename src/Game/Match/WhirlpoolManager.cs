@@ -5,6 +5,8 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Match;
@@ -12,13 +14,41 @@ namespace Derbyfield.Game.Match;
 /// <summary>
 /// Referees a Whirlpool level: once the count-down has released the player's truck its health is switched on (the
 /// set-up leaves it off); each wrecked opponent lets the next waiting one in, so the level's opening number stays on
-/// the field; the level is won when every opponent of the level is wrecked and lost when the player's truck is.
-/// Does nothing in other modes.
+/// the field; the level is won when every opponent of the level is wrecked and lost when the player's truck is, or
+/// when the level's clock runs out first. Does nothing in other modes.
 /// </summary>
 public class WhirlpoolManager : Script
 {
     public const float WinDelay = 3f;
     public const float LossDelay = 2f;
+
+    /// <summary>Seconds on the clock of level 1; each later level (one truck more) adds <see cref="SecondsPerLevel"/>.</summary>
+    public const float FirstLevelSeconds = 240f;
+
+    public const float SecondsPerLevel = 30f;
+
+    internal const string TimeUpText = "TIME RAN OUT";
+    internal const string WreckedText = "YOUR TRUCK WAS WRECKED";
+
+    /// <summary>The clock of level <paramref name="levelno"/>, seconds.</summary>
+    public static float TimeLimit(int levelno) => FirstLevelSeconds + SecondsPerLevel * Math.Max(0, levelno - 1);
+
+    /// <summary>The briefing of level <paramref name="levelno"/>: the task and the time it is given.</summary>
+    public static string Briefing(int levelno) =>
+        "WRECK EVERY TRUCK IN " + Clock(TimeLimit(levelno)) + "!\nRam them head-on, against the current.\nKeep out of the eye.";
+
+    /// <summary>Seconds as minutes and seconds, rounded up (2:05; never below 0:00).</summary>
+    public static string Clock(float seconds)
+    {
+        int s = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Seconds left on the clock; it starts when the count-down lets the truck go.</summary>
+    public float TimeLeft { get; private set; } = -1f;
+
+    /// <summary>The level was lost because the clock ran out.</summary>
+    public bool TimeUp { get; private set; }
 
     /// <summary>Opponents of this level wrecked so far.</summary>
     public int Wrecked { get; private set; }
@@ -28,6 +58,7 @@ public class WhirlpoolManager : Script
 
     private bool playerReleased;
     private int shownWrecked = -1;
+    private int shownSeconds = -1;
 
     private static bool IsWhirlpool => Modes.modeSelected == (int)Utility.GameModes.Whirlpool;
 
@@ -39,14 +70,27 @@ public class WhirlpoolManager : Script
         if (!playerReleased)
         {
             if (player.GetComponent<Rigidbody>() is not { IsKinematic: false })
+            {
+                // The opening opponents wait on their marks through the briefing and the count-down.
+                foreach (var e in arena.enemies)
+                    if (e.ActiveSelf)
+                        Hold(e);
                 return;
+            }
             playerReleased = true;
+            foreach (var e in arena.enemies)
+                if (e.ActiveSelf)
+                    Release(e);
             if (health is not null)
                 health.Enabled = true;
+            TimeLeft = TimeLimit(Modes.Levelno);
+            UIController_ATV.Live?.timeLeft?.GameObject.SetActive(true);
         }
         var level = arena.modes?.modesName[(int)Utility.GameModes.Whirlpool].WhirlpoolLevel(Modes.Levelno);
         if (level is null)
             return;
+        TimeLeft = MathF.Max(0f, TimeLeft - Time.DeltaTime);
+        ShowClock();
 
         int wrecked = 0, onField = 0;
         foreach (var e in arena.enemies)
@@ -67,8 +111,7 @@ public class WhirlpoolManager : Script
             Weapons.WhirlpoolVortex.Swallow(player);
         if (player.IsDestroyed || health is { Enabled: false })
         {
-            Decided = true;
-            UIController_ATV.Live?.LevelFailed(LossDelay);
+            Lose(WreckedText);
             return;
         }
         if (arena.enemies.Count < level.trucks.Count)
@@ -77,6 +120,15 @@ public class WhirlpoolManager : Script
         {
             Decided = true;
             UIController_ATV.Live?.LevelComplete(WinDelay);
+            return;
+        }
+        if (TimeLeft <= 0f)
+        {
+            TimeUp = true;
+            // The truck stops where it is, as a wreck would.
+            if (player.GetComponent<TruckController>() is { } controller)
+                controller.Enabled = false;
+            Lose(TimeUpText);
             return;
         }
         // The next wave: keep the level's opening number of opponents hunting.
@@ -94,6 +146,14 @@ public class WhirlpoolManager : Script
     public static bool IsWreck(GameObject opponent) =>
         opponent.IsDestroyed || opponent.GetComponent<HealthScript>() is { Enabled: false };
 
+    private static void Hold(GameObject opponent)
+    {
+        if (opponent.GetComponent<Rigidbody>() is { IsKinematic: false } body)
+            body.IsKinematic = true;
+        if (opponent.GetComponent<TruckController>() is { Enabled: true } controller)
+            controller.Enabled = false;
+    }
+
     private static void Release(GameObject opponent)
     {
         opponent.SetActive(true);
@@ -102,6 +162,30 @@ public class WhirlpoolManager : Script
         if (opponent.GetComponent<TruckController>() is { } controller)
             controller.Enabled = true;
     }
+
+    private void Lose(string why)
+    {
+        Decided = true;
+        var ui = UIController_ATV.Live;
+        if (ui?.FailPanel?.Transform.FindDeep(FailTextName)?.GetComponent<Text>() is { } reason)
+            reason.Value = why;
+        ui?.LevelFailed(LossDelay);
+    }
+
+    /// <summary>The loss screen's line that says why (the arena's fail card carries it).</summary>
+    internal const string FailTextName = "FailText";
+
+    private void ShowClock()
+    {
+        int s = (int)MathF.Ceiling(TimeLeft);
+        if (s == shownSeconds || UIController_ATV.Live?.timeLeft is not Text label)
+            return;
+        shownSeconds = s;
+        label.Value = "TIME " + Clock(TimeLeft);
+        label.Color = TimeLeft <= 30f ? LowTimeColor : Color.White;
+    }
+
+    private static readonly Color LowTimeColor = new(1f, 0.35f, 0.25f);
 
     private void ShowCount(int wrecked, int total)
     {

@@ -39,7 +39,7 @@ public partial class CameraMoveBrix
         var aim = car.Position + Vector3.UnitY * TPSOffset.Y;
         if (TPSOffset.X != 0f || TPSOffset.Z != 0f)
             aim += car.TransformDirection(new Vector3(TPSOffset.X, 0f, TPSOffset.Z));
-        rig.LookAt(aim);
+        rig.LookAt(LookPast(aim, dt));
         rig.Position += rig.Right * TPSOffsetX + rig.Up * TPSOffsetY;
 
         float pitch = TPSPitchAngle * Lerp(1f, 0.75f, playerSpeed / 100f);
@@ -60,6 +60,28 @@ public partial class CameraMoveBrix
         targetFieldOfView = Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / 150f);
         if (useOcclusion)
             KeepClear(aim, tilt, dt);
+    }
+
+    /// <summary>
+    /// The point the view is aimed at: the vehicle, or past it toward <see cref="lookPast"/> while that is ahead
+    /// of the camera, by <see cref="lookPastShare"/> of the way and at most <see cref="lookPastReach"/> metres,
+    /// eased so a change of target does not jerk the view.
+    /// </summary>
+    private Vector3 LookPast(Vector3 aim, float dt)
+    {
+        var want = Vector3.Zero;
+        if (lookPast is { IsDestroyed: false } target)
+        {
+            var to = target.Position - aim;
+            to.Y = 0f;
+            var view = aim - Transform.Position;
+            view.Y = 0f;
+            float length = to.Length();
+            if (length > 1e-3f && Vector3.Dot(to, view) > 0f)
+                want = to / length * MathF.Min(length * lookPastShare, lookPastReach);
+        }
+        lookPastShift = Vector3.Lerp(lookPastShift, want, Math.Clamp(dt * 3f, 0f, 1f));
+        return aim + lookPastShift;
     }
 
     private void Look(float dt)

@@ -51,6 +51,13 @@ public partial class CameraMoveBrix : Script, IDragHandler
     public float TPSOffsetX;
     public float TPSOffsetY = 0.5f;
     public bool TPSAutoReverse = true;
+
+    /// <summary>What the chase view looks past the vehicle at, if anything (see <c>LookPast</c>).</summary>
+    public Transform? lookPast;
+
+    public float lookPastShare = 0.4f;
+    public float lookPastReach = 10f;
+    private Vector3 lookPastShift;
     public bool TPSCollision = true;
     public Vector3 TPSOffset = new(0f, 0f, 0.25f);
     public Vector3 TPSStartRotation;

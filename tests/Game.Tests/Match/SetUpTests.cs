@@ -38,7 +38,7 @@ public sealed class SetUpTests
     }
 
     [Fact]
-    public void A_whirlpool_level_releases_only_its_first_opponents()
+    public void A_whirlpool_level_fields_only_its_first_opponents_held_until_go()
     {
         // The command line refuses the Whirlpool until it has an arena of its own; its set-up is reached from a race.
         using var m = new TruckMatch(mode: 3, round: 1, autoplay: false);
@@ -53,7 +53,8 @@ public sealed class SetUpTests
         {
             bool open = i < level.NoOfTrucksToOpenFirst;
             Assert.Equal(open, m.Arena.enemies[i].ActiveSelf);
-            Assert.Equal(!open, m.Arena.enemies[i].GetComponent<Rigidbody>()!.IsKinematic);
+            // The pit lets the opening ones go with the player's truck, at the count-down's GO.
+            Assert.True(m.Arena.enemies[i].GetComponent<Rigidbody>()!.IsKinematic);
         }
     }
 }

@@ -79,6 +79,8 @@ public sealed class TruckHealthSceneTests
             2 => Race(),
             _ => new TruckMatch(mode: 4, round: 1, level: 1, autoplay: false),
         };
+        if (mode == 4)
+            Match.WhirlpoolTests.PlayThroughCountDown(m);
         m.Host.RunUntil("the player can be hurt", () => m.Player?.GetComponent<HealthScript>() is { Enabled: true } || mode == 0, 10);
         var bar = m.Ui._imgHealthBar!;
         Assert.Equal(1f, bar.FillAmount);

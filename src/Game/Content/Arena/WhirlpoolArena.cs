@@ -11,8 +11,9 @@ namespace Derbyfield.Game.Content.Arena;
 /// <summary>
 /// The Whirlpool arena: a round pit walled in at <see cref="WallRadius"/>, its floor painted with the arms of a
 /// spiral round a dark eye and the vortex that drags trucks into the eye and
-/// swallows them. The opponents ride the current on a looping route and hurt the player's truck
-/// when they hit it; meeting them head-on, against the current, is what wrecks them.
+/// swallows them. The opponents ride the current on a looping route, charge the player's truck when it comes
+/// near in front of them and hurt it as hard as they drive in; meeting them head-on, against the current, is what
+/// wrecks them.
 /// </summary>
 public static class WhirlpoolArena
 {
@@ -40,7 +41,9 @@ public static class WhirlpoolArena
             if (library.TryGet($"WhirlpoolTruck_{i}", out var truck) && truck.GetComponent<HealthScript>() is { } health)
             {
                 health.startingHealth = health.currentHealth = OpponentHealth;
-                health.ActionAfterHit = HealthScript.EnemyAi.Attack;
+                // The ram deals the player's damage, by how hard it was driven in.
+                health.ActionAfterHit = HealthScript.EnemyAi.None;
+                truck.AddComponent<Match.WhirlpoolRam>();
                 if (truck.GetComponent<TruckAiDriver>() is { } ai)
                 {
                     ai.ReachDistance = 9f;

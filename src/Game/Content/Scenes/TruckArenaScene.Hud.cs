@@ -40,6 +40,9 @@ public static partial class TruckArenaScene
         ui._imgHealthBar = bar;
         ui.enemyCount = UiFactory.Text(h, "EnemyCount", "", 28, TopLeft, new Vector2(24, -64), new Vector2(200, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         Readable(ui.enemyCount);
+        ui.timeLeft = UiFactory.Text(h, "TimeLeft", "", 28, TopLeft, new Vector2(24, -104), new Vector2(200, 40), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        Readable(ui.timeLeft);
+        ui.timeLeft.GameObject.SetActive(false);
 
         // Light text over pale sand needs a backing and a shadow to be read at a glance.
         var speedBack = UiFactory.Image(h, "SpeedBacking", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(240, 54), UiArt.Pill, Shade);

@@ -74,7 +74,7 @@ public static partial class TruckArenaScene
     internal const string KeysHintName = "KeysHint";
 
     /// <summary>The loss screen's line, which says why the match was lost; the derby puts its own.</summary>
-    internal const string FailTextName = "FailText";
+    internal const string FailTextName = WhirlpoolManager.FailTextName;
 
     internal const string RaceLossText = "YOUR OPPONENT CROSSED FIRST";
 

@@ -74,6 +74,7 @@ public static partial class TruckArenaScene
         // Triggers and the trucks themselves never hide the view.
         chase.occlusionLayerMask = 1 << LayerNames.Terrain;
         rig.AddComponent<CameraRig>();
+        rig.AddComponent<WhirlpoolCamera>();
         return chase;
     }
 }
