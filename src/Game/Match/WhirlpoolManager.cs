@@ -59,6 +59,8 @@ public class WhirlpoolManager : Script
     private bool playerReleased;
     private int shownWrecked = -1;
     private int shownSeconds = -1;
+    // "TIME m:ss" for every whole second of the level's clock, made when the clock starts: the HUD's tick allocates nothing.
+    private string[] clockTexts = [];
 
     private static bool IsWhirlpool => Modes.modeSelected == (int)Utility.GameModes.Whirlpool;
 
@@ -84,6 +86,9 @@ public class WhirlpoolManager : Script
             if (health is not null)
                 health.Enabled = true;
             TimeLeft = TimeLimit(Modes.Levelno);
+            clockTexts = new string[(int)MathF.Ceiling(TimeLeft) + 1];
+            for (int i = 0; i < clockTexts.Length; i++)
+                clockTexts[i] = "TIME " + Clock(i);
             UIController_ATV.Live?.timeLeft?.GameObject.SetActive(true);
         }
         var level = arena.modes?.modesName[(int)Utility.GameModes.Whirlpool].WhirlpoolLevel(Modes.Levelno);
@@ -181,7 +186,7 @@ public class WhirlpoolManager : Script
         if (s == shownSeconds || UIController_ATV.Live?.timeLeft is not Text label)
             return;
         shownSeconds = s;
-        label.Value = "TIME " + Clock(TimeLeft);
+        label.Value = s >= 0 && s < clockTexts.Length ? clockTexts[s] : "TIME " + Clock(TimeLeft);
         label.Color = TimeLeft <= 30f ? LowTimeColor : Color.White;
     }
 
