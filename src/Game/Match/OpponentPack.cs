@@ -109,7 +109,10 @@ public class OpponentPack : Script
             ReleaseAll(referee?._PlayerCar?.Transform);
             return;
         }
-        int limit = DifficultyFactors.Current.AttackersAt(referee.currentLevelNo);
+        var factors = DifficultyFactors.Current;
+        int limit = factors.AttackersAt(referee.currentLevelNo);
+        for (int k = 0; k < ring.Count; k++)
+            ring[k].TargetSpeed = factors.CircleSpeed;
         Refresh(referee.Opponents);
         var at = player.Transform.Position;
         int attacking = 0;
@@ -183,7 +186,7 @@ public class OpponentPack : Script
         members.Clear();
     }
 
-    // A loop of points round the middle of the bowl, driven at a cruise.
+    // A loop of points round the middle of the bowl, driven at the difficulty's cruise.
     private void BuildRing()
     {
         var root = new GameObject("WaitingRing", Transform);
@@ -194,7 +197,6 @@ public class OpponentPack : Script
             go.Transform.Position = new Vector3(MathF.Sin(a) * RingRadius, 0.2f, MathF.Cos(a) * RingRadius);
             var point = go.AddComponent<RoutePoint>();
             point.Radius = 6f;
-            point.TargetSpeed = 7f;
             ring.Add(point);
         }
         for (int k = 0; k < RingPoints; k++)

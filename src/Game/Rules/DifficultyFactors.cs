@@ -24,7 +24,8 @@ namespace Derbyfield.Game.Rules;
 /// Multiplies the damage the player does to opponent ATVs: missiles, and rams the player drives in. The loss of an
 /// opponent that rams a player standing still is left alone, so a player who only waits gains nothing by it.
 /// </param>
-public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers, float DamageToOpponents)
+/// <param name="CircleSpeed">Speed, m/s, at which the derby ATVs that wait for a place circle the bowl.</param>
+public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers, float DamageToOpponents, float CircleSpeed)
 {
     /// <summary>Seconds of the player's motion a perfect (Aim 2) charge leads by.</summary>
     public const float LeadSeconds = 0.8f;
@@ -34,9 +35,9 @@ public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggr
 
     // Measured with the difficulty benchmark (an idle player must still win nothing on easy). On easy the player's
     // hits count double, so the long late levels end in time.
-    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f);
-    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 2, DamageToOpponents: 1f);
-    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 2.2f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 2, DamageToOpponents: 1f);
+    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f, CircleSpeed: 2f);
+    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
+    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 2.2f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
 
     /// <summary>Derby levels up to this one teach: one attacker at a time whatever the difficulty.</summary>
     public const int TeachingLevels = 2;
