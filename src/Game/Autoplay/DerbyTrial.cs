@@ -23,9 +23,10 @@ public static class DerbyTrial
     /// <summary>
     /// Plays derby level <paramref name="level"/> with the world seeded by <paramref name="seed"/> until it is won
     /// or lost, or for at most <paramref name="maxSeconds"/> of game time from PLAY, at <paramref name="difficulty"/>.
-    /// Writes only under <paramref name="dataDir"/>.
+    /// Writes only under <paramref name="dataDir"/>. A <paramref name="clumsy"/> bot plays as a new player might
+    /// (<see cref="MatchBot.PlayClumsy"/>).
     /// </summary>
-    public static Outcome Play(string dataDir, int level, ulong seed, bool bot, double maxSeconds, Difficulty difficulty = Difficulty.Normal)
+    public static Outcome Play(string dataDir, int level, ulong seed, bool bot, double maxSeconds, Difficulty difficulty = Difficulty.Normal, bool clumsy = false)
     {
         // No ads: the fight is measured, not how long an advert stays up while the opponents keep coming.
         var options = new GameOptions { DataDir = dataDir, LogToConsole = false, Mode = 0, Level = level, Autoplay = bot, Seed = seed, Ads = NoAds, Difficulty = difficulty };
@@ -35,7 +36,12 @@ public static class DerbyTrial
         {
             host.LoadFirstScene(GameScenes.DerbyArenaIndex);
             if (bot)
-                world.GetModule<MatchBot>()!.ResultsButton = null;
+            {
+                var matchBot = world.GetModule<MatchBot>()!;
+                matchBot.ResultsButton = null;
+                if (clumsy)
+                    matchBot.PlayClumsy();
+            }
             double started = double.NaN;
             while (true)
             {

@@ -30,6 +30,29 @@ public sealed partial class MatchBot
 
     private float fireCooldown, flippedFor;
 
+    /// <summary>Seconds of game time between two looks at the field in the derby (0: every frame); the controls are held in between.</summary>
+    public float ReactionSeconds { get; set; }
+
+    /// <summary>Largest steering error, degrees of heading, drawn afresh at each look (0: none).</summary>
+    public float SteerError { get; set; }
+
+    /// <summary>Whether the bot leaves the missiles alone.</summary>
+    public bool NoMissiles { get; set; }
+
+    private float sinceLook, steerOff;
+
+    /// <summary>
+    /// Plays the derby as a new player might: looks at the field only three times a second, steers up to 15°
+    /// off, never fires and drives at 0.85 throttle.
+    /// </summary>
+    public void PlayClumsy()
+    {
+        ReactionSeconds = 0.35f;
+        SteerError = 15f;
+        NoMissiles = true;
+        Throttle = 0.85f;
+    }
+
     /// <summary>Heading error, degrees, beyond which the bot brakes to turn in when faster than <see cref="TurnInSpeed"/> (m/s).</summary>
     public float TurnInAngle { get; set; } = 45f;
 
@@ -121,6 +144,14 @@ public sealed partial class MatchBot
             reset.OnClick.Invoke();
             return;
         }
+        // A slow player acts on what they saw a moment ago: the controls stay as they were until the next look.
+        sinceLook += Time.DeltaTime;
+        if (sinceLook < ReactionSeconds)
+            return;
+        float dt = sinceLook;
+        sinceLook = 0f;
+        if (SteerError > 0f)
+            steerOff = world.Random.Range(-SteerError, SteerError);
         HealthManagerCustom? prey = null;
         float best = float.MaxValue;
         var list = referee.Opponents;
@@ -139,7 +170,6 @@ public sealed partial class MatchBot
                 prey = list[i];
             }
         }
-        float dt = Time.DeltaTime;
         fireCooldown = MathF.Max(0f, fireCooldown - dt);
         if (prey is null)
         {
@@ -162,6 +192,7 @@ public sealed partial class MatchBot
             toGoal.Y = 0f;
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
         }
+        angle += steerOff;
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
         if (BackingOut(speed, angle, dt, 1.2f))
             return;
@@ -171,7 +202,7 @@ public sealed partial class MatchBot
         bool tooFast = MathF.Abs(angle) > TurnInAngle && speed > TurnInSpeed;
         receiver.SetBrake(tooFast ? 0.7f : 0f);
         receiver.SetAccelerate(tooFast ? 0f : Throttle);
-        if (fireCooldown == 0f && MathF.Abs(aimAngle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { Ready: true } launcher)
+        if (!NoMissiles && fireCooldown == 0f && MathF.Abs(aimAngle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { Ready: true } launcher)
         {
             fireCooldown = FireInterval;
             MissilesFired++;

@@ -64,6 +64,7 @@ public sealed partial class MatchBot : WorldModule
         offeredOn = null;
         adUpSince = -1;
         stuckFor = reverseFor = 0f;
+        sinceLook = steerOff = 0f;
     }
 
     public override void AfterLateUpdate()

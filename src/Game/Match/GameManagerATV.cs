@@ -31,6 +31,9 @@ public partial class GameManagerATV : Script
 
     public HealthManagerCustom? _playerHealth;
     public float _f_EnemyToPlayerHealthDecreaseRatio = 1f;
+
+    /// <summary>Multiplies what an opponent loses when the player drives into it (the teaching levels reward going in).</summary>
+    public float _f_PlayerRamBonus = 1f;
     public GameObject? _PlayerCar;
     public CameraMoveBrix? cam;
     public int currentLevelNo;
@@ -41,6 +44,9 @@ public partial class GameManagerATV : Script
     public int SpawnAfterthisNoOfKills;
     public LevelDesign? _levDes;
     public Button? _btn_resetbutton;
+
+    /// <summary>Who of the opponents goes for the player, and the escape window after a ram.</summary>
+    public OpponentPack? pack;
 
     /// <summary>Opponent ATVs alive on the field, in the order they arrived.</summary>
     public readonly List<HealthManagerCustom> Opponents = new();

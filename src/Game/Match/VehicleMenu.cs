@@ -31,6 +31,9 @@ public class VehicleMenu : Script
     /// <summary>Opponents arrive with their template's health times this (the level sets it).</summary>
     public float enemyHealthScale = 1f;
 
+    /// <summary>Multiplies the top speed of the opponent ATVs the level spawns (gentler on the teaching levels).</summary>
+    public float enemySpeedScale = 1f;
+
     /// <summary>Each opponent's top speed varies by up to this share either way, so no two fights run alike.</summary>
     public float enemySpeedSpread;
 
@@ -172,6 +175,7 @@ public class VehicleMenu : Script
                 follower.Target = newVehicle.Transform;
             if (enemySpeedSpread > 0f)
                 follower.MaxSpeed *= 1f + World.Random.Range(-enemySpeedSpread, enemySpeedSpread);
+            follower.MaxSpeed *= enemySpeedScale;
             if (traffic is not null)
                 follower.Avoid = traffic.Obstacles;
             OpponentDifficulty.Apply(follower, DifficultyFactors.Current);

@@ -3,8 +3,7 @@ using Derbyfield.Game.State;
 namespace Derbyfield.Game.Rules;
 
 /// <summary>
-/// How the opponents play at one difficulty. Every factor is 1 (and the attacker limit 0) at normal, which is the
-/// game as it was tuned; the arena applies them when it spawns opponents and when they hurt the player.
+/// How the opponents play at one difficulty. Every factor is 1 at normal, which is the game as it was tuned; the arena applies them when it spawns opponents and when they hurt the player.
 /// </summary>
 /// <param name="DamageToPlayer">Multiplies all damage opponents do to the player (ATV rams, truck rams).</param>
 /// <param name="Aggression">
@@ -17,12 +16,16 @@ namespace Derbyfield.Game.Rules;
 /// <see cref="LagSeconds"/>, so a player on the move is missed.
 /// </param>
 /// <param name="TopSpeed">Multiplies the opponents' top speed; for trucks also their motor force, so the launch too.</param>
-/// <param name="Attackers">How many derby ATVs may go for the player at once (0: all); the others hold where they stand.</param>
+/// <param name="Attackers">
+/// How many derby ATVs may go for the player at once (0: all); the others circle the bowl. The teaching levels
+/// allow fewer (<see cref="AttackersAt"/>).
+/// </param>
 /// <param name="DamageToOpponents">
 /// Multiplies the damage the player does to opponent ATVs: missiles, and rams the player drives in. The loss of an
 /// opponent that rams a player standing still is left alone, so a player who only waits gains nothing by it.
 /// </param>
-public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers, float DamageToOpponents)
+/// <param name="CircleSpeed">Speed, m/s, at which the derby ATVs that wait for a place circle the bowl.</param>
+public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggression, float Aim, float TopSpeed, int Attackers, float DamageToOpponents, float CircleSpeed)
 {
     /// <summary>Seconds of the player's motion a perfect (Aim 2) charge leads by.</summary>
     public const float LeadSeconds = 0.8f;
@@ -32,9 +35,15 @@ public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggr
 
     // Measured with the difficulty benchmark (an idle player must still win nothing on easy). On easy the player's
     // hits count double, so the long late levels end in time.
-    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f);
-    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 0, DamageToOpponents: 1f);
-    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 1.5f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 0, DamageToOpponents: 1f);
+    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f, CircleSpeed: 2f);
+    private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
+    private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 2.2f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
+
+    /// <summary>Derby levels up to this one teach: one attacker at a time whatever the difficulty.</summary>
+    public const int TeachingLevels = 2;
+
+    /// <summary>How many derby ATVs may go for the player at once on derby level <paramref name="level"/> (0: all).</summary>
+    public int AttackersAt(int level) => level <= TeachingLevels ? 1 : Attackers;
 
     /// <summary>The factors of <paramref name="difficulty"/>; normal's for a value outside the three.</summary>
     public static DifficultyFactors For(Difficulty difficulty) => difficulty switch

@@ -9,8 +9,9 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// The ramming rule on an ATV's contact hook: an opponent ATV touched by one of the player's ATVs loses 100
-/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship. When
-/// the player drives into the opponent, the opponent's loss is scaled by the difficulty; a player who is rammed
+/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship, but none inside the escape window that follows a ram
+/// (<see cref="OpponentPack"/>). When
+/// the player drives into the opponent, the opponent's loss is scaled by the difficulty and the level's ram bonus; a player who is rammed
 /// while standing still deals the plain 100.
 /// </summary>
 public class AtvRamRule : Script
@@ -59,9 +60,12 @@ public class AtvRamRule : Script
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (!IsPlayerAtv(other.Name))
             return;
+        // Inside the escape window after a ram the contact costs neither side: the pinned player drives out.
+        if (GameManagerATV.Live?.pack is { } pack && !pack.TakeRam())
+            return;
         float damage = EnemyDamage;
         if (PlayerRams(other))
-            damage *= Rules.DifficultyFactors.Current.DamageToOpponents;
+            damage *= Rules.DifficultyFactors.Current.DamageToOpponents * (GameManagerATV.Live?._f_PlayerRamBonus ?? 1f);
         _thisHealthManager?.ApplyDamage(damage);
         GameManagerATV.Live?.ApplyDamageToPlayer(PlayerDamage);
     }

@@ -46,14 +46,17 @@ public sealed class DerbyMatchTests
         Assert.NotNull(Referee._PlayerCar);
         Assert.Equal("Custom_ATV(Clone)", Referee._PlayerCar!.Name);
         Assert.Equal("0/3", m.Ui.enemyCount!.Value);
-        Assert.Equal(2, Opponents().Count);
+        // A teaching level: one opponent at a time, each kill bringing the next.
+        Assert.Single(Opponents());
 
         Opponents()[0].ApplyDamage(1000f);
         Assert.Equal("1/3", m.Ui.enemyCount.Value);
         m.Host.Step();
-        Assert.Equal(2, Opponents().Count); // the clutch brought the third
+        Assert.Single(Opponents());
 
         Opponents()[0].ApplyDamage(1000f);
+        m.Host.Step();
+        Assert.Single(Opponents());
         Opponents()[0].ApplyDamage(1000f);
         Assert.Equal("3/3", m.Ui.enemyCount.Value);
         Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave());
@@ -292,7 +295,7 @@ public sealed class DerbyMatchTests
                 Assert.Equal(target._f_CurrentHealth / 250f, target.HealthBar!.Transform.LocalScale.Z, 3);
                 player.Transform.Position += new Vector3(0f, 0f, -15f);
                 body.Velocity = Vector3.Zero;
-                m.Host.RunFor(0.5);
+                m.Host.RunFor(OpponentPack.EscapeSeconds + 0.1);
             }
         }
         Assert.True(target.dead);

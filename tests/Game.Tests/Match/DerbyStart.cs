@@ -8,10 +8,11 @@ namespace Derbyfield.Game.Tests.Match;
 /// <summary>A derby level past its briefing, for tests that need the player's ATV on the field.</summary>
 internal static class DerbyStart
 {
-    /// <summary>Sets the running level's damage ratio and opponent toughness to 1.</summary>
+    /// <summary>Sets the running level's damage ratio, ram bonus and opponent toughness to 1.</summary>
     public static void Neutral()
     {
         GameManagerATV._GM_ATV!._f_EnemyToPlayerHealthDecreaseRatio = 1f;
+        GameManagerATV._GM_ATV._f_PlayerRamBonus = 1f;
         GameObject.FindObjectOfType<VehicleMenu>()!.enemyHealthScale = 1f;
     }
 

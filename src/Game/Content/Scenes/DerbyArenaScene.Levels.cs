@@ -9,19 +9,22 @@ public static partial class DerbyArenaScene
 {
     /// <summary>
     /// One level's numbers: kill target, coins, opponents in the first wave, kills that start letting in the
-    /// rest (one more per kill from then on), how hard opponents hit the player and how much they take.
+    /// rest (one more per kill from then on), how hard opponents hit the player, how much they take, how fast
+    /// they go and how much more a ram the player drives in takes off them.
     /// </summary>
-    public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter, float DamageRatio = 1f, float HealthScale = 1f);
+    public sealed record LevelPlan(int Target, int Winning, int FirstWave, int ClutchAfter, float DamageRatio = 1f, float HealthScale = 1f, float SpeedScale = 1f, float RamBonus = 1f);
 
     // Level n at index n; level 0 is the gentle opener the win table keeps. Every contact costs both sides, so
     // the toll falls as the opponents toughen: a player who only waits to be rammed runs out of health long
     // before enough riders have wrecked themselves, while missiles still wreck all but the toughest with one hit.
-    // Measured with the difficulty benchmark.
+    // Levels 1 and 2 teach: one opponent at a time, slower, softer to a ram the player drives in, on a midday
+    // arena with training marks; the evening
+    // look and the packs start at level 3. Measured with the difficulty benchmark.
     public static readonly LevelPlan[] Levels =
     [
         new(3, 1000, 3, 0),
-        new(3, 2000, 2, 1, 2.0f, 2.5f),
-        new(4, 3000, 2, 1, 1.3f, 2.5f),
+        new(3, 2000, 1, 0, 1.6f, 3f, 0.85f, 3f),
+        new(4, 3000, 1, 0, 1.4f, 2.5f, 0.9f, 3f),
         new(5, 4000, 2, 1, 0.9f, 2.6f),
         new(6, 5000, 2, 1, 0.75f, 2.7f),
         new(7, 6000, 3, 2, 0.65f, 2.8f),
@@ -36,7 +39,7 @@ public static partial class DerbyArenaScene
     [
         "Warm up in the bowl. Three old rigs are waiting: ram them until they fall apart.",
         "The gang from the quarry wants your arena. Wreck three of their riders to send them home.",
-        "Word got around. Four riders roll in, and a second pair follows when the first ones fall.",
+        "Word got around. Four riders want a go at you, one after another: wreck them all.",
         "The crowd wants more. Five wrecks and they will chant your name.",
         "The desert boys brought friends. Break six of them before the sun goes down.",
         "A sponsor is watching from the stands. Seven wrecks earn you the big cheque.",
@@ -61,6 +64,8 @@ public static partial class DerbyArenaScene
         var tuning = level.AddComponent<LevelTuning>();
         tuning.damageRatio = plan.DamageRatio;
         tuning.opponentHealthScale = plan.HealthScale;
+        tuning.opponentSpeedScale = plan.SpeedScale;
+        tuning.playerRamBonus = plan.RamBonus;
         tuning.referee = referee;
         tuning.menu = menu;
         var queue = level.AddComponent<SpawnerQueue>();
@@ -81,6 +86,8 @@ public static partial class DerbyArenaScene
         }
         if (n >= 6 && n % 2 == 0)
             BigRig(level);
+        if (n <= Rules.DifficultyFactors.TeachingLevels)
+            TeachingDay(level);
         level.SetActive(false);
         return level;
     }
@@ -104,6 +111,29 @@ public static partial class DerbyArenaScene
         var attack = hazard.AddComponent<Weapons.attackontruck>();
         attack.BigRigGameobject = rig;
         attack.BonFire = World.Current!.Templates.Get(Derby.WeaponTemplates.BonFire);
+    }
+
+    /// <summary>Name of the training marks that only the teaching levels lay out.</summary>
+    public const string TrainingMarksName = "TrainingMarks";
+
+    // The teaching levels: a bright midday sky and a ring of orange and white marker posts round the middle.
+    private static void TeachingDay(GameObject level)
+    {
+        level.AddComponent<Arena.LevelLook>();
+        var marks = new GameObject(TrainingMarksName, level.Transform);
+        var b = new MeshBuilder();
+        const int posts = 12;
+        for (int k = 0; k < posts; k++)
+        {
+            float a = k * 2f * MathF.PI / posts;
+            var at = new Vector3(MathF.Sin(a) * 14f, 0f, MathF.Cos(a) * 14f);
+            b.Color = new Color32(240, 120, 20);
+            b.AddCylinder(at + new Vector3(0f, 0.35f, 0f), 0.25f, 0.7f, 8);
+            b.Color = new Color32(245, 245, 240);
+            b.AddCylinder(at + new Vector3(0f, 0.85f, 0f), 0.2f, 0.3f, 8);
+        }
+        marks.AddComponent<MeshFilter>().Mesh = b.Build("TrainingMarks");
+        marks.AddComponent<MeshRenderer>().SharedMaterial = Lit;
     }
 
     /// <summary>Metres an opponent may arrive off its spawner's point.</summary>

@@ -54,7 +54,9 @@ public static partial class DerbyArenaScene
         var traffic = refereeGo.AddComponent<OpponentTraffic>();
         traffic.referee = referee;
 
-        refereeGo.AddComponent<OpponentPack>().referee = referee;
+        var pack = refereeGo.AddComponent<OpponentPack>();
+        pack.referee = referee;
+        referee.pack = pack;
 
         var spawn = new GameObject("SpawnPoint");
         spawn.Transform.Position = SpawnAt;
