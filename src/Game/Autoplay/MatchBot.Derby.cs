@@ -39,6 +39,9 @@ public sealed partial class MatchBot
     /// <summary>Whether the bot leaves the missiles alone.</summary>
     public bool NoMissiles { get; set; }
 
+    /// <summary>Whether the bot stops when its prey sits on its tail close by, rather than turning after it (a chase round in circles).</summary>
+    public bool StopsForTail { get; set; } = true;
+
     private float sinceLook, steerOff;
 
     /// <summary>
@@ -191,6 +194,14 @@ public sealed partial class MatchBot
             var toGoal = t.InverseTransformDirection(goal - t.Position);
             toGoal.Y = 0f;
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
+        }
+        // A new player chased from behind stops and lets it come rather than circling after it.
+        if (StopsForTail && MathF.Abs(aimAngle) > 120f && best < 12f * 12f)
+        {
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(1f);
+            receiver.SetSteer(0f);
+            return;
         }
         angle += steerOff;
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;

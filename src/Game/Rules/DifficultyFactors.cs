@@ -34,8 +34,8 @@ public readonly record struct DifficultyFactors(float DamageToPlayer, float Aggr
     public const float LagSeconds = 3f;
 
     // Measured with the difficulty benchmark (an idle player must still win nothing on easy). On easy the player's
-    // hits count double, so the long late levels end in time.
-    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 2f, CircleSpeed: 2f);
+    // hits count three times, so the long late levels end in time.
+    private static readonly DifficultyFactors EasyTable = new(DamageToPlayer: 0.8f, Aggression: 0.9f, Aim: 0.9f, TopSpeed: 0.95f, Attackers: 1, DamageToOpponents: 3f, CircleSpeed: 2f);
     private static readonly DifficultyFactors NormalTable = new(DamageToPlayer: 1f, Aggression: 1f, Aim: 1f, TopSpeed: 1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
     private static readonly DifficultyFactors HardTable = new(DamageToPlayer: 2.2f, Aggression: 1.2f, Aim: 1.5f, TopSpeed: 1.1f, Attackers: 2, DamageToOpponents: 1f, CircleSpeed: 4f);
 

@@ -9,8 +9,8 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// The ramming rule on an ATV's contact hook: an opponent ATV touched by one of the player's ATVs loses 100
-/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship, but none inside the escape window that follows a ram
-/// (<see cref="OpponentPack"/>). When
+/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship. Inside the escape window that follows a ram
+/// (<see cref="OpponentPack"/>) the player loses nothing and the opponent only to a ram the player drives in. When
 /// the player drives into the opponent, the opponent's loss is scaled by the difficulty and the level's ram bonus; a player who is rammed
 /// while standing still deals the plain 100.
 /// </summary>
@@ -60,12 +60,18 @@ public class AtvRamRule : Script
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (!IsPlayerAtv(other.Name))
             return;
-        // Inside the escape window after a ram the contact costs neither side: the pinned player drives out.
-        if (GameManagerATV.Live?.pack is { } pack && !pack.TakeRam())
-            return;
+        bool rams = PlayerRams(other);
         float damage = EnemyDamage;
-        if (PlayerRams(other))
+        if (rams)
             damage *= Rules.DifficultyFactors.Current.DamageToOpponents * (GameManagerATV.Live?._f_PlayerRamBonus ?? 1f);
+        // Inside the escape window after a ram the player takes nothing: the pinned player drives out, and a
+        // player who turns and drives in still hurts the opponent.
+        if (GameManagerATV.Live?.pack is { } pack && !pack.TakeRam())
+        {
+            if (rams)
+                _thisHealthManager?.ApplyDamage(damage);
+            return;
+        }
         _thisHealthManager?.ApplyDamage(damage);
         GameManagerATV.Live?.ApplyDamageToPlayer(PlayerDamage);
     }

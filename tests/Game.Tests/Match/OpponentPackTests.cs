@@ -91,6 +91,27 @@ public sealed class OpponentPackTests
         m.Host.RunUntil("a ram after the window", () => health._f_CurrentHealth < afterFirst, 3);
     }
 
+    [Fact]
+    public void Inside_the_escape_window_a_ram_the_player_drives_in_still_hurts_the_opponent_and_costs_the_player_nothing()
+    {
+        using var m = DerbyStart.EmptyField();
+        var referee = GameManagerATV._GM_ATV!;
+        var player = referee._PlayerCar!;
+        var health = referee._playerHealth!;
+        GameObject.FindObjectOfType<VehicleMenu>()!.SpawnEnemiesATVs(new Vector3(-10f, 0.2f, 10f), 3);
+        m.Host.Step();
+        var opponent = referee.Opponents.Single();
+        opponent._f_MaxHealth = opponent._f_CurrentHealth = 1e5f;
+        opponent.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        player.Transform.SetPositionAndRotation(opponent.Transform.Position + new Vector3(0f, 0f, -5f), Quaternion.Identity);
+        float before = health._f_CurrentHealth, opponentBefore = opponent._f_CurrentHealth;
+        Assert.True(referee.pack!.TakeRam());
+        player.GetComponent<Rigidbody>()!.Velocity = 8f * Vector3.UnitZ;
+        m.Host.RunUntil("the player's ram", () => opponent._f_CurrentHealth < opponentBefore, 0.9);
+        Assert.True(referee.pack.Escaping);
+        Assert.Equal(before, health._f_CurrentHealth);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, true)]
