@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Platform.Ads;
 
@@ -19,23 +20,35 @@ public sealed partial record AdServiceSettings
         if (dataFolder is null)
             return new AdServiceSettings();
         var path = Path.Combine(dataFolder, FileName);
-        string text;
+        CappedRead file;
         try
         {
-            if (!File.Exists(path))
-                return new AdServiceSettings();
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                log.Error($"Ad service settings {path} are larger than 1 MiB; using the defaults");
-                return new AdServiceSettings();
-            }
-            text = File.ReadAllText(path);
+            file = CappedRead.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Ad service settings {path} cannot be read ({e.Message}); using the defaults");
             return new AdServiceSettings();
         }
+        if (file.Outcome == CappedReadOutcome.Missing)
+            return new AdServiceSettings();
+        if (file.Problem(MaxFileBytes) is { } problem)
+        {
+            log.Error($"Ad service settings {path} {problem}; using the defaults and leaving it alone");
+            return new AdServiceSettings();
+        }
+        string text;
+        try
+        {
+            text = new System.Text.UTF8Encoding(false, true).GetString(file.Bytes!);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            log.Error($"Ad service settings {path} are not UTF-8 text; using the defaults");
+            return new AdServiceSettings();
+        }
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
         return Parse(text, path, log);
     }
 
