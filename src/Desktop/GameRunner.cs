@@ -28,12 +28,12 @@ internal static class GameRunner
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int DataFolderInUseExitCode = 4;
 
-    public static int Run(GameOptions game, LaunchOptions launch)
+    public static int Run(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         try
         {
             if (launch.Headless)
-                return RunHeadless(game, launch);
+                return RunHeadless(game, launch, signals);
             var why = DisplayProbe.WhyNoDisplay();
             if (why is not null)
             {
@@ -43,7 +43,7 @@ internal static class GameRunner
                 Console.Error.WriteLine("or without a window: dotnet run --project src/Desktop -- --headless --quit-after 10");
                 return NoDisplayExitCode;
             }
-            return RunWindowed(game, launch);
+            return RunWindowed(game, launch, signals);
         }
         catch (MatchOptionException e)
         {
@@ -78,7 +78,7 @@ internal static class GameRunner
         return true;
     }
 
-    private static int RunWindowed(GameOptions game, LaunchOptions launch)
+    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         // The window takes a fifth of a second to open; the world, the sounds, the generated art and the glyph
         // atlases are made meanwhile on the thread pool (none of them touch the window).
@@ -107,7 +107,7 @@ internal static class GameRunner
         using var openWindow = window;
         var world = making.GetAwaiter().GetResult();
         world.MakeCurrent(); // made on a pool thread, runs on this one
-        using var signals = new QuitSignals(world);
+        signals.Attach(world);
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
@@ -130,12 +130,12 @@ internal static class GameRunner
         }
     }
 
-    private static int RunHeadless(GameOptions game, LaunchOptions launch)
+    private static int RunHeadless(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         ArtWarmUp.Start();
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
-        using var signals = new QuitSignals(world);
+        signals.Attach(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
