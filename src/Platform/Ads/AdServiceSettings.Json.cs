@@ -165,6 +165,16 @@ public sealed partial record AdServiceSettings
             return s;
         }
 
+        // A text past its cap is cut there: a card holds a few words, and a huge text would cost every frame it is drawn.
+        private string Capped(string text, string member, int max)
+        {
+            if (text.Length <= max)
+                return text;
+            Bad(member, $"is longer than {max} characters", $"its first {max}");
+            int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+            return text[..cut];
+        }
+
         private void Bad(string member, string rule, string kept) =>
             log.Error($"Ad service settings {source}: \"{member}\" {rule}; using {kept}");
 
@@ -345,7 +355,11 @@ public sealed partial record AdServiceSettings
                         Bad(member + ".color", "must be a colour like \"#C0392B\"", "a slate grey");
                 }
                 // The address is checked when clicked, by the opener; a bad one is refused there with its own line.
-                return new HouseAd(t, line.GetString() ?? "", address.GetString() ?? "", color);
+                return new HouseAd(
+                    Capped(t, member + ".title", HouseAd.MaxTitleLength),
+                    Capped(line.GetString() ?? "", member + ".line", HouseAd.MaxLineLength),
+                    address.GetString() ?? "",
+                    color);
             }
             Bad(member, "must be an object with \"title\", \"line\" and \"address\" texts", "nothing for it");
             return null;
