@@ -92,8 +92,11 @@ internal static class GameRunner
             OpenAudio = log => audio = RaylibAudioDevice.Create(log),
             Display = new RaylibDisplay(),
             WindowFromCommandLine = launch.WindowFromCommandLine,
+            Launcher = launch.Monkey ? Game.Autoplay.HeldBackLauncher.Instance : null,
         };
-        var making = Task.Run(() => GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices));
+        // A monkey run counts every thrown error, as the tests do, instead of logging it and going on.
+        var policy = launch.Monkey ? ErrorPolicy.Throw : ErrorPolicy.LogAndDisable;
+        var making = Task.Run(() => GameApp.CreateWorld(game, policy, devices));
         RaylibWindow window;
         try
         {
@@ -117,6 +120,8 @@ internal static class GameRunner
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))
                 return UnknownSceneExitCode;
+            if (launch.Monkey)
+                return MonkeyRunner.RunWindow(host, world, window, game.Seed, launch.QuitAfter ?? MonkeyRunner.DefaultSeconds, game.DataDir);
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);
@@ -134,6 +139,8 @@ internal static class GameRunner
     {
         ArtWarmUp.Start();
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+        if (launch.Monkey)
+            return MonkeyRunner.RunHeadless(game, launch, signals);
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         signals.Attach(world);
         using var host = new HeadlessHost(world);
