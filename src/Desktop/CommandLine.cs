@@ -24,6 +24,7 @@ internal static class CommandLine
     private static readonly Option<int?> Round = WholeNumber("--round", "Round number (1-based)");
     private static readonly Option<int?> Level = WholeNumber("--level", "Level number (1-based)");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the match and presses the buttons" };
+    private static readonly Option<bool> MonkeyMode = new("--monkey") { Description = "Seeded random input (keys, clicks, drags, pauses, back, focus, resizes) through every scene for --quit-after seconds (60 when not given), headless or in the window; prints a summary and exits 6 on an exception or damaged progress" };
     private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS on the host's clock: real time in the window, simulated time with --headless (it runs on while the game is paused or a full-screen ad is up, which game time does not)", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
     private static readonly Option<double?> ClockOffset = new("--clock-offset") { Description = "Development: move the calendar clock by DAYS (for example 1 to reach tomorrow's daily gift)" };
@@ -58,7 +59,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Derbyfield: wreck ATVs in derby arenas, race trucks, win the championship.")
         {
-            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty,
+            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, MonkeyMode, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty,
         };
         root.SetAction(parse =>
         {
@@ -87,6 +88,7 @@ internal static class CommandLine
                 Fullscreen = parse.GetValue(Fullscreen),
                 WindowFromCommandLine = parse.GetValue(Windowed) is not null || parse.GetValue(Fullscreen),
                 ClockOffsetDays = parse.GetValue(ClockOffset),
+                Monkey = parse.GetValue(MonkeyMode),
             };
             return run(game, launch);
         });

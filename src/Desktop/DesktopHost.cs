@@ -45,6 +45,9 @@ public sealed class DesktopHost : GameHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Reports the window's focus to the game each frame; off while something else (the monkey) has the say.</summary>
+    public bool ReportPresence { get; set; } = true;
+
     /// <summary>
     /// Runs until the window closes, the game quits, <paramref name="maxSeconds"/> of real time pass (the world's real
     /// clock, which runs on while game time is held) or <paramref name="maxFrames"/> frames ran.
@@ -76,7 +79,8 @@ public sealed class DesktopHost : GameHost
     public void StepFrame(long elapsedTicks)
     {
         window.Update();
-        presence.Report(window.IsFocused, window.IsMinimized);
+        if (ReportPresence)
+            presence.Report(window.IsFocused, window.IsMinimized);
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
         Loop.Step(elapsedTicks);

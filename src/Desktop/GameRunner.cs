@@ -28,12 +28,12 @@ internal static class GameRunner
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int DataFolderInUseExitCode = 4;
 
-    public static int Run(GameOptions game, LaunchOptions launch)
+    public static int Run(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         try
         {
             if (launch.Headless)
-                return RunHeadless(game, launch);
+                return RunHeadless(game, launch, signals);
             var why = DisplayProbe.WhyNoDisplay();
             if (why is not null)
             {
@@ -43,7 +43,7 @@ internal static class GameRunner
                 Console.Error.WriteLine("or without a window: dotnet run --project src/Desktop -- --headless --quit-after 10");
                 return NoDisplayExitCode;
             }
-            return RunWindowed(game, launch);
+            return RunWindowed(game, launch, signals);
         }
         catch (MatchOptionException e)
         {
@@ -78,7 +78,7 @@ internal static class GameRunner
         return true;
     }
 
-    private static int RunWindowed(GameOptions game, LaunchOptions launch)
+    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         // The window takes a fifth of a second to open; the world, the sounds, the generated art and the glyph
         // atlases are made meanwhile on the thread pool (none of them touch the window).
@@ -92,8 +92,11 @@ internal static class GameRunner
             OpenAudio = log => audio = RaylibAudioDevice.Create(log),
             Display = new RaylibDisplay(),
             WindowFromCommandLine = launch.WindowFromCommandLine,
+            Launcher = launch.Monkey ? Game.Autoplay.HeldBackLauncher.Instance : null,
         };
-        var making = Task.Run(() => GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, devices));
+        // A monkey run counts every thrown error, as the tests do, instead of logging it and going on.
+        var policy = launch.Monkey ? ErrorPolicy.Throw : ErrorPolicy.LogAndDisable;
+        var making = Task.Run(() => GameApp.CreateWorld(game, policy, devices));
         RaylibWindow window;
         try
         {
@@ -107,7 +110,7 @@ internal static class GameRunner
         using var openWindow = window;
         var world = making.GetAwaiter().GetResult();
         world.MakeCurrent(); // made on a pool thread, runs on this one
-        using var signals = new QuitSignals(world);
+        signals.Attach(world);
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
@@ -117,6 +120,8 @@ internal static class GameRunner
             using var host = new DesktopHost(world, window, renderer, renderer);
             if (!LoadStart(host, game))
                 return UnknownSceneExitCode;
+            if (launch.Monkey)
+                return MonkeyRunner.RunWindow(host, world, window, game.Seed, launch.QuitAfter ?? MonkeyRunner.DefaultSeconds, game.DataDir);
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);
@@ -130,12 +135,14 @@ internal static class GameRunner
         }
     }
 
-    private static int RunHeadless(GameOptions game, LaunchOptions launch)
+    private static int RunHeadless(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         ArtWarmUp.Start();
         SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+        if (launch.Monkey)
+            return MonkeyRunner.RunHeadless(game, launch, signals);
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
-        using var signals = new QuitSignals(world);
+        signals.Attach(world);
         using var host = new HeadlessHost(world);
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>--windowed or --fullscreen was given: this run keeps that over the stored window settings.</summary>
     public bool WindowFromCommandLine { get; init; }
 
+    /// <summary>Seeded random input drives the game (--monkey).</summary>
+    public bool Monkey { get; init; }
+
     /// <summary>Days the calendar clock is moved by (development).</summary>
     public double? ClockOffsetDays { get; init; }
 

@@ -51,6 +51,25 @@ public sealed class RunningCopyTests : IDisposable
         Assert.Equal(0, again);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    public void A_lock_that_cannot_be_taken_refuses_the_start_naming_the_folder(string kind)
+    {
+        string lockPath = data.Combine("derbyfield.lock");
+        if (kind == "folder")
+            Directory.CreateDirectory(lockPath);
+        else
+            File.CreateSymbolicLink(lockPath, data.Combine(Path.Combine("gone", "derbyfield.lock")));
+
+        var (code, output) = WindowRun.RunHeadless("--data-dir", data.Path, "--quit-after", "1");
+
+        Assert.Equal(4, code);
+        Assert.Contains($"the data folder {data.Path} cannot be locked against a second copy", output);
+        Assert.False(File.Exists(data.Combine("prefs.json")));
+        Assert.False(File.Exists(data.Combine("analytics.jsonl")));
+    }
+
     /// <summary>An autoplayed drag race that runs until stopped, returned once its arena is loaded.</summary>
     private Process StartDragRace()
     {

@@ -58,15 +58,17 @@ public class WindowTests
     }
 
     [XvfbFact]
-    public void A_screenshot_onto_a_full_disk_is_reported_in_one_error_line_and_the_game_quits_cleanly()
+    public void A_screenshot_onto_a_device_is_refused_in_one_error_line_leaves_the_path_alone_and_the_game_quits_cleanly()
     {
         var dir = Directory.CreateTempSubdirectory("derbyfield-window-").FullName;
         var shot = Path.Combine(dir, "full.png");
         File.CreateSymbolicLink(shot, "/dev/full");
         var (code, output) = WindowRun.Run("--scene", "showcase", "--quit-after", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
-        Assert.Contains($"ERROR Screenshot could not be written to {shot} (No space left on device", output);
+        Assert.Contains($"ERROR Screenshot could not be written to {shot} ({shot} is not a regular file", output);
         Assert.Contains("Quit after", output);
+        Assert.Equal("/dev/full", new FileInfo(shot).LinkTarget);
+        Assert.Equal(["full.png", "data"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).OrderDescending());
         Directory.Delete(dir, recursive: true);
     }
 

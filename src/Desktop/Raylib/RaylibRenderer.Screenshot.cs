@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -5,7 +6,8 @@ namespace Derbyfield.Desktop.Raylib;
 
 internal sealed partial class RaylibRenderer
 {
-    // Encoded in memory and written here, so a full disk shows up as an error instead of a silently cut file.
+    // Encoded in memory and written whole beside the path, then renamed: a full disk shows up as an error, and what
+    // was at the path before (a player's file, a device) stays as it was.
     private static unsafe bool WritePng(Image img, string path)
     {
         int size = 0;
@@ -16,27 +18,12 @@ internal sealed partial class RaylibRenderer
             return false;
         try
         {
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-            stream.Write(new ReadOnlySpan<byte>(png, size));
-            stream.Flush(flushToDisk: true);
+            WholeFile.Write(path, new ReadOnlySpan<byte>(png, size));
             return true;
         }
         finally
         {
             MemFree(png);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only tidying up.
         }
     }
 }

@@ -118,8 +118,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A partial picture is worse than none.
-            TryDelete(path);
             (LogError ?? Log)?.Invoke($"Screenshot could not be written to {path} ({e.Message}); the game goes on");
         }
         finally

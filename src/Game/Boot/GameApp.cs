@@ -147,8 +147,8 @@ public static class GameApp
     /// <summary>The build index or name of the scene to start in; the boot scene when none was asked for.</summary>
     public static string StartScene(GameOptions options) => options.Scene ?? GameScenes.BootName;
 
-    /// <summary>The folder's lock; throws when another copy holds it, null (after one line) when no lock file can be made.</summary>
-    private static DataFolderLock? HoldFolder(string path, GameLog log)
+    /// <summary>The folder's lock; throws when another copy holds it or when no lock can be taken.</summary>
+    private static DataFolderLock HoldFolder(string path, GameLog log)
     {
         DataFolderLock? held;
         try
@@ -157,8 +157,10 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Data folder {path} cannot be locked ({e.Message}); another copy of the game could write to it at the same time");
-            return null;
+            // Without the lock a second copy could start on the same folder and the two would spoil each other's files.
+            log.Error($"Data folder {path} cannot be locked ({e.Message})");
+            log.Dispose();
+            throw new DataFolderInUseException(Path.GetFullPath(path), e.Message);
         }
         if (held is null)
         {

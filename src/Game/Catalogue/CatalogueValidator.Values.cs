@@ -8,6 +8,18 @@ public static partial class CatalogueValidator
     /// <summary>Highest coins one reward row or price may name; five-fold claims and round multiples stay far inside the int range.</summary>
     public const int MaxCoins = 1_000_000;
 
+    /// <summary>
+    /// Farthest a spawn may lie from the arena's centre along the ground, metres: the arenas' ground is 900 m across,
+    /// walled at its edge. A vehicle placed further out falls for ever and its round never ends.
+    /// </summary>
+    public const float ArenaHalfExtent = 450f;
+
+    /// <summary>Lowest and highest a spawn may lie, metres (the ground is at 0).</summary>
+    public const float ArenaFloor = -10f, ArenaCeiling = 100f;
+
+    /// <summary>Highest rated speed, km/h, of any truck (the fastest in the game is rated 152).</summary>
+    public const float MaxSpeedKmh = 600f;
+
     private static void CheckTruckValues(ModesScriptable m, string file)
     {
         for (int i = 0; i < m.playerTruck.Count; i++)
@@ -15,7 +27,7 @@ public static partial class CatalogueValidator
             var truck = m.playerTruck[i];
             string at = $"$.playerTruck[{i}]";
             Positive(file, $"{at}.health", truck.health);
-            NotNegative(file, $"{at}.topSpeed", truck.topSpeed);
+            Speed(file, $"{at}.topSpeed", truck.topSpeed);
             NotNegative(file, $"{at}.damage", truck.damage);
         }
         for (int mode = 0; mode < m.modesName.Count; mode++)
@@ -28,12 +40,24 @@ public static partial class CatalogueValidator
                 var league = entry.Cl_Leagues[l];
                 if (!leagueNames.Add(league.leagueName))
                     Fail(file, $"{at}.Cl_Leagues[{l}].leagueName", $"\"{league.leagueName}\" names an earlier league too");
+                InArena(file, $"{at}.Cl_Leagues[{l}].playerPos", league.playerPos);
                 Opponents(file, $"{at}.Cl_Leagues[{l}].trucks", league.trucks, uniquePlayerNumbers: false);
             }
             for (int d = 0; d < entry.Dr_Difficulty.Count; d++)
+            {
+                InArena(file, $"{at}.Dr_Difficulty[{d}].playerPos", entry.Dr_Difficulty[d].playerPos);
                 Opponent(file, $"{at}.Dr_Difficulty[{d}].truck", entry.Dr_Difficulty[d].truck);
+            }
             for (int w = 0; w < entry.Wp_Levels.Count; w++)
+            {
+                InArena(file, $"{at}.Wp_Levels[{w}].playerPos", entry.Wp_Levels[w].playerPos);
                 Opponents(file, $"{at}.Wp_Levels[{w}].trucks", entry.Wp_Levels[w].trucks, uniquePlayerNumbers: true);
+            }
+            for (int f = 0; f < entry.Df_Levels.Count; f++)
+            {
+                InArena(file, $"{at}.Df_Levels[{f}].playerPos", entry.Df_Levels[f].playerPos);
+                Opponents(file, $"{at}.Df_Levels[{f}].trucks", entry.Df_Levels[f].trucks, uniquePlayerNumbers: false);
+            }
         }
     }
 
@@ -52,8 +76,22 @@ public static partial class CatalogueValidator
     private static void Opponent(string file, string at, AITruck truck)
     {
         Positive(file, $"{at}.health", truck.health);
-        NotNegative(file, $"{at}.speed", truck.speed);
+        Speed(file, $"{at}.speed", truck.speed);
         NotNegative(file, $"{at}.damage", truck.damage);
+        InArena(file, $"{at}.spawnPos", truck.spawnPos);
+    }
+
+    private static void InArena(string file, string path, System.Numerics.Vector3 p)
+    {
+        if (!(MathF.Abs(p.X) <= ArenaHalfExtent && MathF.Abs(p.Z) <= ArenaHalfExtent && p.Y >= ArenaFloor && p.Y <= ArenaCeiling))
+            Fail(file, path, string.Create(CultureInfo.InvariantCulture,
+                $"expected a place inside the arena (x and z within ±{ArenaHalfExtent} m, y from {ArenaFloor} to {ArenaCeiling} m), found [{p.X}, {p.Y}, {p.Z}]"));
+    }
+
+    private static void Speed(string file, string path, float kmh)
+    {
+        if (!(kmh >= 0f && kmh <= MaxSpeedKmh))
+            Fail(file, path, string.Create(CultureInfo.InvariantCulture, $"expected 0 to {MaxSpeedKmh} km/h, found {kmh}"));
     }
 
     private static void CheckCardValues(CardCatalogue cards, string file)
@@ -79,7 +117,7 @@ public static partial class CatalogueValidator
             Coins(file, $"{at}.price", card.price);
             if (card.adsToWatchPrice < 0)
                 Fail(file, $"{at}.adsToWatchPrice", $"expected 0 or more, found {card.adsToWatchPrice}");
-            NotNegative(file, $"{at}.topSpeed", card.topSpeed);
+            Speed(file, $"{at}.topSpeed", card.topSpeed);
             NotNegative(file, $"{at}.Handling", card.Handling);
             NotNegative(file, $"{at}.Braking", card.Braking);
         }

@@ -1,13 +1,13 @@
-using System.Globalization;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.Menus;
 
-/// <summary>The screenshot action (K unless rebound) writes a numbered screenshot (Screenshot1.png, 2, …, counted across launches) into the data folder.</summary>
+/// <summary>The screenshot action (K unless rebound) writes a numbered screenshot (Screenshot1.png, 2, …, counted across launches) into the data folder, keeping the newest hundred.</summary>
 public class CaptureScreen : Script
 {
     public int num;
@@ -30,13 +30,14 @@ public class CaptureScreen : Script
             World.Log.Info("Screenshot skipped: no screen or no data folder");
             return;
         }
-        string path = Path.Combine(folder, "Screenshot" + num.ToString(CultureInfo.InvariantCulture) + ".png");
+        string path = NumberedScreenshots.PathOf(folder, num);
         if (!sink.Capture(path))
         {
             World.Log.Info("Screenshot skipped: this screen cannot be captured");
             return;
         }
         World.Log.Info($"Screenshot written: {path}");
+        NumberedScreenshots.Prune(folder, num);
         num = num == int.MaxValue ? num : num + 1;
         GamePrefs.Store.SetInt(StoreKeys.Screenshot, num);
     }

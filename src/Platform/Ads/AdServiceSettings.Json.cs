@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Derbyfield.Platform.Logging;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Platform.Ads;
 
@@ -19,23 +20,35 @@ public sealed partial record AdServiceSettings
         if (dataFolder is null)
             return new AdServiceSettings();
         var path = Path.Combine(dataFolder, FileName);
-        string text;
+        CappedRead file;
         try
         {
-            if (!File.Exists(path))
-                return new AdServiceSettings();
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                log.Error($"Ad service settings {path} are larger than 1 MiB; using the defaults");
-                return new AdServiceSettings();
-            }
-            text = File.ReadAllText(path);
+            file = CappedRead.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Ad service settings {path} cannot be read ({e.Message}); using the defaults");
             return new AdServiceSettings();
         }
+        if (file.Outcome == CappedReadOutcome.Missing)
+            return new AdServiceSettings();
+        if (file.Problem(MaxFileBytes) is { } problem)
+        {
+            log.Error($"Ad service settings {path} {problem}; using the defaults and leaving it alone");
+            return new AdServiceSettings();
+        }
+        string text;
+        try
+        {
+            text = new System.Text.UTF8Encoding(false, true).GetString(file.Bytes!);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            log.Error($"Ad service settings {path} are not UTF-8 text; using the defaults");
+            return new AdServiceSettings();
+        }
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
         return Parse(text, path, log);
     }
 
@@ -150,6 +163,16 @@ public sealed partial record AdServiceSettings
                 }
             }
             return s;
+        }
+
+        // A text past its cap is cut there: a card holds a few words, and a huge text would cost every frame it is drawn.
+        private string Capped(string text, string member, int max)
+        {
+            if (text.Length <= max)
+                return text;
+            Bad(member, $"is longer than {max} characters", $"its first {max}");
+            int cut = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+            return text[..cut];
         }
 
         private void Bad(string member, string rule, string kept) =>
@@ -332,7 +355,11 @@ public sealed partial record AdServiceSettings
                         Bad(member + ".color", "must be a colour like \"#C0392B\"", "a slate grey");
                 }
                 // The address is checked when clicked, by the opener; a bad one is refused there with its own line.
-                return new HouseAd(t, line.GetString() ?? "", address.GetString() ?? "", color);
+                return new HouseAd(
+                    Capped(t, member + ".title", HouseAd.MaxTitleLength),
+                    Capped(line.GetString() ?? "", member + ".line", HouseAd.MaxLineLength),
+                    address.GetString() ?? "",
+                    color);
             }
             Bad(member, "must be an object with \"title\", \"line\" and \"address\" texts", "nothing for it");
             return null;

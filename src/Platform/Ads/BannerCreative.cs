@@ -27,6 +27,9 @@ internal sealed class BannerCreative
         button.OnClick.AddListener(view.Tapped);
         title = UiFactory.Text(body.Transform, "AdBannerTitle", "", 18, new Vector2(0, 1), Vector2.Zero, Vector2.One, TextAnchor.UpperLeft, Color.White, FontStyle.Bold);
         line = UiFactory.Text(body.Transform, "AdBannerLine", "", 12, new Vector2(0, 1), Vector2.Zero, Vector2.One, TextAnchor.UpperLeft, Color.White);
+        // Cut at their boxes: a long text never runs off the banner.
+        title.VerticalOverflow = VerticalWrapMode.Truncate;
+        line.VerticalOverflow = VerticalWrapMode.Truncate;
         label = UiFactory.Text(body.Transform, "AdLabel", "", 9, new Vector2(1, 1), Vector2.Zero, Vector2.One, TextAnchor.UpperRight, new Color(1, 1, 1, 0.85f));
         action = UiFactory.Image(body.Transform, "AdBannerAction", new Vector2(1, 0), Vector2.Zero, Vector2.One, null, Color.White);
         action.RaycastTarget = false;

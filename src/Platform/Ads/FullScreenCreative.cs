@@ -51,12 +51,13 @@ internal sealed class FullScreenCreative
         // The keys close an ad, they never click it: a player pressing Enter to get past must not open the advertiser.
         card.GameObject.AddComponent<SkipNavigation>();
         title = UiFactory.Text(card.Transform, "AdTitle", "", 48, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(560, 70), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
-        // Long titles shrink to stay on their line.
+        // Long titles shrink, then wrap; what still does not fit is cut at the box, never drawn over the card.
         title.BestFit = true;
         title.MinSize = 28;
         title.MaxSize = 48;
-        title.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        title.VerticalOverflow = VerticalWrapMode.Truncate;
         line = UiFactory.Text(card.Transform, "AdLine", "", 24, new Vector2(0.5f, 1), new Vector2(0, -118), new Vector2(540, 70), TextAnchor.MiddleCenter, Color.White);
+        line.VerticalOverflow = VerticalWrapMode.Truncate;
         var action = UiFactory.Image(card.Transform, "AdAction", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(240, 54), null, Color.White);
         action.RaycastTarget = false;
         UiFactory.FillText(action.Transform, "Label", "PLAY NOW", 26, Color.Black);

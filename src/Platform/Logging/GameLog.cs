@@ -12,8 +12,9 @@ public sealed class GameLog : IDisposable
     private readonly object gate = new();
     private readonly List<LogLine> lines = new();
     private readonly int keepLines;
-    private TextWriter? file;
+    private LineFile? file;
     private string? filePath;
+    private long missed;
 
     /// <param name="echoToConsole">Write each line to standard output (errors to standard error).</param>
     /// <param name="keepLines">How many recent lines stay readable through <see cref="Lines"/>.</param>
@@ -28,29 +29,40 @@ public sealed class GameLog : IDisposable
     /// <summary>Raised after each line is recorded, on the thread that logged it.</summary>
     public event Action<LogLine>? LineWritten;
 
+    /// <summary>Size at which the log file moves to "derbyfield.log.1" and a new one begins.</summary>
+    public const long RotateAtBytes = 8 * 1024 * 1024;
+
     /// <summary>
-    /// Appends every later line to <paramref name="path"/>; a file that cannot be opened, or later fails to take
-    /// a line (a full disk), is reported once and dropped, and logging goes on to the console and memory.
+    /// Appends every later line to <paramref name="path"/>, each whole or not at all. A file that cannot be opened,
+    /// or later fails to take a line (a full disk), is reported once; logging goes on to the console and memory, and
+    /// every later line tries the file again, so the log resumes (with a line saying how many were missed) when the
+    /// disk has room. Past <paramref name="rotateAtBytes"/> the file moves to "NAME.1" and a new one begins.
     /// </summary>
     /// <param name="path">The log file; its folder is created when missing.</param>
     /// <param name="files">Opens the file; the disk when null.</param>
-    public void OpenFile(string path, DataFiles? files = null)
+    /// <param name="rotateAtBytes">Size at which the file is rotated; <see cref="RotateAtBytes"/> when null.</param>
+    public void OpenFile(string path, DataFiles? files = null, long? rotateAtBytes = null)
     {
+        string? failure = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = (files ?? DataFiles.Disk).Append(path);
-            lock (gate)
-            {
-                file?.Dispose();
-                file = new StreamWriter(stream) { AutoFlush = true };
-                filePath = path;
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Error($"Log file {path} cannot be written ({e.Message}); logging to the console only");
+            failure = e.Message;
         }
+        lock (gate)
+        {
+            file?.Dispose();
+            file = new LineFile(path, rotateAtBytes ?? RotateAtBytes, files);
+            filePath = path;
+            missed = 0;
+            if (!file.TryOpen())
+                failure ??= file.LastError;
+        }
+        if (failure is not null)
+            Report(new LogLine(LogLevel.Error, $"Log file {path} cannot be written ({failure}); logging to the console only until it can"));
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -62,30 +74,50 @@ public sealed class GameLog : IDisposable
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        string? failure = null;
+        LogLine? note = null;
         lock (gate)
         {
             Record(line);
-            try
+            switch (file?.Append(line.ToString()))
             {
-                file?.WriteLine(line.ToString());
+                case LineAppend.Failed:
+                    missed = 1;
+                    note = new LogLine(LogLevel.Error, $"Log file {filePath} cannot be written ({file.LastError}); logging to the console only until it can");
+                    break;
+                case LineAppend.StillFailing:
+                    missed = missed == long.MaxValue ? missed : missed + 1;
+                    break;
+                case LineAppend.Resumed:
+                    note = new LogLine(LogLevel.Info, $"Log file {filePath} is written again; {missed} lines before this one are missing from it");
+                    missed = 0;
+                    break;
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-            {
-                CloseFile();
-                failure = $"Log file {filePath} cannot be written ({e.Message}); logging to the console only";
-            }
+            if (note is { } n && n.Level == LogLevel.Info)
+                file?.Append(n.ToString());
         }
         Echo(line);
         LineWritten?.Invoke(line);
-        if (failure is not null)
+        if (note is { } shown)
         {
-            var error = new LogLine(LogLevel.Error, failure);
-            lock (gate)
-                Record(error);
-            Echo(error);
-            LineWritten?.Invoke(error);
+            if (shown.Level == LogLevel.Info)
+            {
+                lock (gate)
+                    Record(shown);
+                Echo(shown);
+                LineWritten?.Invoke(shown);
+            }
+            else
+                Report(shown);
         }
+    }
+
+    // A line about the log file itself: kept and shown, never written to the file that failed.
+    private void Report(LogLine line)
+    {
+        lock (gate)
+            Record(line);
+        Echo(line);
+        LineWritten?.Invoke(line);
     }
 
     private void Record(LogLine line)
@@ -105,16 +137,9 @@ public sealed class GameLog : IDisposable
             Console.Out.WriteLine(line.ToString());
     }
 
-    // A writer whose disk failed may fail again while closing; it is dropped either way.
     private void CloseFile()
     {
-        try
-        {
-            file?.Dispose();
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-        {
-        }
+        file?.Dispose();
         file = null;
     }
 

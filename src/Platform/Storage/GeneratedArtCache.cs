@@ -14,6 +14,9 @@ public sealed class GeneratedArtCache
     public const string FolderName = "cache";
     private static readonly byte[] Magic = "DFGC"u8.ToArray();
     private const int HeaderSize = 4 + 8 + 4 + 4;
+
+    /// <summary>Largest cache entry read back (the sounds take about 2 MiB); a longer file is deleted and made again.</summary>
+    public const long MaxEntryBytes = 64 * 1024 * 1024;
     private readonly string folder;
     private readonly Action<string>? log;
 
@@ -33,16 +36,28 @@ public sealed class GeneratedArtCache
         if (folder.Length == 0)
             return null;
         var path = PathOf(name);
-        byte[] file;
+        CappedRead read;
         try
         {
-            if (!File.Exists(path))
-                return null;
-            file = File.ReadAllBytes(path);
+            read = CappedRead.Read(path, MaxEntryBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Invoke($"Cached {name} could not be read ({e.Message}); making it again");
+            return null;
+        }
+        if (read.Outcome == CappedReadOutcome.Missing)
+            return null;
+        if (read.Outcome is CappedReadOutcome.NotRegular or CappedReadOutcome.Folder)
+        {
+            // Not ours to delete or replace: the entry is made again each start and kept in memory.
+            log?.Invoke($"Cached {name} at {path} {read.Problem(MaxEntryBytes)}; making it again and leaving it alone");
+            return null;
+        }
+        if (read.Bytes is not { } file)
+        {
+            log?.Invoke($"Cached {name} {read.Problem(MaxEntryBytes)}; making it again");
+            TryDelete(path);
             return null;
         }
         var why = Check(file, versionKey, out var payload);
@@ -59,6 +74,8 @@ public sealed class GeneratedArtCache
         if (folder.Length == 0)
             return false;
         var path = PathOf(name);
+        if (FileKinds.Of(path) is FileKind.Other or FileKind.Directory)
+            return false;
         var temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {

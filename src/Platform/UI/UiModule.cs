@@ -25,6 +25,12 @@ public sealed partial class UiModule : WorldModule
     internal readonly RegisteredList<Canvas> Canvases = new(static c => c.RegistrySlot, static (c, i) => c.RegistrySlot = i);
     internal readonly RegisteredList<Selectable> Selectables = new(static s => s.RegistrySlot, static (s, i) => s.RegistrySlot = i);
 
+    /// <summary>How many enabled controls (buttons, toggles, sliders) are live; with <see cref="SelectableAt"/>, for bots. Main thread only.</summary>
+    public int SelectableCount => Selectables.Count;
+
+    /// <summary>The live control at <paramref name="index"/> (0 to <see cref="SelectableCount"/> - 1), in no particular order.</summary>
+    public Selectable SelectableAt(int index) => Selectables[index];
+
     public UiModule(World world)
     {
         this.world = world;

@@ -61,6 +61,12 @@ public sealed class CatalogueLoaderTests : IDisposable
         ["negative speed"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![1]!["truck"]!["speed"] = -40)),
         ["number beyond a float"] = (CatalogueLoader.CatalogueFile, text => text.Replace("\"topSpeed\": 95", "\"topSpeed\": 1e39", StringComparison.Ordinal)),
         ["position beyond a float"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["playerPos"] = JsonNode.Parse("[0, -1e39, 0]"))),
+        ["drag player far outside the arena"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![0]!["playerPos"] = JsonNode.Parse("[1e9, 0, 0]"))),
+        ["league player a hundred kilometres out"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![1]!["playerPos"] = JsonNode.Parse("[0, 0, 1e5]"))),
+        ["opponent spawned near the float limit"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![4]!["Wp_Levels"]![0]!["trucks"]![1]!["spawnPos"] = JsonNode.Parse("[0, 1e38, 0]"))),
+        ["drag opponent spawned under the ground"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![3]!["Dr_Difficulty"]![2]!["truck"]!["spawnPos"] = JsonNode.Parse("[0, -1e7, 0]"))),
+        ["opponent faster than any truck"] = (CatalogueLoader.CatalogueFile, Node(n => n["modesName"]![2]!["Cl_Leagues"]![0]!["trucks"]![2]!["speed"] = 1e9)),
+        ["player truck faster than any truck"] = (CatalogueLoader.CatalogueFile, Node(n => n["playerTruck"]![3]!["topSpeed"] = 1e7)),
     };
 
     [Theory]
@@ -94,9 +100,15 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("duplicated league name", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[2].leagueName", "\"Samoa\" names an earlier league too")]
     [InlineData("duplicated opponent number", CatalogueLoader.CatalogueFile, "$.modesName[4].Wp_Levels[1].trucks[2].playerno", "1 is given to an earlier opponent")]
     [InlineData("zero health", CatalogueLoader.CatalogueFile, "$.playerTruck[1].health", "expected more than 0, found 0")]
-    [InlineData("negative speed", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[1].truck.speed", "expected 0 or more, found -40")]
+    [InlineData("negative speed", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[1].truck.speed", "expected 0 to 600 km/h, found -40")]
     [InlineData("number beyond a float", CatalogueLoader.CatalogueFile, "$.playerTruck[0].topSpeed", "expected a number within")]
     [InlineData("position beyond a float", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].playerPos", "found -1e39")]
+    [InlineData("drag player far outside the arena", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[0].playerPos", "expected a place inside the arena (x and z within ±450 m, y from -10 to 100 m), found [1E+09, 0, 0]")]
+    [InlineData("league player a hundred kilometres out", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[1].playerPos", "found [0, 0, 100000]")]
+    [InlineData("opponent spawned near the float limit", CatalogueLoader.CatalogueFile, "$.modesName[4].Wp_Levels[0].trucks[1].spawnPos", "inside the arena")]
+    [InlineData("drag opponent spawned under the ground", CatalogueLoader.CatalogueFile, "$.modesName[3].Dr_Difficulty[2].truck.spawnPos", "found [0, -10000000, 0]")]
+    [InlineData("opponent faster than any truck", CatalogueLoader.CatalogueFile, "$.modesName[2].Cl_Leagues[0].trucks[2].speed", "expected 0 to 600 km/h, found 1E+09")]
+    [InlineData("player truck faster than any truck", CatalogueLoader.CatalogueFile, "$.playerTruck[3].topSpeed", "found 10000000")]
     public void A_faulty_catalogue_gives_one_message_naming_the_file_and_the_json_path(string fault, string file, string path, string problem)
     {
         world.Templates.Create("EmptyRoute");

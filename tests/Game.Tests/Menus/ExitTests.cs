@@ -123,4 +123,32 @@ public sealed class ExitTests
         again.Host.RunFrames(2);
         Assert.Equal([data.Combine("Screenshot3.png")], again.Screenshots.Requested);
     }
+
+    [Fact]
+    public void The_screenshot_key_keeps_only_the_newest_hundred_screenshots_and_nothing_else_in_the_folder()
+    {
+        using var data = new TempFolder();
+        for (int n = 1; n <= 150; n++)
+            File.WriteAllBytes(data.Combine($"Screenshot{n}.png"), [1]);
+        File.WriteAllBytes(data.Combine("Screenshot007.png"), [1]);
+        File.WriteAllBytes(data.Combine("Screenshot_mine.png"), [1]);
+        using (var before = Menu(data.Path))
+        {
+            before.Prefs.SetInt("Screenshot", 151);
+            before.Prefs.Save();
+        }
+        using var g = Menu(data.Path);
+
+        g.Keys.Tap(Key.K);
+        g.Host.RunFrames(2);
+
+        Assert.Equal([data.Combine("Screenshot151.png")], g.Screenshots.Requested);
+        var left = Directory.GetFiles(data.Path, "Screenshot*.png").Select(Path.GetFileName).ToHashSet();
+        Assert.DoesNotContain("Screenshot51.png", left);
+        Assert.Contains("Screenshot52.png", left);
+        Assert.Contains("Screenshot150.png", left);
+        Assert.Contains("Screenshot007.png", left);
+        Assert.Contains("Screenshot_mine.png", left);
+        Assert.Equal(99 + 2, left.Count);
+    }
 }

@@ -62,7 +62,7 @@ public sealed class AnalyticsServiceTests
         a.Dispose();
 
         Assert.Equal(["DragRound_1_Started", "DragRound_1_Completed"], a.Events);
-        Assert.Contains("No space left on device", Assert.Single(log.Lines).Text);
+        Assert.Contains("not a regular file", Assert.Single(log.Lines).Text);
     }
 
     [Fact]
