@@ -20,6 +20,8 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
         var world = GameApp.CreateWorld(new GameOptions { DataDir = dir, LogToConsole = false, Mode = 3, Round = 1, Autoplay = true });
         // Headless play needs no 60 Hz picture: frames of 50 ms, each running two or three 20 ms physics steps.
         var host = new HeadlessHost(world, FrameSeconds);
+        // Nobody watches: like --headless, the scene is not drawn (nor are figures posed).
+        Derbyfield.Platform.Rendering.RenderingModule.For(world).DrawsScene = false;
         double simulated, wall, racingFrames = 0, allocatingFrames = 0;
         long raceAlloc = 0;
         try

@@ -12,8 +12,32 @@ namespace Derbyfield.Bench.Window;
 /// <param name="SolverAllocBytes">The physics step's share of them.</param>
 /// <param name="AllocatingFrames">Frames that allocated at all.</param>
 /// <param name="RasterCpuMs">CPU time of the software rasterizer's threads (0 with a hardware driver).</param>
-internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames, double RasterCpuMs)
+/// <param name="InOrderMs">The same frame times in the order they ran.</param>
+/// <param name="FirstFrameMs">The first frame after the scene loaded (the loading screen's end).</param>
+/// <param name="WarmUpWorstMs">The longest frame before the timed stretch: the match's first missile, wreck and pile-up fall in it.</param>
+/// <param name="PeakRssMb">Peak resident memory of the process at the end of the run, MB.</param>
+internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames, double RasterCpuMs,
+    List<double> InOrderMs, double FirstFrameMs, double WarmUpWorstMs, double PeakRssMb)
 {
+    /// <summary>Frames of the first second of game time (90 Hz), left out of the hitch count.</summary>
+    public const int FirstSecondFrames = 90;
+
+    public double Percentile(double p) => FrameMs.Count > 0 ? FrameMs[Math.Min(FrameMs.Count - 1, (int)(p * FrameMs.Count))] : double.NaN;
+
+    /// <summary>Frames after the first second that took more than twice the median.</summary>
+    public int Hitches
+    {
+        get
+        {
+            double limit = 2 * MedianMs;
+            int n = 0;
+            for (int i = FirstSecondFrames; i < InOrderMs.Count; i++)
+                if (InOrderMs[i] > limit)
+                    n++;
+            return n;
+        }
+    }
+
     public double MedianMs => FrameMs.Count > 0 ? FrameMs[FrameMs.Count / 2] : double.NaN;
 
     public int Frames => Math.Max(1, FrameMs.Count);
@@ -28,6 +52,24 @@ internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long S
         yield return ("frames_that_allocate", AllocatingFrames);
         if (RasterCpuMs > 0)
             yield return ("raster_cpu_ms_per_frame", RasterCpuMs / Frames);
+        yield return ("p50_frame_ms", MedianMs);
+        yield return ("p99_frame_ms", Percentile(0.99));
+        yield return ("hitches", Hitches);
+        yield return ("first_frame_ms", FirstFrameMs);
+        yield return ("warmup_worst_frame_ms", WarmUpWorstMs);
+        yield return ("rss_mb", PeakRssMb);
+    }
+
+    /// <summary>Peak resident set of this process (VmHWM), MB; 0 where /proc is not there.</summary>
+    public static double ReadPeakRssMb()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+            return 0;
+        foreach (var line in File.ReadLines(status))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
     }
 }
 
@@ -58,6 +100,7 @@ internal static class WindowedMatchRun
         long alloc, solverAlloc;
         double rasterMs;
         int allocatingFrames = 0;
+        double firstFrameMs, warmUpWorstMs = 0;
         try
         {
             using var window = RaylibWindow.Open(1280, 720, fullscreen: false, targetFps: 0);
@@ -66,8 +109,15 @@ internal static class WindowedMatchRun
             host.LoadFirstScene(sceneIndex);
             var clock = new StopwatchTimeSource();
             int guard = 0;
+            long f0 = clock.NowTicks;
+            host.StepFrame(FrameTicks);
+            firstFrameMs = (clock.NowTicks - f0) / 10_000.0;
             while (!warmedUp() && guard++ < 100_000)
+            {
+                long w0 = clock.NowTicks;
                 host.StepFrame(FrameTicks);
+                warmUpWorstMs = Math.Max(warmUpWorstMs, (clock.NowTicks - w0) / 10_000.0);
+            }
             var physics = PhysicsModule.Of(world);
             long solverBefore = physics.SolverAllocatedBytes;
             long rasterBefore = RasterThreads.CpuNanoseconds();
@@ -90,7 +140,8 @@ internal static class WindowedMatchRun
             world.Dispose();
             Directory.Delete(data, recursive: true);
         }
+        var inOrder = new List<double>(times);
         times.Sort();
-        return new WindowedRun(times, alloc, solverAlloc, allocatingFrames, rasterMs);
+        return new WindowedRun(times, alloc, solverAlloc, allocatingFrames, rasterMs, inOrder, firstFrameMs, warmUpWorstMs, WindowedRun.ReadPeakRssMb());
     }
 }

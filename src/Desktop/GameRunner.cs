@@ -7,6 +7,7 @@ using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
 using Font = Derbyfield.Platform.UI.Font;
@@ -144,6 +145,7 @@ internal static class GameRunner
         using var world = GameApp.CreateWorld(game, ErrorPolicy.LogAndDisable, new GameDevices { Clock = launch.Clock });
         signals.Attach(world);
         using var host = new HeadlessHost(world);
+        RenderingModule.For(world).DrawsScene = false;
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
         long maxTicks = launch.QuitAfter is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;

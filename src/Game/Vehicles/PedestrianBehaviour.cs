@@ -26,11 +26,43 @@ public class PedestrianBehaviour : Script
 
     protected override void Start()
     {
+        sight = World.FindObjectOfType<SightCarrier>();
         if (nma is null)
             return;
         nma.Speed = speed;
         nmaStoppingDistance = nma.StoppingDistance;
         nma.StoppingDistance = PedestrianManager.StoppingDistance;
+    }
+
+    /// <summary>
+    /// Beyond this distance (metres, across the ground) from the player's sight volume a pedestrian stands still, so
+    /// its body falls asleep and costs nothing; it walks on when the player comes back. Walkers are only ever shown
+    /// inside the volume (32 m round a point 12 m ahead of the vehicle), so one this far off is well behind the
+    /// chase view. The distance is measured from the game's own state, never from the camera, so headless and
+    /// windowed runs of one seed stay the same.
+    /// </summary>
+    public const float RestDistance = 80f;
+
+    private SightCarrier? sight;
+
+    /// <summary>True while the player is too far away for this pedestrian to walk.</summary>
+    public bool Resting { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        if (nma is null)
+            return;
+        bool rest = false;
+        if (sight is { IsDestroyed: false })
+        {
+            var d = sight.Transform.Position - Transform.Position;
+            d.Y = 0f;
+            rest = d.LengthSquared() > RestDistance * RestDistance;
+        }
+        if (rest == Resting)
+            return;
+        Resting = rest;
+        nma.IsStopped = rest;
     }
 
     protected override void OnEnable() => allowMovement = true;

@@ -19,8 +19,21 @@ public class PedestrianManager : Script
     public int CurrentSpawnPeds;
     public List<GameObject> pooledObjects = new();
 
+    /// <summary>Hidden copies made per template at start, so a member replaced mid-race is not built then.</summary>
+    public const int SparesPerTemplate = 8;
+
+    private readonly List<List<GameObject>> spares = new();
+
     protected override void Start()
     {
+        // Spares first: they draw nothing from the game's random stream, so the pool picks the same templates.
+        for (int t = 0; t < pedsToPool.Count; t++)
+        {
+            var list = new List<GameObject>(SparesPerTemplate);
+            for (int k = 0; k < SparesPerTemplate; k++)
+                list.Add(Hidden(pedsToPool[t]));
+            spares.Add(list);
+        }
         int n = Math.Max(1, noOfPeds);
         for (int i = 0; i < n; i++)
             pooledObjects.Add(CreatePed());
@@ -67,7 +80,18 @@ public class PedestrianManager : Script
 
     private GameObject CreatePed()
     {
-        var template = pedsToPool[World.Random.Range(0, pedsToPool.Count)];
+        int t = World.Random.Range(0, pedsToPool.Count);
+        if (t < spares.Count && spares[t] is { Count: > 0 } left)
+        {
+            var spare = left[^1];
+            left.RemoveAt(left.Count - 1);
+            return spare;
+        }
+        return Hidden(pedsToPool[t]);
+    }
+
+    private GameObject Hidden(GameObject template)
+    {
         var ped = Instantiate(template, Transform);
         ped.SetActive(false);
         return ped;

@@ -15,9 +15,9 @@ public class SightCarrier : Script
 
     private Transform? vehicle;
 
+    // Only the physics step reads the volume, so it follows in the fixed step alone: a second move each frame would
+    // teleport its body twice for nothing.
     protected override void FixedUpdate() => Follow();
-
-    protected override void LateUpdate() => Follow();
 
     private void Follow()
     {

@@ -91,7 +91,11 @@ public sealed partial class AnimationPlayer : Behaviour
     /// <summary>Sets the weight of one state in [0, 1] (stopping its fade); the others keep theirs.</summary>
     public void SetWeight(string name, float weight) => Require(name).Weight = weight;
 
-    internal override void RunEnable() => CharacterModule.For(World).Players.Add(this);
+    internal override void RunEnable()
+    {
+        PosedOnce = false;
+        CharacterModule.For(World).Players.Add(this);
+    }
 
     internal override void RunDisable() => CharacterModule.For(World).Players.Remove(this);
 
@@ -111,10 +115,20 @@ public sealed partial class AnimationPlayer : Behaviour
         skeleton = null;
     }
 
-    /// <summary>The frame's work: advance, write the blended pose, run the IK pass.</summary>
-    internal void Step(float dt)
+    /// <summary>
+    /// Whether the bones show this frame's pose: false while the figure is out of every camera's view (its clips
+    /// still advance, so it comes back into view mid-stride), or on a frame a distant figure skips.
+    /// </summary>
+    public bool PosedThisFrame { get; private set; }
+
+    /// <summary>Whether some camera may see the figure this frame (set by the character module before posing).</summary>
+    internal bool InView { get; set; } = true;
+
+    /// <summary>The frame's work: advance, then (when <paramref name="pose"/>) write the blended pose and run the IK pass.</summary>
+    internal void Step(float dt, bool pose = true)
     {
         var skel = Skeleton;
+        PosedThisFrame = false;
         if (skel is null)
             return;
         if (!defaultApplied)
@@ -125,10 +139,17 @@ public sealed partial class AnimationPlayer : Behaviour
         }
         for (int i = 0; i < states.Count; i++)
             states[i].Advance(dt, Speed);
+        if (!pose)
+            return;
         if (states.Count > 0)
             WritePose(skel);
         RunIkPass(skel);
+        PosedThisFrame = true;
+        PosedOnce = true;
     }
+
+    /// <summary>Whether the figure was posed since it was last enabled (a distant figure is posed at once when it appears).</summary>
+    internal bool PosedOnce { get; private set; }
 
     private void WritePose(HumanoidSkeleton skel)
     {

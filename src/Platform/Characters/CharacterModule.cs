@@ -70,19 +70,35 @@ public sealed class CharacterModule : WorldModule
         RunPlayers(dt);
     }
 
-    /// <summary>Poses every live figure and runs its IK pass; the frame does this itself, benchmarks call it alone.</summary>
+    /// <summary>Figures nearer a camera than this (metres) are posed every frame; further ones every <see cref="FarPoseInterval"/> frames.</summary>
+    public const float FullRateDistance = 40f;
+
+    public const int FarPoseInterval = 4;
+
+    /// <summary>Radius of the sphere round a figure's origin tested against the cameras' views, metres (a figure, its reach and its shadow).</summary>
+    public const float FigureViewRadius = 2.5f;
+
+    /// <summary>
+    /// Poses the live figures that a camera may see and runs their IK passes; the frame does this itself, benchmarks
+    /// call it alone. Figures out of view only advance their clips, distant ones are posed on a share of the frames.
+    /// </summary>
     public void RunPlayers(float dt)
     {
         int n = Snapshot(Players, ref playerSnapshot);
+        var rendering = n > 0 ? RenderingModule.For(world) : null;
+        long frame = world.Clock.FrameCount;
         for (int i = 0; i < n; i++)
         {
             var p = playerSnapshot[i];
             playerSnapshot[i] = null!;
             if (!p.IsActiveAndEnabled)
                 continue;
+            float distance = rendering!.ViewDistance(p.Transform.Position, FigureViewRadius);
+            p.InView = !float.IsPositiveInfinity(distance);
+            bool pose = p.InView && (distance <= FullRateDistance || (frame + p.RegistrySlot) % FarPoseInterval == 0 || !p.PosedOnce);
             try
             {
-                p.Step(dt);
+                p.Step(dt, pose);
             }
             catch (Exception e) when (world.HandleError(p, e, "animation"))
             {

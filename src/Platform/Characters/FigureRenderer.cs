@@ -15,6 +15,7 @@ public sealed class FigureRenderer : Renderer
     private FigureLimb[] limbs = [];
 
     private HumanoidSkeleton? skeleton;
+    private AnimationPlayer? player;
 
     public IReadOnlyList<FigureLimb> Limbs => limbs;
 
@@ -34,6 +35,10 @@ public sealed class FigureRenderer : Renderer
         var materials = SharedMaterials;
         if (skel is null || materials.Length == 0)
             return;
+        // A figure no camera can see was not posed this frame; its limbs would only be culled later.
+        var p = player is { IsDestroyed: false } ? player : player = GetComponent<AnimationPlayer>();
+        if (p is { IsActiveAndEnabled: true, InView: false })
+            return;
         int layer = GameObject.Layer;
         for (int i = 0; i < limbs.Length; i++)
         {
@@ -50,5 +55,6 @@ public sealed class FigureRenderer : Renderer
     {
         base.CopyFrom(source, context);
         skeleton = null;
+        player = null;
     }
 }

@@ -24,6 +24,11 @@ internal sealed class PhysicsBody
     public Quaternion SyncedRotation;
     public Vector3 SyncedScale;
 
+    // The body's own pose (centre of mass) when it last matched its transform: set by a teleport or a write-back.
+    // NaN at first, so the first step always writes.
+    public Vector3 WrittenBodyPosition = new(float.NaN);
+    public Quaternion WrittenBodyRotation;
+
     /// <summary>Transform pose after the step before last and after the last step; drawing blends between them.</summary>
     public Vector3 PreviousPosition;
     public Quaternion PreviousRotation = Quaternion.Identity;

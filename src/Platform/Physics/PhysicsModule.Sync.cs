@@ -19,6 +19,8 @@ public sealed partial class PhysicsModule
             return;
         body.Jb.Position = p + body.ComOffset(q);
         body.Jb.Orientation = q;
+        body.WrittenBodyPosition = body.Jb.Position;
+        body.WrittenBodyRotation = body.Jb.Orientation;
         body.SyncedPosition = p;
         body.SyncedRotation = q;
         ForgetHistory(body, p, q);
@@ -47,8 +49,13 @@ public sealed partial class PhysicsModule
                 body.KinematicMoving = true;
                 continue;
             }
+            // Each setter refreshes the body's bounds in the broad phase: set only what changed (a walker going
+            // straight moves without turning).
+            if (q != (Quaternion)jb.Orientation)
+                jb.Orientation = q;
             jb.Position = com;
-            jb.Orientation = q;
+            body.WrittenBodyPosition = jb.Position;
+            body.WrittenBodyRotation = jb.Orientation;
         }
     }
 
@@ -77,11 +84,18 @@ public sealed partial class PhysicsModule
                 continue;
             }
             Quaternion q = body.Jb.Orientation;
-            var p = (Vector3)body.Jb.Position - body.ComOffset(q);
-            var t = body.Transform;
-            t.SetPositionAndRotation(p, q);
-            body.SyncedPosition = t.Position;
-            body.SyncedRotation = t.Rotation;
+            Vector3 com = body.Jb.Position;
+            // A body the step left where it was (a weightless trigger carrier walked by game code) keeps its
+            // transform: writing it back would mark the object's whole tree of children as moved for nothing.
+            if (com != body.WrittenBodyPosition || q != body.WrittenBodyRotation)
+            {
+                var t = body.Transform;
+                t.SetPositionAndRotation(com - body.ComOffset(q), q);
+                body.SyncedPosition = t.Position;
+                body.SyncedRotation = t.Rotation;
+                body.WrittenBodyPosition = com;
+                body.WrittenBodyRotation = q;
+            }
             PushHistory(body, body.SyncedPosition, body.SyncedRotation);
         }
     }

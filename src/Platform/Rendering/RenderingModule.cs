@@ -96,6 +96,58 @@ public sealed class RenderingModule : WorldModule
         Renderer.Resize(width, height);
     }
 
+    /// <summary>
+    /// Whether each frame's 3D list (cameras, lighting, meshes, figures, flares) is built. Headless runs that nobody
+    /// watches turn it off, so the scene costs nothing to draw and figures are not posed; the UI is still listed.
+    /// </summary>
+    public bool DrawsScene { get; set; } = true;
+
+    /// <summary>
+    /// Distance in metres from the nearest camera that may see a sphere at <paramref name="centre"/> (world metres)
+    /// of <paramref name="radius"/>: positive infinity when it lies outside every camera's view or the scene is not
+    /// drawn, 0 when the world has no camera (nothing to cull against). Conservative: a sphere near the edge counts
+    /// as seen. Main thread only.
+    /// </summary>
+    public float ViewDistance(Vector3 centre, float radius)
+    {
+        if (!DrawsScene)
+            return float.PositiveInfinity;
+        if (Cameras.Count == 0)
+            return 0f;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            var t = c.Transform;
+            var d = centre - t.Position;
+            float distance = d.Length();
+            if (distance - radius > c.FarClip || distance >= nearest)
+                continue;
+            if (!c.Orthographic && !InCone(c, t.Forward, d, distance, radius))
+                continue;
+            nearest = distance;
+        }
+        return nearest;
+    }
+
+    // The cone round the view's diagonal holds the whole frustum, so a sphere outside it is surely out of view.
+    private static bool InCone(Camera c, Vector3 forward, Vector3 d, float distance, float radius)
+    {
+        if (distance <= radius)
+            return true;
+        float tanHalf = MathF.Tan(c.FieldOfView * (MathF.PI / 360f));
+        float aspect = c.Aspect;
+        float tanDiagonal = tanHalf * MathF.Sqrt(1f + aspect * aspect);
+        float cosHalf = 1f / MathF.Sqrt(1f + tanDiagonal * tanDiagonal);
+        float sinHalf = tanDiagonal * cosHalf;
+        // Sphere against cone: the angle from the axis to the centre may exceed the cone's by asin(radius / distance).
+        float along = Vector3.Dot(d, forward) / distance;
+        float sinR = radius / distance;
+        float cosR = MathF.Sqrt(MathF.Max(0f, 1f - sinR * sinR));
+        // cos(angle) >= cos(half + r)  <=>  along >= cosHalf * cosR - sinHalf * sinR
+        return along >= cosHalf * cosR - sinHalf * sinR;
+    }
+
     public override void BuildFrame()
     {
         var b = buffers;
@@ -103,6 +155,8 @@ public sealed class RenderingModule : WorldModule
         b.Frame = world.Clock.FrameCount;
         b.ScreenWidth = ScreenWidth;
         b.ScreenHeight = ScreenHeight;
+        if (!DrawsScene)
+            return;
         b.Lighting = BuildLighting();
         for (int i = 0; i < Cameras.Count; i++)
             b.Cameras.Add(Cameras[i].View());

@@ -162,4 +162,32 @@ public sealed class PedestrianTests
         }
         Assert.True(moved >= started.Count / 2, $"{moved} of {started.Count} pedestrians walked");
     }
+
+    [Fact]
+    public void Pedestrians_the_player_leaves_far_behind_stand_still_asleep_and_those_near_walk_on()
+    {
+        using var m = new TruckMatch(mode: 3, round: 1);
+        var sight = m.World.FindObjectOfType<SightCarrier>()!;
+        m.Host.RunUntil("the player far down the strip with walkers behind", () =>
+            m.World.FindObjectsOfType<PedestrianBehaviour>().Any(Far) && sight.Transform.Position.Z > 250f, 90);
+        m.Host.RunFor(2); // long enough for a still body to fall asleep
+
+        bool Far(PedestrianBehaviour p)
+        {
+            var d = sight.Transform.Position - p.Transform.Position;
+            d.Y = 0f;
+            return d.Length() > PedestrianBehaviour.RestDistance + 5f;
+        }
+        var walkers = m.World.FindObjectsOfType<PedestrianBehaviour>();
+        foreach (var p in walkers.Where(Far))
+        {
+            Assert.True(p.Resting, $"{p.GameObject.Name} far behind rests");
+            Assert.True(p.GetComponent<Rigidbody>()!.IsSleeping, $"{p.GameObject.Name}'s body sleeps");
+            var at = p.Transform.Position;
+            m.Host.RunFrames(10);
+            Assert.Equal(at, p.Transform.Position);
+        }
+        foreach (var p in walkers.Where(p => !Far(p) && Vector3.Distance(p.Transform.Position, sight.Transform.Position) < PedestrianBehaviour.RestDistance - 5f))
+            Assert.False(p.Resting);
+    }
 }
