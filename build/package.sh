@@ -48,7 +48,7 @@ package_linux() {
     local name=derbyfield-$version-linux-x64
     local stage=$out/stage/$name
     # The archive is laid out as a prefix: its bin/, lib/ and share/ copy straight into ~/.local or /usr/local.
-    rm -rf "$stage"
+    rm -rf "$stage" "$out/$name.tar.gz"
     publish linux-x64 "$stage/lib/derbyfield" -p:NativeRelease=true
     mkdir -p "$stage/bin" "$stage/share/applications" "$stage/share/icons/hicolor/256x256/apps"
     ln -s ../lib/derbyfield/Derbyfield "$stage/bin/derbyfield"
@@ -61,8 +61,8 @@ package_linux() {
 package_windows() {
     local name=derbyfield-$version-win-x64
     local stage=$out/stage/$name
-    publish win-x64 "$stage" -p:PublishSingleFile=true
     rm -f "$out/$name.zip"
+    publish win-x64 "$stage" -p:PublishSingleFile=true
     (cd "$out/stage" && zip -qr9 "$out/$name.zip" "$name")
     echo "$out/$name.zip"
 }
@@ -70,13 +70,12 @@ package_windows() {
 package_macos() {
     local name=derbyfield-$version-osx-arm64
     local app=$out/stage/$name/Derbyfield.app
-    rm -rf "$out/stage/$name"
+    rm -rf "$out/stage/$name" "$out/$name.zip"
     publish osx-arm64 "$app/Contents/MacOS" -p:PublishSingleFile=true
     mkdir -p "$app/Contents/Resources"
     cp src/Desktop/Icon/derbyfield.icns "$app/Contents/Resources/"
     sed "s/@VERSION@/$version/g" build/macos/Info.plist > "$app/Contents/Info.plist"
     printf 'APPL????' > "$app/Contents/PkgInfo"
-    rm -f "$out/$name.zip"
     (cd "$out/stage/$name" && zip -qry9 "$out/$name.zip" Derbyfield.app)
     echo "$out/$name.zip"
 }

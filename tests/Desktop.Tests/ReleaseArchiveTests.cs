@@ -27,7 +27,7 @@ public sealed class ReleaseArchiveTests : IDisposable
     private string Archive => ReleaseArchive.Path ?? throw new InvalidOperationException("no artifacts/derbyfield-*-linux-x64.tar.gz: run `bash build/package.sh linux-x64` first");
 
     [ReleaseArchiveFact]
-    public void The_unpacked_release_starts_headless_from_another_folder_without_dotnet_and_writes_nothing_beside_itself()
+    public void The_unpacked_release_plays_a_match_headless_from_another_folder_without_dotnet_and_writes_nothing_beside_itself()
     {
         string release = ReleaseArchive.Unpack(Archive, install);
         string game = Path.Combine(release, "bin", "derbyfield");
@@ -43,10 +43,12 @@ public sealed class ReleaseArchiveTests : IDisposable
         Assert.Equal(0, versionCode);
         Assert.Matches($@"^Derbyfield {ReleaseArchive.Version(Archive).Replace(".", @"\.", StringComparison.Ordinal)} \(commit [0-9a-f]{{12}}(-modified)?\)\s*$", version);
 
-        var (code, output) = RunBare(game, "--headless", "--quit-after", "5", "--data-dir", data);
+        // A whole derby match: the templates are copied, the catalogue read, the physics and the bot run.
+        var (code, output) = RunBare(game, "--headless", "--scene", "2", "--mode", "0", "--level", "1", "--autoplay", "--quit-after", "60", "--data-dir", data);
         Assert.True(code == 0, $"the release exited with {code}:\n{output}");
-        Assert.Contains("Scene 'NewMainMenu' (#1) loaded", output);
+        Assert.Contains("Match result: derby level 1 ", output);
         Assert.Contains("Quit after", output);
+        Assert.DoesNotContain("Exception", output);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "no progress saved in the data folder");
         Assert.Equal(before, ReleaseArchive.Snapshot(release));
         Assert.Empty(Directory.EnumerateFileSystemEntries(elsewhere));
