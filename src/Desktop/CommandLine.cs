@@ -106,6 +106,7 @@ internal static class CommandLine
         });
         NeedsPath(DataDir, "a folder");
         NeedsPath(Screenshot, "a file");
+        VersionText.Install(root);
         return root;
     }
 

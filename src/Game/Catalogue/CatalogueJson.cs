@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Derbyfield.Platform.Core;
 
@@ -11,6 +12,7 @@ internal static partial class CatalogueJson
     public static JsonSerializerOptions Options(TemplateLibrary templates) => new()
     {
         IncludeFields = true,
+        TypeInfoResolver = CatalogueJsonContext.Default,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         AllowDuplicateProperties = false,
@@ -26,7 +28,7 @@ internal static partial class CatalogueJson
     public static JsonSerializerOptions Warm<T>(JsonSerializerOptions options)
     {
         if (!options.IsReadOnly)
-            options.MakeReadOnly(populateMissingResolver: true);
+            options.MakeReadOnly();
         var seen = new HashSet<Type>();
         var pending = new Stack<Type>();
         pending.Push(typeof(T));
@@ -50,7 +52,7 @@ internal static partial class CatalogueJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options)
+            return JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T)))
                 ?? throw new CatalogueException(new CatalogueError(file, "$", "expected an object, found null"));
         }
         catch (JsonException e)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -71,6 +72,9 @@ internal static class ObjectCloner
             f.SetValue(target, CopyValue(f.GetValue(source), map, depth));
     }
 
+    // NOTE: the native build keeps only the framework members its code names; this keeps the lists' constructors
+    // reflectable, as the copy below makes lists of the template's own element types.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         switch (value)
@@ -96,7 +100,7 @@ internal static class ObjectCloner
             var elem = type.GetElementType()!;
             if (elem.IsPrimitive || elem.IsEnum)
                 return array.Clone();
-            var copy = Array.CreateInstance(elem, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(type, array.Length); // from the array type, which a native build has
             for (int i = 0; i < array.Length; i++)
                 copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
             return copy;

@@ -162,6 +162,32 @@ public sealed class CatalogueLoaderTests : IDisposable
             result.Error!.Message);
     }
 
+    [Fact]
+    public void Every_enumeration_the_catalogue_holds_has_its_converter_named_for_the_native_build()
+    {
+        var options = CatalogueJson.Options(world.Templates);
+        options.MakeReadOnly();
+        var enums = new HashSet<Type>();
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>([typeof(ModesScriptable), typeof(CardCatalogue)]);
+        while (pending.TryPop(out var type))
+        {
+            var plain = Nullable.GetUnderlyingType(type) ?? type;
+            if (plain.IsEnum)
+                enums.Add(plain);
+            if (plain.IsEnum || !seen.Add(plain))
+                continue;
+            var info = options.GetTypeInfo(plain);
+            if (info.ElementType is { } element)
+                pending.Push(element);
+            foreach (var p in info.Properties)
+                pending.Push(p.PropertyType);
+        }
+
+        Assert.Contains(typeof(Game.State.Utility.RewardList), enums);
+        Assert.All(enums, e => Assert.True(EnumNameJsonConverter.For(e) is not null, $"{e.Name} has no converter in EnumNameJsonConverter.For"));
+    }
+
     private static Func<string, string> Node(Action<JsonNode> edit) => text =>
     {
         var node = JsonNode.Parse(text)!;
