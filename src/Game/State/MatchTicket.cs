@@ -2,7 +2,7 @@ namespace Derbyfield.Game.State;
 
 /// <summary>
 /// What a match is: the mode and the numbers that pick its arena, opponents and pay. Made by
-/// <c>Rules.MatchTickets</c> for the menu's cards, the command line and the bot; the arena keeps the one it
+/// the ticket factory of the rules for the menu's cards, the command line and the bot; the arena keeps the one it
 /// started with, so a restart plays it again. Plain values only (it is written into replays).
 /// </summary>
 /// <param name="Mode">The mode played.</param>

@@ -80,7 +80,7 @@ public sealed class ModeCardTests
         g.Click("DragCard");
         g.Host.RunFrames(1);
         Assert.Equal(expected, Rows(g));
-        Assert.Equal(sum, Modes.DragRoundsReward);
+        Assert.Equal(sum, MatchTickets.Drag(2).Reward);
         Assert.Equal(authored.Select(r => r.reward), GameCatalogue.Current.Cards.modesDescription[3].rewards.Select(r => r.reward));
     }
 
