@@ -179,9 +179,22 @@ public sealed partial class PhysicsModule
                 continue;
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(in support, in shape, in identity, body.Orientation, in origin, body.Position))
-                Insert(found, c);
+                found.Add(c);
         }
         candidates.Clear();
+        // Sorted once at the end (inserting each in place moved the big sight volume's list over and over), by hand:
+        // the library's sort makes a delegate of its comparer every call.
+        for (int i = 1; i < found.Count; i++)
+        {
+            var c = found[i];
+            int k = i;
+            while (k > 0 && found[k - 1].InstanceId > c.InstanceId)
+            {
+                found[k] = found[k - 1];
+                k--;
+            }
+            found[k] = c;
+        }
     }
 
     private static void Insert(List<Collider> into, Collider c)
