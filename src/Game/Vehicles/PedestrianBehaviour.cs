@@ -6,7 +6,7 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// A pedestrian walking a node graph: each node volume it enters sends it on to a random neighbour of that node.
-/// Its walker carries a gravity-free body with a trigger collider so node volumes notice it.
+/// Its walker carries an <see cref="OverlapSensor"/>, so it notices node volumes without a body in the simulation.
 /// </summary>
 public class PedestrianBehaviour : Script
 {
@@ -26,7 +26,7 @@ public class PedestrianBehaviour : Script
 
     protected override void Start()
     {
-        sight = World.FindObjectOfType<SightCarrier>();
+        sight ??= World.FindObjectOfType<SightCarrier>();
         if (nma is null)
             return;
         nma.Speed = speed;
@@ -36,7 +36,7 @@ public class PedestrianBehaviour : Script
 
     /// <summary>
     /// Beyond this distance (metres, across the ground) from the player's sight volume a pedestrian stands still, so
-    /// its body falls asleep and costs nothing; it walks on when the player comes back. Walkers are only ever shown
+    /// neither its agent nor its sensor costs anything; it walks on when the player comes back. Walkers are only ever shown
     /// inside the volume (32 m round a point 12 m ahead of the vehicle), so one this far off is well behind the
     /// chase view. The distance is measured from the game's own state, never from the camera, so headless and
     /// windowed runs of one seed stay the same.
@@ -44,6 +44,12 @@ public class PedestrianBehaviour : Script
     public const float RestDistance = 80f;
 
     private SightCarrier? sight;
+
+    /// <summary>The player's sight volume, handed over by the pool that made this pedestrian (else found at start).</summary>
+    internal SightCarrier? Sight
+    {
+        set => sight = value;
+    }
 
     /// <summary>True while the player is too far away for this pedestrian to walk.</summary>
     public bool Resting { get; private set; }

@@ -1,5 +1,6 @@
 using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Game.Vehicles;
 
@@ -20,12 +21,18 @@ public class PedestrianManager : Script
     public List<GameObject> pooledObjects = new();
 
     /// <summary>Hidden copies made per template at start, so a member replaced mid-race is not built then.</summary>
-    public const int SparesPerTemplate = 8;
+    public const int SparesPerTemplate = 12;
 
     private readonly List<List<GameObject>> spares = new();
 
+    // The template each pool member was made from, beside pooledObjects; and the members that left the pool.
+    private readonly List<int> memberTemplates = new();
+    private readonly List<(GameObject Ped, PedestrianBehaviour? Walker, int Template)> orphans = new();
+    private SightCarrier? sight;
+
     protected override void Start()
     {
+        sight = World.FindObjectOfType<SightCarrier>();
         // Spares first: they draw nothing from the game's random stream, so the pool picks the same templates.
         for (int t = 0; t < pedsToPool.Count; t++)
         {
@@ -37,6 +44,9 @@ public class PedestrianManager : Script
         int n = Math.Max(1, noOfPeds);
         for (int i = 0; i < n; i++)
             pooledObjects.Add(CreatePed());
+        int all = n + pedsToPool.Count * SparesPerTemplate;
+        orphans.Capacity = all;
+        WarmUp(all);
     }
 
     /// <summary>A hidden member of the pool; a walking member drawn on the way leaves the pool (and keeps walking) for a fresh one.</summary>
@@ -49,7 +59,9 @@ public class PedestrianManager : Script
             if (!member.ActiveSelf)
                 return member;
             CurrentSpawnPeds = Math.Max(0, CurrentSpawnPeds - 1);
-            pooledObjects[i] = CreatePed();
+            if (i < memberTemplates.Count)
+                orphans.Add((member, member.GetComponentInChildren<PedestrianBehaviour>(), memberTemplates[i]));
+            pooledObjects[i] = CreatePed(i);
         }
     }
 
@@ -60,13 +72,14 @@ public class PedestrianManager : Script
             return;
         var ped = GetPooledObject();
         ped.Transform.Position = node.Transform.Position;
-        var walker = ped.GetComponent<PedestrianBehaviour>();
+        // A figure's walker and agent may sit on a part below the member's root.
+        var walker = ped.GetComponentInChildren<PedestrianBehaviour>(includeInactive: true);
         if (walker is not null)
         {
             walker.ParentNode = node;
             walker.Select_Target_Node();
         }
-        var agent = ped.GetComponent<NavigationAgent>();
+        var agent = ped.GetComponentInChildren<NavigationAgent>(includeInactive: true);
         if (agent is not null)
         {
             agent.Speed = ReusedSpeed;
@@ -78,14 +91,29 @@ public class PedestrianManager : Script
 
     public void AddExtraPed() { }
 
-    private GameObject CreatePed()
+    private GameObject CreatePed(int slot = -1)
     {
         int t = World.Random.Range(0, pedsToPool.Count);
+        if (slot < 0)
+            memberTemplates.Add(t);
+        else if (slot < memberTemplates.Count)
+            memberTemplates[slot] = t;
         if (t < spares.Count && spares[t] is { Count: > 0 } left)
         {
             var spare = left[^1];
             left.RemoveAt(left.Count - 1);
             return spare;
+        }
+        // Out of spares: a pedestrian of that figure that left the pool and now stands far behind the player, where
+        // no camera shows it, is hidden and serves again rather than a new one being built in the middle of a race.
+        for (int k = 0; k < orphans.Count; k++)
+        {
+            var (ped, walker, template) = orphans[k];
+            if (template != t || ped.IsDestroyed || walker is not { Resting: true })
+                continue;
+            orphans.RemoveAt(k);
+            ped.SetActive(false);
+            return ped;
         }
         return Hidden(pedsToPool[t]);
     }
@@ -94,6 +122,26 @@ public class PedestrianManager : Script
     {
         var ped = Instantiate(template, Transform);
         ped.SetActive(false);
+        if (ped.GetComponentInChildren<PedestrianBehaviour>(includeInactive: true) is { } walker)
+            walker.Sight = sight;
         return ped;
+    }
+
+    // Every figure shown at once, then hidden again, before the first frame: the registries the figures join when
+    // they show grow now, not when a crowd first fills the street in the middle of a race.
+    private void WarmUp(int figures)
+    {
+        CharacterModule.For(World).Reserve(figures + 8);
+        PhysicsModule.Of(World).ReserveSensors(figures + 8);
+        for (int i = 0; i < pooledObjects.Count; i++)
+            pooledObjects[i].SetActive(true);
+        for (int t = 0; t < spares.Count; t++)
+            for (int k = 0; k < spares[t].Count; k++)
+                spares[t][k].SetActive(true);
+        for (int i = 0; i < pooledObjects.Count; i++)
+            pooledObjects[i].SetActive(false);
+        for (int t = 0; t < spares.Count; t++)
+            for (int k = 0; k < spares[t].Count; k++)
+                spares[t][k].SetActive(false);
     }
 }

@@ -5,8 +5,7 @@ using Derbyfield.Platform.Core;
 namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
-/// Carries the player's sight volume along with the player's vehicle, a little ahead of it. The volume rides on its
-/// own weightless body rather than on the vehicle's, so its size never weighs into the vehicle's handling.
+/// Carries the player's sight volume (a body-less sensor) along with the player's vehicle, a little ahead of it.
 /// </summary>
 public class SightCarrier : Script
 {
@@ -15,8 +14,7 @@ public class SightCarrier : Script
 
     private Transform? vehicle;
 
-    // Only the physics step reads the volume, so it follows in the fixed step alone: a second move each frame would
-    // teleport its body twice for nothing.
+    // Only the physics step reads the volume, so it follows in the fixed step alone.
     protected override void FixedUpdate() => Follow();
 
     private void Follow()

@@ -7,9 +7,9 @@ namespace Derbyfield.Platform.Characters;
 /// position and blends the object's <see cref="AnimationPlayer"/> between its idle and walk states by the agent's
 /// speed, playing the walk at the rate its stride needs. Runs after late update, before the agents move and the
 /// figures are posed. Without a target the agent keeps whatever destination it had. Main thread only.
-/// <para>A walker that must notice trigger volumes it walks into (waypoint nodes) carries a <c>Rigidbody</c> with
-/// gravity off and a trigger collider: overlaps are only tested for pairs with a dynamic body, so a kinematic
-/// walker passing static volumes reports nothing.</para>
+/// <para>A walker that must notice trigger volumes it walks into (waypoint nodes) carries an <c>OverlapSensor</c>:
+/// a static volume and a collider without a dynamic body never meet in the physics step, and a sensor costs no
+/// body at all.</para>
 /// </summary>
 public sealed class CharacterControl : Behaviour
 {

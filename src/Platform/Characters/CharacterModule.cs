@@ -34,6 +34,25 @@ public sealed class CharacterModule : WorldModule
     /// <summary>After the tweens (order 0), before the UI (100) in the after-late-update slot.</summary>
     public override int Order => 50;
 
+    /// <summary>
+    /// Grows the registries and the per-frame lists now for <paramref name="figures"/> characters live at once, so the
+    /// first frame with that many (a crowd filling a street) allocates nothing. Call it while a scene loads.
+    /// </summary>
+    public void Reserve(int figures)
+    {
+        if (figures <= 0)
+            return;
+        Controls.Reserve(figures);
+        Agents.Reserve(figures);
+        Players.Reserve(figures);
+        if (controlSnapshot.Length < figures)
+            controlSnapshot = new CharacterControl[figures];
+        if (agentSnapshot.Length < figures)
+            agentSnapshot = new NavigationAgent[figures];
+        if (playerSnapshot.Length < figures)
+            playerSnapshot = new AnimationPlayer[figures];
+    }
+
     /// <summary>Animation players live in this world.</summary>
     public int PlayerCount => Players.Count;
 

@@ -130,6 +130,7 @@ public sealed partial class PhysicsModule : WorldModule
         forceQueue.Clear();
         PostSync();
         DeliverTriggers();
+        RunSensors();
         DeliverContacts();
     }
 

@@ -8,6 +8,9 @@ internal sealed class RegisteredList<T>(Func<T, int> getSlot, Action<T, int> set
 
     public int Count => items.Count;
 
+    /// <summary>Grows the list now so it holds <paramref name="capacity"/> items without growing later.</summary>
+    public void Reserve(int capacity) => items.EnsureCapacity(capacity);
+
     public T this[int index] => items[index];
 
     public void Add(T item)

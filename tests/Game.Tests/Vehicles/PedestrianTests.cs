@@ -157,6 +157,8 @@ public sealed class PedestrianTests
         {
             var at = p.Transform.Position;
             Assert.True(MathF.Abs(at.X) > 11f, $"{p.GameObject.Name} at {at} is off the walkways");
+            // The figure's parts sit below the pool member's root: the placing still reaches its walker.
+            Assert.True(p.ParentNode is { } parent && parent.CompareTag(Nodes.NodeTag), $"{p.GameObject.Name} knows the node it was placed at");
             if (Vector3.Distance(at, from) > 1f)
                 moved++;
         }
@@ -164,7 +166,7 @@ public sealed class PedestrianTests
     }
 
     [Fact]
-    public void Pedestrians_the_player_leaves_far_behind_stand_still_asleep_and_those_near_walk_on()
+    public void Pedestrians_the_player_leaves_far_behind_stand_still_untested_and_those_near_walk_on()
     {
         using var m = new TruckMatch(mode: 3, round: 1);
         var sight = m.World.FindObjectOfType<SightCarrier>()!;
@@ -182,10 +184,12 @@ public sealed class PedestrianTests
         foreach (var p in walkers.Where(Far))
         {
             Assert.True(p.Resting, $"{p.GameObject.Name} far behind rests");
-            Assert.True(p.GetComponent<Rigidbody>()!.IsSleeping, $"{p.GameObject.Name}'s body sleeps");
+            var sensor = p.GetComponent<OverlapSensor>()!;
             var at = p.Transform.Position;
+            long tests = sensor.TestCount;
             m.Host.RunFrames(10);
             Assert.Equal(at, p.Transform.Position);
+            Assert.Equal(tests, sensor.TestCount);
         }
         foreach (var p in walkers.Where(p => !Far(p) && Vector3.Distance(p.Transform.Position, sight.Transform.Position) < PedestrianBehaviour.RestDistance - 5f))
             Assert.False(p.Resting);

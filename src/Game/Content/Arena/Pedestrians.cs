@@ -45,7 +45,7 @@ public static class Pedestrians
         }
     }
 
-    // One pedestrian: the figure walks on its own agent and carries a weightless trigger body for the node volumes.
+    // One pedestrian: the figure walks on its own agent and carries a body-less sensor that notices the node volumes.
     private static GameObject Figure(TemplateLibrary library, string id, Color cloth, AnimationClip[] clips)
     {
         var root = library.Create(id);
@@ -57,12 +57,10 @@ public static class Pedestrians
         agent.GroundLayers = 1 << LayerNames.Terrain;
         var control = body.AddComponent<CharacterControl>();
         control.StrideSpeed = StandardClips.WalkStrideSpeed;
-        var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.Height = 1.75f;
-        capsule.Radius = 0.25f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.IsTrigger = true;
-        body.AddComponent<Rigidbody>().UseGravity = false;
+        var sensor = body.AddComponent<OverlapSensor>();
+        sensor.Height = 1.75f;
+        sensor.Radius = 0.25f;
+        sensor.Center = new Vector3(0f, 0.9f, 0f);
         body.AddComponent<PedestrianBehaviour>().speed = 1.1f;
         return root;
     }
@@ -94,10 +92,7 @@ public static class Pedestrians
         manager.PedsToSpawn = pedsToSpawn;
 
         var sight = new GameObject("PlayerSight", crowd.Transform) { Layer = PedestrianLayers.Sight };
-        var sphere = sight.AddComponent<SphereCollider>();
-        sphere.Radius = SightRadius;
-        sphere.IsTrigger = true;
-        sight.AddComponent<Rigidbody>().UseGravity = false;
+        sight.AddComponent<OverlapSensor>().Radius = SightRadius;
         sight.AddComponent<SightCarrier>();
         sight.AddComponent<enemyInSight>().pm = manager;
         return manager;
