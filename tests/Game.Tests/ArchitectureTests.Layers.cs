@@ -27,13 +27,7 @@ public sealed partial class ArchitectureTests
     // upward reach (and so a new cycle between folders) fails the test.
     private static readonly (string File, string Uses)[] UpwardReaches =
     [
-        // The truck arena's set-up routines sit on the catalogue entry; they build the match.
-        ("src/Game/Catalogue/Modes.SetUp.cs", "Match"),
-        ("src/Game/Catalogue/Modes.SetUp.cs", "Vehicles"),
-        ("src/Game/Catalogue/Modes.SetUp.cs", "Rules"),
-        ("src/Game/Catalogue/ModesScriptable.Set.cs", "Match"),
         // Vehicle and weapon pieces that read the arena's player vehicle or the derby referee.
-        ("src/Game/Vehicles/AtvRamRule.cs", "Match"),
         ("src/Game/Vehicles/BoostGauge.cs", "Match"),
         ("src/Game/Vehicles/FallOutGuard.cs", "Match"),
         ("src/Game/Vehicles/RearViewButton.cs", "Match"),

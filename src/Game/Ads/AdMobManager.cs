@@ -66,17 +66,18 @@ public sealed partial class AdMobManager : Script
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        KeepForTheRun(this);
+        if (KeptForTheRun.Claim(this))
+            NeverSleep(this);
     }
 
     private static void KeepForTheRun(AdMobManager manager)
     {
         DontDestroyOnLoad(manager.GameObject);
+        NeverSleep(manager);
+    }
+
+    private static void NeverSleep(AdMobManager manager)
+    {
         if (manager.World.GetService<DeviceInfo>() is { } device)
             device.SleepTimeoutSeconds = DeviceInfo.NeverSleep;
     }

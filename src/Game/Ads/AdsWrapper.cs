@@ -65,13 +65,8 @@ public sealed partial class AdsWrapper : Script, IMenuAds
 
     protected override void Awake()
     {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        DontDestroyOnLoad(GameObject);
-        RegisterServices();
+        if (KeptForTheRun.Claim(this))
+            RegisterServices();
     }
 
     /// <summary>

@@ -41,15 +41,7 @@ public sealed class AppOpenAdManager : Script
     // Set from the start until the player first comes back to the front: a splash opened meanwhile is the launch's.
     private bool launchRound;
 
-    protected override void Awake()
-    {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptForTheRun.Claim(this);
 
     protected override void OnEnable()
     {

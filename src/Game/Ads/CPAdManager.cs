@@ -43,15 +43,7 @@ public sealed class CPAdManager : Script
     public int RandomBigBannerNo;
     public int RandomInterstitialNo;
 
-    protected override void Awake()
-    {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptForTheRun.Claim(this);
 
     // The canvas is handed over after creation; it goes (or stays for the run) with its manager.
     protected override void Start()

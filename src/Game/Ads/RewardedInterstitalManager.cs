@@ -37,15 +37,7 @@ public sealed class RewardedInterstitalManager : Script
 
     public bool IsAdAvailable => _ad is not null;
 
-    protected override void Awake()
-    {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptForTheRun.Claim(this);
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Serialization;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -10,6 +11,9 @@ namespace Derbyfield.Game.Catalogue;
 /// </summary>
 public partial class Modes
 {
+    /// <summary>The scale of every truck in a truck match, the player's and the opponents'.</summary>
+    public static readonly Vector3 TruckScale = new(1.2f, 1.2f, 1.2f);
+
     [JsonRequired]
     public Utility.GameModes modes;
 

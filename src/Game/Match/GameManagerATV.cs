@@ -58,10 +58,48 @@ public partial class GameManagerATV : Script
     protected override void Awake()
     {
         World.Singletons.Claim(this);
-        HealthReports.Of(World).OpponentWrecked += OnOpponentWrecked;
+        var reports = HealthReports.Of(World);
+        reports.OpponentWrecked += OnOpponentWrecked;
+        reports.OpponentArrived += OnOpponentArrived;
+        reports.OpponentLeft += OnOpponentLeft;
+        reports.OpponentRammed += OnOpponentRammed;
     }
 
-    protected override void OnDestroy() => HealthReports.Of(World).OpponentWrecked -= OnOpponentWrecked;
+    protected override void OnDestroy()
+    {
+        var reports = HealthReports.Of(World);
+        reports.OpponentWrecked -= OnOpponentWrecked;
+        reports.OpponentArrived -= OnOpponentArrived;
+        reports.OpponentLeft -= OnOpponentLeft;
+        reports.OpponentRammed -= OnOpponentRammed;
+    }
+
+    private void OnOpponentArrived(HealthManagerCustom opponent)
+    {
+        if (_GM_ATV == this)
+            Opponents.Add(opponent);
+    }
+
+    private void OnOpponentLeft(HealthManagerCustom opponent) => Opponents.Remove(opponent);
+
+    // The ram rule's damage (AtvRamRule): the opponent loses 100, scaled when the player drove in; the player 50,
+    // except inside the escape window after a ram, where only a ram the player drives in hurts the opponent.
+    private void OnOpponentRammed(HealthManagerCustom opponent, bool playerRams)
+    {
+        if (_GM_ATV != this)
+            return;
+        float damage = AtvRamRule.EnemyDamage;
+        if (playerRams)
+            damage *= Rules.DifficultyFactors.Current.DamageToOpponents * _f_PlayerRamBonus;
+        if (pack is not null && !pack.TakeRam())
+        {
+            if (playerRams)
+                opponent.ApplyDamage(damage);
+            return;
+        }
+        opponent.ApplyDamage(damage);
+        ApplyDamageToPlayer(AtvRamRule.PlayerDamage);
+    }
 
     private void OnOpponentWrecked(HealthManagerCustom opponent)
     {

@@ -3,7 +3,6 @@ using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Scenes;
-using Derbyfield.Platform.Scheduling;
 
 namespace Derbyfield.Game.Match;
 
@@ -89,49 +88,14 @@ public partial class UIController_ATV
     }
 
     /// <summary>Fade, loading screen, tear-down, then the scene: 1 s, 2 s and 5 s of real time.</summary>
-    public IEnumerator Loading(string scenename)
-    {
-        PlayFade();
-        yield return new WaitForSecondsRealtime(FadeSeconds);
-        PlayFade();
-        LoadingPanel?.SetActive(true);
-        StartLoadingText();
-        StartCoroutine(loading2Ad());
-        yield return new WaitForSecondsRealtime(LoadingBeforeTearDown);
-        StartCoroutine(loading1Ad());
-        SetUpGame.instance?.UnSetGame();
-        yield return new WaitForSecondsRealtime(LoadingAfterTearDown);
-        SceneManager.LoadScene(scenename);
-        ArenaAds.ShowBanner();
-    }
+    public IEnumerator Loading(string scenename) => Piece(ref loader).Loading(this, scenename);
 
     /// <summary>Fade, loading screen, then the same arena again: 1 s and 5 s of real time, no ad, no tear-down.</summary>
-    public IEnumerator LoadinForNext(string scenename)
-    {
-        PlayFade();
-        yield return new WaitForSecondsRealtime(FadeSeconds);
-        PlayFade();
-        LoadingPanel?.SetActive(true);
-        StartLoadingText();
-        StartCoroutine(loading2Ad());
-        yield return new WaitForSecondsRealtime(LoadingForNextSeconds);
-        SceneManager.LoadScene(scenename);
-        ArenaAds.ShowBanner();
-    }
+    public IEnumerator LoadinForNext(string scenename) => Piece(ref loader).LoadinForNext(this, scenename);
 
-    public void StartLoadingText() => StartCoroutine(LoadingCounter.Count(loadingText));
+    public void StartLoadingText() => Piece(ref loader).StartLoadingText(this);
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSeconds(0f);
-        ArenaAds.ShowBigBanner();
-        World.Log.Info("Loading 2");
-    }
+    public IEnumerator loading2Ad() => Piece(ref loader).loading2Ad();
 
-    public IEnumerator loading1Ad()
-    {
-        yield return new WaitForSeconds(0f);
-        ArenaAds.ShowInterstitial();
-        World.Log.Info("Loading 1");
-    }
+    public IEnumerator loading1Ad() => Piece(ref loader).loading1Ad();
 }

@@ -22,7 +22,7 @@ public partial class UIController_ATV
     public double PlaySeconds => double.IsNaN(releasedAt) ? 0 : Time.TimeSinceStart - releasedAt;
 
     // Play begins: the derby's PLAY, the trucks' GO.
-    private void MarkReleased()
+    internal void MarkReleased()
     {
         if (double.IsNaN(releasedAt))
             releasedAt = Time.TimeSinceStart;

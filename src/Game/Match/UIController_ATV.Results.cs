@@ -2,7 +2,6 @@ using System.Collections;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Scheduling;
-using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Match;
@@ -82,7 +81,7 @@ public partial class UIController_ATV
     {
         onComplete = true;
         yield return new WaitForSeconds(wait);
-        Time.Pause.Hold(resultsHold);
+        Piece(ref pause).HoldForResults();
         if (FailPanel is { ActiveSelf: true })
             yield break;
         var result = Settle();
@@ -143,14 +142,14 @@ public partial class UIController_ATV
                 ShowSummary(MatchOutcome.Lost);
                 SendEvent("_Failed");
                 ArenaAds.ShowBanner();
-                Time.Pause.Hold(resultsHold);
+                Piece(ref pause).HoldForResults();
                 yield break;
             default:
-                Time.Pause.Hold(resultsHold);
+                Piece(ref pause).HoldForResults();
                 yield break;
         }
         ArenaAds.ShowBigBanner();
-        Time.Pause.Hold(resultsHold);
+        Piece(ref pause).HoldForResults();
     }
 
     /// <summary>Back to play after the revive reward has refilled the player's health.</summary>
@@ -164,7 +163,7 @@ public partial class UIController_ATV
         ReportRevived();
         revived = true;
         ReviveBtn?.SetActive(false);
-        Time.Pause.Release(resultsHold);
+        Piece(ref pause).ReleaseResults();
         FailPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         ArenaAds.HideAllBanner();

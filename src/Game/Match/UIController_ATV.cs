@@ -1,22 +1,20 @@
 using Derbyfield.Game.Vehicles;
-using System.Collections;
 using System.Globalization;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Physics;
-using Derbyfield.Platform.Scheduling;
-using Derbyfield.Platform.Timing;
-using Derbyfield.Platform.Tweening;
 using Derbyfield.Platform.UI;
 using PlayerAnalytics = Derbyfield.Platform.Analytics.Analytics;
 
 namespace Derbyfield.Game.Match;
 
 /// <summary>
-/// The arena's UI controller: briefing or count-down, health bar, pause, sound switch, the results and the
-/// loading sequences that leave the scene. One per arena scene, reached through <see cref="_UIC_ATV"/>.
+/// The arena's UI controller: its panels and texts, the health bar, the results and the ways out of the scene. The
+/// briefing (<see cref="ArenaBriefing"/>), the count-down (<see cref="ArenaCountDown"/>), the pause
+/// (<see cref="ArenaPause"/>), the sound switch (<see cref="ArenaSound"/>) and the loading sequences
+/// (<see cref="ArenaLoading"/>) are pieces of their own beside it; its names for them forward. One per arena scene,
+/// reached through <see cref="_UIC_ATV"/>.
 /// </summary>
 public partial class UIController_ATV : Script
 {
@@ -140,42 +138,13 @@ public partial class UIController_ATV : Script
         TurnOffAllPanels();
         PlayFade();
         ArenaAds.ShowBanner();
-        // The derby and the Whirlpool brief the player first; its play button starts the count-down.
-        if (Mode is Utility.GameModes.DeathFighter or Utility.GameModes.Whirlpool)
-            BriefPanel?.SetActive(true);
-        else
-            StartTheGame();
-
+        Piece(ref briefing).Open(this, Mode);
         SoundWRT();
-
-        switch (Mode)
-        {
-            case Utility.GameModes.DragRacing:
-                SendEvent("_Started");
-                break;
-            case Utility.GameModes.ChampionshipLeague:
-                if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = "RACE YOUR OPPONENT\n TO FINISH LINE!";
-                SendEvent("_Started");
-                break;
-            case Utility.GameModes.DeathFighter:
-                CurrentLevelNo = ledger.Ticket.Level;
-                string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
-                // The level pays twice: the referee's prize at the winning kill and the table amount on the
-                // win screen. The briefing promises what the match will really pay.
-                int total = StoredValue.Add(winAmounrt, GameManagerATV.Live?._i_WiningAmount ?? 0);
-                if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = "Winning Amount : " + total.ToString(CultureInfo.InvariantCulture) + "\n" + story;
-                if (winCoin is not null)
-                    winCoin.Value = Coins(total);
-                SendEvent("_Started");
-                break;
-            case Utility.GameModes.Whirlpool:
-                if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = WhirlpoolManager.Briefing(WhirlpoolLevelPlayed);
-                SendEvent("_Started");
-                break;
-        }
+        if (Mode == Utility.GameModes.DeathFighter)
+            CurrentLevelNo = ledger.Ticket.Level;
+        Piece(ref briefing).Write(this, Mode, WhirlpoolLevelPlayed);
+        if (Mode is Utility.GameModes.DragRacing or Utility.GameModes.ChampionshipLeague or Utility.GameModes.DeathFighter or Utility.GameModes.Whirlpool)
+            SendEvent("_Started");
     }
 
     private Utility.GameModes Mode => ledger.Ticket.Mode;
@@ -195,53 +164,7 @@ public partial class UIController_ATV : Script
         ArenaAds.ShowBanner();
     }
 
-    public void StartCountDown() => StartCoroutine(CountDown());
-
-    private IEnumerator CountDown()
-    {
-        IngamePanel?.SetActive(false);
-        countdownPanel1?.SetActive(true);
-        yield return new WaitForSeconds(1f);
-        countdownPanel1?.GetComponent<AudioSource>()?.Play();
-        for (int i = 0; i < countdown1.Count; i++)
-        {
-            FadeIn(countdown1[i]);
-            if (i < countdown2.Count)
-                FadeIn(countdown2[i]);
-            yield return new WaitForSeconds(1f);
-        }
-        yield return new WaitForSeconds(1f);
-        goLight?.SetActive(true);
-        goSound?.Play();
-        IngamePanel?.SetActive(true);
-        var setUp = SetUpGame.instance;
-        Release(setUp?.activePlayer);
-        Release(setUp?.activeLevel);
-        MarkReleased();
-        // The distance bar is a race's; the Whirlpool has no line to reach.
-        if (Mode != Utility.GameModes.Whirlpool)
-            race?.Go();
-        launch?.Go();
-        gears?.Go();
-        yield return new WaitForSeconds(GoShownSeconds);
-        goLight?.SetActive(false);
-        countdownPanel1?.SetActive(false);
-    }
-
-    // A figure is an image or a label; either fades in.
-    private static void FadeIn(GameObject figure)
-    {
-        var graphic = figure.GetComponent<Graphic>();
-        if (graphic is not null)
-            Tween.FadeTo(graphic, 1f, 0.2f);
-    }
-
-    private static void Release(GameObject? vehicle)
-    {
-        var body = vehicle?.GetComponent<Rigidbody>();
-        if (body is not null)
-            body.IsKinematic = false;
-    }
+    public void StartCountDown() => Piece(ref countDown).Run(this, raceLine: Mode != Utility.GameModes.Whirlpool);
 
     public void TurnOffAllPanels()
     {
@@ -253,58 +176,15 @@ public partial class UIController_ATV : Script
         FailPanel?.SetActive(false);
     }
 
-    // The pause card and the results each hold the game on their own, so one's close never thaws the other.
-    private readonly PauseHolder pauseHold = new("pause card");
-    private readonly PauseHolder resultsHold = new("results");
+    public void PauseGame() => Piece(ref pause).PauseGame(this);
 
-    public void PauseGame()
-    {
-        _IngameTapSound?.Play();
-        Time.Pause.Hold(pauseHold);
-        IngamePanel?.SetActive(false);
-        PausePanel?.SetActive(true);
-        StartCoroutine(Ad(0.3f));
-        ArenaAds.ShowBigBanner();
-    }
+    public void ResumeGame() => Piece(ref pause).ResumeGame(this);
 
-    public void ResumeGame()
-    {
-        _IngameTapSound?.Play();
-        Time.Pause.Release(pauseHold);
-        IngamePanel?.SetActive(true);
-        PausePanel?.SetActive(false);
-        ArenaAds.ShowBanner();
-    }
+    private void ReleaseHolds() => Piece(ref pause).ReleaseHolds();
 
-    // On the way out the pause card and the results let go; whatever else holds the game (an ad) still does.
-    private void ReleaseHolds()
-    {
-        Time.Pause.Release(pauseHold);
-        Time.Pause.Release(resultsHold);
-    }
+    public void SoundOnOff(int _val) => Piece(ref sound).SoundOnOff(this, _val);
 
-    public void SoundOnOff(int _val)
-    {
-        playerUtilityStore.SetSoundKey(_val);
-        SoundWRT();
-    }
-
-    public void SoundWRT()
-    {
-        int key = playerUtilityStore.GetSoundKey();
-        if (key == 0)
-        {
-            _goSoundOffBtn?.SetActive(true);
-            _goSoundOnBtn?.SetActive(false);
-            AudioListener.Volume = 0f;
-        }
-        else if (key == 1)
-        {
-            _goSoundOffBtn?.SetActive(false);
-            _goSoundOnBtn?.SetActive(true);
-            AudioListener.Volume = 1f;
-        }
-    }
+    public void SoundWRT() => Piece(ref sound).SoundWRT(this);
 
     public void UpdateHealthBarStatus(float currentHealth, float TotalHealth)
     {
@@ -312,20 +192,23 @@ public partial class UIController_ATV : Script
             _imgHealthBar.FillAmount = currentHealth / TotalHealth;
     }
 
-    public void DisplayAd(float delay) => StartCoroutine(Ad(delay));
-
-    private IEnumerator Ad(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        ArenaAds.ShowInterstitial();
-        World.Log.Info("Pause");
-    }
+    public void DisplayAd(float delay) => Piece(ref pause).DisplayAd(delay);
 
     public void ShowBigBanner() => ArenaAds.ShowBigBanner();
 
     public void BigBannerCall() => ArenaAds.ShowBigBanner();
 
-    private void PlayFade() => FadePanel?.GetComponent<PanelAnimation>()?.Play();
+    private void PlayFade() => ArenaLoading.PlayFade(this);
+
+    // The pieces beside this controller on its object: briefing, count-down, pause, sound and loading. Each is
+    // found or added on first use.
+    private ArenaBriefing? briefing;
+    private ArenaCountDown? countDown;
+    private ArenaPause? pause;
+    private ArenaSound? sound;
+    private ArenaLoading? loader;
+
+    private T Piece<T>(ref T? piece) where T : Script, new() => piece ??= GetComponent<T>() ?? GameObject.AddComponent<T>();
 
     /// <summary>Coins as the screens show them: thousands separators, no decimals.</summary>
     public static string Coins(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);

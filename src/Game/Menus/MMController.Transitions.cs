@@ -118,10 +118,7 @@ public partial class MMController
         FadeToggle();
         yield return OneSecond;
         FadeToggle();
-        loading?.SetActive(true);
-        StartLoadingText();
-        StartCoroutine(loading2Ad());
-        yield return new WaitForSeconds(LoadingSeconds);
+        yield return LoadingScreen.Show(this, loading, loadingText, new LoadingScreen.Waits(Realtime: false, LoadingSeconds), loading2Ad);
         FadeToggle();
         yield return OneSecond;
         CarSelectPanel?.SetActive(false);
@@ -136,13 +133,9 @@ public partial class MMController
         MenuAds.SetWhichAd(AdPriority.AltNetwork);
         FadeToggle();
         yield return new WaitForSeconds(0.1f);
-        loading?.SetActive(true);
+        // The fade reveals the loading screen, shown in the same frame.
         FadeToggle();
-        StartLoadingText();
-        StartCoroutine(loading2Ad());
-        yield return new WaitForSeconds(2f);
-        StartCoroutine(loading1Ad());
-        yield return new WaitForSeconds(3f);
+        yield return LoadingScreen.Show(this, loading, loadingText, new LoadingScreen.Waits(Realtime: false, 2f, 3f), loading2Ad, loading1Ad);
         TransportMissionPanel?.SetActive(false);
         MMPanel?.SetActive(false);
         // The derby's level buttons name the level; a league or drag button's number is stored with its ticket.

@@ -10,13 +10,5 @@ public sealed class Env : Script
     public static Env? instance => GameSession.Current.Live<Env>();
 
     // In Awake rather than at the first start, so a duplicate is gone before it is ever drawn.
-    protected override void Awake()
-    {
-        if (!World.Singletons.TryClaim(this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => KeptForTheRun.Claim(this);
 }

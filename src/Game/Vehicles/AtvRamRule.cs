@@ -1,4 +1,3 @@
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
@@ -9,10 +8,12 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// The ramming rule on an ATV's contact hook: an opponent ATV touched by one of the player's ATVs loses 100
-/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship. Inside the escape window that follows a ram
-/// (<see cref="OpponentPack"/>) the player loses nothing and the opponent only to a ram the player drives in. When
-/// the player drives into the opponent, the opponent's loss is scaled by the difficulty and the level's ram bonus; a player who is rammed
-/// while standing still deals the plain 100.
+/// and the player 50 (before the referee's ratio), every new contact, in every mode but the championship. Inside the
+/// escape window that follows a ram the player loses nothing and the opponent only to a ram the player drives in.
+/// When the player drives into the opponent, the opponent's loss is scaled by the difficulty and the level's ram
+/// bonus; a player who is rammed while standing still deals the plain 100. The rule tells who rammed whom through
+/// <see cref="HealthReports"/>; the derby referee deals the damage, and counts the opponents on the field by the
+/// same reports.
 /// </summary>
 public class AtvRamRule : Script
 {
@@ -41,8 +42,8 @@ public class AtvRamRule : Script
         vehicle = GetComponent<AtvVehicle>();
         if (vehicle is not null)
             vehicle.ContactHook += OnContact;
-        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h && GameManagerATV.Live is { } referee)
-            referee.Opponents.Add(h);
+        if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h)
+            HealthReports.Of(World).ReportArrival(h);
     }
 
     protected override void OnDisable()
@@ -50,7 +51,7 @@ public class AtvRamRule : Script
         if (vehicle is not null)
             vehicle.ContactHook -= OnContact;
         if (IsEnemey && GetComponent<HealthManagerCustom>() is { } h)
-            GameManagerATV.Live?.Opponents.Remove(h);
+            HealthReports.Of(World).ReportLeaving(h);
     }
 
     private void OnContact(AtvVehicle self, Collision collision)
@@ -60,20 +61,8 @@ public class AtvRamRule : Script
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (!IsPlayerAtv(other.Name))
             return;
-        bool rams = PlayerRams(other);
-        float damage = EnemyDamage;
-        if (rams)
-            damage *= Rules.DifficultyFactors.Current.DamageToOpponents * (GameManagerATV.Live?._f_PlayerRamBonus ?? 1f);
-        // Inside the escape window after a ram the player takes nothing: the pinned player drives out, and a
-        // player who turns and drives in still hurts the opponent.
-        if (GameManagerATV.Live?.pack is { } pack && !pack.TakeRam())
-        {
-            if (rams)
-                _thisHealthManager?.ApplyDamage(damage);
-            return;
-        }
-        _thisHealthManager?.ApplyDamage(damage);
-        GameManagerATV.Live?.ApplyDamageToPlayer(PlayerDamage);
+        if (_thisHealthManager is { } opponent)
+            HealthReports.Of(World).ReportRam(opponent, PlayerRams(other));
     }
 
     // The player's ATV still heads this way after the contact: it was driven in, not pushed about.

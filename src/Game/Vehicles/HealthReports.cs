@@ -4,7 +4,8 @@ namespace Derbyfield.Game.Vehicles;
 
 /// <summary>
 /// What the vehicles' health tells the in-match flow, so health never calls up into the referee or the panels:
-/// an opponent wrecked, the player's vehicle dead, the player's health changed. One per <see cref="World"/>;
+/// an opponent wrecked, the player's vehicle dead, the player's health changed, an opponent on or off the field, a
+/// ram between the player and an opponent (the referee deals its damage). One per <see cref="World"/>;
 /// listeners subscribe for as long as their controller lives. Raised synchronously, main thread only.
 /// </summary>
 public sealed class HealthReports
@@ -17,6 +18,18 @@ public sealed class HealthReports
 
     /// <summary>The player's health changed without killing it: current and maximum hit points.</summary>
     public event Action<float, float>? PlayerHealthChanged;
+
+    /// <summary>An opponent's ram rule came onto the field (enabled).</summary>
+    public event Action<HealthManagerCustom>? OpponentArrived;
+
+    /// <summary>An opponent's ram rule left the field (disabled or destroyed).</summary>
+    public event Action<HealthManagerCustom>? OpponentLeft;
+
+    /// <summary>
+    /// One of the player's ATVs touched an opponent: the opponent, and whether the player drove into it. The listener
+    /// deals the damage; with none, a ram hurts nobody.
+    /// </summary>
+    public event Action<HealthManagerCustom, bool>? OpponentRammed;
 
     /// <summary>The reports of <paramref name="world"/>, made on first use.</summary>
     public static HealthReports Of(World world)
@@ -35,4 +48,10 @@ public sealed class HealthReports
     public void ReportDeath(HealthManagerCustom player) => PlayerDied?.Invoke(player);
 
     public void ReportPlayerHealth(float current, float max) => PlayerHealthChanged?.Invoke(current, max);
+
+    public void ReportArrival(HealthManagerCustom opponent) => OpponentArrived?.Invoke(opponent);
+
+    public void ReportLeaving(HealthManagerCustom opponent) => OpponentLeft?.Invoke(opponent);
+
+    public void ReportRam(HealthManagerCustom opponent, bool playerRams) => OpponentRammed?.Invoke(opponent, playerRams);
 }

@@ -15,6 +15,8 @@ public class GameEvent<T> : ICloneableField
 
     public int PersistentCount => persistent.Count;
 
+    public IReadOnlyList<PersistentCall> PersistentCalls => persistent;
+
     public void AddPersistentListener(EngineObject target, string methodName, object? argument = null) =>
         persistent.Add(new PersistentCall(target, methodName, argument));
 

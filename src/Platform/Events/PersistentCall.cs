@@ -37,6 +37,9 @@ public sealed class PersistentCall
 
     public object? Argument { get; }
 
+    /// <summary>The target has the method (with the argument's type): an invoke will call it rather than log an error.</summary>
+    public bool Resolves => method is not null;
+
     internal PersistentCall Remapped(CloneContext context) => new(context.Remap(Target)!, Method, Argument);
 
     internal void Invoke()

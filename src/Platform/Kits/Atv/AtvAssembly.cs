@@ -14,6 +14,8 @@ public static class AtvAssembly
     public const float Mass = 320f;
     public const float WheelRadius = 0.33f;
 
+    private static readonly WheelTuning Wheels = new(WheelRadius, SuspensionTravel: 0.25f, SpringFrequency: 2.2f, DampingRatio: 0.5f, Grip: 1.2f, FrontSideGrip: 1f, RearSideGrip: 0.95f);
+
     /// <summary>Name of the body's collider object (game triggers tell ATVs by it).</summary>
     public const string ChassisName = "Chassis";
 
@@ -35,10 +37,7 @@ public static class AtvAssembly
         riderCollider.Radius = 0.25f;
         riderCollider.Height = 0.8f;
 
-        AddWheel(root, "WheelFL", new Vector3(-0.55f, 0.55f, 0.7f), front: true);
-        AddWheel(root, "WheelFR", new Vector3(0.55f, 0.55f, 0.7f), front: true);
-        AddWheel(root, "WheelRL", new Vector3(-0.55f, 0.55f, -0.7f), front: false);
-        AddWheel(root, "WheelRR", new Vector3(0.55f, 0.55f, -0.7f), front: false);
+        FourWheels.Add(root, halfTrack: 0.55f, height: 0.55f, halfBase: 0.7f, Wheels);
 
         var drivetrain = new GameObject("Drivetrain", root.Transform);
         drivetrain.AddComponent<AtvMotor>();
@@ -49,21 +48,5 @@ public static class AtvAssembly
         root.AddComponent<AtvFlipControl>();
         root.AddComponent<StuntDetector>();
         return root.AddComponent<AtvVehicle>();
-    }
-
-    private static void AddWheel(GameObject root, string name, Vector3 at, bool front)
-    {
-        var go = new GameObject(name, root.Transform);
-        go.Transform.LocalPosition = at;
-        var w = go.AddComponent<VehicleWheel>();
-        w.Radius = WheelRadius;
-        w.SuspensionTravel = 0.25f;
-        w.SpringFrequency = 2.2f;
-        w.DampingRatio = 0.5f;
-        w.Grip = 1.2f;
-        w.Steers = front;
-        w.Driven = true;
-        w.Handbrake = !front;
-        w.SideGrip = front ? 1f : 0.95f;
     }
 }

@@ -13,6 +13,8 @@ public static class TruckAssembly
     public const float Mass = 1800f;
     public const float WheelRadius = 0.5f;
 
+    private static readonly WheelTuning Wheels = new(WheelRadius, SuspensionTravel: 0.3f, SpringFrequency: 1.7f, DampingRatio: 0.5f, Grip: 1.05f);
+
     public static TruckController Build(GameObject root)
     {
         var rb = root.AddComponent<Rigidbody>();
@@ -28,25 +30,7 @@ public static class TruckAssembly
         cab.Transform.LocalPosition = new Vector3(0f, 2.3f, 1.3f);
         cab.AddComponent<BoxCollider>().Size = new Vector3(2.1f, 1f, 1.8f);
 
-        AddWheel(root, "WheelFL", new Vector3(-0.95f, 0.85f, 1.6f), front: true);
-        AddWheel(root, "WheelFR", new Vector3(0.95f, 0.85f, 1.6f), front: true);
-        AddWheel(root, "WheelRL", new Vector3(-0.95f, 0.85f, -1.6f), front: false);
-        AddWheel(root, "WheelRR", new Vector3(0.95f, 0.85f, -1.6f), front: false);
+        FourWheels.Add(root, halfTrack: 0.95f, height: 0.85f, halfBase: 1.6f, Wheels);
         return root.AddComponent<TruckController>();
-    }
-
-    private static void AddWheel(GameObject root, string name, Vector3 at, bool front)
-    {
-        var go = new GameObject(name, root.Transform);
-        go.Transform.LocalPosition = at;
-        var w = go.AddComponent<VehicleWheel>();
-        w.Radius = WheelRadius;
-        w.SuspensionTravel = 0.3f;
-        w.SpringFrequency = 1.7f;
-        w.DampingRatio = 0.5f;
-        w.Grip = 1.05f;
-        w.Steers = front;
-        w.Driven = true;
-        w.Handbrake = !front;
     }
 }
