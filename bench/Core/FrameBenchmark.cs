@@ -50,8 +50,10 @@ public class FrameBenchmark : IQuickBenchmark
         Setup();
         host!.RunFrames(200);
         const int frames = 2000;
+        // The stopwatch is made before the count starts: it is the benchmark's own object, not the frames'.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.RunFrames(frames);
         sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

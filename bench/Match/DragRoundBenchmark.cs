@@ -2,6 +2,7 @@ using Derbyfield.Game.State;
 using System.Diagnostics;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Physics;
 
@@ -23,7 +24,7 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
         // Nobody watches: like --headless, the scene is not drawn (nor are figures posed).
         Derbyfield.Platform.Rendering.RenderingModule.For(world).DrawsScene = false;
         double simulated, wall, racingFrames = 0, allocatingFrames = 0;
-        long raceAlloc = 0;
+        long raceAlloc = 0, decidingFrame = 0;
         try
         {
             // A first round warms the code paths up; the second is measured.
@@ -38,16 +39,24 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
             // The race: from the trucks' release to the win or loss screen.
             while (!Racing())
                 host.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Race frames are those that leave the outcome open; the frame that decides it (the finish's cheer,
+            // the results sequence, the analytics line) is counted on its own.
+            var ledger = MatchLedger.Of(world);
             while (Racing() && !Finished())
             {
                 long f = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - f;
+                if (ledger is { Outcome: not MatchOutcome.Open })
+                {
+                    decidingFrame = bytes;
+                    break;
+                }
                 racingFrames++;
-                if (GC.GetAllocatedBytesForCurrentThread() != f)
+                raceAlloc += bytes;
+                if (bytes != 0)
                     allocatingFrames++;
             }
-            raceAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
             while (!Finished())
                 host.Step();
             sw.Stop();
@@ -62,9 +71,8 @@ public sealed class DragRoundBenchmark : IQuickBenchmark
         }
         yield return ("speedup_vs_realtime", simulated / wall);
         yield return ("alloc_bytes_per_frame", raceAlloc / Math.Max(1, racingFrames));
-        // NOTE: the few allocating frames are buffers made at first use in the scene (the skid-mark ring,
-        // each confetti's particle pool); the other race frames allocate nothing.
         yield return ("race_frames_that_allocate", allocatingFrames);
+        yield return ("deciding_frame_bytes", decidingFrame);
         yield return ("simulated_seconds", simulated);
     }
 

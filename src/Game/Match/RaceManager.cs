@@ -38,7 +38,8 @@ public class RaceManager : Script
 
     public AudioClip? clip;
 
-    private readonly List<ParticleSystem> effects = new();
+    // Room for the point's confetti from the start: the list is first filled mid-race.
+    private readonly List<ParticleSystem> effects = new(4);
 
     protected override void OnEnable() => ui = UIController_ATV._UIC_ATV;
 

@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
 
     internal virtual void RunDestroy() { }
 
+    /// <summary>Called instead of the destroy call for a component destroyed before it ever woke: lets go of what was made for it ahead of time.</summary>
+    internal virtual void RunDestroyUnwoken() { }
+
     /// <summary>The object is taken from its pool again: forget the run state that makes a used copy differ from a new one.</summary>
     internal virtual void ResetForReuse() { }
 

@@ -91,6 +91,10 @@ public sealed partial class World
             {
             }
         }
+        else
+        {
+            c.RunDestroyUnwoken();
+        }
         c.IsDestroyed = true;
         c.IsDestroyPending = true;
         Singletons.Forget(c);

@@ -79,4 +79,11 @@ public abstract class Collider : Behaviour
     internal override void RunDisable() => Module?.MarkDirty(this);
 
     internal override void RunDestroy() => Module?.MarkDirty(this);
+
+    // A prepared collider that never woke still holds its parked body in the engine.
+    internal override void RunDestroyUnwoken()
+    {
+        if (ParkedStaticBody is not null)
+            Module?.MarkDirty(this);
+    }
 }

@@ -46,4 +46,7 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Module.GetIgnoreLayerCollision(layerA, layerB);
 
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => Module.IgnoreCollision(a, b, ignore);
+
+    /// <summary>See <see cref="PhysicsModule.PrepareSwitchedOff"/>: the switched-off static colliders under <paramref name="root"/> are built now, not at their first enable.</summary>
+    public static void PrepareSwitchedOff(GameObject root) => PhysicsModule.Of(root.World).PrepareSwitchedOff(root);
 }

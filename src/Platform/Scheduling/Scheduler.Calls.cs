@@ -6,9 +6,19 @@ namespace Derbyfield.Platform.Scheduling;
 // Delayed calls by name (Invoke, InvokeRepeating); records and bound delegates are reused.
 public sealed partial class Scheduler
 {
-    private readonly List<DelayedCall> calls = new();
-    private readonly Stack<DelayedCall> spareCalls = new();
+    // Room and records for the calls of a match from the start: a call first made or ended in play allocates nothing.
+    private const int ReservedCalls = 32;
+    private readonly List<DelayedCall> calls = new(ReservedCalls);
+    private readonly Stack<DelayedCall> spareCalls = NewSpares();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    private static Stack<DelayedCall> NewSpares()
+    {
+        var spares = new Stack<DelayedCall>(ReservedCalls);
+        for (int i = 0; i < ReservedCalls; i++)
+            spares.Push(new DelayedCall());
+        return spares;
+    }
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of <paramref name="owner"/> after <paramref name="delay"/> seconds of game time, then every <paramref name="repeatRate"/> seconds when it is above 0.</summary>
     internal void Invoke(Script owner, string methodName, float delay, float repeatRate)

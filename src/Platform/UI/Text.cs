@@ -13,7 +13,8 @@ namespace Derbyfield.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic, ITextTarget
 {
-    [NonSerialized] private readonly List<TextLine> lines = new();
+    // Room for a few lines from the start: a label first laid out mid-match allocates nothing.
+    [NonSerialized] private readonly List<TextLine> lines = new(4);
     private string text = "";
     private Font? font;
     private float fontSize = 24f;

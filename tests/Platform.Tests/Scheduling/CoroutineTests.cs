@@ -122,6 +122,28 @@ public sealed class CoroutineTests : IDisposable
         Assert.True(first!.IsDone);
     }
 
+    private sealed class Ticker : Script
+    {
+        public int Ticks;
+
+        public void Tick() => Ticks++;
+    }
+
+    // The first delayed call of a world to end (a lock lifted minutes into a derby) hands its record back for
+    // reuse without growing anything.
+    [Fact]
+    public void A_delayed_call_ending_for_the_first_time_allocates_nothing()
+    {
+        var t = new GameObject("timer").AddComponent<Ticker>();
+        game.Host.Step();
+        t.Invoke(nameof(Ticker.Tick), 0.25f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, t.Ticks);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Delayed_calls_follow_game_time_and_can_be_cancelled_by_name()
     {

@@ -101,6 +101,29 @@ public class FillAndTextTests
         Assert.Contains(t.Value, ScreenQueries.VisibleTexts(f.World));
     }
 
+    // A label shown for the first time mid-match (the count-down's last word) is laid out and drawn without allocating.
+    [Fact]
+    public void A_label_first_shown_in_play_allocates_nothing()
+    {
+        ShowLabelInPlay(out _); // a first world runs the code once
+        Assert.Equal(0, ShowLabelInPlay(out long allocated));
+        Assert.Equal(0, allocated);
+    }
+
+    private static long ShowLabelInPlay(out long allocated)
+    {
+        using var f = new UiFixture();
+        UiFactory.Text(f.Root, "Score", "1,250", 30, new Vector2(0, 1), new Vector2(10, -10), new Vector2(300, 60), TextAnchor.UpperLeft, Color.White);
+        var go = UiFactory.Text(f.Root, "Go", "GO!\nDRIVE", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120), TextAnchor.MiddleCenter, Color.White);
+        go.GameObject.SetActive(false);
+        f.Host.RunFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        go.GameObject.SetActive(true);
+        f.Host.RunFrames(3);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return go.LineCount == 2 ? allocated : -1;
+    }
+
     [Fact]
     public void Best_fit_shrinks_text_until_it_fits()
     {

@@ -97,6 +97,7 @@ public static class RaceRoutes
     {
         var root = library.Create(id);
         root.AddComponent<WaypointRoute>();
+        root.AddComponent<RouteWarmUp>();
         RoutePoint? previous = null;
         for (int k = 0; k < points.Length; k++)
         {

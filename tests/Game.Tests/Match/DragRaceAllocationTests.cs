@@ -1,0 +1,50 @@
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.Physics;
+using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Timing;
+
+namespace Derbyfield.Game.Tests.Match;
+
+public sealed class DragRaceAllocationTests
+{
+    // The second round of a world, from the release to the finish: every checkpoint opens (its trigger built when
+    // the route woke), fires its confetti and shows its labels without allocating. The frame that decides the
+    // race (cheer, results, analytics) is the end of it, not counted.
+    [Fact]
+    public void A_drag_race_allocates_nothing_from_the_release_to_the_finish()
+    {
+        using var m = new TruckMatch(mode: 3, round: 1);
+        RenderingModule.For(m.World).DrawsScene = false;
+        m.Host.RunUntil("the first round's results", Finished, 120);
+        m.World.Scenes.LoadScene(GameScenes.TruckArenaIndex);
+        Time.TimeScale = 1f;
+        m.Host.Step();
+        m.Host.RunUntil("the release", Racing, 30);
+        var ledger = MatchLedger.Of(m.World)!;
+        long allocated = 0;
+        int frames = 0, opened = 0;
+        var track = m.Arena.activeTrack!;
+        while (frames < 60 * 120)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            m.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (ledger.Outcome != MatchOutcome.Open)
+                break;
+            allocated += bytes;
+            frames++;
+        }
+        for (int i = 0; i < track.ChildCount; i++)
+            if (track.GetChild(i).GameObject.ActiveSelf)
+                opened++;
+        Assert.Equal(MatchOutcome.Won, ledger.Outcome);
+        Assert.Equal(track.ChildCount, opened);
+        Assert.Equal(0, allocated);
+    }
+
+    private static bool Racing() => SetUpGame.instance?.activePlayer?.GetComponent<Rigidbody>() is { IsKinematic: false } && UIController_ATV._UIC_ATV is { onComplete: false };
+
+    private static bool Finished() => UIController_ATV._UIC_ATV is { } ui && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true });
+}
