@@ -57,11 +57,12 @@ internal static class MonkeyRunner
         return result.Passed ? 0 : FaultExitCode;
     }
 
-    // Outside the game's clock on purpose: the figures are the process's, for the long soak's memory check.
+    // Outside the game's clock on purpose: the figures are the process's, for the long soak's memory check. The
+    // methods compiled tell the JIT's share of a rising working set: relaunches in one process keep it compiling.
     private static string MemoryLine(int hour)
     {
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
+            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
     }
 }

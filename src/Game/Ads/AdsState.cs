@@ -8,7 +8,7 @@ namespace Derbyfield.Game.Ads;
 /// the reward router and the rewarded-interstitial manager forward here). One per <see cref="World"/>, so two
 /// games in one process never share a pending reward. Main thread only.
 /// </summary>
-public sealed class AdsState
+public sealed class AdsState : IDisposable
 {
     [ThreadStatic] private static AdsState? cached;
     private readonly World world;
@@ -23,11 +23,22 @@ public sealed class AdsState
             var world = World.Current;
             if (cached is { } s && s.world == world)
                 return s;
-            s = world.GetService<AdsState>() ?? new AdsState(world);
-            world.SetService(s);
-            cached = s;
-            return s;
+            if (world.GetService<AdsState>() is not { } known)
+            {
+                known = new AdsState(world);
+                world.SetService(known);
+                world.DisposeWithWorld(known);
+            }
+            cached = known;
+            return known;
         }
+    }
+
+    /// <summary>Called as the world closes: the thread's cache lets go of it, so a closed game is not kept until the next one starts.</summary>
+    public void Dispose()
+    {
+        if (cached == this)
+            cached = null;
     }
 
     public AdPriority WhichAd { get; set; }

@@ -20,6 +20,44 @@ public partial class MMController
     /// <summary>Interstitial after this many back navigations.</summary>
     public const int BackTapsPerAd = 3;
 
+    private int transitionsRunning;
+    private CanvasGroup? inputLock;
+
+    // NOTE: while a transition runs, the menu under its fade and loading screen takes no taps, keys or back presses.
+    // A second transition started under the first (DRIVE pressed again under the garage's loading screen) once took
+    // the loading screen of a level then starting off the screen, and a card tapped under it changed the mode of
+    // the match that loaded.
+    private void StartTransition(IEnumerator routine) => StartCoroutine(Locked(routine));
+
+    private IEnumerator Locked(IEnumerator routine)
+    {
+        HoldInput(true);
+        try
+        {
+            while (routine.MoveNext())
+                yield return routine.Current;
+        }
+        finally
+        {
+            HoldInput(false);
+        }
+    }
+
+    // A deactivated menu stops its coroutines, transitions included: it comes back unlocked.
+    private void ReleaseInput()
+    {
+        transitionsRunning = 0;
+        if (inputLock is not null)
+            inputLock.Interactable = true;
+    }
+
+    private void HoldInput(bool hold)
+    {
+        transitionsRunning = hold ? transitionsRunning + 1 : Math.Max(0, transitionsRunning - 1);
+        inputLock ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        inputLock.Interactable = transitionsRunning == 0;
+    }
+
     /// <summary>Flips the fade panel: the first call covers the screen, the next reveals it.</summary>
     public void FadeToggle() => FadePanel?.GetComponent<PanelAnimation>()?.Play();
 

@@ -55,6 +55,7 @@ public partial class MMController : Script
 
     protected override void OnDisable()
     {
+        ReleaseInput();
         if (MMC == this)
             MMC = null;
     }
@@ -97,41 +98,41 @@ public partial class MMController : Script
     public void PlayButton()
     {
         Click();
-        StartCoroutine(MM());
+        StartTransition(MM());
     }
 
     public void BackFromLevelToCarSelection()
     {
         Click();
-        StartCoroutine(CarToLt());
+        StartTransition(CarToLt());
     }
 
     public void BackToMM()
     {
         Click();
-        StartCoroutine(LSToMM());
+        StartTransition(LSToMM());
     }
 
     public void BackToMMfromLeveltypePanel()
     {
         Click();
-        StartCoroutine(LYToMM());
+        StartTransition(LYToMM());
     }
 
     public void SelectLevelType(string Lt)
     {
         Click();
-        StartCoroutine(LevelTypeToCarSelct());
+        StartTransition(LevelTypeToCarSelct());
     }
 
-    public void ATVToMM() => StartCoroutine(ResetCam(TransportMissionPanel, MMPanel));
+    public void ATVToMM() => StartTransition(ResetCam(TransportMissionPanel, MMPanel));
 
-    public void LevelToATV() => StartCoroutine(ResetCam(TransportMissionPanel, CarSelectPanel));
+    public void LevelToATV() => StartTransition(ResetCam(TransportMissionPanel, CarSelectPanel));
 
     public void TransportMissionActive()
     {
         Click();
-        StartCoroutine(MMToLS_ForSwipeJahaz());
+        StartTransition(MMToLS_ForSwipeJahaz());
     }
 
     public void LoadLevelFromGO(GameObject level)
@@ -140,7 +141,7 @@ public partial class MMController : Script
         levelno = level.GetComponent<UnlockLevelChecker>()?.levelIndex ?? levelno;
     }
 
-    public void PlayLevel(int sceneIndex) => StartCoroutine(LoadingLevel(levelno, sceneIndex));
+    public void PlayLevel(int sceneIndex) => StartTransition(LoadingLevel(levelno, sceneIndex));
 
     /// <summary>Records the level; the derby arena's scene index is the one it plays in.</summary>
     public void LoadLevel(int levelno)
@@ -148,7 +149,7 @@ public partial class MMController : Script
         Click();
         currentLevel = levelno;
         this.levelno = levelno;
-        StartCoroutine(LoadingLevel(levelno, GameScenes.DerbyArenaIndex));
+        StartTransition(LoadingLevel(levelno, GameScenes.DerbyArenaIndex));
     }
 
     public void ClosePopup(GameObject popup) => StartCoroutine(Popup(popup));

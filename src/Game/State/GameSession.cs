@@ -10,7 +10,7 @@ namespace Derbyfield.Game.State;
 /// <c>SetUpGame.instance</c> and the rest) forward to <see cref="Current"/>. A new world starts a new session,
 /// so tests side by side never share one. Main thread only.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
     // The session of the last world asked for on this thread, so a static read is one compare, not a lookup.
     [ThreadStatic] private static GameSession? cached;
@@ -38,9 +38,17 @@ public sealed class GameSession
         {
             session = new GameSession(world);
             world.SetService(session);
+            world.DisposeWithWorld(session);
         }
         cached = session;
         return session;
+    }
+
+    /// <summary>Called as the world closes: the thread's cache lets go of it, so a closed game is not kept until the next one starts.</summary>
+    public void Dispose()
+    {
+        if (cached == this)
+            cached = null;
     }
 
     // ---- the player's choice, from the menu into the arena and back (1-based numbers; 0 is "none yet") ----

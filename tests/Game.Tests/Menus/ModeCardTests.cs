@@ -3,6 +3,7 @@ using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Tests.Menus;
@@ -108,6 +109,41 @@ public sealed class ModeCardTests
         Assert.NotNull(SetUpGame.instance!.activePlayer);
         Assert.Contains($"DragRound_{round}_Started", g.Events);
         Assert.Equal(stored, g.Prefs.GetInt(ConstantsCustom.UNLOCKEDDRLEVELS));
+    }
+
+    // A second DRIVE pressed under the garage's loading screen once ran a second transition, whose end took the
+    // loading screen of the level then starting off the screen; a card tapped under it changed the mode of the
+    // match that loaded (a championship race with no league chosen, whose set-up threw).
+    [Fact]
+    public void Keys_and_taps_under_a_menu_transition_start_nothing_and_the_round_chosen_is_the_one_played()
+    {
+        using var g = new MenuGame(p => p.SetInt(StoreKeys.SetConsent, 1), atMenu: true, landing: () => MMController.DirectMM = true);
+        g.Host.RunFrames(3);
+        g.Settle();
+        g.Click("PlayButton");
+        g.Settle();
+        g.Click("SelectButton");
+        g.RunFor(1.5);
+        g.Keys.Tap(Key.Enter);
+        g.Host.RunFrames(2);
+        g.RunUntil("the mode panel", () => g.Shown("ModePanel"), 15);
+        g.Settle();
+        g.Click("DragCard");
+        g.Host.RunFrames(1);
+        g.Click("PlayModeButton");
+        var ui = UiModule.For(g.World);
+        g.RunUntil("the truck arena", () =>
+        {
+            if (g.Shown("ChampionshipCard"))
+            {
+                var at = TestKit.Ui.ScreenQueries.ScreenCenter(g.World, "ChampionshipCard");
+                if (ui.Raycast(at)?.GameObject is { } hit && hit.Transform.IsChildOf(g.World.Find("ChampionshipCard")!.Transform))
+                    g.Pointer.Tap(at.X, at.Y);
+            }
+            return g.Scene == GameScenes.TruckArenaName;
+        }, 8);
+        g.RunUntil("the round's opponent on the strip", () => SetUpGame.instance?.activeLevel is not null, 3);
+        Assert.Equal((int)Utility.GameModes.DragRacing, Modes.modeSelected);
     }
 
     [Fact]
