@@ -107,7 +107,7 @@ public sealed class RewardedAdsManager : Script
         if (ui is null)
             return;
         // The button showed five times the headline, which was already paid: the video adds the rest.
-        playerUtilityStore.AddTotalCoins(ui.FiveFoldTopUp);
+        ui.Ledger.ClaimFiveFold();
         if (ui.winCoin is not null)
             ui.winCoin.Value = UIController_ATV.Coins(ui.FiveFoldAmount);
         TogglePopup(RewardCollectPopup);

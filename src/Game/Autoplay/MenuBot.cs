@@ -1,3 +1,4 @@
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;

@@ -1,6 +1,7 @@
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Menu;
@@ -109,27 +110,10 @@ public static class GameApp
     /// </summary>
     public static void ApplyMatchOptions(GameOptions options)
     {
-        if (options.Mode is not int mode)
+        if (options.Mode is not int mode || MatchTickets.ForOptions(mode, options.League, options.Round, options.Level) is not { } ticket)
             return;
-        Modes.modeSelected = mode;
-        if (mode == (int)Utility.GameModes.ChampionshipLeague)
-        {
-            Modes.leagueNum = Math.Max(1, options.League ?? 1);
-            Modes.LeagueRound = Math.Max(1, options.Round ?? 1);
-        }
-        else if (mode == (int)Utility.GameModes.DragRacing)
-        {
-            Modes.DragRaceRound = Math.Max(1, options.Round ?? 1);
-            // As the drag card does: the round reward unit is the sum of the card's rewards.
-            int unit = 0;
-            var cards = GameCatalogue.Current.Cards.modesDescription;
-            if (cards.Count > mode)
-                foreach (var r in cards[mode].rewards)
-                    unit += r.reward;
-            Modes.DragRoundsReward = unit;
-        }
-        else if (mode == (int)Utility.GameModes.Whirlpool)
-            Modes.Levelno = Math.Max(1, options.Level ?? 1);
+        MatchTickets.Play(ticket);
+        // --level is stored whatever the mode, as the menu's loading stores the button's number.
         if (options.Level is int level)
             playerUtilityStore.SetSelectedLevelNo(level);
     }

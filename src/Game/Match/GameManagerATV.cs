@@ -1,3 +1,4 @@
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using System.Globalization;
 using Derbyfield.Game.Vehicles;
@@ -52,7 +53,7 @@ public partial class GameManagerATV : Script
     public readonly List<HealthManagerCustom> Opponents = new();
 
     /// <summary>The kill target was met and the level's prize paid; it is paid once a match.</summary>
-    public bool PrizePaid { get; private set; }
+    public bool PrizePaid => MatchLedger.Of(World)?.PrizePaid ?? false;
 
     protected override void Awake()
     {
@@ -86,18 +87,10 @@ public partial class GameManagerATV : Script
             TargetMet();
     }
 
-    // NOTE: every kill that meets the target asks for the win, and the results keep the first outcome, so a kill
-    // after a revive still ends the match; the prize is paid once, at the first of them (a kill past the target
-    // would otherwise pay the level again).
-    private void TargetMet()
-    {
-        var ui = UIController_ATV.Live;
-        ui?.LevelComplete(ResultsDelay);
-        if (PrizePaid)
-            return;
-        PrizePaid = true;
-        ui?.AddCoins(_i_WiningAmount);
-    }
+    // NOTE: every kill that meets the target asks for the win and the match's ledger keeps the first outcome, so a
+    // kill after a revive still ends the match. The prize goes with the win, once: a kill while the player lies
+    // wrecked decides nothing and pays nothing.
+    private void TargetMet() => MatchLedger.Of(World)?.Win(ResultsDelay, _i_WiningAmount);
 
     /// <summary>Writes "kills/target" into the in-match counter.</summary>
     public void ShowCount()

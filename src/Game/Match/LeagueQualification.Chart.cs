@@ -1,5 +1,5 @@
 using System.Numerics;
-using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.UI;
@@ -8,31 +8,29 @@ namespace Derbyfield.Game.Match;
 
 public partial class LeagueQualification
 {
-    /// <summary>Decides every pairing of the round just played (the player's by <paramref name="complete"/>), then moves the winners on or names the champion.</summary>
-    public void MoveContestantNextRound(bool complete)
+    // The decided round (<paramref name="round"/>) on the chart: the winners move on, or the champion is named.
+    private void ShowMoves(int round, string? champion)
     {
-        int round = Modes.LeagueRound;
-        var winners = LeagueBracket.Advance(round, complete, World.Random);
         if (round < LeagueBracket.FinalRound)
-            AnimateNamesOnChart();
-        else if (winnerName is not null && winners.Count > 0)
+            AnimateNamesOnChart(round);
+        else if (winnerName is not null && champion is not null)
         {
-            winnerName.Value = winners[0];
+            winnerName.Value = champion;
             winnerName.GameObject.SetActive(true);
         }
     }
 
     /// <summary>
     /// Each winner's label starts on the slot it won from and travels to its slot of the next round when the
-    /// chart is shown (the slot's tween).
+    /// chart is shown (the slot's tween). <paramref name="round"/> is the round just decided.
     /// </summary>
-    public void AnimateNamesOnChart()
+    public void AnimateNamesOnChart(int round)
     {
         var chart = contestantNamesParent;
-        var next = ChangeLeague.competitions;
+        var next = LeagueRun.Current.Pairings;
         if (chart is null || next.Count == 0)
             return;
-        bool semis = Modes.LeagueRound == 2;
+        bool semis = round == 2;
         int first = semis ? 8 : 0;
         int last = semis ? 11 : 7;
         int i = 0, j = 0;
@@ -76,6 +74,6 @@ public partial class LeagueQualification
         if (chart is null || slot >= chart.ChildCount || chart.GetChild(slot).GetComponent<Text>() is not { } label)
             return;
         label.Value = name;
-        label.Color = name == Utility.PlayerName ? ChangeLeague.PlayerColor : ChangeLeague.NameColor;
+        label.Color = name == Utility.PlayerName ? PlayerColor : NameColor;
     }
 }

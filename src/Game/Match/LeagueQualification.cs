@@ -1,6 +1,5 @@
 using System.Collections;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Menus;
 using Derbyfield.Game.Radar;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
@@ -18,6 +17,10 @@ namespace Derbyfield.Game.Match;
 /// </summary>
 public partial class LeagueQualification : Script
 {
+    /// <summary>The colours of the player's name and the others' on the league charts.</summary>
+    public static readonly Platform.Rendering.Color PlayerColor = Platform.Rendering.Color.FromHex(0x2DBE60);
+    public static readonly Platform.Rendering.Color NameColor = Platform.Rendering.Color.White;
+
     public const float InterstitialDelay = 1.8f;
     public const float ClaimCountDelay = 0.1f;
     public const float ClaimLeaveDelay = 1f;
@@ -92,8 +95,6 @@ public partial class LeagueQualification : Script
         // NOTE: shown again (a second result over the first), the panel keeps the round it already paid and decided.
         if (resultsBuilt)
             return;
-        lostRace = RaceManager.lost || UIController_ATV.Live is not { onComplete: true };
-        tapbtn?.SetActive(lostRace);
         SetUpLeagueData();
     }
 
@@ -101,22 +102,31 @@ public partial class LeagueQualification : Script
 
     protected override void OnDestroy() => onclaim -= OnClaim;
 
-    /// <summary>The round's results: rewards, payout, the decided pairings and the chart for the next round.</summary>
+    /// <summary>League <paramref name="leagueNum"/>'s reward table (from 1), or null.</summary>
+    public LeagueData? League(int leagueNum) => leagueNum >= 1 && leagueNum <= leaguesData.Count ? leaguesData[leagueNum - 1] : null;
+
+    /// <summary>
+    /// The round's results as the match's ledger settled them: the reward rows, the payout, the decided pairings
+    /// and the chart for the next round. A panel shown with no decided match draws a lost race and moves nothing.
+    /// </summary>
     public void SetUpLeagueData()
     {
         if (resultsBuilt)
             return;
         resultsBuilt = true;
+        var ledger = MatchLedger.Of(World);
+        int leagueNum = ledger?.Ticket.League ?? Modes.leagueNum;
+        int round = ledger?.Ticket.Round ?? Modes.LeagueRound;
+        var data = League(leagueNum);
+        var result = ledger is { Outcome: not MatchOutcome.Open } ? ledger.Settle(0, World.Random, data) : null;
+        lostRace = result is not { Outcome: MatchOutcome.Won };
+        tapbtn?.SetActive(lostRace);
         StartCoroutine(TimedInterstitial());
-        int league = Modes.leagueNum - 1;
-        int round = Modes.LeagueRound;
-        var data = league >= 0 && league < leaguesData.Count ? leaguesData[league] : null;
         if (data is not null && leagueCard is not null)
             leagueCard.GetComponent<ArtCard>()?.Show(data.LeagueCard);
 
         if (lostRace)
         {
-            MMController.LeagueOpen = true;
             CountTo(sponsorReward, 0);
             CountTo(audienceAppraisal, 0);
             CountTo(roundPrize, 0);
@@ -125,29 +135,24 @@ public partial class LeagueQualification : Script
         }
         else
         {
-            var rows = data is not null && round >= 1 && round <= data.rewardsRoundWise.Length
-                ? (Rewards[])data.rewardsRoundWise[round - 1].rewards.Clone()
-                : [];
+            var rows = data is not null && round >= 1 && round <= data.rewardsRoundWise.Length ? data.rewardsRoundWise[round - 1].rewards : [];
             int sponsor = FirstRow(rows, Utility.RewardList.Sponsor_Award);
             int audience = FirstRow(rows, Utility.RewardList.Audience_Appraisal);
+            total = result!.Paid;
             CountTo(sponsorReward, sponsor);
             CountTo(audienceAppraisal, audience);
-            foreach (var row in rows)
-                total = Saturated((long)total + row.reward);
             CountTo(roundPrize, Saturated((long)total - sponsor - audience));
             CountTo(totalReward, total);
-            CountTo(reward5x, Saturated(5L * total));
-            AddCoins(total);
+            CountTo(reward5x, result.FiveFold);
             if (OfferGroup?.Transform.FindDeep(ClaimButtonName)?.GetComponent<Button>() is { } claim)
                 claim.Interactable = ArenaAds.Facade is not null;
         }
 
-        var names = ChangeLeague.randomNames;
-        for (int k = 0; k < names.Count; k++)
+        var names = LeagueRun.Current.Names;
+        for (int k = 0; k < LeagueBracket.NamesBefore(round) && k < names.Count; k++)
             ShowName(k, names[k]);
-        MoveContestantNextRound(!lostRace);
+        ShowMoves(round, result?.Champion);
     }
-
 
     /// <summary>Control: asks for the five-fold video.</summary>
     public void RewardedAd() => ArenaAds.ShowRewardedAd(nameof(Utility.RewardedAds.League5x), RaiseClaim);
@@ -158,9 +163,10 @@ public partial class LeagueQualification : Script
         // The event is process-wide: a panel of another world (a finished game in the same process) must not pay here.
         if (!resultsBuilt || lostRace || claimed || total <= 0 || IsDestroyed || World != World.CurrentOrNull)
             return;
-        claimed = true;
         // Paid at once: the count-up below is only the show, and leaving the panel must not lose the coins.
-        AddCoins(Saturated(4L * total));
+        if (MatchLedger.Of(World) is not { } ledger || !ledger.ClaimFiveFold())
+            return;
+        claimed = true;
         StartCoroutine(Claim());
     }
 
@@ -198,7 +204,7 @@ public partial class LeagueQualification : Script
         ArenaAds.ShowInterstitial();
     }
 
-    private static int FirstRow(Rewards[] rows, Utility.RewardList kind)
+    private static int FirstRow(IReadOnlyList<Rewards> rows, Utility.RewardList kind)
     {
         foreach (var r in rows)
             if (r.rewardName == kind)
@@ -213,8 +219,6 @@ public partial class LeagueQualification : Script
         else if (label is not null)
             label.Value = target.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    private static void AddCoins(int coins) => MatchRewards.AddCoins(coins);
 
     private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -65,10 +65,11 @@ public class RaceManager : Script
                 own.Enabled = false;
             cutscene?.SetActive(true);
             ui?.race?.PlayerFinished();
+            var ledger = Rules.MatchLedger.Of(World);
             if (lost)
-                ui?.LevelFailed(ResultDelay);
+                ledger?.Lose(ResultDelay);
             else
-                ui?.LevelComplete(ResultDelay);
+                ledger?.Win(ResultDelay);
         }
         else if (tag == nameof(Utility.CarType.Enemy) && !isPlayer)
         {

@@ -1,6 +1,5 @@
 using System.Collections;
-using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Scenes;
@@ -17,32 +16,10 @@ public partial class UIController_ATV
     public const float LoadingCounterStep = LoadingCounter.Step;
     public const int LoadingCounterLast = LoadingCounter.Last;
 
-    /// <summary>The drag round this scene was started with; a restart after a win replays it.</summary>
-    private int roundPlayed;
-
-    /// <summary>The league round this scene was started with.</summary>
-    private int leagueRoundPlayed;
-
-    /// <summary>The Whirlpool level this scene was started with.</summary>
-    private int whirlpoolLevelPlayed;
-
-    /// <summary>A Whirlpool win past the last level: "next" goes to the menu.</summary>
-    private bool whirlpoolFinished;
-
-    // NOTE: "next" after a win names the round just won. Reading the counter back by one names it only while the
-    // counter moved on by one; after a drag wrap (back to 1) or a won final (the round stays 3) it would not.
-    private int PlayedRoundOffset() => Mode switch
-    {
-        Utility.GameModes.DragRacing => roundPlayed - Modes.DragRaceRound,
-        Utility.GameModes.ChampionshipLeague => leagueRoundPlayed - Modes.LeagueRound,
-        _ => 0,
-    };
-
-    /// <summary>The selected derby level this scene was started with.</summary>
-    private int levelPlayed;
-
-    /// <summary>The league landing flag as this scene found it.</summary>
-    private bool leagueOpenAtStart;
+    // What this scene was started to play, whatever a win has moved the session on to.
+    private int RoundPlayed => ledger.Ticket.Round;
+    private int LeagueRoundPlayed => ledger.Ticket.Round;
+    private int WhirlpoolLevelPlayed => ledger.Ticket.Level;
 
     // Set by the first navigation out of the scene: one way out per results screen.
     private bool leaving;
@@ -50,21 +27,13 @@ public partial class UIController_ATV
     /// <summary>A navigation out of this scene has started; the results can no longer change.</summary>
     public bool Leaving => leaving;
 
-    private void RememberStart()
-    {
-        roundPlayed = Modes.DragRaceRound;
-        leagueRoundPlayed = Modes.LeagueRound;
-        levelPlayed = playerUtilityStore.GetSelectedLevelNo();
-        leagueOpenAtStart = MMController.LeagueOpen;
-        whirlpoolLevelPlayed = Modes.Levelno;
-    }
-
     // Starts the one way out; false when another has already started.
     private bool BeginLeaving()
     {
         if (leaving)
             return false;
         leaving = true;
+        ledger.Close();
         CancelPendingResults();
         ReportLeaving();
         return true;
@@ -76,16 +45,11 @@ public partial class UIController_ATV
             return;
         ArenaAds.HideAllBanner();
         ReleaseHolds();
-        // A restart replays what this scene started with, whatever the results moved on (round, league
-        // round, selected level, Whirlpool level, league landing); what was paid and unlocked stays.
-        Modes.DragRaceRound = roundPlayed;
-        Modes.LeagueRound = leagueRoundPlayed;
-        MMController.LeagueOpen = leagueOpenAtStart;
-        if (Mode == Utility.GameModes.DeathFighter)
-            playerUtilityStore.SetSelectedLevelNo(levelPlayed);
-        Modes.Levelno = whirlpoolLevelPlayed;
+        // A restart plays the ticket this scene started with again, whatever the results moved on; what was paid
+        // and unlocked stays.
+        MatchTickets.Play(ledger.Ticket);
         StartCoroutine(Loading(SceneManager.GetActiveScene().Name));
-        SendEvent("_Restarted", 0);
+        SendEvent("_Restarted");
     }
 
     public void NextBtn()
@@ -96,20 +60,20 @@ public partial class UIController_ATV
         TurnOffAllPanels();
         ReleaseHolds();
         // After a loss the button reads RETRY and plays the level again, the last one included.
-        if ((onComplete && CurrentLevelNo == 10) || whirlpoolFinished)
+        if (ledger.Result is { Finished: true })
         {
-            MMController.DirectLS = false;
-            MMController.DirectMM = true;
+            GameSession.Current.DirectLS = false;
+            GameSession.Current.DirectMM = true;
             StartCoroutine(Loading(GameScenes.MenuName));
         }
-        else if (MMController.LeagueOpen)
+        else if (GameSession.Current.LeagueOpen)
             StartCoroutine(Loading(GameScenes.MenuName));
         else
             StartCoroutine(LoadinForNext(SceneManager.GetActiveScene().Name));
         if (onComplete)
-            SendEvent("_Next", PlayedRoundOffset());
+            SendEvent("_Next");
         else
-            SendEvent("_Next", 0, championshipEnding: "_Menu");
+            SendEvent("_Next", championshipEnding: "_Menu");
     }
 
     public void MainMenuPressed()
@@ -119,8 +83,8 @@ public partial class UIController_ATV
         ArenaAds.HideAllBanner();
         TurnOffAllPanels();
         ReleaseHolds();
-        MMController.DirectLS = false;
-        MMController.DirectMM = true;
+        GameSession.Current.DirectLS = false;
+        GameSession.Current.DirectMM = true;
         StartCoroutine(Loading(GameScenes.MenuName));
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
@@ -71,13 +70,13 @@ public partial class UIController_ATV
                 string kills = referee is null ? "" : string.Create(inv, $", kills {referee.CrashedVehicle}/{referee.VehiclesToDestroyThisLevel}");
                 return string.Create(inv, $"{MatchResultPrefix}derby level {CurrentLevelNo} {won} after {after} s{kills}");
             case Utility.GameModes.DragRacing:
-                return string.Create(inv, $"{MatchResultPrefix}drag round {roundPlayed} {won} after {after} s{RaceMargin(outcome)}");
+                return string.Create(inv, $"{MatchResultPrefix}drag round {RoundPlayed} {won} after {after} s{RaceMargin(outcome)}");
             case Utility.GameModes.ChampionshipLeague:
-                return string.Create(inv, $"{MatchResultPrefix}championship league {Modes.leagueNum} round {leagueRoundPlayed} {won} after {after} s{RaceMargin(outcome)}");
+                return string.Create(inv, $"{MatchResultPrefix}championship league {ledger.Ticket.League} round {LeagueRoundPlayed} {won} after {after} s{RaceMargin(outcome)}");
             case Utility.GameModes.Whirlpool:
                 var pit = FindObjectOfType<WhirlpoolManager>();
                 string wrecked = pit is null ? "" : string.Create(inv, $", wrecked {pit.Wrecked}");
-                return string.Create(inv, $"{MatchResultPrefix}whirlpool level {whirlpoolLevelPlayed} {won} after {after} s{wrecked}");
+                return string.Create(inv, $"{MatchResultPrefix}whirlpool level {WhirlpoolLevelPlayed} {won} after {after} s{wrecked}");
             default:
                 return string.Create(inv, $"{MatchResultPrefix}{Mode.ToString().ToLowerInvariant()} {won} after {after} s");
         }

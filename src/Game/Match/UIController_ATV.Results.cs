@@ -16,13 +16,13 @@ public partial class UIController_ATV
     public int FiveFoldAmount { get; private set; }
 
     /// <summary>What the five-fold claim adds to the headline already paid, so the win ends at <see cref="FiveFoldAmount"/>.</summary>
-    public int FiveFoldTopUp { get; private set; }
+    public int FiveFoldTopUp => ledger.Result?.FiveFoldTopUp ?? 0;
 
     /// <summary>Coins this match has paid so far (the referee's prize at the winning kill included); the win screen shows this total.</summary>
-    public int MatchPaid { get; private set; }
+    public int MatchPaid => ledger.Paid;
 
     /// <summary>How this match has been decided: the first outcome stands, and only a revive reopens a loss.</summary>
-    public MatchOutcome Outcome { get; private set; }
+    public MatchOutcome Outcome => ledger.Outcome;
 
     /// <summary>The match is lost, not yet left and not yet revived: a revive can bring the player back.</summary>
     public bool CanRevive => !leaving && !revived && Outcome == MatchOutcome.Lost;
@@ -31,31 +31,19 @@ public partial class UIController_ATV
     private readonly List<Coroutine> pendingResults = new();
 
     /// <summary>The win sequence: after <paramref name="_WaitingTime"/> s of game time the game freezes, the win screen shows and the progress advances.</summary>
-    public void LevelComplete(float _WaitingTime)
-    {
-        if (Decide(MatchOutcome.Won))
-            Pend(Win(_WaitingTime));
-    }
+    public void LevelComplete(float _WaitingTime) => ledger.Win(_WaitingTime);
 
     /// <summary>The loss sequence, after <paramref name="_waitingTime"/> s of game time.</summary>
-    public void LevelFailed(float _waitingTime)
-    {
-        if (Decide(MatchOutcome.Lost))
-            Pend(LevelFailie(_waitingTime));
-    }
+    public void LevelFailed(float _waitingTime) => ledger.Lose(_waitingTime);
 
-    // NOTE: a match is decided once. A death after the winning kill would otherwise bring the loss screen over a
-    // win already paid, with a revive that leaves the match with nothing to end it; a kill after the death does
-    // not win either, unless a revive reopens the match. Once the player is on the way out, an outcome decided
-    // under the loading screen would pay, unlock and move the stored level on behind their back.
-    private bool Decide(MatchOutcome outcome)
+    // NOTE: the ledger decides a match once. A death after the winning kill would otherwise bring the loss screen
+    // over a win already paid; a kill after the death does not win either, unless a revive reopens the match; and
+    // nothing is decided once the player is on the way out.
+    private void OnDecided(MatchOutcome outcome, float wait)
     {
-        if (leaving || Outcome != MatchOutcome.Open)
-            return false;
-        Outcome = outcome;
         decidedSeconds = PlaySeconds;
         ReportDecided(outcome);
-        return true;
+        Pend(outcome == MatchOutcome.Won ? Win(wait) : LevelFailie(wait));
     }
 
     private void Pend(IEnumerator sequence)
@@ -72,6 +60,21 @@ public partial class UIController_ATV
         pendingResults.Clear();
     }
 
+    // The decided outcome applied: pay, unlocks, bracket, round and landing, once.
+    private MatchResult Settle()
+    {
+        var modes = SetUpGame.instance?.modes?.modesName;
+        int count = Mode switch
+        {
+            Utility.GameModes.DragRacing => modes?[(int)Utility.GameModes.DragRacing].Dr_Difficulty.Count ?? RoundPlayed,
+            Utility.GameModes.Whirlpool => modes?[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? WhirlpoolLevelPlayed,
+            _ => 0,
+        };
+        return ledger.Settle(count, World.Random, LeagueResults?.League(ledger.Ticket.League));
+    }
+
+    private LeagueQualification? LeagueResults => QualificationPanel?.GetComponent<LeagueQualification>();
+
     // NOTE: the wait before the results is game time. The match plays on for it (the player's truck drives over the
     // line, the derby's wrecks burn out), so in real time a pause card or a full-screen ad opened meanwhile would
     // cut that play short by however long it stayed up, and the final positions would depend on it.
@@ -82,6 +85,7 @@ public partial class UIController_ATV
         Time.Pause.Hold(resultsHold);
         if (FailPanel is { ActiveSelf: true })
             yield break;
+        var result = Settle();
         TurnOffAllPanels();
         if (Mode == Utility.GameModes.ChampionshipLeague)
             QualificationPanel?.SetActive(true);
@@ -90,39 +94,17 @@ public partial class UIController_ATV
             DisplayAd(0.8f);
             CompletePanel?.SetActive(true);
         }
+        SendEvent("_Completed");
+        ShowSummary(MatchOutcome.Won);
         switch (Mode)
         {
-            case Utility.GameModes.DragRacing:
-                int q = MatchRewards.DragRoundPayout();
-                SendEvent("_Completed", 0);
-                int rounds = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.DragRacing].Dr_Difficulty.Count ?? Catalogue.Modes.DragRaceRound;
-                MatchRewards.DragRoundWon(q, rounds);
-                Tally(q);
-                ShowWinAmounts(MatchPaid);
-                ShowSummary(MatchOutcome.Won);
-                break;
             case Utility.GameModes.ChampionshipLeague:
-                SendEvent("_Completed", 0);
-                ShowSummary(MatchOutcome.Won);
-                MatchRewards.LeagueRoundWon();
                 ArenaAds.ShowBanner();
                 yield break;
+            case Utility.GameModes.DragRacing:
             case Utility.GameModes.DeathFighter:
-                MatchRewards.DerbyLevelWon(CurrentLevelNo, winAmounrt);
-                Tally(winAmounrt);
-                // The referee already paid its prize at the winning kill; the screen shows both payments.
-                ShowWinAmounts(MatchPaid);
-                ShowSummary(MatchOutcome.Won);
-                SendEvent("_Completed", 0);
-                break;
             case Utility.GameModes.Whirlpool:
-                // The card promises the level's whole reward; the results pay it.
-                int reward = MatchRewards.WhirlpoolLevelPayout(whirlpoolLevelPlayed);
-                ShowWinAmounts(reward);
-                ShowSummary(MatchOutcome.Won);
-                SendEvent("_Completed", 0);
-                int levels = SetUpGame.instance?.modes?.modesName[(int)Utility.GameModes.Whirlpool].Wp_Levels.Count ?? whirlpoolLevelPlayed;
-                whirlpoolFinished = !MatchRewards.WhirlpoolLevelWon(whirlpoolLevelPlayed, levels, reward);
+                ShowWinAmounts(result.Paid);
                 break;
             default:
                 yield break;
@@ -137,6 +119,7 @@ public partial class UIController_ATV
         World.Log.Info("level fail from ui controller");
         if (FailPanel is { ActiveSelf: true })
             yield break;
+        Settle();
         TurnOffAllPanels();
         // The revive refills an ATV's health; a wrecked truck has none to refill.
         if (revived || Mode is Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
@@ -154,11 +137,11 @@ public partial class UIController_ATV
             case Utility.GameModes.DeathFighter:
             case Utility.GameModes.Whirlpool:
                 ShowSummary(MatchOutcome.Lost);
-                SendEvent("_Failed", 0);
+                SendEvent("_Failed");
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 ShowSummary(MatchOutcome.Lost);
-                SendEvent("_Failed", 0);
+                SendEvent("_Failed");
                 ArenaAds.ShowBanner();
                 Time.Pause.Hold(resultsHold);
                 yield break;
@@ -175,8 +158,9 @@ public partial class UIController_ATV
     {
         if (!CanRevive)
             return;
+        if (!ledger.Reopen())
+            return;
         CancelPendingResults();
-        Outcome = MatchOutcome.Open;
         ReportRevived();
         revived = true;
         ReviveBtn?.SetActive(false);
@@ -193,18 +177,11 @@ public partial class UIController_ATV
     private void ShowWinAmounts(int headline)
     {
         FiveFoldAmount = (int)Math.Clamp(5L * headline, int.MinValue, int.MaxValue);
-        FiveFoldTopUp = (int)Math.Clamp((long)FiveFoldAmount - headline, int.MinValue, int.MaxValue);
         SetText(winCoin, Coins(headline));
         SetText(coins_5x, Coins(FiveFoldAmount));
     }
 
-    public void AddCoins(int coins)
-    {
-        MatchRewards.AddCoins(coins);
-        Tally(coins);
-    }
-
-    private void Tally(int coins) => MatchPaid = StoredValue.Add(MatchPaid, coins);
+    public void AddCoins(int coins) => ledger.PayBonus(coins);
 
     public void UpdatecoinText()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 
@@ -29,9 +28,9 @@ public partial class UIController_ATV
         return Mode switch
         {
             Utility.GameModes.DeathFighter => string.Create(inv, $"derby_L{CurrentLevelNo}"),
-            Utility.GameModes.DragRacing => string.Create(inv, $"drag_R{roundPlayed}"),
-            Utility.GameModes.ChampionshipLeague => string.Create(inv, $"league{Modes.leagueNum}_R{leagueRoundPlayed}"),
-            Utility.GameModes.Whirlpool => string.Create(inv, $"whirlpool_L{whirlpoolLevelPlayed}"),
+            Utility.GameModes.DragRacing => string.Create(inv, $"drag_R{RoundPlayed}"),
+            Utility.GameModes.ChampionshipLeague => string.Create(inv, $"league{ledger.Ticket.League}_R{LeagueRoundPlayed}"),
+            Utility.GameModes.Whirlpool => string.Create(inv, $"whirlpool_L{WhirlpoolLevelPlayed}"),
             _ => Mode.ToString().ToLowerInvariant(),
         };
     }

@@ -1,7 +1,7 @@
 using Derbyfield.Game.Vehicles;
 using System.Collections;
 using System.Globalization;
-using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
@@ -85,14 +85,24 @@ public partial class UIController_ATV : Script
     /// <summary>The last outcome started was a win.</summary>
     public bool onComplete;
 
-    private static readonly int[] WinAmounts = [1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000, 10000, 12000];
-
     /// <summary>What the results pay for derby level n (at index n), besides the referee's prize at the winning kill.</summary>
-    public static IReadOnlyList<int> LevelWinAmounts => WinAmounts;
+    public static IReadOnlyList<int> LevelWinAmounts => MatchRewards.DerbyLevelWinAmounts;
+
+    // This match's outcome and pay; made with the scene from the ticket it was started with.
+    private MatchLedger ledger = null!;
+
+    /// <summary>The outcome and pay of the match on show.</summary>
+    public MatchLedger Ledger => ledger;
 
     protected override void Awake()
     {
         World.Singletons.Claim(this);
+        var ticket = GameSession.Of(World).Ticket;
+        // A stored derby level outside the arena is played as the highest open one: the ticket names the level played.
+        if (ticket.Mode == Utility.GameModes.DeathFighter)
+            ticket = ticket with { Level = LevelSelector.SelectedLevel(LevelWinAmounts.Count) };
+        ledger = MatchLedger.Begin(World, ticket);
+        ledger.Decided += OnDecided;
         var health = HealthReports.Of(World);
         health.PlayerDied += OnPlayerDied;
         health.PlayerHealthChanged += OnPlayerHealthChanged;
@@ -121,12 +131,11 @@ public partial class UIController_ATV : Script
 
     protected override void Start()
     {
-        RememberStart();
         int level = Mode == Utility.GameModes.DeathFighter
-            ? LevelSelector.SelectedLevel(WinAmounts.Length)
+            ? LevelSelector.SelectedLevel(LevelWinAmounts.Count)
             : playerUtilityStore.GetSelectedLevelNo();
-        if (level >= 0 && level < WinAmounts.Length)
-            winAmounrt = WinAmounts[level];
+        if (level >= 0 && level < LevelWinAmounts.Count)
+            winAmounrt = LevelWinAmounts[level];
 
         TurnOffAllPanels();
         PlayFade();
@@ -142,15 +151,15 @@ public partial class UIController_ATV : Script
         switch (Mode)
         {
             case Utility.GameModes.DragRacing:
-                SendEvent("_Started", 0);
+                SendEvent("_Started");
                 break;
             case Utility.GameModes.ChampionshipLeague:
                 if (_txt_LevelBrief is not null)
                     _txt_LevelBrief.Value = "RACE YOUR OPPONENT\n TO FINISH LINE!";
-                SendEvent("_Started", 0);
+                SendEvent("_Started");
                 break;
             case Utility.GameModes.DeathFighter:
-                CurrentLevelNo = LevelSelector.SelectedLevel(WinAmounts.Length);
+                CurrentLevelNo = ledger.Ticket.Level;
                 string story = CurrentLevelNo >= 0 && CurrentLevelNo < _LevelStories.Count ? _LevelStories[CurrentLevelNo] : "";
                 // The level pays twice: the referee's prize at the winning kill and the table amount on the
                 // win screen. The briefing promises what the match will really pay.
@@ -159,17 +168,17 @@ public partial class UIController_ATV : Script
                     _txt_LevelBrief.Value = "Winning Amount : " + total.ToString(CultureInfo.InvariantCulture) + "\n" + story;
                 if (winCoin is not null)
                     winCoin.Value = Coins(total);
-                SendEvent("_Started", 0);
+                SendEvent("_Started");
                 break;
             case Utility.GameModes.Whirlpool:
                 if (_txt_LevelBrief is not null)
-                    _txt_LevelBrief.Value = WhirlpoolManager.Briefing(Modes.Levelno);
-                SendEvent("_Started", 0);
+                    _txt_LevelBrief.Value = WhirlpoolManager.Briefing(WhirlpoolLevelPlayed);
+                SendEvent("_Started");
                 break;
         }
     }
 
-    private static Utility.GameModes Mode => (Utility.GameModes)Modes.modeSelected;
+    private Utility.GameModes Mode => ledger.Ticket.Mode;
 
     /// <summary>Leaves the briefing for play: the count-down in truck matches, straight to play elsewhere.</summary>
     public void StartTheGame()
@@ -321,8 +330,8 @@ public partial class UIController_ATV : Script
     /// <summary>Coins as the screens show them: thousands separators, no decimals.</summary>
     public static string Coins(int amount) => amount.ToString("n0", CultureInfo.InvariantCulture);
 
-    /// <summary>Sends the event of this moment for the mode; <paramref name="roundOffset"/> shifts the round read (−1 for "next" after a win).</summary>
-    private void SendEvent(string ending, int roundOffset, string? championshipEnding = null)
+    /// <summary>Sends the event of this moment for the mode, naming what this scene was started to play.</summary>
+    private void SendEvent(string ending, string? championshipEnding = null)
     {
         var inv = CultureInfo.InvariantCulture;
         switch (Mode)
@@ -330,15 +339,15 @@ public partial class UIController_ATV : Script
             case Utility.GameModes.DeathFighter:
                 PlayerAnalytics.LogEvent("DerbyLevel_" + CurrentLevelNo.ToString(inv) + ending);
                 break;
+            // Always the round or level this scene was started with, whatever a win has moved on to.
             case Utility.GameModes.DragRacing:
-                PlayerAnalytics.LogEvent("DragRound_" + (Modes.DragRaceRound + roundOffset).ToString(inv) + ending);
+                PlayerAnalytics.LogEvent("DragRound_" + ledger.Ticket.Round.ToString(inv) + ending);
                 break;
             case Utility.GameModes.ChampionshipLeague:
-                PlayerAnalytics.LogEvent("League_" + Modes.leagueNum.ToString(inv) + "_Round_" + (Modes.LeagueRound + roundOffset).ToString(inv) + (championshipEnding ?? ending));
+                PlayerAnalytics.LogEvent("League_" + ledger.Ticket.League.ToString(inv) + "_Round_" + ledger.Ticket.Round.ToString(inv) + (championshipEnding ?? ending));
                 break;
             case Utility.GameModes.Whirlpool:
-                // Always the level this scene was started with, whatever a win has moved on to.
-                PlayerAnalytics.LogEvent("WhirlpoolLevel_" + whirlpoolLevelPlayed.ToString(inv) + ending);
+                PlayerAnalytics.LogEvent("WhirlpoolLevel_" + ledger.Ticket.Level.ToString(inv) + ending);
                 break;
         }
     }

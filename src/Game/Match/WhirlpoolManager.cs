@@ -124,7 +124,7 @@ public class WhirlpoolManager : Script
         if (wrecked >= arena.enemies.Count)
         {
             Decided = true;
-            UIController_ATV.Live?.LevelComplete(WinDelay);
+            Rules.MatchLedger.Of(World)?.Win(WinDelay);
             return;
         }
         if (TimeLeft <= 0f)
@@ -174,7 +174,7 @@ public class WhirlpoolManager : Script
         var ui = UIController_ATV.Live;
         if (ui?.FailPanel?.Transform.FindDeep(FailTextName)?.GetComponent<Text>() is { } reason)
             reason.Value = why;
-        ui?.LevelFailed(LossDelay);
+        Rules.MatchLedger.Of(World)?.Lose(LossDelay);
     }
 
     /// <summary>The loss screen's line that says why (the arena's fail card carries it).</summary>

@@ -58,7 +58,6 @@ public class ChangeDescription : Script
                 LeagueContainer?.SetActive(true);
                 break;
             case Utility.GameModes.DragRacing:
-                Modes.DragRoundsReward = 0;
                 SetUpModeData(3);
                 break;
             case Utility.GameModes.Whirlpool:
@@ -72,8 +71,7 @@ public class ChangeDescription : Script
     {
         if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
         {
-            Modes.DragRaceRound = NewestOpenDragRound();
-            Modes.modeSelected = (int)Utility.GameModes.DragRacing;
+            MatchTickets.Play(MatchTickets.Drag(NewestOpenDragRound()));
             MMController.MMC?.PlayLevel(GameScenes.TruckArenaIndex);
         }
         else if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)
@@ -147,10 +145,7 @@ public class ChangeDescription : Script
                 name.Value = ChangeCharToSpace(entry.rewardName.ToString());
             int shown = entry.reward;
             if (drag)
-            {
-                Modes.DragRoundsReward += entry.reward;
                 shown = entry.reward * rounds;
-            }
             if (data?.reward is { } amount)
                 amount.Value = shown.ToString(CultureInfo.InvariantCulture);
             row.SetActive(true);

@@ -1,4 +1,6 @@
 using System.Collections;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
@@ -143,7 +145,11 @@ public partial class MMController
         yield return new WaitForSeconds(3f);
         TransportMissionPanel?.SetActive(false);
         MMPanel?.SetActive(false);
-        playerUtilityStore.SetSelectedLevelNo(levelno);
+        // The derby's level buttons name the level; a league or drag button's number is stored with its ticket.
+        if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)
+            MatchTickets.Play(MatchTickets.Derby(levelno));
+        else
+            playerUtilityStore.SetSelectedLevelNo(levelno);
         SceneManager.LoadScene(sceneIndex);
     }
 

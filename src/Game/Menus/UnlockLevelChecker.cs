@@ -1,5 +1,5 @@
 using System.Globalization;
-using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;
@@ -34,11 +34,7 @@ public class UnlockLevelChecker : Script
         if (mode == Utility.GameModes.ChampionshipLeague && GetComponent<Button>() is { } button)
         {
             // One listener per button, however often it is shown again.
-            leagueListener ??= () =>
-            {
-                Modes.leagueNum = levelIndex;
-                Modes.LeagueRound = 1;
-            };
+            leagueListener ??= () => MatchTickets.Play(MatchTickets.League(levelIndex, 1, levelIndex));
             button.OnClick.RemoveListener(leagueListener);
             button.OnClick.AddListener(leagueListener);
         }

@@ -1,4 +1,4 @@
-using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 
 namespace Derbyfield.Game.Menus;
@@ -17,7 +17,6 @@ public static class WhirlpoolLevels
     /// <summary>A level button's click: the Whirlpool mode and level <paramref name="levelno"/> (from 1) for the arena's set-up.</summary>
     public static void Select(int levelno)
     {
-        Modes.modeSelected = (int)Utility.GameModes.Whirlpool;
-        Modes.Levelno = levelno;
+        MatchTickets.Play(MatchTickets.Whirlpool(levelno));
     }
 }

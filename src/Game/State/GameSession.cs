@@ -98,6 +98,68 @@ public sealed class GameSession
 
     public const float DefaultSensitivity = 2f;
 
+    /// <summary>
+    /// The match the choice above makes (<see cref="Play"/> writes one in). The stored selected level is the derby's
+    /// level and the number of the button that started a league or drag race.
+    /// </summary>
+    public MatchTicket Ticket
+    {
+        get
+        {
+            var mode = (Utility.GameModes)ModeSelected;
+            int stored = playerUtilityStore.GetSelectedLevelNo();
+            return mode switch
+            {
+                Utility.GameModes.ChampionshipLeague => new MatchTicket(mode, LeagueNum, LeagueRound, stored, 0),
+                Utility.GameModes.DragRacing => new MatchTicket(mode, 0, DragRaceRound, stored, DragRoundsReward),
+                Utility.GameModes.Whirlpool => new MatchTicket(mode, 0, 0, Levelno, 0),
+                _ => new MatchTicket(mode, 0, 0, stored, 0),
+            };
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="ticket"/> the match to play: the mode and its numbers, the level into the store. A match about to start has no landing of the menu pending, so the landing flags drop.
+    /// </summary>
+    public void Play(MatchTicket ticket)
+    {
+        ModeSelected = (int)ticket.Mode;
+        switch (ticket.Mode)
+        {
+            case Utility.GameModes.ChampionshipLeague:
+                LeagueNum = ticket.League;
+                LeagueRound = ticket.Round;
+                break;
+            case Utility.GameModes.DragRacing:
+                DragRaceRound = ticket.Round;
+                DragRoundsReward = ticket.Reward;
+                break;
+            case Utility.GameModes.Whirlpool:
+                Levelno = ticket.Level;
+                break;
+        }
+        // The Whirlpool's level is its own; every other ticket's level is the stored one, as the menu's loading stores it.
+        if (ticket.Mode != Utility.GameModes.Whirlpool)
+            playerUtilityStore.SetSelectedLevelNo(ticket.Level);
+        DirectMM = DirectLS = LeagueOpen = false;
+    }
+
+    private readonly List<object> parts = new();
+
+    /// <summary>
+    /// The session's own <typeparamref name="T"/> (the league run, for one): made on first use, dropped by
+    /// <see cref="Reset"/>, so it lives exactly as long as the game it belongs to.
+    /// </summary>
+    public T Part<T>() where T : class, new()
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is T held)
+                return held;
+        var made = new T();
+        parts.Add(made);
+        return made;
+    }
+
     /// <summary>The live <typeparamref name="T"/> controller of this world's scenes, or null.</summary>
     public T? Live<T>() where T : Component => World.Singletons.Get<T>();
 
@@ -126,6 +188,7 @@ public sealed class GameSession
         MouseX = MouseY = 0f;
         XSensitivity = YSensitivity = DefaultSensitivity;
         Menu.Reset();
+        parts.Clear();
         World.Singletons.Clear();
     }
 }

@@ -101,7 +101,7 @@ public sealed class DerbyMatchTests
         m.Host.RunFor(3);
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // the kill paid; the results never came
+        Assert.Equal(coins, playerUtilityStore.GetTotalCoinsYouHave()); // the kill after the death won nothing, so it paid nothing
         Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(["DerbyLevel_1_Started", "DerbyLevel_1_Failed"], m.Events);
     }
@@ -197,7 +197,7 @@ public sealed class DerbyMatchTests
         Assert.False(m.Ui.CompletePanel!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale); // the loading and the next scene are not frozen
         Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
-        Assert.Equal(coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at the kill
+        Assert.Equal(coins, playerUtilityStore.GetTotalCoinsYouHave()); // a kill after the death pays no prize
         Assert.DoesNotContain("DerbyLevel_1_Completed", m.Events);
     }
 

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;

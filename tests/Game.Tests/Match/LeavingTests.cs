@@ -72,7 +72,7 @@ public sealed class LeavingTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1, playerUtilityStore.GetUnlockedDFLevels());
         Assert.Equal(1, playerUtilityStore.GetSelectedLevelNo());
-        Assert.Equal(pending == "loss" ? coins : coins + 2000, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at the kill
+        Assert.Equal(pending == "win" ? coins + 2000 : coins, playerUtilityStore.GetTotalCoinsYouHave()); // only the referee's payout at a winning kill; a kill after the death pays nothing
         Assert.DoesNotContain("DerbyLevel_1_Completed", m.Events);
         if (pending == "loss")
             Assert.DoesNotContain("DerbyLevel_1_Failed", m.Events);

@@ -1,6 +1,7 @@
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Timing;
 
@@ -63,6 +64,35 @@ public sealed class MatchFlowTests
         m.Host.RunFor(0.5);
         Assert.Equal(scene, m.World.Scenes.Active.Name);
         Assert.Equal($"{played}_Started", m.Events[^1]);
+        Assert.False(MMController.LeagueOpen);
+    }
+
+    // A restart plays the same round on the same chart: the draw and the opponent the round began with, whatever
+    // the results decided meanwhile (the round's winners, the next pairings, or the final's champion).
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Restart_after_a_league_result_keeps_the_draw_and_the_opponent(int round, bool won)
+    {
+        using var m = new TruckMatch(mode: 2, round: round, league: 1, autoplay: false);
+        m.Host.RunFor(0.5);
+        var names = new List<string>(ChangeLeague.randomNames);
+        string? opponent = LeagueBracket.PlayerOpponent();
+        var first = m.Ui;
+        if (won)
+            first.LevelComplete(0f);
+        else
+            first.LevelFailed(0f);
+        m.Host.RunUntil("the league results", () => first.QualificationPanel!.ActiveSelf, 3);
+        Assert.True(ChangeLeague.randomNames.Count > names.Count);
+
+        first.RestartGame();
+        m.Host.RunUntil("the arena reloads", () => UIController_ATV._UIC_ATV != first && UIController_ATV._UIC_ATV is not null, 10);
+        m.Host.RunFor(0.5);
+        Assert.Equal(names, ChangeLeague.randomNames);
+        Assert.Equal(opponent, LeagueBracket.PlayerOpponent());
+        Assert.Equal(round, Modes.LeagueRound);
         Assert.False(MMController.LeagueOpen);
     }
 

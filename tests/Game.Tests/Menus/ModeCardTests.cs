@@ -1,6 +1,7 @@
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.UI;
 
@@ -71,7 +72,7 @@ public sealed class ModeCardTests
         g.Host.RunFrames(1);
         var expected = authored.Select(r => (ChangeDescription.ChangeCharToSpace(r.rewardName.ToString()), (r.reward * 2).ToString())).ToList();
         Assert.Equal(expected, Rows(g));
-        Assert.Equal(sum, Modes.DragRoundsReward);
+        Assert.Equal(sum, MatchTickets.Drag(2).Reward);
 
         g.Click("DerbyCard");
         g.Host.RunFrames(1);
@@ -79,7 +80,7 @@ public sealed class ModeCardTests
         g.Click("DragCard");
         g.Host.RunFrames(1);
         Assert.Equal(expected, Rows(g));
-        Assert.Equal(sum, Modes.DragRoundsReward);
+        Assert.Equal(sum, MatchTickets.Drag(2).Reward);
         Assert.Equal(authored.Select(r => r.reward), GameCatalogue.Current.Cards.modesDescription[3].rewards.Select(r => r.reward));
     }
 

@@ -1,5 +1,4 @@
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.State;
 using Derbyfield.TestKit.Ui;

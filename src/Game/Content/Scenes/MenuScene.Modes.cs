@@ -1,6 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Content.Menu;
@@ -45,8 +45,8 @@ public static partial class MenuScene
         foreach (var m in cardsData.modesDescription)
             desc.modesDescription.Add(m.Clone());
         desc.totalLevelReward.AddRange(cardsData.totalLevelReward);
-        for (int n = 0; n < DerbyArenaScene.Levels.Length && n < UIController_ATV.LevelWinAmounts.Count; n++)
-            desc.derbyLevelPay.Add(StoredValue.Add(UIController_ATV.LevelWinAmounts[n], DerbyArenaScene.Levels[n].Winning));
+        for (int n = 0; n < DerbyArenaScene.Levels.Length && n < MatchRewards.DerbyLevelWinAmounts.Count; n++)
+            desc.derbyLevelPay.Add(StoredValue.Add(MatchRewards.DerbyLevelWinAmounts[n], DerbyArenaScene.Levels[n].Winning));
         desc.DragRoundCount = GameCatalogue.Current.ModesData.Entry(Utility.GameModes.DragRacing).Dr_Difficulty.Count;
         desc.pictures = MenuArt.Find;
         var cards = panel.AddComponent<ModeCards>();

@@ -1,41 +1,44 @@
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
-namespace Derbyfield.Game.Match;
+namespace Derbyfield.Game.Menus;
 
 /// <summary>
 /// The menu's league panel: picking a league shows its cards, draws the bracket onto the chart and forms the
-/// quarter-finals. The chart travels to the arena in the two static lists.
+/// quarter-finals. The chart travels to the arena in the session's <see cref="LeagueRun"/>, which the two static
+/// lists name.
 /// </summary>
 public class ChangeLeague : Script
 {
-    public static readonly Color PlayerColor = Color.FromHex(0x2DBE60);
-    public static readonly Color NameColor = Color.White;
+    public static readonly Color PlayerColor = LeagueQualification.PlayerColor;
+    public static readonly Color NameColor = LeagueQualification.NameColor;
 
     public GameObject? LeagueContainer;
 
     /// <summary>The chart: its children are the name slots 0 to 13.</summary>
     public Transform? contestantNamesParent;
 
-    /// <summary>The pairings of the round being played. Kept by the running world's <see cref="LeagueChart"/>, never stored.</summary>
+    /// <summary>The pairings of the round being played. Kept by the session's <see cref="LeagueRun"/>, never stored.</summary>
     public static List<Competition> competitions
     {
-        get => LeagueChart.Current.Pairings;
-        set => LeagueChart.Current.Pairings = value;
+        get => LeagueRun.Current.Pairings;
+        set => LeagueRun.Current.Pairings = value;
     }
 
     /// <summary>The eight contestants, one of them <see cref="Utility.PlayerName"/>.</summary>
     public List<string> randomNamesSet = new();
 
-    /// <summary>The chart's names in slot order (8, then 12, 14 and 15 with the champion). Kept by the running world's <see cref="LeagueChart"/>, never stored.</summary>
+    /// <summary>The chart's names in slot order (8, then 12, 14 and 15 with the champion). Kept by the session's <see cref="LeagueRun"/>, never stored.</summary>
     public static List<string> randomNames
     {
-        get => LeagueChart.Current.Names;
-        set => LeagueChart.Current.Names = value;
+        get => LeagueRun.Current.Names;
+        set => LeagueRun.Current.Names = value;
     }
 
     public Image? leagueCard;
@@ -73,8 +76,7 @@ public class ChangeLeague : Script
             if (ArenaCard is not null)
                 ArenaCard.GetComponent<ArtCard>()?.Show(data.Arenas);
         }
-        randomNames = drawn;
-        competitions = new List<Competition>();
+        LeagueRun.Current.Lay(drawn);
 
         var chart = contestantNamesParent;
         if (chart is not null)
@@ -88,7 +90,6 @@ public class ChangeLeague : Script
                 }
             }
         }
-        LeagueBracket.AddQuarterFinals(drawn, competitions);
 
         if (chart is not null && chart.ChildCount >= 9)
         {

@@ -2,11 +2,11 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 
-namespace Derbyfield.Game.Match;
+namespace Derbyfield.Game.Rules;
 
 /// <summary>
-/// The knock-out bracket's rules on the two lists that carry it between scenes (<see cref="ChangeLeague.randomNames"/>
-/// and <see cref="ChangeLeague.competitions"/>): the draw, deciding a round and forming the next one.
+/// The knock-out bracket's rules: the draw, deciding a round and forming the next one. The bracket being played
+/// is the session's <see cref="LeagueRun"/>; the static names below forward to it.
 /// Main thread only; allocates only when a round is drawn or decided.
 /// </summary>
 public static class LeagueBracket
@@ -90,67 +90,18 @@ public static class LeagueBracket
             into.Add(new Competition(round, [new opponentData(winners[2 * m], first + 2 * m), new opponentData(winners[2 * m + 1], first + 2 * m + 1)]));
     }
 
-    /// <summary>Whether the carried chart is the one round <paramref name="round"/> is played on: its names, its pairings and the player among them.</summary>
-    public static bool IsReadyFor(int round)
-    {
-        var names = ChangeLeague.randomNames;
-        var pairings = ChangeLeague.competitions;
-        if (names.Count != NamesBefore(round) || pairings.Count != PairingsOf(round))
-            return false;
-        bool player = false;
-        foreach (var p in pairings)
-        {
-            if (p.Round != (Utility.Rounds)(Math.Clamp(round, 1, FinalRound) - 1))
-                return false;
-            player |= p.opponent[0].name == Utility.PlayerName || p.opponent[1].name == Utility.PlayerName;
-        }
-        return player;
-    }
+    /// <summary>Whether the carried chart is the one round <paramref name="round"/> is played on (<see cref="LeagueRun.IsReadyFor"/>).</summary>
+    public static bool IsReadyFor(int round) => LeagueRun.Current.IsReadyFor(round);
 
-    /// <summary>Draws a fresh chart on clean lists: the names shuffled and the four quarter-finals.</summary>
-    public static void Draw(IReadOnlyList<string> contestants, RandomSource random)
-    {
-        var names = new List<string>(contestants);
-        Shuffle(names, random);
-        ChangeLeague.randomNames = names;
-        ChangeLeague.competitions = new List<Competition>();
-        AddQuarterFinals(names, ChangeLeague.competitions);
-    }
+    /// <summary>Draws a fresh chart on clean lists (<see cref="LeagueRun.Draw"/>).</summary>
+    public static void Draw(IReadOnlyList<string> contestants, RandomSource random) => LeagueRun.Current.Draw(contestants, random);
 
-    /// <summary>Decides the carried round: appends its winners and replaces the pairings with the next round's.</summary>
-    public static List<string> Advance(int playedRound, bool playerWon, RandomSource random)
-    {
-        var winners = DecideRound(ChangeLeague.competitions, playerWon, random);
-        ChangeLeague.randomNames.AddRange(winners);
-        ChangeLeague.competitions = new List<Competition>();
-        AddNextRound(winners, playedRound, ChangeLeague.competitions);
-        return winners;
-    }
+    /// <summary>Decides the carried round (<see cref="LeagueRun.Advance"/>).</summary>
+    public static List<string> Advance(int playedRound, bool playerWon, RandomSource random) => LeagueRun.Current.Advance(playedRound, playerWon, random);
 
-    /// <summary>
-    /// A race started without the chart for its round (a development start, or a chart left from another round)
-    /// gets one as the menu would draw it, with the rounds before it won by the player.
-    /// </summary>
-    public static void EnsureFor(int round, IReadOnlyList<string> contestants, RandomSource random)
-    {
-        round = Math.Clamp(round, 1, FinalRound);
-        if (IsReadyFor(round))
-            return;
-        Draw(contestants, random);
-        for (int r = 1; r < round; r++)
-            Advance(r, playerWon: true, random);
-    }
+    /// <summary>Gives a race started without its chart one as the menu would draw it (<see cref="LeagueRun.EnsureFor"/>).</summary>
+    public static void EnsureFor(int round, IReadOnlyList<string> contestants, RandomSource random) => LeagueRun.Current.EnsureFor(round, contestants, random);
 
-    /// <summary>The player's opponent in the carried round, or null when the player has no pairing.</summary>
-    public static string? PlayerOpponent()
-    {
-        foreach (var p in ChangeLeague.competitions)
-        {
-            if (p.opponent[0].name == Utility.PlayerName)
-                return p.opponent[1].name;
-            if (p.opponent[1].name == Utility.PlayerName)
-                return p.opponent[0].name;
-        }
-        return null;
-    }
+    /// <summary>The player's opponent in the carried round (<see cref="LeagueRun.PlayerOpponent"/>).</summary>
+    public static string? PlayerOpponent() => LeagueRun.Current.PlayerOpponent();
 }
