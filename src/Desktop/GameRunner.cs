@@ -33,6 +33,8 @@ internal static class GameRunner
     {
         try
         {
+            if (launch.ReplayPath is { } replay && launch.Headless)
+                return ReplayCheck.Run(replay, Console.Out, Console.Error);
             if (launch.Headless)
                 return RunHeadless(game, launch, signals);
             var why = DisplayProbe.WhyNoDisplay();
