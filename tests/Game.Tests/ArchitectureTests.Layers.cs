@@ -50,8 +50,9 @@ public sealed partial class ArchitectureTests
         ("src/Game/Menus/exit.cs", "Ads"),
         // The developers' ads test scene tours the formats with the bot.
         ("src/Game/Content/Demo/AdsTestScene.cs", "Autoplay"),
-        // The difficulty trial makes its own game through the composition root.
+        // The difficulty trial and the monkey make their own games through the composition root.
         ("src/Game/Autoplay/DerbyTrial.cs", "Boot"),
+        ("src/Game/Autoplay/MonkeyRun.cs", "Boot"),
     ];
 
     [Fact]

@@ -1,4 +1,3 @@
-using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Replay;
 using Derbyfield.Game.Rules;
 using Derbyfield.Platform.Ads;
@@ -45,8 +44,7 @@ public static class ReplayWorlds
             // Exactly as the match began (making the world counted a launch).
             world.RequireService<PreferencesStore>().ReplaceAll(header.Stored);
             MatchTickets.Play(MatchSetup.Ticket(value));
-            if (MatchSetup.Bot(value))
-                MatchBot.Install(world);
+            MatchSetup.SetUpBot(world, value);
             return world;
         }
         catch

@@ -1,6 +1,7 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Replay;
@@ -39,6 +40,12 @@ public sealed class MatchRecorder : WorldModule
 
     /// <summary>Frame flag: a full-screen advert held the game as the frame began.</summary>
     public const byte UnderAdvert = 1;
+
+    /// <summary>Frame flag: the window did not have the focus.</summary>
+    public const byte Unfocused = 2;
+
+    /// <summary>Frame flag: the window was minimised.</summary>
+    public const byte Minimised = 4;
 
     public override int Order => InputModule.PollOrder + 1;
 
@@ -79,7 +86,7 @@ public sealed class MatchRecorder : WorldModule
         };
         track = new InputTrack();
         // Frame 0 is the input the match began under (a key or button still held from the menu): playback primes with it.
-        track.Append(0, world.RequireService<InputModule>().Snapshot, rendering.ScreenWidth, rendering.ScreenHeight);
+        track.Append(0, world.RequireService<InputModule>().Snapshot, rendering.ScreenWidth, rendering.ScreenHeight, Flags());
         digests.Clear();
         lastRealTicks = startRealTicks = world.Clock.RealTicks;
         nextSecond = 1;
@@ -91,9 +98,22 @@ public sealed class MatchRecorder : WorldModule
             return;
         long now = world.Clock.RealTicks;
         var rendering = RenderingModule.For(world);
-        byte flags = world.GetService<AdService>() is { IsFullScreenAdShowing: true } ? UnderAdvert : (byte)0;
-        track.Append(now - lastRealTicks, world.RequireService<InputModule>().Snapshot, rendering.ScreenWidth, rendering.ScreenHeight, flags);
+        track.Append(now - lastRealTicks, world.RequireService<InputModule>().Snapshot, rendering.ScreenWidth, rendering.ScreenHeight, Flags());
         lastRealTicks = now;
+    }
+
+    // What the frame began under besides the input: an advert, the window's focus.
+    private byte Flags()
+    {
+        int flags = world.GetService<AdService>() is { IsFullScreenAdShowing: true } ? UnderAdvert : 0;
+        if (world.GetService<AppPresence>() is { } presence)
+        {
+            if (!presence.Focused)
+                flags |= Unfocused;
+            if (presence.Minimised)
+                flags |= Minimised;
+        }
+        return (byte)flags;
     }
 
     public override void EndOfFrame()

@@ -17,6 +17,7 @@ public static class MatchSetup
     public const string DifficultyKey = "difficulty";
     public const string BotKey = "bot";
     public const string OfflineKey = "offline";
+    public const string BotResultsKey = "bot.results";
 
     /// <summary>The setup of the match about to start in <paramref name="world"/>.</summary>
     public static List<KeyValuePair<string, string>> Of(World world)
@@ -35,8 +36,11 @@ public static class MatchSetup
             setup.Add(new(DifficultyKey, Text((int)d)));
         if (world.GetService<DeviceInfo>() is { Reachability: NetworkReachability.NotReachable })
             setup.Add(new(OfflineKey, "1"));
-        if (world.GetModule<MatchBot>() is not null)
+        if (world.GetModule<MatchBot>() is { } bot)
+        {
             setup.Add(new(BotKey, "1"));
+            setup.Add(new(BotResultsKey, bot.ResultsButton ?? ""));
+        }
         return setup;
     }
 
@@ -47,7 +51,15 @@ public static class MatchSetup
     public static Difficulty? Difficulty(Func<string, string?> value) =>
         value(DifficultyKey) is null ? null : (Difficulty)Number(value, DifficultyKey);
 
-    public static bool Bot(Func<string, string?> value) => value(BotKey) == "1";
+    /// <summary>The bot as it played the match (it writes control values, not input), or null when a player did.</summary>
+    public static void SetUpBot(World world, Func<string, string?> value)
+    {
+        if (value(BotKey) != "1")
+            return;
+        var bot = MatchBot.Install(world);
+        if (value(BotResultsKey) is { } results)
+            bot.ResultsButton = results.Length == 0 ? null : results;
+    }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 

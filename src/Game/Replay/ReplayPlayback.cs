@@ -1,4 +1,5 @@
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Devices;
@@ -52,9 +53,10 @@ public sealed class ReplayPlayback
         world.AddModule(new StartAt(world, h));
         var input = world.RequireService<InputModule>();
         input.Device = device;
-        if (!File.Input.ReadNext(device.Snapshot, out _, out int w, out int sh, out _))
+        if (!File.Input.ReadNext(device.Snapshot, out _, out int w, out int sh, out byte flags))
             throw new ReplayFileException("the replay holds no frames");
         RenderingModule.For(world).SetScreenSize(Math.Max(1, w), Math.Max(1, sh));
+        ReportWindow(flags);
         host.LoadFirstScene(h.SceneIndex);
         // The input the match began under, so a key held from the menu is no fresh press.
         var modules = world.Modules;
@@ -78,6 +80,7 @@ public sealed class ReplayPlayback
         }
         RenderingModule.For(world).SetScreenSize(Math.Max(1, w), Math.Max(1, h));
         StandInForAdvert((flags & MatchRecorder.UnderAdvert) != 0);
+        ReportWindow(flags);
         runFrame(elapsed);
         Frame++;
         var digests = File.Digests;
@@ -106,6 +109,10 @@ public sealed class ReplayPlayback
             device.Snapshot.StripPointer();
         world.GetService<AdService>()?.StandIn(showing);
     }
+
+    /// <summary>Tells the game the window's focus as it was recorded (a host that reports its own must stop that while a replay plays).</summary>
+    private void ReportWindow(byte flags) =>
+        AppPresence.For(world).Report((flags & MatchRecorder.Unfocused) == 0, (flags & MatchRecorder.Minimised) != 0);
 
     /// <summary>Plays every frame on a headless host as fast as it can; true when every digest matched.</summary>
     public bool PlayAll(HeadlessHost host)

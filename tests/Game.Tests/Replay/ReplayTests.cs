@@ -1,0 +1,68 @@
+using Derbyfield.Game.Boot;
+using Derbyfield.Game.Replay;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Tests.Match;
+using Derbyfield.Game.Tests.Menus;
+using Derbyfield.Platform.Replay;
+using Derbyfield.TestKit;
+
+namespace Derbyfield.Game.Tests.Replay;
+
+/// <summary>Short matches of each mode, recorded as they are played and played back in fresh worlds.</summary>
+public sealed class ReplayTests
+{
+    /// <summary>Plays a match with the bot for <paramref name="seconds"/> of simulated time and returns its replay.</summary>
+    internal static ReplayFile Record(TempFolder data, int mode, int scene, int? league, int round, int? level, double seconds, ulong seed = 5)
+    {
+        using (var m = new TruckMatch(mode, round, league, level, scene: scene, seed: seed, data: data.Path))
+            m.Host.RunFor(seconds);
+        var files = Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName), "*" + ReplayShelf.Extension);
+        Assert.Single(files);
+        return ReplayFile.Read(files[0], ReplayVersion.Current);
+    }
+
+    public static TheoryData<string, int, int, int?, int, int?> Matches => new()
+    {
+        { "derby level 2", 0, GameScenes.DerbyArenaIndex, null, 1, 2 },
+        { "drag round 2", 3, GameScenes.TruckArenaIndex, null, 2, null },
+        { "league 1 round 1", 2, GameScenes.TruckArenaIndex, 1, 1, null },
+        { "Whirlpool level 1", 4, GameScenes.TruckArenaIndex, null, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matches))]
+    public void A_recorded_match_plays_back_verified_in_a_fresh_world_and_again_in_the_same_process(string what, int mode, int scene, int? league, int round, int? level)
+    {
+        using var data = new TempFolder();
+        var file = Record(data, mode, scene, league, round, level, seconds: 12);
+        Assert.True(file.Digests.Count >= 10, $"{what}: {file.Digests.Count} digests");
+        for (int run = 0; run < 2; run++)
+        {
+            using var scratch = new TempFolder();
+            var played = ReplayCheck.Play(ReplayFile.Parse(file.ToBytes(), what, ReplayVersion.Current), scratch.Path);
+            Assert.Null(played.Diverged);
+            Assert.Equal(file.Digests.Count, played.Checked);
+            Assert.Equal(file.Input.Frames - 1, played.Frame);
+        }
+    }
+
+    [Fact]
+    public void Matches_started_from_the_menus_after_other_matches_play_back_verified()
+    {
+        // The world has been through the menus and earlier arenas; the replay starts from a fresh one. Pools,
+        // engine shape numbers and trigger pairs left from before must not change how the match plays.
+        using var data = new TempFolder();
+        using (var g = new MenuGame(autoplay: true, seed: 11, data: data.Path))
+            g.RunFor(130);
+        var files = Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(files.Count >= 2, $"{files.Count} replays");
+        foreach (var path in files)
+        {
+            var file = ReplayFile.Read(path, ReplayVersion.Current);
+            using var scratch = new TempFolder();
+            var played = ReplayCheck.Play(file, scratch.Path);
+            Assert.True(played.Diverged is null, $"{Path.GetFileName(path)} diverged at {played.Diverged}");
+            Assert.Equal(file.Digests.Count, played.Checked);
+        }
+    }
+}
