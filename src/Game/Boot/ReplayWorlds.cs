@@ -1,5 +1,4 @@
 using Derbyfield.Game.Replay;
-using Derbyfield.Game.Rules;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Logging;
@@ -43,7 +42,7 @@ public static class ReplayWorlds
         {
             // Exactly as the match began (making the world counted a launch).
             world.RequireService<PreferencesStore>().ReplaceAll(header.Stored);
-            MatchTickets.Play(MatchSetup.Ticket(value));
+            MatchSetup.Play(world, value);
             MatchSetup.SetUpBot(world, value);
             return world;
         }

@@ -15,7 +15,8 @@ namespace Derbyfield.Game.Replay;
 /// match starts from a seed of its own) and the header is taken; each frame's real time, input and screen size
 /// are appended after the input is polled; a digest of the match's state is taken at the end of the first frame of
 /// each second. When the arena is left, or the game quits, the replay goes to the shelf. Adverts are not played
-/// back: frames that start under a full-screen advert are marked, and playback holds the game as the advert did.
+/// back: frames that start under a full-screen advert are marked, and playback holds the game as the advert did;
+/// a rewarded video, which pays into the match, ends the recording.
 /// No allocation per frame once running.
 /// </summary>
 public sealed class MatchRecorder : WorldModule
@@ -96,6 +97,13 @@ public sealed class MatchRecorder : WorldModule
     {
         if (track is null)
             return;
+        // A rewarded video pays into the match (a revive, a bonus) and playback shows no adverts: the replay ends
+        // where one opens.
+        if (world.GetService<AdService>() is { ShowingAd: RewardingAd })
+        {
+            Finish();
+            return;
+        }
         long now = world.Clock.RealTicks;
         var rendering = RenderingModule.For(world);
         track.Append(now - lastRealTicks, world.RequireService<InputModule>().Snapshot, rendering.ScreenWidth, rendering.ScreenHeight, Flags());

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Derbyfield.Game.Autoplay;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
@@ -18,6 +19,10 @@ public static class MatchSetup
     public const string BotKey = "bot";
     public const string OfflineKey = "offline";
     public const string BotResultsKey = "bot.results";
+    public const string LeagueNamesKey = "league.names";
+
+    // Names are joined by the unit separator, which no name holds.
+    private const char Separator = '\u001f';
 
     /// <summary>The setup of the match about to start in <paramref name="world"/>.</summary>
     public static List<KeyValuePair<string, string>> Of(World world)
@@ -32,6 +37,8 @@ public static class MatchSetup
             new(LevelKey, Text(t.Level)),
             new(RewardKey, Text(t.Reward)),
         };
+        if (t.Mode == Utility.GameModes.ChampionshipLeague)
+            setup.Add(new(LeagueNamesKey, string.Join(Separator, session.Part<LeagueRun>().Names)));
         if (session.DifficultyForRun is Difficulty d)
             setup.Add(new(DifficultyKey, Text((int)d)));
         if (world.GetService<DeviceInfo>() is { Reachability: NetworkReachability.NotReachable })
@@ -50,6 +57,15 @@ public static class MatchSetup
 
     public static Difficulty? Difficulty(Func<string, string?> value) =>
         value(DifficultyKey) is null ? null : (Difficulty)Number(value, DifficultyKey);
+
+    /// <summary>Makes the recorded match the one to play: its ticket and, for a league race, the chart it was played on.</summary>
+    public static void Play(World world, Func<string, string?> value)
+    {
+        var ticket = Ticket(value);
+        MatchTickets.Play(ticket);
+        if (value(LeagueNamesKey) is { } names)
+            GameSession.Of(world).Part<LeagueRun>().RestoreAt(names.Length == 0 ? [] : [.. names.Split(Separator)], ticket.Round);
+    }
 
     /// <summary>The bot as it played the match (it writes control values, not input), or null when a player did.</summary>
     public static void SetUpBot(World world, Func<string, string?> value)
