@@ -65,4 +65,25 @@ public sealed class ReplayTests
             Assert.Equal(file.Digests.Count, played.Checked);
         }
     }
+
+    [Fact]
+    public void A_league_race_plays_back_on_the_chart_the_menu_drew()
+    {
+        // The menu draws the chart before the arena loads; a fresh world would draw another one from its own seed.
+        using var data = new TempFolder();
+        var options = new GameOptions { DataDir = data.Path, LogToConsole = false, Mode = 2, League = 1, Round = 1, Autoplay = true, Ads = QuietAds.Settings, Seed = 3 };
+        using (var world = GameApp.CreateWorld(options))
+        using (var host = new Platform.Hosting.HeadlessHost(world))
+        {
+            string[] names = ["Ada", "Bo", "Cy", "Di", "Ed", "Flo", "Gus"];
+            GameSession.Of(world).Part<Game.Rules.LeagueRun>().Draw([Utility.PlayerName, .. names], new Platform.Core.RandomSource(99));
+            host.LoadFirstScene(GameScenes.TruckArenaIndex);
+            host.RunFor(8);
+        }
+        var file = ReplayFile.Read(Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName)).Single(), ReplayVersion.Current);
+        using var scratch = new TempFolder();
+        var played = ReplayCheck.Play(file, scratch.Path);
+        Assert.Null(played.Diverged);
+        Assert.Equal(file.Digests.Count, played.Checked);
+    }
 }
