@@ -48,6 +48,16 @@ public sealed class DesktopHost : GameHost
     /// <summary>Reports the window's focus to the game each frame; off while something else (the monkey) has the say.</summary>
     public bool ReportPresence { get; set; } = true;
 
+    /// <summary>The game's screen takes the window's size each frame; off while a replay sets the size it was recorded at.</summary>
+    public bool FollowsWindowSize { get; set; } = true;
+
+    /// <summary>Draws the frame built last again (the picture of a paused replay).</summary>
+    public void Redraw()
+    {
+        var list = rendering.DrawList;
+        renderer.Render(in list);
+    }
+
     /// <summary>
     /// Runs until the window closes, the game quits, <paramref name="maxSeconds"/> of real time pass (the world's real
     /// clock, which runs on while game time is held) or <paramref name="maxFrames"/> frames ran.
@@ -81,8 +91,11 @@ public sealed class DesktopHost : GameHost
         window.Update();
         if (ReportPresence)
             presence.Report(window.IsFocused, window.IsMinimized);
-        var (w, h) = window.Size;
-        rendering.SetScreenSize(w, h);
+        if (FollowsWindowSize)
+        {
+            var (w, h) = window.Size;
+            rendering.SetScreenSize(w, h);
+        }
         Loop.Step(elapsedTicks);
         FramesRun++;
     }

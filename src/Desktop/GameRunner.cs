@@ -33,8 +33,8 @@ internal static class GameRunner
     {
         try
         {
-            if (launch.ReplayPath is { } replay && launch.Headless)
-                return ReplayCheck.Run(replay, Console.Out, Console.Error);
+            if (launch.ReplayPath is { } replay)
+                return launch.Headless ? ReplayCheck.Run(replay, Console.Out, Console.Error) : ReplayWindow.Run(replay, game.DataDir, launch, signals);
             if (launch.Headless)
                 return RunHeadless(game, launch, signals);
             var why = DisplayProbe.WhyNoDisplay();

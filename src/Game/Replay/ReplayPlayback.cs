@@ -46,6 +46,9 @@ public sealed class ReplayPlayback
     /// <summary>Digests compared so far.</summary>
     public int Checked { get; private set; }
 
+    /// <summary>Recorded real time of the next frame in ticks (0 when none is left).</summary>
+    public long PeekElapsed() => Math.Max(0, File.Input.PeekElapsed());
+
     /// <summary>Builds the match's scene on <paramref name="host"/> from the recorded start.</summary>
     public void Begin(GameHost host)
     {

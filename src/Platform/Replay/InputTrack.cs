@@ -119,6 +119,17 @@ public sealed class InputTrack
         return true;
     }
 
+    /// <summary>The real time of the frame <see cref="ReadNext"/> gives next, or -1 when none is left.</summary>
+    public long PeekElapsed()
+    {
+        if (readAt >= Length)
+            return -1;
+        int at = readAt;
+        ulong zig = ReadVarint();
+        readAt = at;
+        return previousElapsed + ((long)(zig >> 1) ^ -(long)(zig & 1));
+    }
+
     private void Reserve(int more)
     {
         if (Length + more <= data.Length)
