@@ -86,4 +86,42 @@ public sealed class ReplayTests
         Assert.Null(played.Diverged);
         Assert.Equal(file.Digests.Count, played.Checked);
     }
+
+    [Theory]
+    [InlineData(ReplayCamera.Orbit)]
+    [InlineData(ReplayCamera.Trackside)]
+    public void Watching_through_another_camera_at_another_speed_plays_the_same_match(ReplayCamera view)
+    {
+        using var data = new TempFolder();
+        var file = Record(data, 3, GameScenes.TruckArenaIndex, null, 1, null, seconds: 8);
+        using var scratch = new TempFolder();
+        using var world = ReplayWorlds.Create(file.Header, scratch.Path);
+        using var host = new Platform.Hosting.HeadlessHost(world);
+        var cameras = ReplayCameras.Install(world);
+        cameras.View = view;
+        cameras.Vehicle = 1;
+        var playback = new ReplayPlayback(file, world);
+        playback.Begin(host);
+        var watch = new ReplayWatch(playback, ticks =>
+        {
+            host.TimeSource.Advance(ticks);
+            host.Loop.Step(ticks);
+        });
+        watch.Faster();
+        watch.Faster();
+        long frame = host.FrameTicks;
+        for (int i = 0; i < 30; i++)
+            watch.Advance(frame);
+        Assert.Equal(30 * 4, playback.Frame);
+        watch.Paused = true;
+        Assert.Equal(0, watch.Advance(frame));
+        watch.Skip();
+        Assert.Equal(5 * 60, watch.Advance(frame));
+        watch.Paused = false;
+        while (!playback.Finished)
+            watch.Advance(frame);
+        Assert.Null(playback.Diverged);
+        Assert.Equal(file.Digests.Count, playback.Checked);
+        Assert.NotNull(cameras.FollowedName);
+    }
 }
