@@ -71,8 +71,15 @@ public sealed class DesktopHost : GameHost
             if (window.CloseRequested && World.GetService<ICloseRequestHandler>()?.OnCloseRequested() != true)
                 break;
             StepFrame();
+            AfterFrame?.Invoke();
         }
     }
+
+    /// <summary>Runs after each frame of <see cref="Run"/> (the game's hand-over to a replay shown in this window).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>The next frame counts from now: time spent away from this world (watching a replay) is not its time.</summary>
+    public void Resync() => lastTicks = TimeSource.NowTicks;
 
     /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>
     public void StepFrame()

@@ -125,6 +125,16 @@ internal static class GameRunner
                 return UnknownSceneExitCode;
             if (launch.Monkey)
                 return MonkeyRunner.RunWindow(host, world, window, game.Seed, launch.QuitAfter ?? MonkeyRunner.DefaultSeconds, game.DataDir);
+            if (world.GetModule<Game.Replay.MatchRecorder>() is { } recorder)
+            {
+                host.AfterFrame = () =>
+                {
+                    if (recorder.TakeWatchRequest() is not { } replay)
+                        return;
+                    ReplayWindow.ShowFromResults(replay, window, renderer, world);
+                    host.Resync();
+                };
+            }
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);

@@ -77,12 +77,72 @@ internal static class ReplayWindow
         int w = launch.WindowFromCommandLine ? launch.WindowWidth : Math.Clamp(h.ScreenWidth, 320, 16384);
         int ht = launch.WindowFromCommandLine ? launch.WindowHeight : Math.Clamp(h.ScreenHeight, 200, 16384);
         using var window = RaylibWindow.Open(w, ht, launch.Fullscreen, "Derbyfield replay");
-        var world = ReplayWorlds.Create(h, scratch, ErrorPolicy.LogAndDisable, devices);
-        signals.Attach(world);
+        using var renderer = new RaylibRenderer();
         try
         {
+            Show(file, path, scratch, window, renderer, devices, world => signals.Attach(world), static () => false, launch.QuitAfter, launch.ScreenshotPath);
+            return 0;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// REPLAY on the results: the replay at <paramref name="path"/> in the game's own window, silent, in a world of its
+    /// own; back to the results when Esc is pressed or it ends and is left. The game's world stands still meanwhile.
+    /// </summary>
+    public static void ShowFromResults(string path, RaylibWindow window, RaylibRenderer renderer, World game)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Read(path, ReplayVersion.Current);
+            ReplayCheck.Validate(file, path);
+        }
+        catch (ReplayFileException e)
+        {
+            game.Log.Error($"Replay cannot be played: {e.Message}");
+            return;
+        }
+        string scratch = Path.Combine(Path.GetTempPath(), "derbyfield-watch-" + Guid.NewGuid().ToString("N"));
+        var hush = new object();
+        var audio = game.GetService<AudioModule>();
+        audio?.Suspend(hush);
+        try
+        {
+            // A quit signal meanwhile is the game's: it ends the watching, and the game saves and quits as ever.
+            Show(file, path, scratch, window, renderer, new GameDevices { Display = new RaylibDisplay(), WindowFromCommandLine = true }, static _ => { }, () => game.QuitRequested, null, null);
+        }
+        finally
+        {
+            renderer.Log = line => game.Log.Info(line);
+            renderer.LogError = line => game.Log.Error(line);
+            audio?.Resume(hush);
+            game.MakeCurrent();
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                game.Log.Error($"Scratch folder {scratch} left behind: {e.Message}");
+            }
+        }
+    }
+
+    private static void Show(ReplayFile file, string path, string scratch, RaylibWindow window, RaylibRenderer renderer, GameDevices devices,
+        Action<World> made, Func<bool> stopped, double? quitAfter, string? screenshotPath)
+    {
+        var h = file.Header;
+        var world = ReplayWorlds.Create(h, scratch, ErrorPolicy.LogAndDisable, devices);
+        made(world);
+        try
+        {
+            renderer.Log = line => world.Log.Info(line);
+            renderer.LogError = line => world.Log.Error(line);
             var controls = RaylibInputDevice.Create();
-            using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer) { ReportPresence = false, FollowsWindowSize = false };
             var rendering = RenderingModule.For(world);
             var cameras = ReplayCameras.Install(world);
@@ -103,18 +163,21 @@ internal static class ReplayWindow
             var keys = new InputSnapshot();
             var held = new bool[Enum.GetValues<Key>().Length];
             var clock = new StopwatchTimeSource();
-            long last = clock.NowTicks;
-            while (!window.CloseRequested && !world.QuitRequested)
+            long first = clock.NowTicks, last = first;
+            bool Pressed(Key k)
+            {
+                bool down = keys.IsKeyHeld(k) || keys.WasKeyTapped(k);
+                bool was = held[(int)k];
+                held[(int)k] = keys.IsKeyHeld(k);
+                return down && !was;
+            }
+            // Keys already down (the press that asked for the replay) count from their release.
+            controls.Poll(keys);
+            Pressed(Key.Escape);
+            while (!window.CloseRequested && !world.QuitRequested && !stopped())
             {
                 keys.Clear();
                 controls.Poll(keys);
-                bool Pressed(Key k)
-                {
-                    bool down = keys.IsKeyHeld(k) || keys.WasKeyTapped(k);
-                    bool was = held[(int)k];
-                    held[(int)k] = keys.IsKeyHeld(k);
-                    return down && !was;
-                }
                 if (Pressed(Key.Escape))
                     break;
                 if (Pressed(Key.Space))
@@ -148,18 +211,16 @@ internal static class ReplayWindow
                 }
                 window.Update();
                 host.Redraw();
-                if (launch.QuitAfter is double s && world.Clock.UnscaledTime - h.Clock.RealTicks / (double)GameClock.TicksPerSecond >= s)
+                if (quitAfter is double s && (now - first) / (double)GameClock.TicksPerSecond >= s)
                     break;
             }
-            if (launch.ScreenshotPath is { } shot)
+            if (screenshotPath is { } shot)
                 host.WriteScreenshot(shot);
             world.Log.Info($"Replay watched: {path} ({playback.Frame} of {playback.FrameCount} frames)");
-            return 0;
         }
         finally
         {
             world.Dispose();
-            (audio as IDisposable)?.Dispose();
         }
     }
 }

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
@@ -19,7 +20,7 @@ namespace Derbyfield.Game.Replay;
 /// a rewarded video, which pays into the match, ends the recording.
 /// No allocation per frame once running.
 /// </summary>
-public sealed class MatchRecorder : WorldModule
+public sealed class MatchRecorder : WorldModule, IMatchReplays
 {
     private readonly World world;
     private readonly MatchDigest digest = new();
@@ -36,8 +37,38 @@ public sealed class MatchRecorder : WorldModule
         Shelf = shelf;
     }
 
-    public static MatchRecorder Install(World world, ReplayShelf shelf) =>
-        world.GetModule<MatchRecorder>() ?? world.AddModule(new MatchRecorder(world, shelf));
+    public static MatchRecorder Install(World world, ReplayShelf shelf)
+    {
+        if (world.GetModule<MatchRecorder>() is { } kept)
+            return kept;
+        var recorder = world.AddModule(new MatchRecorder(world, shelf));
+        world.SetService<IMatchReplays>(recorder);
+        return recorder;
+    }
+
+    /// <summary>A replay the player asked to watch (REPLAY on the results), written and waiting for the host.</summary>
+    public string? WatchRequest { get; private set; }
+
+    /// <summary>Takes the replay the player asked to watch, if any. Main thread.</summary>
+    public string? TakeWatchRequest()
+    {
+        var path = WatchRequest;
+        WatchRequest = null;
+        return path;
+    }
+
+    public bool WatchThisMatch()
+    {
+        Finish();
+        if (LastReplay is not { } path)
+            return false;
+        // A small file: it is written by the time the host shows it.
+        Shelf.Flush();
+        if (Shelf.LastWritten != path)
+            return false;
+        WatchRequest = path;
+        return true;
+    }
 
     /// <summary>Frame flag: a full-screen advert held the game as the frame began.</summary>
     public const byte UnderAdvert = 1;

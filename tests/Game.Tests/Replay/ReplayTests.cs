@@ -5,6 +5,7 @@ using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Tests.Menus;
 using Derbyfield.Platform.Replay;
 using Derbyfield.TestKit;
+using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Replay;
 
@@ -123,5 +124,32 @@ public sealed class ReplayTests
         Assert.Null(playback.Diverged);
         Assert.Equal(file.Digests.Count, playback.Checked);
         Assert.NotNull(cameras.FollowedName);
+    }
+
+    [Fact]
+    public void REPLAY_on_the_win_card_ends_the_recording_hands_it_to_the_host_and_watching_pays_nothing()
+    {
+        using var data = new TempFolder();
+        using var m = new TruckMatch(0, 1, level: 1, scene: GameScenes.DerbyArenaIndex, data: data.Path);
+        m.Bot!.ResultsButton = null;
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.RunUntil("the win card", () => m.Ui.CompletePanel is { ActiveInHierarchy: true }, 90);
+        m.Host.RunFor(1);
+        int coins = m.Prefs.GetInt(ConstantsCustom.TOTALCOINS);
+
+        ScreenQueries.Click(m.Host, pointer, "ReplayButton");
+
+        var recorder = m.World.GetModule<MatchRecorder>()!;
+        Assert.False(recorder.Recording);
+        string path = Assert.IsType<string>(recorder.TakeWatchRequest());
+        Assert.Null(recorder.TakeWatchRequest());
+        using var scratch = new TempFolder();
+        var file = ReplayFile.Read(path, ReplayVersion.Current);
+        var played = ReplayCheck.Play(file, scratch.Path);
+        Assert.Null(played.Diverged);
+        Assert.Equal(file.Digests.Count, played.Checked);
+        m.Host.RunFrames(2);
+        Assert.Equal(coins, m.Prefs.GetInt(ConstantsCustom.TOTALCOINS));
+        Assert.Single(Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName)));
     }
 }
