@@ -96,7 +96,10 @@ public static class GameApp
         RecordLaunch(world, prefs);
         ApplyMatchOptions(options);
         if (options.RecordReplays && dataWritable)
+        {
             MatchRecorder.Install(world, new ReplayShelf(options.DataDir, log, clock, devices.Files));
+            DragGhost.Install(world, options.DataDir);
+        }
         ExitKeeper.Install(world);
         GraphicsQuality.Install(world);
         // Without a scene or a match to start in, autoplay plays the whole game from the start screen.
