@@ -18,8 +18,8 @@ public sealed class DragGhost : WorldModule
 {
     public const string FolderName = "ghosts";
 
-    /// <summary>Metres beside the player's lane the ghost drives (to the side away from the opponent).</summary>
-    public const float SideOffset = -7f;
+    /// <summary>Metres to the side of the player's run the ghost drives: off the road, away from the opponent's lane.</summary>
+    public const float SideOffset = 7f;
 
     private readonly World world;
     private readonly string folder;

@@ -87,6 +87,9 @@ public static class SettingsPanel
         // The drag rounds' gears: shifting by the light, or left to the truck.
         screen.gearbox = Segments(card, screen, "Gearbox", "GEARBOX", 6, left: false, nameof(SettingsScreen.SetGearbox), Accent,
             [("GearboxAutomaticSetting", "AUTOMATIC", (int)Gearbox.Automatic), ("GearboxManualSetting", "MANUAL", (int)Gearbox.Manual)], font: 15);
+        // The drag rounds' ghost of the best run.
+        screen.ghosts = Segments(card, screen, "Ghosts", "DRAG GHOST", 7, left: false, nameof(SettingsScreen.SetGhosts), Accent,
+            [("GhostsOnSetting", "ON", 1), ("GhostsOffSetting", "OFF", 0)]);
 
         // The controls screen stands over the settings, so it is built after them.
         screen.controls = ControlsPanel.Build(root);
