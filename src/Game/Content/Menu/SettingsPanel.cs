@@ -32,7 +32,8 @@ public static class SettingsPanel
     public const int OnScreenControlsRow = 6;
 
     private static readonly Vector2 CardSize = new(1100, 600);
-    private const float RowHeight = 58f;
+    // Eight rows fit above the buttons at the card's foot.
+    private const float RowHeight = 53f;
     private const float FirstRow = -104f;
     private const float LeftLabel = -530f;
     private const float LeftControls = -370f;
