@@ -27,6 +27,7 @@ internal static class CommandLine
     private static readonly Option<bool> MonkeyMode = new("--monkey") { Description = "Seeded random input (keys, clicks, drags, pauses, back, focus, resizes) through every scene for --quit-after seconds (60 when not given), headless or in the window; prints a summary and exits 6 on an exception or damaged progress" };
     private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS on the host's clock: real time in the window, simulated time with --headless (it runs on while the game is paused or a full-screen ad is up, which game time does not)", CustomParser = ParseQuitAfter };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to PATH just before quitting" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Watch the replay FILE (a match recorded under <data>/replays); with --headless, play it as fast as possible and check it frame by frame (exit 0 verified, 5 diverged, 1 not a good replay)" };
     private static readonly Option<double?> ClockOffset = new("--clock-offset") { Description = "Development: move the calendar clock by DAYS (for example 1 to reach tomorrow's daily gift)" };
     private static readonly Option<Game.State.Difficulty?> Difficulty = new("--difficulty")
     {
@@ -59,7 +60,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Derbyfield: wreck ATVs in derby arenas, race trucks, win the championship.")
         {
-            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, MonkeyMode, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty,
+            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, MonkeyMode, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty, Replay,
         };
         root.SetAction(parse =>
         {
@@ -89,6 +90,7 @@ internal static class CommandLine
                 WindowFromCommandLine = parse.GetValue(Windowed) is not null || parse.GetValue(Fullscreen),
                 ClockOffsetDays = parse.GetValue(ClockOffset),
                 Monkey = parse.GetValue(MonkeyMode),
+                ReplayPath = parse.GetValue(Replay),
             };
             return run(game, launch);
         });
@@ -106,6 +108,7 @@ internal static class CommandLine
         });
         NeedsPath(DataDir, "a folder");
         NeedsPath(Screenshot, "a file");
+        NeedsPath(Replay, "a replay file");
         VersionText.Install(root);
         return root;
     }

@@ -48,6 +48,16 @@ public sealed class DesktopHost : GameHost
     /// <summary>Reports the window's focus to the game each frame; off while something else (the monkey) has the say.</summary>
     public bool ReportPresence { get; set; } = true;
 
+    /// <summary>The game's screen takes the window's size each frame; off while a replay sets the size it was recorded at.</summary>
+    public bool FollowsWindowSize { get; set; } = true;
+
+    /// <summary>Draws the frame built last again (the picture of a paused replay).</summary>
+    public void Redraw()
+    {
+        var list = rendering.DrawList;
+        renderer.Render(in list);
+    }
+
     /// <summary>
     /// Runs until the window closes, the game quits, <paramref name="maxSeconds"/> of real time pass (the world's real
     /// clock, which runs on while game time is held) or <paramref name="maxFrames"/> frames ran.
@@ -61,8 +71,15 @@ public sealed class DesktopHost : GameHost
             if (window.CloseRequested && World.GetService<ICloseRequestHandler>()?.OnCloseRequested() != true)
                 break;
             StepFrame();
+            AfterFrame?.Invoke();
         }
     }
+
+    /// <summary>Runs after each frame of <see cref="Run"/> (the game's hand-over to a replay shown in this window).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>The next frame counts from now: time spent away from this world (watching a replay) is not its time.</summary>
+    public void Resync() => lastTicks = TimeSource.NowTicks;
 
     /// <summary>Runs one frame with the real time since the previous one (the first frame counts as 0).</summary>
     public void StepFrame()
@@ -81,8 +98,11 @@ public sealed class DesktopHost : GameHost
         window.Update();
         if (ReportPresence)
             presence.Report(window.IsFocused, window.IsMinimized);
-        var (w, h) = window.Size;
-        rendering.SetScreenSize(w, h);
+        if (FollowsWindowSize)
+        {
+            var (w, h) = window.Size;
+            rendering.SetScreenSize(w, h);
+        }
         Loop.Step(elapsedTicks);
         FramesRun++;
     }

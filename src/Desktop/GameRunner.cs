@@ -33,6 +33,8 @@ internal static class GameRunner
     {
         try
         {
+            if (launch.ReplayPath is { } replay)
+                return launch.Headless ? ReplayCheck.Run(replay, Console.Out, Console.Error) : ReplayWindow.Run(replay, game.DataDir, launch, signals);
             if (launch.Headless)
                 return RunHeadless(game, launch, signals);
             var why = DisplayProbe.WhyNoDisplay();
@@ -123,6 +125,16 @@ internal static class GameRunner
                 return UnknownSceneExitCode;
             if (launch.Monkey)
                 return MonkeyRunner.RunWindow(host, world, window, game.Seed, launch.QuitAfter ?? MonkeyRunner.DefaultSeconds, game.DataDir);
+            if (world.GetModule<Game.Replay.MatchRecorder>() is { } recorder)
+            {
+                host.AfterFrame = () =>
+                {
+                    if (recorder.TakeWatchRequest() is not { } replay)
+                        return;
+                    ReplayWindow.ShowFromResults(replay, window, renderer, world);
+                    host.Resync();
+                };
+            }
             host.Run(launch.QuitAfter, launch.Frames);
             if (launch.ScreenshotPath is { } path)
                 host.WriteScreenshot(path);

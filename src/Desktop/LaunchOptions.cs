@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>Seeded random input drives the game (--monkey).</summary>
     public bool Monkey { get; init; }
 
+    /// <summary>The replay to watch, or with <see cref="Headless"/> to check (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Days the calendar clock is moved by (development).</summary>
     public double? ClockOffsetDays { get; init; }
 

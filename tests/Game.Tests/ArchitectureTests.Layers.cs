@@ -20,6 +20,7 @@ public sealed partial class ArchitectureTests
         ["Ads"],
         ["Content"],
         ["Autoplay"],
+        ["Replay"],
         ["Boot"],
     ];
 

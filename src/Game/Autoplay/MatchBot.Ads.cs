@@ -33,11 +33,14 @@ public sealed partial class MatchBot
     {
         double now = Time.RealtimeSinceStartup;
         var service = world.GetService<AdService>();
-        if (service?.ShowingAd is { } ad)
+        if (service is { IsFullScreenAdShowing: true })
         {
             if (adUpSince < 0)
                 adUpSince = now;
             receiver?.SetAccelerate(0f);
+            // A replay's stand-in for an advert goes when the recorded one was closed.
+            if (service.ShowingAd is not { } ad)
+                return true;
             double wanted = ad is RewardingAd ? service.Settings.VideoSeconds + AdClosePause : AdClosePause;
             if (now - adUpSince >= wanted && world.Find("AdClose") is { ActiveInHierarchy: true } close)
             {

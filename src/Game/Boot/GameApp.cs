@@ -1,6 +1,7 @@
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Replay;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Content;
@@ -94,6 +95,11 @@ public static class GameApp
         // Only a start that goes ahead counts; a refused one leaves the folder as it found it.
         RecordLaunch(world, prefs);
         ApplyMatchOptions(options);
+        if (options.RecordReplays && dataWritable)
+        {
+            MatchRecorder.Install(world, new ReplayShelf(options.DataDir, log, clock, devices.Files));
+            DragGhost.Install(world, options.DataDir);
+        }
         ExitKeeper.Install(world);
         GraphicsQuality.Install(world);
         // Without a scene or a match to start in, autoplay plays the whole game from the start screen.

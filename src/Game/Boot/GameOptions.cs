@@ -37,6 +37,9 @@ public sealed record GameOptions
     /// <summary>Folder of catalogue.json and cards.json; the copy beside the game when null.</summary>
     public string? CatalogueDir { get; init; }
 
+    /// <summary>Every match writes a replay into the data folder's replays folder (off while a replay plays).</summary>
+    public bool RecordReplays { get; init; } = true;
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -26,6 +26,7 @@ public class SettingsScreen : Script
     public SegmentRow? difficulty;
     public SegmentRow? onScreenControls;
     public SegmentRow? gearbox;
+    public SegmentRow? ghosts;
 
     /// <summary>Music, effects and engine, in the order of <see cref="VolumeSettings.Groups"/>.</summary>
     public List<Slider> volumes = new();
@@ -167,6 +168,13 @@ public class SettingsScreen : Script
         Refresh();
     }
 
+    /// <summary>1 races the drag rounds beside the ghost of their best run, 0 without.</summary>
+    public void SetGhosts(int on)
+    {
+        GhostSetting.On = on != 0;
+        Refresh();
+    }
+
     public void OpenControls() => controls?.Open();
 
     /// <summary>Everything on this screen back to its default, stored and applied (the controls keep their own reset).</summary>
@@ -179,6 +187,7 @@ public class SettingsScreen : Script
         DifficultySetting.Set(Difficulty.Normal);
         OnScreenControlsSetting.Set(OnScreenControls.Automatic);
         GearboxSetting.Set(GearboxSetting.Default);
+        GhostSetting.On = true;
         Refresh();
     }
 
@@ -216,6 +225,7 @@ public class SettingsScreen : Script
             difficulty?.Show((int)DifficultySetting.Current);
             onScreenControls?.Show((int)OnScreenControlsSetting.Mode);
             gearbox?.Show((int)GearboxSetting.Current);
+            ghosts?.Show(GhostSetting.On ? 0 : 1);
         }
         finally
         {

@@ -87,12 +87,31 @@ public sealed class LeagueRun
         if (Names.Count <= keep)
             return;
         Names.RemoveRange(keep, Names.Count - keep);
+        PairFor(round);
+    }
+
+    /// <summary>
+    /// The run as a replay recorded it when round <paramref name="round"/> began: <paramref name="names"/>, and the
+    /// round's pairings formed from them when the chart had reached it.
+    /// </summary>
+    public void RestoreAt(List<string> names, int round)
+    {
+        round = Math.Clamp(round, 1, LeagueBracket.FinalRound);
+        Names = names;
+        Pairings = new List<Competition>();
+        if (names.Count == LeagueBracket.NamesBefore(round))
+            PairFor(round);
+    }
+
+    private void PairFor(int round)
+    {
         Pairings = new List<Competition>();
         if (round == 1)
         {
             LeagueBracket.AddQuarterFinals(Names, Pairings);
             return;
         }
+        int keep = LeagueBracket.NamesBefore(round);
         int from = LeagueBracket.NamesBefore(round - 1);
         LeagueBracket.AddNextRound(Names.GetRange(from, keep - from), round - 1, Pairings);
     }

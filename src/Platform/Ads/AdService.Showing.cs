@@ -94,6 +94,22 @@ public sealed partial class AdService
         rewardHeldForClose = false;
     }
 
+    /// <summary>
+    /// Stands in for a full-screen ad that is not shown (a recorded match played back had one up here): the game is
+    /// held and its shortcuts are off as under a real one, and <see cref="IsFullScreenAdShowing"/> says so, but
+    /// nothing is drawn, loaded or reported. Ignored while a real ad shows. Main thread only.
+    /// </summary>
+    public void StandIn(bool showing)
+    {
+        if (showing == standingIn || ShowingAd is not null)
+            return;
+        standingIn = showing;
+        UI.UiModule.For(world).SuspendShortcuts(this, showing);
+        SuspendGame(showing);
+    }
+
+    private bool standingIn;
+
     /// <summary>The player tapped the creative of the ad on screen.</summary>
     internal void FullScreenClicked()
     {

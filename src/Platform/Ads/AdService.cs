@@ -107,7 +107,7 @@ public sealed partial class AdService : IDisposable
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? ShowingAd { get; private set; }
 
-    public bool IsFullScreenAdShowing => ShowingAd is not null;
+    public bool IsFullScreenAdShowing => ShowingAd is not null || standingIn;
 
     /// <summary>The screen size in ad units (the units of <see cref="BannerSize"/> and <see cref="BannerPlacement"/>).</summary>
     public Vector2 ScreenUnits => creatives.ScreenUnits;

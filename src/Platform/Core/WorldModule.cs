@@ -30,6 +30,12 @@ public abstract class WorldModule
     /// <summary>A scene load replaced the active scene (called after the new scene is built).</summary>
     public virtual void SceneLoaded() { }
 
+    /// <summary>
+    /// A scene is about to be built in place of the old one, whose objects are already gone; the clock and the random
+    /// source stand where the new scene's first call will find them.
+    /// </summary>
+    public virtual void SceneBuilding(int buildIndex) { }
+
     /// <summary>The game is quitting or the host is being disposed.</summary>
     public virtual void Shutdown() { }
 }

@@ -30,6 +30,12 @@ public sealed class AppPresence
         return presence;
     }
 
+    /// <summary>The window has the focus (as last reported).</summary>
+    public bool Focused => focused;
+
+    /// <summary>The window is minimised (as last reported).</summary>
+    public bool Minimised => minimised;
+
     /// <summary>False from losing focus or being minimised until the window is back.</summary>
     public bool InFront => focused && !minimised;
 

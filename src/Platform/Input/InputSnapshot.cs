@@ -8,7 +8,7 @@ namespace Derbyfield.Platform.Input;
 /// <see cref="InputModule"/> derives edges and touch phases from consecutive snapshots. Seed plus the
 /// snapshot of every frame replays a run. Screen pixels, top-left origin, y down. Main thread only; no allocation after construction.
 /// </summary>
-public sealed class InputSnapshot
+public sealed partial class InputSnapshot
 {
     public const int MaxContacts = 10;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Platform.Physics;
@@ -47,6 +48,9 @@ public sealed partial class PhysicsModule
             if (pair.Ended)
                 finished.Add(pair);
         }
+        // NOTE: pairs arrive in the broad phase's order, which follows the engine's shape numbers and so differs
+        // between two worlds of one process; calls go out by the colliders' order of making instead.
+        CollectionsMarshal.AsSpan(contactCalls).Sort(ByPairThenKind);
         for (int i = 0; i < contactCalls.Count; i++)
         {
             var (pair, kind) = contactCalls[i];
@@ -68,6 +72,9 @@ public sealed partial class PhysicsModule
         for (int i = 0; i < contactPairs.Count; i++)
             contactPairs[i].ImpulseOnB = Vector3.Zero;
     }
+
+    private static readonly Comparison<(ContactPair Pair, CallKind Kind)> ByPairThenKind = static (x, y) =>
+        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : x.Kind.CompareTo(y.Kind);
 
     private void RefreshPoints(ContactPair pair)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Derbyfield.Platform.Physics;
 
 public sealed partial class PhysicsModule
@@ -74,6 +76,10 @@ public sealed partial class PhysicsModule
                 RemoveTriggerAt(i);
             }
         }
+        // NOTE: overlaps are noted in the broad phase's order, which follows the engine's shape numbers and so
+        // differs between two worlds of one process; calls go out by the colliders' order of making instead.
+        CollectionsMarshal.AsSpan(pendingTriggerExits).Sort(ExitOrder);
+        CollectionsMarshal.AsSpan(triggerCalls).Sort(TriggerOrder);
         for (int i = 0; i < pendingTriggerExits.Count; i++)
         {
             // A side that left the simulation is not live and gets nothing.
@@ -94,6 +100,15 @@ public sealed partial class PhysicsModule
         }
         triggerCalls.Clear();
     }
+
+    private static readonly Comparison<(Collider Receiver, Collider Other)> ExitOrder = static (x, y) =>
+    {
+        int c = PairKey(x.Receiver, x.Other).CompareTo(PairKey(y.Receiver, y.Other));
+        return c != 0 ? c : x.Receiver.InstanceId.CompareTo(y.Receiver.InstanceId);
+    };
+
+    private static readonly Comparison<(TriggerPair Pair, CallKind Kind)> TriggerOrder = static (x, y) =>
+        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : x.Kind.CompareTo(y.Kind);
 
     private static bool IsTested(TriggerPair pair) => IsAwakeDynamic(pair.A) || IsAwakeDynamic(pair.B);
 

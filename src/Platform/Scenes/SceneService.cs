@@ -158,6 +158,8 @@ public sealed class SceneService
         // unless something still on screen (a full-screen ad) keeps holding the game.
         world.Clock.Pause.SceneLoaded();
         world.Clock.BeginSettling();
+        foreach (var m in world.Modules)
+            m.SceneBuilding(entry.BuildIndex);
         var scene = new Scene(world, entry.Name, entry.BuildIndex);
         loaded[0] = scene;
         Active = scene;

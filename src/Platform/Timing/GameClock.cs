@@ -5,7 +5,7 @@ namespace Derbyfield.Platform.Timing;
 /// the frame's deltas and the fixed step. Totals are kept in ticks (100 ns) so long runs stay exact.
 /// Main thread only.
 /// </summary>
-public sealed class GameClock
+public sealed partial class GameClock
 {
     public const long TicksPerSecond = TimeSpan.TicksPerSecond;
 

@@ -32,7 +32,8 @@ public static class SettingsPanel
     public const int OnScreenControlsRow = 6;
 
     private static readonly Vector2 CardSize = new(1100, 600);
-    private const float RowHeight = 58f;
+    // Eight rows fit above the buttons at the card's foot.
+    private const float RowHeight = 53f;
     private const float FirstRow = -104f;
     private const float LeftLabel = -530f;
     private const float LeftControls = -370f;
@@ -87,6 +88,9 @@ public static class SettingsPanel
         // The drag rounds' gears: shifting by the light, or left to the truck.
         screen.gearbox = Segments(card, screen, "Gearbox", "GEARBOX", 6, left: false, nameof(SettingsScreen.SetGearbox), Accent,
             [("GearboxAutomaticSetting", "AUTOMATIC", (int)Gearbox.Automatic), ("GearboxManualSetting", "MANUAL", (int)Gearbox.Manual)], font: 15);
+        // The drag rounds' ghost of the best run.
+        screen.ghosts = Segments(card, screen, "Ghosts", "DRAG GHOST", 7, left: false, nameof(SettingsScreen.SetGhosts), Accent,
+            [("GhostsOnSetting", "ON", 1), ("GhostsOffSetting", "OFF", 0)]);
 
         // The controls screen stands over the settings, so it is built after them.
         screen.controls = ControlsPanel.Build(root);

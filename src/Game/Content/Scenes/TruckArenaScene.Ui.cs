@@ -210,6 +210,7 @@ public static partial class TruckArenaScene
         NavButton(card, "RestartButton", "RESTART", new Vector2(-180, 30), Accent, ui, nameof(UIController_ATV.RestartGame));
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         MainAction(NavButton(card, "NextButton", "NEXT", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn)));
+        NavButton(card, "ReplayButton", "REPLAY", new Vector2(0, 100), Ink, ui, nameof(UIController_ATV.ReplayMatch));
         return panel;
     }
 
@@ -228,6 +229,9 @@ public static partial class TruckArenaScene
         NavButton(card, "MenuButton", "MENU", new Vector2(0, 30), Ink, ui, nameof(UIController_ATV.MainMenuPressed));
         // After a loss the way on plays the same level or round again.
         NavButton(card, "NextButton", "RETRY", new Vector2(180, 30), Go, ui, nameof(UIController_ATV.NextBtn));
+        // Beside REVIVE: the card has no room under it.
+        var replay = UiFactory.Button(card, "ReplayButton", "REPLAY", Centre, new Vector2(205, -20), new Vector2(130, 64), UiArt.Button, Ink, Color.White, 22);
+        replay.OnClick.AddPersistentListener(ui, nameof(UIController_ATV.ReplayMatch));
         return panel;
     }
 
