@@ -81,11 +81,9 @@ internal static class GameRunner
 
     private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
-        // The window takes a fifth of a second to open; the world, the sounds, the generated art and the glyph
-        // atlases are made meanwhile on the thread pool (none of them touch the window).
-        ArtWarmUp.Start();
-        FontAtlases.Prepare(Font.Default, Font.DefaultBold);
-        SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+        // The window takes a tenth of a second or more to open; the world, the sounds, the generated art and the
+        // glyph atlases are made meanwhile on the thread pool (none of them touch the window), and the main thread
+        // goes straight to the window.
         IAudioDevice? audio = null;
         var devices = new GameDevices
         {
@@ -97,7 +95,13 @@ internal static class GameRunner
         };
         // A monkey run counts every thrown error, as the tests do, instead of logging it and going on.
         var policy = launch.Monkey ? ErrorPolicy.Throw : ErrorPolicy.LogAndDisable;
-        var making = Task.Run(() => GameApp.CreateWorld(game, policy, devices));
+        var making = Task.Run(() =>
+        {
+            ArtWarmUp.Start();
+            FontAtlases.Prepare(Font.Default, Font.DefaultBold);
+            SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+            return GameApp.CreateWorld(game, policy, devices);
+        });
         RaylibWindow window;
         try
         {
