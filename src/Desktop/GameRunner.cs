@@ -150,6 +150,7 @@ internal static class GameRunner
         signals.Attach(world);
         using var host = new HeadlessHost(world);
         RenderingModule.For(world).DrawsScene = false;
+        world.AddModule(new SceneLoadCollector());
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
         long maxTicks = launch.QuitAfter is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;
