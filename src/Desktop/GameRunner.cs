@@ -79,6 +79,18 @@ internal static class GameRunner
         return true;
     }
 
+    /// <summary>
+    /// Starts making, on the thread pool, what the window's first frames draw and play: the generated art, the
+    /// glyph atlases with their mip chains (made on the GPU instead, the first text of a match took 30-80 ms) and
+    /// the sounds. Any thread; later calls do nothing more.
+    /// </summary>
+    internal static void PrepareContent(string dataDir)
+    {
+        ArtWarmUp.Start();
+        FontAtlases.Prepare(Font.Default, Font.DefaultBold);
+        SoundBank.Prepare(new GeneratedArtCache(dataDir));
+    }
+
     private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
         // The window takes a tenth of a second or more to open; the world, the sounds, the generated art and the
@@ -97,9 +109,7 @@ internal static class GameRunner
         var policy = launch.Monkey ? ErrorPolicy.Throw : ErrorPolicy.LogAndDisable;
         var making = Task.Run(() =>
         {
-            ArtWarmUp.Start();
-            FontAtlases.Prepare(Font.Default, Font.DefaultBold);
-            SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+            PrepareContent(game.DataDir);
             return GameApp.CreateWorld(game, policy, devices);
         });
         RaylibWindow window;
