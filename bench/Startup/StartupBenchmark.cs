@@ -67,7 +67,8 @@ public sealed class StartupBenchmark : IQuickBenchmark
         return typeof(BareWindow).Assembly.Location;
     }
 
-    private static double Time(string[] args)
+    /// <summary>How to start the game's executable with <paramref name="args"/>, its output redirected.</summary>
+    internal static ProcessStartInfo StartInfo(string[] args)
     {
         var exe = Exe;
         var apphost = Path.ChangeExtension(exe, null);
@@ -76,6 +77,12 @@ public sealed class StartupBenchmark : IQuickBenchmark
             psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
+        return psi;
+    }
+
+    private static double Time(string[] args)
+    {
+        var psi = StartInfo(args);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var drainOut = p.StandardOutput.ReadToEndAsync();

@@ -94,6 +94,8 @@ internal static class WindowedMatchRun
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new InvalidOperationException($"The {benchName} benchmark needs a display ({why}); run it under xvfb-run -a -s '-screen 0 1280x720x24'.");
         var data = Directory.CreateTempSubdirectory("derbyfield-bench-").FullName;
+        // As the game's own start does, so the first frames measure what a player's do.
+        GameRunner.PrepareContent(data);
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
         prepare?.Invoke();
         var times = new List<double>(4096);

@@ -34,6 +34,7 @@ public sealed class DesktopHost : GameHost
         var (w, h) = window.Size;
         rendering.SetScreenSize(w, h);
         presence = AppPresence.For(world);
+        world.AddModule(new SceneLoadCollector());
         // A scene's first frames upload its meshes and compile first calls; they count as normal frames of play.
         world.Clock.SettlingFrames = SettlingFrames;
     }

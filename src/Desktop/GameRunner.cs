@@ -81,13 +81,23 @@ internal static class GameRunner
         return true;
     }
 
-    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
+    /// <summary>
+    /// Starts making, on the thread pool, what the window's first frames draw and play: the generated art, the
+    /// glyph atlases with their mip chains (made on the GPU instead, the first text of a match took 30-80 ms) and
+    /// the sounds. Any thread; later calls do nothing more.
+    /// </summary>
+    internal static void PrepareContent(string dataDir)
     {
-        // The window takes a fifth of a second to open; the world, the sounds, the generated art and the glyph
-        // atlases are made meanwhile on the thread pool (none of them touch the window).
         ArtWarmUp.Start();
         FontAtlases.Prepare(Font.Default, Font.DefaultBold);
-        SoundBank.Prepare(new GeneratedArtCache(game.DataDir));
+        SoundBank.Prepare(new GeneratedArtCache(dataDir));
+    }
+
+    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
+    {
+        // The window takes a tenth of a second or more to open; the world, the sounds, the generated art and the
+        // glyph atlases are made meanwhile on the thread pool (none of them touch the window), and the main thread
+        // goes straight to the window.
         IAudioDevice? audio = null;
         var devices = new GameDevices
         {
@@ -99,7 +109,11 @@ internal static class GameRunner
         };
         // A monkey run counts every thrown error, as the tests do, instead of logging it and going on.
         var policy = launch.Monkey ? ErrorPolicy.Throw : ErrorPolicy.LogAndDisable;
-        var making = Task.Run(() => GameApp.CreateWorld(game, policy, devices));
+        var making = Task.Run(() =>
+        {
+            PrepareContent(game.DataDir);
+            return GameApp.CreateWorld(game, policy, devices);
+        });
         RaylibWindow window;
         try
         {
@@ -158,6 +172,7 @@ internal static class GameRunner
         signals.Attach(world);
         using var host = new HeadlessHost(world);
         RenderingModule.For(world).DrawsScene = false;
+        world.AddModule(new SceneLoadCollector());
         if (!LoadStart(host, game))
             return UnknownSceneExitCode;
         long maxTicks = launch.QuitAfter is double s ? (long)(s * GameClock.TicksPerSecond) : long.MaxValue;

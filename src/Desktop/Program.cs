@@ -1,6 +1,7 @@
 using Derbyfield.Desktop;
 using Derbyfield.Desktop.Raylib;
 
+NativeHeap.Configure();
 // The start-up benchmark's bare window is handled before anything of the game loads.
 if (args is [BareWindow.Flag])
     return BareWindow.Run();

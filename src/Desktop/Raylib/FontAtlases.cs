@@ -65,8 +65,16 @@ internal sealed class FontAtlases : IDisposable
     {
         if (whiteTexels.TryGetValue(atlas.Texture.Id, out var uv))
             return uv;
-        uv = null;
         var img = LoadImageFromTexture(atlas.Texture);
+        uv = WhiteCorner(img);
+        UnloadImage(img);
+        whiteTexels[atlas.Texture.Id] = uv;
+        return uv;
+    }
+
+    /// <summary>The centre of the 3x3 white block in the bottom-right corner of <paramref name="img"/>, or null. Any thread.</summary>
+    internal static System.Numerics.Vector2? WhiteCorner(Image img)
+    {
         int w = img.Width, h = img.Height;
         bool all = w > 3 && h > 3;
         for (int y = h - 3; y < h && all; y++)
@@ -75,14 +83,10 @@ internal sealed class FontAtlases : IDisposable
                 var c = GetImageColor(img, x, y);
                 all = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
             }
-        UnloadImage(img);
-        if (all)
-            uv = new System.Numerics.Vector2((w - 1.5f) / w, (h - 1.5f) / h);
-        whiteTexels[atlas.Texture.Id] = uv;
-        return uv;
+        return all ? new System.Numerics.Vector2((w - 1.5f) / w, (h - 1.5f) / h) : null;
     }
 
-    private static Font Load(string path, int size)
+    private Font Load(string path, int size)
     {
         Task<FontBake?>? bake;
         lock (BakeGate)
@@ -92,13 +96,28 @@ internal sealed class FontAtlases : IDisposable
         }
         var baked = bake?.GetAwaiter().GetResult();
         bool mipmapped = baked is { HasMipmaps: true };
+        var white = baked?.WhiteTexel;
         var f = baked is not null ? baked.ToFont() : LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!IsFontValid(f))
             return GetFontDefault();
         if (!mipmapped)
             GenTextureMipmaps(ref f.Texture);
         SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        if (baked is not null)
+            whiteTexels[f.Texture.Id] = white;
+        FreeGlyphImages(f);
         return f;
+    }
+
+    // Each glyph's own copy of its piece of the atlas is only for drawing text into images on the CPU, which the
+    // game never does: freed, the four atlases keep some 6 MB less.
+    private static unsafe void FreeGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -45,12 +45,14 @@ internal sealed unsafe class FontBake
         Rectangle* r = null;
         bake.atlas = GenImageFontAtlas(bake.glyphs, &r, codepoints.Length, size, Padding, 0);
         bake.recs = r;
-        // As raylib's own loader: each glyph's image becomes its piece of the atlas.
+        // The glyphs' own images are not kept (text is drawn from the atlas only).
         for (int i = 0; i < codepoints.Length; i++)
         {
             UnloadImage(bake.glyphs[i].Image);
-            bake.glyphs[i].Image = ImageFromImage(bake.atlas, r[i]);
+            bake.glyphs[i].Image = default;
         }
+        // Found here rather than by reading the uploaded atlas back on the main thread as text first shows.
+        bake.WhiteTexel = FontAtlases.WhiteCorner(bake.atlas);
         // Mipmaps made here, off the main thread, instead of by the driver at upload.
         var atlas = bake.atlas;
         ImageMipmaps(&atlas);
@@ -59,6 +61,12 @@ internal sealed unsafe class FontBake
     }
 
     public bool HasMipmaps => atlas.Mipmaps > 1;
+
+    /// <summary>Where the atlas's white corner block is sampled, or null (see <see cref="FontAtlases.WhiteTexel"/>).</summary>
+    public System.Numerics.Vector2? WhiteTexel { get; private set; }
+
+    /// <summary>Whether glyph <paramref name="index"/> still has an image of its own; before <see cref="ToFont"/>.</summary>
+    internal bool KeepsGlyphImage(int index) => glyphs[index].Image.Data != null;
 
     /// <summary>Uploads the atlas and hands over the glyph tables (the font owns them from here). Main thread, window open.</summary>
     public Font ToFont()

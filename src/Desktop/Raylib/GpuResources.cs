@@ -178,53 +178,74 @@ internal sealed unsafe class GpuResources : IDisposable
         return spareMeshes.Pop();
     }
 
-    private static void Upload(PMesh mesh, GpuMesh g)
+    private readonly SubMeshVertices subMeshVertices = new();
+
+    private void Upload(PMesh mesh, GpuMesh g)
     {
         if (g.Parts.Length < mesh.SubMeshCount)
             g.Parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
         var parts = g.Parts;
         for (int s = 0; s < mesh.SubMeshCount; s++)
-        {
-            var sub = mesh.SubMeshes[s];
-            var m = new Raylib_cs.Mesh(mesh.VertexCount, sub.IndexCount / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            m.AllocIndices();
-            mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-            mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-            mesh.Uv.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-            // Our front faces wind clockwise on screen; GL keeps counter-clockwise ones, so each triangle is reversed.
-            var idx = m.IndicesAs<ushort>();
-            for (int i = 0; i < sub.IndexCount; i += 3)
-            {
-                idx[i] = (ushort)mesh.Indices[sub.IndexStart + i];
-                idx[i + 1] = (ushort)mesh.Indices[sub.IndexStart + i + 2];
-                idx[i + 2] = (ushort)mesh.Indices[sub.IndexStart + i + 1];
-            }
-            // Always give a colour buffer: meshes without one came out invisible under the lit shader.
-            m.AllocColors();
-            var c = m.ColorsAs<byte>();
-            if (mesh.Colors is { } colors)
-            {
-                for (int i = 0; i < colors.Length; i++)
-                {
-                    c[i * 4] = colors[i].R;
-                    c[i * 4 + 1] = colors[i].G;
-                    c[i * 4 + 2] = colors[i].B;
-                    c[i * 4 + 3] = colors[i].A;
-                }
-            }
-            else
-            {
-                c.Fill(255);
-            }
-            UploadMesh(ref m, false);
-            parts[s] = m;
-        }
+            parts[s] = UploadSubMesh(mesh, mesh.SubMeshes[s]);
         g.Count = mesh.SubMeshCount;
         g.Version = mesh.Version;
         g.Owner.SetTarget(mesh);
+    }
+
+    /// <summary>
+    /// One submesh with only the vertices it uses, sent to the driver and then freed on our side: the driver keeps
+    /// the copy it draws from, so raylib's own arrays would be a third copy of every mesh, kept for nothing.
+    /// </summary>
+    private Raylib_cs.Mesh UploadSubMesh(PMesh mesh, Platform.Rendering.SubMesh sub)
+    {
+        var m = new Raylib_cs.Mesh(0, sub.IndexCount / 3);
+        m.AllocIndices();
+        subMeshVertices.Gather(mesh, sub, m.IndicesAs<ushort>());
+        var used = subMeshVertices.Used;
+        m.VertexCount = used.Count;
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        // Always give a colour buffer: meshes without one came out invisible under the lit shader.
+        m.AllocColors();
+        var pos = m.VerticesAs<Vector3>();
+        var nrm = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var c = m.ColorsAs<byte>();
+        var colors = mesh.Colors;
+        for (int k = 0; k < used.Count; k++)
+        {
+            int v = used[k];
+            pos[k] = mesh.Vertices[v];
+            nrm[k] = mesh.Normals[v];
+            uv[k] = mesh.Uv[v];
+            var col = colors is null ? new Platform.Rendering.Color32(255, 255, 255, 255) : colors[v];
+            c[k * 4] = col.R;
+            c[k * 4 + 1] = col.G;
+            c[k * 4 + 2] = col.B;
+            c[k * 4 + 3] = col.A;
+        }
+        UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
+        return m;
+    }
+
+    // NOTE: raylib draws a mesh indexed only while its index pointer is set, so a freed mesh points here instead;
+    // it is cleared again before the mesh is unloaded, which would otherwise free it.
+    private static readonly ushort* IndexedMark = (ushort*)MemAlloc(sizeof(ushort));
+
+    private static void FreeCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        MemFree(m.Vertices);
+        MemFree(m.Normals);
+        MemFree(m.TexCoords);
+        MemFree(m.Colors);
+        MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        m.Indices = IndexedMark;
     }
 
     private GpuTexture UploadTexture(PTexture2D t, GpuTexture? old)
@@ -297,7 +318,10 @@ internal sealed unsafe class GpuResources : IDisposable
         public void Unload()
         {
             for (int i = 0; i < Count; i++)
+            {
+                Parts[i].Indices = null;
                 UnloadMesh(Parts[i]);
+            }
             Count = 0;
         }
     }

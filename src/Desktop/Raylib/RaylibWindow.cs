@@ -16,6 +16,7 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
 
     public static RaylibWindow Open(int width, int height, bool fullscreen, string title = "Derbyfield", int targetFps = 60)
     {
+        NativeHeap.Configure();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
