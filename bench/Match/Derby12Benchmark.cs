@@ -1,7 +1,7 @@
-using Derbyfield.Game.State;
 using System.Diagnostics;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Physics;
 

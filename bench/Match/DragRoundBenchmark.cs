@@ -1,8 +1,8 @@
-using Derbyfield.Game.State;
 using System.Diagnostics;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Rules;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Physics;
 

@@ -1,8 +1,8 @@
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Content;
 using Derbyfield.Game.Content.Look;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Bench.Window;

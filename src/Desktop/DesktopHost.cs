@@ -1,8 +1,8 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
 

@@ -1,7 +1,7 @@
 using Derbyfield.Desktop.Raylib;
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Art;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;

@@ -1,10 +1,10 @@
-using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Boot;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.TestKit;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PMesh = Derbyfield.Platform.Rendering.Mesh;
+using PRenderTexture = Derbyfield.Platform.Rendering.RenderTexture;
 using PTexture = Derbyfield.Platform.Rendering.Texture;
 using PTexture2D = Derbyfield.Platform.Rendering.Texture2D;
-using PRenderTexture = Derbyfield.Platform.Rendering.RenderTexture;
 
 namespace Derbyfield.Desktop.Raylib;
 
@@ -59,12 +59,12 @@ internal sealed unsafe class GpuResources : IDisposable
             case PRenderTexture rt:
                 return Target(rt).Texture;
             case PTexture2D t2:
-            {
-                if (!textures.TryGetValue(t2.Id, out var g) || g.Version != t2.Version)
-                    g = UploadTexture(t2, g);
-                g.LastUsed = frame;
-                return g.Gpu;
-            }
+                {
+                    if (!textures.TryGetValue(t2.Id, out var g) || g.Version != t2.Version)
+                        g = UploadTexture(t2, g);
+                    g.LastUsed = frame;
+                    return g.Gpu;
+                }
             default:
                 return White;
         }

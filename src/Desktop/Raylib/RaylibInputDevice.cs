@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PadAxis = Derbyfield.Platform.Input.GamepadAxis;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Rendering.Backends;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,5 +1,5 @@
-using Derbyfield.Game.State;
 using Derbyfield.Game.Boot;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Rendering;
 

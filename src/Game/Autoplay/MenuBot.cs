@@ -1,7 +1,7 @@
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Timing;

@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Audio.Devices;
+using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;

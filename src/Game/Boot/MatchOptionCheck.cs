@@ -28,16 +28,16 @@ public static class MatchOptionCheck
                     ?? OutOfRange("--league", options.League, 1, leagues, "leagues")
                     ?? OutOfRange("--round", options.Round, 1, dragRounds, "drag rounds");
             case Utility.GameModes.ChampionshipLeague:
-            {
-                var entry = modes.Entry(Utility.GameModes.ChampionshipLeague);
-                var problem = OutOfRange("--league", options.League, 1, leagues, "leagues");
-                if (problem is not null)
-                    return problem;
-                int rounds = entry.League(options.League ?? 1).trucks.Count;
-                // The league button stores its league number as the selected level.
-                return OutOfRange("--round", options.Round, 1, rounds, "rounds in that league")
-                    ?? OutOfRange("--level", options.Level, 1, leagues, "league buttons");
-            }
+                {
+                    var entry = modes.Entry(Utility.GameModes.ChampionshipLeague);
+                    var problem = OutOfRange("--league", options.League, 1, leagues, "leagues");
+                    if (problem is not null)
+                        return problem;
+                    int rounds = entry.League(options.League ?? 1).trucks.Count;
+                    // The league button stores its league number as the selected level.
+                    return OutOfRange("--round", options.Round, 1, rounds, "rounds in that league")
+                        ?? OutOfRange("--level", options.Level, 1, leagues, "league buttons");
+                }
             case Utility.GameModes.DragRacing:
                 // A drag race started without a level button stores 0.
                 return OutOfRange("--round", options.Round, 1, dragRounds, "drag rounds")

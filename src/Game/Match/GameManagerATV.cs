@@ -1,6 +1,6 @@
+using System.Globalization;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
-using System.Globalization;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;

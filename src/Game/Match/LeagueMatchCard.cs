@@ -1,5 +1,5 @@
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;

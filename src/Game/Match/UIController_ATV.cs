@@ -1,7 +1,7 @@
-using Derbyfield.Game.Vehicles;
 using System.Globalization;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.UI;

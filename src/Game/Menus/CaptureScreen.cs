@@ -1,8 +1,8 @@
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
-using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Input.Actions;
+using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.Menus;

@@ -1,3 +1,4 @@
+using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Hosting;
@@ -5,7 +6,6 @@ using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Replay;
-using Derbyfield.Platform.Ads;
 
 namespace Derbyfield.Game.Replay;
 

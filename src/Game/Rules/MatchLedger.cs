@@ -136,44 +136,44 @@ public sealed class MatchLedger
         switch (t.Mode)
         {
             case Utility.GameModes.DragRacing:
-            {
-                int payout = (int)Math.Clamp((long)t.Reward * t.Round, int.MinValue, int.MaxValue);
-                Paid = StoredValue.Add(Paid, payout);
-                unlocked = MatchRewards.DragRoundWon(payout, count);
-                next = t with { Round = MatchRewards.DragRoundAfter(t.Round, count) };
-                break;
-            }
+                {
+                    int payout = (int)Math.Clamp((long)t.Reward * t.Round, int.MinValue, int.MaxValue);
+                    Paid = StoredValue.Add(Paid, payout);
+                    unlocked = MatchRewards.DragRoundWon(payout, count);
+                    next = t with { Round = MatchRewards.DragRoundAfter(t.Round, count) };
+                    break;
+                }
             case Utility.GameModes.DeathFighter:
-            {
-                int payout = MatchRewards.DerbyLevelWinAmount(t.Level);
-                Paid = StoredValue.Add(Paid, payout);
-                unlocked = MatchRewards.DerbyLevelWon(t.Level, payout);
-                if (unlocked)
-                    next = t with { Level = StoredValue.Add(t.Level, 1) };
-                finished = t.Level == MatchRewards.LastDerbyLevel;
-                break;
-            }
+                {
+                    int payout = MatchRewards.DerbyLevelWinAmount(t.Level);
+                    Paid = StoredValue.Add(Paid, payout);
+                    unlocked = MatchRewards.DerbyLevelWon(t.Level, payout);
+                    if (unlocked)
+                        next = t with { Level = StoredValue.Add(t.Level, 1) };
+                    finished = t.Level == MatchRewards.LastDerbyLevel;
+                    break;
+                }
             case Utility.GameModes.Whirlpool:
-            {
-                int payout = MatchRewards.WhirlpoolLevelPayout(t.Level);
-                Paid = StoredValue.Add(Paid, payout);
-                unlocked = playerUtilityStore.GetUnlockedWPLevels() == t.Level && t.Level < count;
-                finished = !MatchRewards.WhirlpoolLevelWon(t.Level, count, payout);
-                if (!finished)
-                    next = t with { Level = t.Level + 1 };
-                break;
-            }
+                {
+                    int payout = MatchRewards.WhirlpoolLevelPayout(t.Level);
+                    Paid = StoredValue.Add(Paid, payout);
+                    unlocked = playerUtilityStore.GetUnlockedWPLevels() == t.Level && t.Level < count;
+                    finished = !MatchRewards.WhirlpoolLevelWon(t.Level, count, payout);
+                    if (!finished)
+                        next = t with { Level = t.Level + 1 };
+                    break;
+                }
             case Utility.GameModes.ChampionshipLeague:
-            {
-                int payout = LeagueRoundPayout(league ?? CatalogueLeague(t.League), t.Round);
-                Pay(payout);
-                var winners = LeagueRun.Current.Advance(t.Round, playerWon: true, random);
-                champion = t.Round >= LeagueBracket.FinalRound && winners.Count > 0 ? winners[0] : null;
-                unlocked = MatchRewards.LeagueRoundWon();
-                if (t.Round < MatchRewards.FinalRound)
-                    next = t with { Round = t.Round + 1 };
-                break;
-            }
+                {
+                    int payout = LeagueRoundPayout(league ?? CatalogueLeague(t.League), t.Round);
+                    Pay(payout);
+                    var winners = LeagueRun.Current.Advance(t.Round, playerWon: true, random);
+                    champion = t.Round >= LeagueBracket.FinalRound && winners.Count > 0 ? winners[0] : null;
+                    unlocked = MatchRewards.LeagueRoundWon();
+                    if (t.Round < MatchRewards.FinalRound)
+                        next = t with { Round = t.Round + 1 };
+                    break;
+                }
         }
         return new MatchResult(MatchOutcome.Won, Paid, Saturated(5L * Paid), unlocked, next, champion, finished);
     }

@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Storage;
 
 namespace Derbyfield.Game.State;
 

@@ -1,5 +1,5 @@
-using Derbyfield.Game.State;
 using System.Numerics;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.UI;

@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Audio.Devices;
+using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Platform.Audio;
 

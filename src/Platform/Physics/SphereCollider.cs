@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Core;
 using System.Numerics;
+using Derbyfield.Platform.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Derbyfield.Platform.Physics;

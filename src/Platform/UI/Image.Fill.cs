@@ -14,28 +14,28 @@ public sealed partial class Image
         {
             case FillMethod.Horizontal:
             case FillMethod.Vertical:
-            {
-                var min = r.Min;
-                var max = r.Max;
-                bool horizontal = FillMethod == FillMethod.Horizontal;
-                bool fromEnd = FillOrigin == 1;
-                if (horizontal)
                 {
-                    if (fromEnd)
-                        min.X = r.XMax - r.Width * f;
+                    var min = r.Min;
+                    var max = r.Max;
+                    bool horizontal = FillMethod == FillMethod.Horizontal;
+                    bool fromEnd = FillOrigin == 1;
+                    if (horizontal)
+                    {
+                        if (fromEnd)
+                            min.X = r.XMax - r.Width * f;
+                        else
+                            max.X = r.XMin + r.Width * f;
+                    }
                     else
-                        max.X = r.XMin + r.Width * f;
+                    {
+                        if (fromEnd)
+                            min.Y = r.YMax - r.Height * f;
+                        else
+                            max.Y = r.YMin + r.Height * f;
+                    }
+                    emitter.Quad(m, tex, min, max, UvAt(min, r, uvAtMin, uvAtMax), UvAt(max, r, uvAtMin, uvAtMax), color);
+                    break;
                 }
-                else
-                {
-                    if (fromEnd)
-                        min.Y = r.YMax - r.Height * f;
-                    else
-                        max.Y = r.YMin + r.Height * f;
-                }
-                emitter.Quad(m, tex, min, max, UvAt(min, r, uvAtMin, uvAtMax), UvAt(max, r, uvAtMin, uvAtMax), color);
-                break;
-            }
             default:
                 AddRadial(emitter, m, tex, r, uvAtMin, uvAtMax, color, f);
                 break;

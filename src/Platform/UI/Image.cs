@@ -1,6 +1,6 @@
-using Derbyfield.Platform.Tweening;
 using System.Numerics;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Tweening;
 
 namespace Derbyfield.Platform.UI;
 

@@ -1,7 +1,7 @@
-using Derbyfield.Platform.Tweening;
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Tweening;
 
 namespace Derbyfield.Platform.UI;
 

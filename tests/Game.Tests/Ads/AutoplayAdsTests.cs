@@ -1,6 +1,6 @@
 using Derbyfield.Game.Ads;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Autoplay;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Tests.Menus;
 using Derbyfield.Platform.Ads;

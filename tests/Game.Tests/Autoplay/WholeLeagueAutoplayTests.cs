@@ -1,11 +1,11 @@
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Autoplay;
+using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Menus;
 using Derbyfield.Platform.UI;
-using Derbyfield.Game.Catalogue;
 
 namespace Derbyfield.Game.Tests.Autoplay;
 

@@ -1,6 +1,6 @@
 using Derbyfield.Game.Boot;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Platform.Analytics;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Logging;

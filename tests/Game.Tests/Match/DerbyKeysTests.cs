@@ -1,8 +1,8 @@
 using Derbyfield.Game.State;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Game.Tests.Match;

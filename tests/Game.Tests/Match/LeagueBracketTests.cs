@@ -1,7 +1,7 @@
-using Derbyfield.Game.Menus;
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.League;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.UI;

@@ -1,15 +1,15 @@
+using System.Numerics;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
-using Derbyfield.Platform.Kits.Atv;
-using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit;
-using System.Numerics;
 
 namespace Derbyfield.Game.Tests.Match;
 

@@ -1,10 +1,10 @@
-using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Game.Autoplay;
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Ads;
 using Derbyfield.Platform.Analytics;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Input.Devices;

@@ -1,7 +1,7 @@
-using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Radar;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;

@@ -1,5 +1,5 @@
-using Derbyfield.Platform.Storage;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Storage;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.State;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Controls;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.TestKit;
 
 namespace Derbyfield.Game.Tests.Vehicles;

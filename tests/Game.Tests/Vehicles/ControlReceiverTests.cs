@@ -2,8 +2,8 @@ using System.Numerics;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Vehicles;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Physics;
 

@@ -1,7 +1,7 @@
 using Derbyfield.Platform.Audio;
+using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Audio.Devices;
 using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Platform.Tests.Audio;

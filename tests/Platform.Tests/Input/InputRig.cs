@@ -1,8 +1,8 @@
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Controls;
+using Derbyfield.Platform.Input.Devices;
 
 namespace Derbyfield.Platform.Tests.Input;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using PlayerInput = Derbyfield.Platform.Input.Input;
 
 namespace Derbyfield.Platform.Tests.Input;

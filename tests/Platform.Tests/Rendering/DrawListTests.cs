@@ -1,8 +1,8 @@
 using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
-using Derbyfield.Platform.Rendering.Backends;
 using Derbyfield.Platform.Rendering;
+using Derbyfield.Platform.Rendering.Backends;
 
 namespace Derbyfield.Platform.Tests.Rendering;
 

@@ -1,10 +1,10 @@
-using Derbyfield.TestKit;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Derbyfield.Platform.Storage;
 using Derbyfield.PrefsWriter;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Platform.Tests.Storage;
 

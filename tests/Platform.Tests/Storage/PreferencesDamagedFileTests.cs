@@ -1,8 +1,8 @@
-using Derbyfield.TestKit;
 using System.Text;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Platform.Tests.Storage;
 

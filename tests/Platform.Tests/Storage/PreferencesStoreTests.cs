@@ -1,7 +1,7 @@
-using Derbyfield.TestKit;
 using System.Text;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Platform.Tests.Storage;
 

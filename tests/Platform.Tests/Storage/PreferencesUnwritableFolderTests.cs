@@ -1,6 +1,6 @@
-using Derbyfield.TestKit;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Storage;
+using Derbyfield.TestKit;
 
 namespace Derbyfield.Platform.Tests.Storage;
 

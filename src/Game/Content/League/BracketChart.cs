@@ -1,7 +1,7 @@
 using System.Numerics;
-using Derbyfield.Game.Rules;
-using Derbyfield.Game.Menus;
 using Derbyfield.Game.Content.Art;
+using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.UiAnim;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Derbyfield.Game.Menus;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Menus;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;

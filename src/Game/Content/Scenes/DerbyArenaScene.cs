@@ -1,8 +1,8 @@
-using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Content.Arena;
 using Derbyfield.Game.Content.Derby;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.Rules;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;

@@ -1,5 +1,5 @@
-using Derbyfield.Game.Ads;
 using System.Numerics;
+using Derbyfield.Game.Ads;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Menus;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Derbyfield.Game.Ads;
 using Derbyfield.Game.Catalogue;
-using Derbyfield.Game.State;
 using Derbyfield.Game.Content.Art;
 using Derbyfield.Game.Content.League;
 using Derbyfield.Game.Content.Menu;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Menus;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;

@@ -1,7 +1,7 @@
-using Derbyfield.Game.State;
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits;
