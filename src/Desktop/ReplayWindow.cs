@@ -23,17 +23,28 @@ namespace Derbyfield.Desktop;
 /// </summary>
 internal static class ReplayWindow
 {
-    public static int Run(string path, string dataDir, LaunchOptions launch, QuitSignals signals)
+    // The replay at path, checked for this build; null with the one line that says why it cannot be played.
+    private static ReplayFile? TryRead(string path, out string why)
     {
-        ReplayFile file;
+        why = "";
         try
         {
-            file = ReplayFile.Read(path, ReplayVersion.Current);
+            var file = ReplayFile.Read(path, ReplayVersion.Current);
             ReplayCheck.Validate(file, path);
+            return file;
         }
         catch (ReplayFileException e)
         {
-            Console.Error.WriteLine($"Replay cannot be played: {e.Message}");
+            why = $"Replay cannot be played: {e.Message}";
+            return null;
+        }
+    }
+
+    public static int Run(string path, string dataDir, LaunchOptions launch, QuitSignals signals)
+    {
+        if (TryRead(path, out string fault) is not { } file)
+        {
+            Console.Error.WriteLine(fault);
             return ReplayCheck.BadFileExitCode;
         }
         if (DisplayProbe.WhyNoDisplay() is { } why)
@@ -95,15 +106,9 @@ internal static class ReplayWindow
     /// </summary>
     public static void ShowFromResults(string path, RaylibWindow window, RaylibRenderer renderer, World game)
     {
-        ReplayFile file;
-        try
+        if (TryRead(path, out string why) is not { } file)
         {
-            file = ReplayFile.Read(path, ReplayVersion.Current);
-            ReplayCheck.Validate(file, path);
-        }
-        catch (ReplayFileException e)
-        {
-            game.Log.Error($"Replay cannot be played: {e.Message}");
+            game.Log.Error(why);
             return;
         }
         string scratch = Path.Combine(Path.GetTempPath(), "derbyfield-watch-" + Guid.NewGuid().ToString("N"));

@@ -65,25 +65,8 @@ public sealed class ReleaseArchiveTests : IDisposable
         var psi = Bare(WindowRun.XvfbRun!,
             [.. WindowRun.XvfbArguments, "/bin/sh", "-c", "exec env -i " + BarePath + " DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" \"$@\"", "sh",
              game, "--data-dir", data]);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var seen = new List<string>();
-        bool menu = false;
-        // A start-up that never reaches the menu must fail here, not hang the run: the game is ended after a while.
-        using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
-        while (p.StandardOutput.ReadLine() is { } line)
-        {
-            seen.Add(line);
-            if (line.Contains("Main menu open", StringComparison.Ordinal))
-            {
-                menu = true;
-                break;
-            }
-        }
-        if (!p.HasExited)
-            p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        Assert.True(menu, "no main menu:\n" + string.Join("\n", seen) + err.Result);
+        var (menu, seen, errors) = WindowRun.UntilMainMenu(psi, TimeSpan.FromMinutes(2));
+        Assert.True(menu, "no main menu:\n" + string.Join("\n", seen) + errors);
         Assert.DoesNotContain(seen, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 

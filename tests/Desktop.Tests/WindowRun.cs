@@ -93,4 +93,31 @@ internal static class WindowRun
         }
         return null;
     }
+
+    /// <summary>
+    /// Starts <paramref name="psi"/> (its output redirected), reads what the game prints until the main menu is up,
+    /// then ends it. A start-up that never reaches the menu is ended after <paramref name="limit"/>, so it fails the
+    /// test rather than hanging the run.
+    /// </summary>
+    public static (bool Menu, List<string> Seen, string Errors) UntilMainMenu(ProcessStartInfo psi, TimeSpan limit)
+    {
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var seen = new List<string>();
+        bool menu = false;
+        using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, limit, Timeout.InfiniteTimeSpan);
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            seen.Add(line);
+            if (line.Contains("Main menu open", StringComparison.Ordinal))
+            {
+                menu = true;
+                break;
+            }
+        }
+        if (!p.HasExited)
+            p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return (menu, seen, err.Result);
+    }
 }

@@ -32,26 +32,9 @@ public class WindowTests
         foreach (var a in (string[])[.. WindowRun.XvfbArguments, "dotnet", WindowRun.GameDll])
             psi.ArgumentList.Add(a);
         psi.Environment["XDG_DATA_HOME"] = home;
-        using var p = Process.Start(psi)!;
-        var seen = new List<string>();
-        var err = p.StandardError.ReadToEndAsync();
-        bool menu = false;
-        // A start-up that never reaches the menu must fail here, not hang the run: the game is ended after a while.
-        using var guard = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(3), Timeout.InfiniteTimeSpan);
         // The game runs until the player quits: read what it prints until the menu is up, then end it.
-        while (p.StandardOutput.ReadLine() is { } line)
-        {
-            seen.Add(line);
-            if (line.Contains("Main menu open"))
-            {
-                menu = true;
-                break;
-            }
-        }
-        if (!p.HasExited)
-            p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        Assert.True(menu, "no main menu:\n" + string.Join("\n", seen) + err.Result);
+        var (menu, seen, errors) = WindowRun.UntilMainMenu(psi, TimeSpan.FromMinutes(3));
+        Assert.True(menu, "no main menu:\n" + string.Join("\n", seen) + errors);
         Assert.Contains(seen, l => l.Contains("Scene 'Boot' (#0) loaded"));
         Assert.Contains(seen, l => l.Contains("Scene 'NewMainMenu' (#1) loaded"));
         Directory.Delete(home, recursive: true);
