@@ -16,8 +16,10 @@ namespace Derbyfield.Bench.Window;
 /// <param name="FirstFrameMs">The first frame after the scene loaded (the loading screen's end).</param>
 /// <param name="WarmUpWorstMs">The longest frame before the timed stretch: the match's first missile, wreck and pile-up fall in it.</param>
 /// <param name="PeakRssMb">Peak resident memory of the process at the end of the run, MB.</param>
+/// <param name="InOrderStages">Each timed frame split: the game's own work (input, physics, scripts, the draw list), handing the drawing to the driver, and waiting for the previous picture to be shown.</param>
+/// <param name="Collections">Garbage collections (any generation) during the timed frames.</param>
 internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long SolverAllocBytes, int AllocatingFrames, double RasterCpuMs,
-    List<double> InOrderMs, double FirstFrameMs, double WarmUpWorstMs, double PeakRssMb)
+    List<double> InOrderMs, double FirstFrameMs, double WarmUpWorstMs, double PeakRssMb, List<FrameStages> InOrderStages, int Collections)
 {
     /// <summary>Frames of the first second of game time (90 Hz), left out of the hitch count.</summary>
     public const int FirstSecondFrames = 90;
@@ -58,6 +60,39 @@ internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long S
         yield return ("first_frame_ms", FirstFrameMs);
         yield return ("warmup_worst_frame_ms", WarmUpWorstMs);
         yield return ("rss_mb", PeakRssMb);
+        yield return ("collections", Collections);
+        // Where the slow frames' time goes, against the median's: the game's work, the submit, the wait for the picture.
+        var slow = StagesOver(Percentile(0.99));
+        var typical = StagesNear(MedianMs);
+        yield return ("p99_frames_game_ms", slow.Game);
+        yield return ("p99_frames_submit_ms", slow.Submit);
+        yield return ("p99_frames_present_wait_ms", slow.PresentWait);
+        yield return ("p50_frames_game_ms", typical.Game);
+        yield return ("p50_frames_submit_ms", typical.Submit);
+        yield return ("p50_frames_present_wait_ms", typical.PresentWait);
+    }
+
+    // Mean split of the frames at or over limitMs.
+    private FrameStages StagesOver(double limitMs) => MeanStages(ms => ms >= limitMs);
+
+    // Mean split of the frames within a tenth of the median.
+    private FrameStages StagesNear(double medianMs) => MeanStages(ms => Math.Abs(ms - medianMs) <= 0.1 * medianMs);
+
+    private FrameStages MeanStages(Func<double, bool> pick)
+    {
+        double game = 0, submit = 0, wait = 0;
+        int n = 0;
+        for (int i = 0; i < InOrderMs.Count && i < InOrderStages.Count; i++)
+        {
+            if (!pick(InOrderMs[i]))
+                continue;
+            var s = InOrderStages[i];
+            game += s.Game;
+            submit += s.Submit;
+            wait += s.PresentWait;
+            n++;
+        }
+        return n == 0 ? default : new FrameStages(game / n, submit / n, wait / n);
     }
 
     /// <summary>Peak resident set of this process (VmHWM), MB; 0 where /proc is not there.</summary>
@@ -99,6 +134,8 @@ internal static class WindowedMatchRun
         var world = GameApp.CreateWorld(options with { DataDir = data, LogToConsole = false, Autoplay = true });
         prepare?.Invoke();
         var times = new List<double>(4096);
+        var stages = new List<FrameStages>(4096);
+        int collections;
         long alloc, solverAlloc;
         double rasterMs;
         int allocatingFrames = 0;
@@ -123,17 +160,23 @@ internal static class WindowedMatchRun
             var physics = PhysicsModule.Of(world);
             long solverBefore = physics.SolverAllocatedBytes;
             long rasterBefore = RasterThreads.CpuNanoseconds();
+            int gcBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             while (measuring(times.Count) && guard++ < 100_000)
             {
                 long t0 = clock.NowTicks;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 host.StepFrame(FrameTicks);
-                times.Add((clock.NowTicks - t0) / 10_000.0);
+                double ms = (clock.NowTicks - t0) / 10_000.0;
+                times.Add(ms);
+                double submit = renderer.LastSubmitSeconds * 1000, wait = renderer.LastPresentWaitSeconds * 1000;
+                stages.Add(new FrameStages(Math.Max(0, ms - submit - wait), submit, wait));
                 if (GC.GetAllocatedBytesForCurrentThread() != a0)
                     allocatingFrames++;
             }
             alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A collection of any generation counts in generation 0's number too.
+            collections = GC.CollectionCount(0) - gcBefore;
             solverAlloc = physics.SolverAllocatedBytes - solverBefore;
             rasterMs = (RasterThreads.CpuNanoseconds() - rasterBefore) / 1e6;
         }
@@ -144,6 +187,6 @@ internal static class WindowedMatchRun
         }
         var inOrder = new List<double>(times);
         times.Sort();
-        return new WindowedRun(times, alloc, solverAlloc, allocatingFrames, rasterMs, inOrder, firstFrameMs, warmUpWorstMs, WindowedRun.ReadPeakRssMb());
+        return new WindowedRun(times, alloc, solverAlloc, allocatingFrames, rasterMs, inOrder, firstFrameMs, warmUpWorstMs, WindowedRun.ReadPeakRssMb(), stages, collections);
     }
 }

@@ -51,9 +51,18 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     /// <summary>Draw calls of the last frame's UI and overlays, for the benchmark.</summary>
     public int LastScreenDraws => ui.LastDraws;
 
+    /// <summary>Seconds the last frame waited, before drawing, for the previous picture to be shown (a software rasterizer finishing it), for the benchmark.</summary>
+    public double LastPresentWaitSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame took to hand its drawing to the driver, the wait left out, for the benchmark.</summary>
+    public double LastSubmitSeconds { get; private set; }
+
     public void Render(in FrameDrawList frame)
     {
+        double start = GetTime();
         presenter.BeginFrame();
+        double shown = GetTime();
+        LastPresentWaitSeconds = shown - start;
         BeginDrawing();
         LastDrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -90,6 +99,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         presenter.EndFrame();
         Rlgl.EnableBackfaceCulling();
         gpu.EndFrame();
+        LastSubmitSeconds = GetTime() - shown;
     }
 
     public void Resize(int width, int height)

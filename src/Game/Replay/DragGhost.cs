@@ -12,7 +12,8 @@ namespace Derbyfield.Game.Replay;
 /// The drag ghost: the player's truck is followed from the green light to the line, and a won run faster than the
 /// round's best is kept in <c>&lt;data&gt;/ghosts</c>. When the round is raced again (and <see cref="GhostSetting"/> is
 /// on) that best run drives beside the lanes as a see-through truck, and the gap to it shows. The ghost is only a
-/// picture: no body, no script of the match sees it, so the race plays the same with it or without. Main thread only.
+/// picture: no body, no script of the match sees it, so the race plays the same with it or without. A new best is
+/// kept when the arena is left (or the game quits), never in the frame that decides the race. Main thread only.
 /// </summary>
 public sealed class DragGhost : WorldModule
 {
@@ -30,6 +31,8 @@ public sealed class DragGhost : WorldModule
     private readonly Material look = new(new Color(0.55f, 0.85f, 1f, 0.35f), "Ghost") { Blend = BlendMode.Transparent };
     private bool active;
     private bool saved;
+    // A new best waits in run until the arena is left: serialising and writing it would hitch the deciding frame.
+    private bool pending;
     private int round;
     private double goAt = double.NaN;
     private Quaternion startRotation;
@@ -57,10 +60,16 @@ public sealed class DragGhost : WorldModule
 
     public string PathOf(int dragRound) => Path.Combine(folder, $"drag-round{dragRound}.ghost");
 
+    public override void SceneBuilding(int buildIndex) => KeepPending(background: true);
+
+    // Quitting: no frame to spare, so the file is written before the world closes.
+    public override void Shutdown() => KeepPending(background: false);
+
     public override void SceneLoaded()
     {
         active = false;
         saved = false;
+        pending = false;
         goAt = double.NaN;
         run.Clear();
         ghost = null;
@@ -99,10 +108,7 @@ public sealed class DragGhost : WorldModule
             if (ui.Outcome == MatchOutcome.Won && (Best is null || race.PlayerTime < Best.RunSeconds))
             {
                 run.RunSeconds = race.PlayerTime;
-                var bytes = run.ToBytes();
-                if (GhostPath.Parse(bytes) is { } copy)
-                    kept[round] = copy;
-                Save(bytes, PathOf(round));
+                pending = true;
             }
         }
         if (Best is null || ghost is null)
@@ -155,32 +161,42 @@ public sealed class DragGhost : WorldModule
         }
     }
 
-    private void Save(byte[] bytes, string path)
+    private void KeepPending(bool background)
     {
-        var log = world.Log;
-        string dir = folder;
-        // Written off the frame: a full disk costs the ghost's file, never the stored progress.
-        _ = Task.Run(() =>
+        if (!pending)
+            return;
+        pending = false;
+        var bytes = run.ToBytes();
+        if (GhostPath.Parse(bytes) is { } copy)
+            kept[round] = copy;
+        string path = PathOf(round), dir = folder;
+        // Off the frame: a full disk costs the ghost's file, never the stored progress.
+        if (background)
+            _ = Task.Run(() => Write(bytes, dir, path));
+        else
+            Write(bytes, dir, path);
+        world.Log.Info($"Drag round {round}: the best run, {run.RunSeconds:0.00} s, races as the ghost from now on");
+    }
+
+    private static void Write(byte[] bytes, string dir, string path)
+    {
+        string temp = path + ".tmp";
+        try
         {
-            string temp = path + ".tmp";
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The ghost stays for this run; the file is tried again at the next best.
             try
             {
-                Directory.CreateDirectory(dir);
-                File.WriteAllBytes(temp, bytes);
-                File.Move(temp, path, overwrite: true);
+                File.Delete(temp);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
-                // The ghost stays for this run; the file is tried again at the next best.
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-                {
-                }
             }
-        });
-        log.Info($"Drag round {round}: the best run, {run.RunSeconds:0.00} s, races as the ghost from now on");
+        }
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class PhysicsModule
     }
 
     private static readonly Comparison<(ContactPair Pair, CallKind Kind)> ByPairThenKind = static (x, y) =>
-        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : x.Kind.CompareTo(y.Kind);
+        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : ((int)x.Kind).CompareTo((int)y.Kind);
 
     private void RefreshPoints(ContactPair pair)
     {

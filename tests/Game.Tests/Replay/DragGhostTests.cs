@@ -40,6 +40,34 @@ public sealed class DragGhostTests
         Assert.True(File.Exists(ghost.PathOf(1)) || ghost.Best is not null);
     }
 
+    // The frame that decides the race neither serialises nor writes the new best: it is kept when the arena is
+    // left, and a game quit on the results writes it before the world closes.
+    [Fact]
+    public void A_new_best_is_kept_after_the_deciding_frame_and_written_when_the_game_quits()
+    {
+        using var data = new TempFolder();
+        string path;
+        using (var m = new TruckMatch(3, 1, data: data.Path))
+        {
+            var ghost = m.World.GetModule<DragGhost>()!;
+            path = ghost.PathOf(1);
+            m.Host.RunUntil("the race", () => m.Ui.race is { Started: true }, 30);
+            long deciding = 0;
+            for (int frame = 0; frame < 60 * 60 && m.Ui.Outcome == MatchOutcome.Open; frame++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                m.Host.Step();
+                deciding = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.Equal(MatchOutcome.Won, m.Ui.Outcome);
+            // The run's samples alone take tens of kilobytes once serialised.
+            Assert.InRange(deciding, 0, 4096);
+            m.Host.RunFor(1);
+            Assert.False(File.Exists(path));
+        }
+        Assert.NotNull(GhostPath.Parse(File.ReadAllBytes(path)));
+    }
+
     [Fact]
     public void A_race_beside_the_ghost_plays_back_verified_without_it()
     {
