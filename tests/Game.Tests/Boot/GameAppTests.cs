@@ -25,6 +25,16 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void The_first_scene_opens_without_waiting_on_the_disk_and_the_autosave_stores_the_launch_within_two_seconds()
+    {
+        using var host = Boot();
+        var file = data.Combine(PreferencesStore.FileName);
+        Assert.False(File.Exists(file));
+        host.RunFor(2.1);
+        Assert.Contains($"\"{StoreKeys.Launches}\": 1", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void The_start_builds_no_vehicle_or_arena_the_menu_builds_the_vehicles_and_a_match_the_rest_while_loading()
     {
         using var host = Boot();
