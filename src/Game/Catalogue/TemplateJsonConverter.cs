@@ -4,7 +4,10 @@ using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Game.Catalogue;
 
-/// <summary>Reads a template id and resolves it in the template library, so no unresolved reference gets in.</summary>
+/// <summary>
+/// Reads a template id and resolves it in the template library, so no unresolved reference gets in; a deferred
+/// template is held by its root and built when first cloned.
+/// </summary>
 internal sealed class TemplateJsonConverter : JsonConverter<GameObject>
 {
     private readonly TemplateLibrary templates;
@@ -16,7 +19,7 @@ internal sealed class TemplateJsonConverter : JsonConverter<GameObject>
         if (reader.TokenType != JsonTokenType.String)
             throw new JsonException($"expected a template id (a string), found {CatalogueJson.Describe(reader.TokenType)}");
         string id = reader.GetString()!;
-        if (!templates.TryGet(id, out var template))
+        if (!templates.TryGetRoot(id, out var template))
             throw new JsonException($"no template named '{id}' in the template library");
         return template;
     }

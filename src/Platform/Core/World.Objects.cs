@@ -133,6 +133,7 @@ public sealed partial class World
     {
         if (original is null || original.IsDestroyed)
             throw new ArgumentException("Cannot clone a destroyed or missing object.", nameof(original));
+        Templates.BuildIfPromised(original);
         BeginDeferredAwake();
         try
         {

@@ -2,7 +2,11 @@ using Derbyfield.Platform.Core;
 
 namespace Derbyfield.Platform.Storage;
 
-/// <summary>Saves the preferences within 2 s of a change, on each scene load and when the game shuts down.</summary>
+/// <summary>
+/// Saves the preferences within 2 s of a change, on each scene load after the first and when the game shuts down.
+/// The first scene loads straight after the start, before anything is played: what the start changed (the launch
+/// count) goes with the autosave instead, so the first frame does not wait on the disk (a flushed write, 10 ms here).
+/// </summary>
 public sealed class PreferencesModule(World world, PreferencesStore store) : WorldModule
 {
     public PreferencesStore Store { get; } = store;
@@ -11,7 +15,17 @@ public sealed class PreferencesModule(World world, PreferencesStore store) : Wor
 
     public override void EndOfFrame() => Store.Tick(world.Clock.UnscaledTime);
 
-    public override void SceneLoaded() => Store.SaveIfDirty();
+    private bool firstSceneLoaded;
+
+    public override void SceneLoaded()
+    {
+        if (!firstSceneLoaded)
+        {
+            firstSceneLoaded = true;
+            return;
+        }
+        Store.SaveIfDirty();
+    }
 
     public override void Shutdown() => Store.SaveOnQuit();
 }

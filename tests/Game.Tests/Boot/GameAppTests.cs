@@ -1,4 +1,8 @@
 using Derbyfield.Game.Boot;
+using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Hosting;
 using Derbyfield.Platform.Storage;
@@ -18,6 +22,36 @@ public sealed class GameAppTests : IDisposable
         var host = new HeadlessHost(world);
         host.LoadFirstScene(GameApp.StartScene(new GameOptions { DataDir = data.Path }));
         return host;
+    }
+
+    [Fact]
+    public void The_first_scene_opens_without_waiting_on_the_disk_and_the_autosave_stores_the_launch_within_two_seconds()
+    {
+        using var host = Boot();
+        var file = data.Combine(PreferencesStore.FileName);
+        Assert.False(File.Exists(file));
+        host.RunFor(2.1);
+        Assert.Contains($"\"{StoreKeys.Launches}\": 1", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void The_start_builds_no_vehicle_or_arena_the_menu_builds_the_vehicles_and_a_match_the_rest_while_loading()
+    {
+        using var host = Boot();
+        var templates = host.World.Templates;
+        Assert.True(templates.IsDeferred(ArenaTemplates.Vehicles));
+        Assert.True(templates.IsDeferred(ArenaTemplates.Surroundings));
+
+        host.RunUntil("the menu scene", () => host.World.Scenes.Active.Name == "NewMainMenu", 5);
+        Assert.False(templates.IsDeferred(ArenaTemplates.Vehicles));
+        Assert.True(templates.IsDeferred(ArenaTemplates.Surroundings));
+        // What the catalogue held from the start is the built truck, not an empty stand-in.
+        Assert.NotNull(host.World.RequireService<GameCatalogue>().ModesData.playerTruck[0].model.GetComponent<HealthScript>());
+
+        host.World.Scenes.LoadScene(GameScenes.TruckArenaName);
+        host.Step();
+        Assert.Equal(GameScenes.TruckArenaName, host.World.Scenes.Active.Name);
+        Assert.False(templates.IsDeferred(ArenaTemplates.Surroundings));
     }
 
     [Fact]

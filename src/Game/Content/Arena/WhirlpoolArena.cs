@@ -29,14 +29,22 @@ public static class WhirlpoolArena
     private static readonly Material Lit = new("WhirlpoolProps");
     private static readonly Material Sand = new("WhirlpoolSand") { DrawLast = true };
 
-    public static void RegisterAll(TemplateLibrary library)
+    /// <summary>The arena's surroundings.</summary>
+    public static void RegisterAll(TemplateLibrary library) => Environment(library);
+
+    /// <summary>The opponents' looping route (the catalogue's check reads its waypoints).</summary>
+    public static void RegisterRoute(TemplateLibrary library)
     {
-        Environment(library);
         var route = library.Create("Route_Whirlpool");
         var points = TrackLayouts.WhirlpoolRing();
         for (int k = 0; k < points.Length; k++)
             new GameObject($"Waypoint_{k:D2}", route.Transform).Transform.LocalPosition = points[k];
         route.AddComponent<WaypointRoute>().Loop = true;
+    }
+
+    /// <summary>Makes the Whirlpool trucks the arena's hunters.</summary>
+    public static void RegisterOpponents(TemplateLibrary library)
+    {
         for (int i = 1; i <= PlaceholderTemplates.WhirlpoolTruckCount; i++)
             if (library.TryGet($"WhirlpoolTruck_{i}", out var truck) && truck.GetComponent<HealthScript>() is { } health)
             {

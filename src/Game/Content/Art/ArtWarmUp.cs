@@ -11,6 +11,7 @@ namespace Derbyfield.Game.Content.Art;
 public static class ArtWarmUp
 {
     private static int started;
+    private static int groundStarted;
 
     /// <summary>Starts the painting; later calls do nothing.</summary>
     public static void Start()
@@ -23,7 +24,16 @@ public static class ArtWarmUp
         Run(static () => UiArt.Panel);
         Run(static () => MenuArt.Find(""));
         Run(static () => ShowroomArt.Stripes());
-        // ... and when the first arena loads.
+    }
+
+    /// <summary>
+    /// Starts painting the arenas' ground, wanted when the first match loads; the menu's load starts it so a run
+    /// that never reaches an arena never paints it. Later calls do nothing.
+    /// </summary>
+    public static void StartGround()
+    {
+        if (Interlocked.Exchange(ref groundStarted, 1) != 0)
+            return;
         Run(static () => GroundArt.PackedDirt);
         Run(static () => GroundArt.AsphaltSurface);
         Run(static () => GroundArt.GrassSurface);
