@@ -24,7 +24,7 @@ public static partial class DerbyArenaScene
     [
         new(3, 1000, 3, 0),
         new(3, 2000, 1, 0, 1.6f, 3f, 0.7f, 3f),
-        new(4, 3000, 1, 0, 1.4f, 2.5f, 0.9f, 3f),
+        new(4, 3000, 1, 0, 1.7f, 2.5f, 0.9f, 3f),
         new(5, 4000, 2, 1, 0.9f, 2.6f),
         new(6, 5000, 2, 1, 0.75f, 2.7f),
         new(7, 6000, 3, 2, 0.65f, 2.8f),
