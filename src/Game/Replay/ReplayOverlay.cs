@@ -12,7 +12,10 @@ public sealed class ReplayOverlay : Script
 
     private string line = "";
     private int shownSecond = -1;
-    private string shownState = "";
+    private bool shownPaused;
+    private float shownSpeed = float.NaN;
+    private ReplayCamera? shownView;
+    private string? shownFollowed, shownNotice;
 
     public ReplayWatch? Watch { get; set; }
 
@@ -27,11 +30,16 @@ public sealed class ReplayOverlay : Script
             return;
         var p = Watch.Playback;
         int second = p.Frame / 60;
-        string state = $"{Watch.Paused}{Watch.Speed}{Cameras?.View}{Cameras?.FollowedName}{Notice}";
-        if (second == shownSecond && state == shownState)
+        // Compared field by field, so a frame with nothing new makes no string.
+        if (second == shownSecond && Watch.Paused == shownPaused && Watch.Speed == shownSpeed && Cameras?.View == shownView
+            && ReferenceEquals(Cameras?.FollowedName, shownFollowed) && ReferenceEquals(Notice, shownNotice))
             return;
         shownSecond = second;
-        shownState = state;
+        shownPaused = Watch.Paused;
+        shownSpeed = Watch.Speed;
+        shownView = Cameras?.View;
+        shownFollowed = Cameras?.FollowedName;
+        shownNotice = Notice;
         string view = Cameras is null ? "" : Cameras.View switch
         {
             ReplayCamera.Orbit => $"orbit {Cameras.FollowedName}",
