@@ -20,6 +20,8 @@ public static class MatchSetup
     public const string OfflineKey = "offline";
     public const string BotResultsKey = "bot.results";
     public const string LeagueNamesKey = "league.names";
+    public const string PlayersKey = "players";
+    public const string DuelKey = "duel";
 
     // Names are joined by the unit separator, which no name holds.
     private const char Separator = '\u001f';
@@ -37,6 +39,12 @@ public static class MatchSetup
             new(LevelKey, Text(t.Level)),
             new(RewardKey, Text(t.Reward)),
         };
+        if (t.TwoPlayers)
+        {
+            setup.Add(new(PlayersKey, Text(t.Players)));
+            if (t.Duel)
+                setup.Add(new(DuelKey, "1"));
+        }
         if (t.Mode == Utility.GameModes.ChampionshipLeague)
             setup.Add(new(LeagueNamesKey, string.Join(Separator, session.Part<LeagueRun>().Names)));
         if (session.DifficultyForRun is Difficulty d)
@@ -53,7 +61,8 @@ public static class MatchSetup
 
     /// <summary>The ticket a header's setup names; throws <see cref="FormatException"/> for a setup that names none.</summary>
     public static MatchTicket Ticket(Func<string, string?> value) => new(
-        (Utility.GameModes)Number(value, ModeKey), Number(value, LeagueKey), Number(value, RoundKey), Number(value, LevelKey), Number(value, RewardKey));
+        (Utility.GameModes)Number(value, ModeKey), Number(value, LeagueKey), Number(value, RoundKey), Number(value, LevelKey), Number(value, RewardKey),
+        value(PlayersKey) is null ? 1 : Number(value, PlayersKey), value(DuelKey) == "1");
 
     public static Difficulty? Difficulty(Func<string, string?> value) =>
         value(DifficultyKey) is null ? null : (Difficulty)Number(value, DifficultyKey);

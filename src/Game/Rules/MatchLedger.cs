@@ -55,13 +55,21 @@ public sealed class MatchLedger
     public static MatchLedger? Current => World.CurrentOrNull is { } world ? Of(world) : null;
 
     /// <summary>
-    /// The match is won, its screens due in <paramref name="resultsDelay"/> s; the referee's <paramref name="prize"/>
-    /// is paid now, once a match. False (and nothing paid) when the match was already decided or left.
+    /// In a two-player match the player who won it (0 for player 1, 1 for player 2), or null: a one-player match, a
+    /// side-by-side derby won or lost together, or no outcome yet.
     /// </summary>
-    public bool Win(float resultsDelay, int prize = 0)
+    public int? Winner { get; private set; }
+
+    /// <summary>
+    /// The match is won, its screens due in <paramref name="resultsDelay"/> s; the referee's <paramref name="prize"/>
+    /// is paid now, once a match. In a two-player duel or race <paramref name="winner"/> names the player who won.
+    /// False (and nothing paid) when the match was already decided or left.
+    /// </summary>
+    public bool Win(float resultsDelay, int prize = 0, int? winner = null)
     {
         if (!Decide(MatchOutcome.Won, resultsDelay))
             return false;
+        Winner = winner;
         if (!prizePaid)
         {
             prizePaid = true;

@@ -97,6 +97,12 @@ public sealed class GameSession : IDisposable
 
     // ---- the menus ----
 
+    /// <summary>Players on this screen in the match to play: 1, or 2 (see <see cref="MatchTicket.Players"/>).</summary>
+    public int Players { get; private set; } = 1;
+
+    /// <summary>The two-player match to play is a derby duel.</summary>
+    public bool Duel { get; private set; }
+
     /// <summary>What the menus keep between their scenes.</summary>
     public MenuState Menu { get; } = new();
 
@@ -116,13 +122,14 @@ public sealed class GameSession : IDisposable
         {
             var mode = (Utility.GameModes)ModeSelected;
             int stored = playerUtilityStore.GetSelectedLevelNo();
-            return mode switch
+            var ticket = mode switch
             {
                 Utility.GameModes.ChampionshipLeague => new MatchTicket(mode, LeagueNum, LeagueRound, stored, 0),
                 Utility.GameModes.DragRacing => new MatchTicket(mode, 0, DragRaceRound, stored, DragRoundsReward),
                 Utility.GameModes.Whirlpool => new MatchTicket(mode, 0, 0, Levelno, 0),
                 _ => new MatchTicket(mode, 0, 0, stored, 0),
             };
+            return Players == 2 ? ticket with { Players = 2, Duel = Duel } : ticket;
         }
     }
 
@@ -132,6 +139,8 @@ public sealed class GameSession : IDisposable
     public void Play(MatchTicket ticket)
     {
         ModeSelected = (int)ticket.Mode;
+        Players = ticket.Players == 2 ? 2 : 1;
+        Duel = Players == 2 && ticket.Duel;
         switch (ticket.Mode)
         {
             case Utility.GameModes.ChampionshipLeague:
@@ -191,6 +200,8 @@ public sealed class GameSession : IDisposable
         Levelno = 0;
         EnemyCount = 0;
         DirectMM = DirectLS = LeagueOpen = false;
+        Players = 1;
+        Duel = false;
         RaceLost = false;
         PlayerCar = null;
         MouseX = MouseY = 0f;

@@ -16,4 +16,12 @@ namespace Derbyfield.Game.State;
 /// What the card offered: for a drag race the coins per round number (the round pays <c>Reward × Round</c>); 0
 /// where a level's table sets the pay.
 /// </param>
-public sealed record MatchTicket(Utility.GameModes Mode, int League, int Round, int Level, int Reward);
+/// <param name="Players">
+/// 1, or 2 for two players on one screen (a derby level side by side against the opponents, a derby duel, a drag
+/// race player against player).
+/// </param>
+/// <param name="Duel">For a two-player derby: the two players alone, first to wreck the other twice.</param>
+public sealed record MatchTicket(Utility.GameModes Mode, int League, int Round, int Level, int Reward, int Players = 1, bool Duel = false)
+{
+    public bool TwoPlayers => Players == 2;
+}
