@@ -39,6 +39,7 @@ public sealed partial class PhysicsModule : WorldModule
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         EngineReserve.Islands(jworld);
+        EngineReserve.Removals(jworld);
         InitQueries();
         ResetLayerMatrix();
         for (int i = 0; i < ExpectedContactPairs / 2; i++)
