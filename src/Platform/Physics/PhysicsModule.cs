@@ -18,7 +18,11 @@ public sealed partial class PhysicsModule : WorldModule
 
     private readonly World world;
     private readonly JWorld jworld;
-    private readonly List<PhysicsBody> bodies = new();
+    // Sized for a full arena and its routes up front: a checkpoint opened mid-race must not grow the books.
+    private const int ExpectedBodies = 1024;
+    private const int ExpectedShapes = 1024;
+
+    private readonly List<PhysicsBody> bodies = new(ExpectedBodies);
     private readonly List<IPhysicsSubstepListener> listeners = new();
     private readonly List<Rigidbody> forceQueue = new();
     private bool disposed;
