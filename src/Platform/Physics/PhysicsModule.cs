@@ -24,7 +24,7 @@ public sealed partial class PhysicsModule : WorldModule
 
     private readonly List<PhysicsBody> bodies = new(ExpectedBodies);
     private readonly List<IPhysicsSubstepListener> listeners = new();
-    private readonly List<Rigidbody> forceQueue = new();
+    private readonly List<Rigidbody> forceQueue = new(ExpectedBodies);
     private bool disposed;
 
     public PhysicsModule(World world)
