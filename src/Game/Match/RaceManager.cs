@@ -41,6 +41,9 @@ public class RaceManager : Script
     // Room for the point's confetti from the start: the list is first filled mid-race.
     private readonly List<ParticleSystem> effects = new(4);
 
+    // The finished opponent's slowing, made with the route rather than when the opponent crosses.
+    private readonly List<DragToStop> drags = [new DragToStop()];
+
     protected override void OnEnable() => ui = UIController_ATV._UIC_ATV;
 
     protected override void OnTriggerEnter(Collider other)
@@ -97,12 +100,18 @@ public class RaceManager : Script
         if (body is null)
             return;
         Tween.Kill(body);
-        Tween.To(body, () => body.Drag, v => body.Drag = v, FinishedDrag, DragTweenSeconds)
-            .OnComplete(() =>
-            {
-                if (!body.IsDestroyed)
-                    body.IsKinematic = true;
-            });
+        FreeDrag().Start(body, FinishedDrag, DragTweenSeconds);
+    }
+
+    private DragToStop FreeDrag()
+    {
+        for (int i = 0; i < drags.Count; i++)
+            if (drags[i].IsFree)
+                return drags[i];
+        // A second car still slowing on this line: rare, and only then a new one.
+        var more = new DragToStop();
+        drags.Add(more);
+        return more;
     }
 
     private void OpenNext()

@@ -19,7 +19,11 @@ public class SpeedReadout : Script
     // Seconds over which the reading settles; one frame's travel jitters with the physics steps.
     private const float Settle = 0.15f;
 
-    private static readonly string[] Labels = BuildLabels();
+    private static readonly string[] Labels;
+
+    // NOTE: a static constructor of its own, so the table is built when the HUD makes its readout while the arena
+    // loads; with only the field's initialiser it was built on the first frame the readout ran, the race's release.
+    static SpeedReadout() => Labels = BuildLabels();
 
     public Text? label;
 

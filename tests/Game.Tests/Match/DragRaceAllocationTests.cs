@@ -1,3 +1,4 @@
+using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
@@ -42,6 +43,35 @@ public sealed class DragRaceAllocationTests
         Assert.Equal(MatchOutcome.Won, ledger.Outcome);
         Assert.Equal(track.ChildCount, opened);
         Assert.Equal(0, allocated);
+    }
+
+    // The opponent crosses its line first and is slowed to a stop: the second time in a world, from the crossing
+    // to the freeze, nothing is allocated.
+    [Fact]
+    public void An_opponent_finishing_first_slows_to_a_stop_without_allocating()
+    {
+        using var m = new TruckMatch(mode: 3, round: 1, autoplay: false);
+        RenderingModule.For(m.World).DrawsScene = false;
+        OpponentFinishesFirst(m, out _);
+        m.World.Scenes.LoadScene(GameScenes.TruckArenaIndex);
+        m.Host.Step();
+        OpponentFinishesFirst(m, out long allocated);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void OpponentFinishesFirst(TruckMatch m, out long allocated)
+    {
+        m.Host.RunUntil("the release", Racing, 30);
+        var opponent = m.Opponent!;
+        var finish = opponent.GetComponent<Platform.Kits.Truck.TruckAiDriver>()!.Route!.Transform.Find("FinishLine")!;
+        finish.GameObject.SetActive(true);
+        opponent.Transform.Position = finish.Position + new Vector3(0f, 0.5f, -6f);
+        m.Host.Step();
+        Func<bool> stopped = () => RaceManager.lost && m.Frozen(opponent);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Host.RunUntil("the opponent is slowed to a stop past its line", stopped, RaceManager.DragTweenSeconds + 3);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(RaceManager.FinishedDrag, opponent.GetComponent<Rigidbody>()!.Drag);
     }
 
     private static bool Racing() => SetUpGame.instance?.activePlayer?.GetComponent<Rigidbody>() is { IsKinematic: false } && UIController_ATV._UIC_ATV is { onComplete: false };
