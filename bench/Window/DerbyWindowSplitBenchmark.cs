@@ -40,15 +40,9 @@ public sealed class DerbyWindowSplitBenchmark : IQuickBenchmark
         if (Camera.Main is not { } main || GameManagerATV._GM_ATV is not { Opponents.Count: > 0 } referee)
             return false;
         main.Viewport = new Rect(0f, 0f, 0.5f, 1f);
-        var mode = Environment.GetEnvironmentVariable("SPLIT") ?? "";
-        if (mode == "halfonly")
-            return true;
-        var go = new GameObject("SecondView", mode == "same" ? main.Transform : referee.Opponents[0].Transform);
-        if (mode != "same")
-        {
-            go.Transform.LocalPosition = new Vector3(0f, 3f, -7f);
-            go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
-        }
+        var go = new GameObject("SecondView", referee.Opponents[0].Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 3f, -7f);
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
         var second = go.AddComponent<Camera>();
         second.FieldOfView = main.FieldOfView;
         second.NearClip = main.NearClip;
