@@ -41,6 +41,9 @@ public class GearShift : Script
     /// <summary>The line that names a manual shift.</summary>
     public Text? message;
 
+    /// <summary>Whose gears these are (0 player 1, 1 player 2): that player's truck and shift keys.</summary>
+    public int player;
+
     private TruckController? truck;
     private int shownShifts;
     private float messageLeft;
@@ -53,7 +56,7 @@ public class GearShift : Script
     {
         truck = null;
         if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
-            truck = SetUpGame.instance?.activePlayer?.GetComponent<TruckController>();
+            truck = SetUpGame.instance?.PlayerTruck(player)?.GetComponent<TruckController>();
         if (truck is not null)
         {
             truck.GearCount = Gears;
@@ -75,7 +78,7 @@ public class GearShift : Script
     {
         if (truck is null || truck.IsDestroyed)
             return;
-        var actions = World.GetModule<ActionInput>();
+        var actions = PlayerActions.Of(World, player);
         if (actions is not null)
         {
             if (actions.Down(InputAction.ShiftUp))
