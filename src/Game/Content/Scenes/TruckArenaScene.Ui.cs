@@ -22,7 +22,8 @@ public static partial class TruckArenaScene
 {
 
     /// <summary>The arena canvas; with a <paramref name="referee"/> the reset button is the derby's, with its lock; with a <paramref name="spawner"/> the briefing's play button spawns the player's vehicle.</summary>
-    internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null)
+    /// <remarks>With a <paramref name="secondReceiver"/> two players race: each gets a driving display in a canvas of its own, under the arena canvas's cards.</remarks>
+    internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null, VehicleControlReceiver? secondReceiver = null)
     {
         var canvas = UiFactory.Canvas("ArenaCanvas", new Vector2(1280, 720), 0.5f);
         var root = canvas.Transform;
@@ -33,7 +34,13 @@ public static partial class TruckArenaScene
         tap.Clip = SoundBank.Shared[SoundBank.Click];
         ui._IngameTapSound = tap;
 
-        ui.IngamePanel = BuildHud(root, ui, receiver, referee);
+        if (secondReceiver is null)
+            ui.IngamePanel = BuildHud(root, ui, receiver, referee);
+        else
+        {
+            ui.IngamePanel = BuildHud(HudCanvas(0).Transform, ui, receiver, referee, seat: 0);
+            ui.IngamePanel2 = BuildHud(HudCanvas(1).Transform, ui, secondReceiver, referee, seat: 1);
+        }
         ui.BriefPanel = BuildBrief(root, ui, spawner);
         BuildCountDown(root, ui);
         ui.PausePanel = BuildPause(root, ui, out var pauseCard);
@@ -51,6 +58,12 @@ public static partial class TruckArenaScene
         ui.FadePanel = BuildFade(root);
         return ui;
     }
+
+    /// <summary>The canvas of player <paramref name="player"/>'s driving display in a two-player race.</summary>
+    internal static string HudCanvasName(int player) => player == 0 ? "HudCanvas1" : "HudCanvas2";
+
+    // Drawn under the arena canvas, whose pause, results and loading cover the whole screen.
+    private static Canvas HudCanvas(int player) => UiFactory.Canvas(HudCanvasName(player), new Vector2(1280, 720), 0.5f, sortingOrder: -1);
 
     private static GameObject Panel(Transform root, string name, Color color)
     {
