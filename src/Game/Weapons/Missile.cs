@@ -18,6 +18,12 @@ public class Missile : Script
     public const float FallOutHeight = -20f;
 
     public float _f_MissileDamageValue = 1000f;
+
+    /// <summary>The player who fired it: 0 for player 1, 1 for player 2.</summary>
+    public int owner;
+
+    /// <summary>The vehicle it was fired from.</summary>
+    public GameObject? from;
     public Rigidbody? _rb;
     public GameObject? _launchingPArticle;
     public GameObject? _BlastPArticle;
