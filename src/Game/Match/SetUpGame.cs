@@ -49,6 +49,9 @@ public class SetUpGame : Script
     /// <summary>The control values that drive player 2's truck. Scene content (two-player races only).</summary>
     public Vehicles.VehicleControlReceiver? secondReceiver;
 
+    /// <summary>Player 2's chase camera, drawing into their part of the screen. Scene content (two-player races only).</summary>
+    public Vehicles.CameraMoveBrix? secondCamera;
+
     /// <summary>The referee of a two-player race; null otherwise.</summary>
     public TwoPlayerRace? headToHead;
 

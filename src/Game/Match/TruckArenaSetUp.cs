@@ -77,6 +77,10 @@ public static partial class TruckArenaSetUp
                 health.fuelbar = bar;
             if (arena.secondReceiver is { } receiver)
                 receiver.target = truck;
+            arena.secondCamera?.SetTarget(truck);
+            SplitViews.PlaceRadar(truck, 1);
+            if (arena.activePlayer is { } first)
+                SplitViews.PlaceRadar(first, 0);
             if (truck.GetComponent<Rigidbody>() is { } body)
             {
                 body.Constraints = RigidbodyConstraints.None;

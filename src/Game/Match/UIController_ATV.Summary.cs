@@ -40,6 +40,8 @@ public partial class UIController_ATV
     // race, the play clock elsewhere.
     private string Summarise(MatchOutcome outcome)
     {
+        if (HeadToHead)
+            return HeadToHeadSummary(outcome);
         var inv = CultureInfo.InvariantCulture;
         bool won = outcome == MatchOutcome.Won;
         bool racing = Mode is Utility.GameModes.DragRacing or Utility.GameModes.ChampionshipLeague;

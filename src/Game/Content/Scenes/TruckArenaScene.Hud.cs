@@ -134,7 +134,8 @@ public static partial class TruckArenaScene
     private static void BuildRaceBar(Transform hud, UIController_ATV ui, VehicleControlReceiver receiver, int? seat)
     {
         int player = seat ?? 0;
-        var bar = UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 14), UiArt.Pill, Shade);
+        // On a half of the screen the bar goes under the health bar and the player's name.
+        var bar = UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, seat is null ? -40 : -130), new Vector2(420, 14), UiArt.Pill, Shade);
         bar.RaycastTarget = false;
         var flag = UiFactory.Image(bar.Transform, "FinishFlag", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(8, 26), null, Color.White);
         flag.RaycastTarget = false;

@@ -63,7 +63,12 @@ public static partial class TruckArenaScene
     internal static string HudCanvasName(int player) => player == 0 ? "HudCanvas1" : "HudCanvas2";
 
     // Drawn under the arena canvas, whose pause, results and loading cover the whole screen.
-    private static Canvas HudCanvas(int player) => UiFactory.Canvas(HudCanvasName(player), new Vector2(1280, 720), 0.5f, sortingOrder: -1);
+    private static Canvas HudCanvas(int player)
+    {
+        var canvas = SplitViews.HudCanvas(HudCanvasName(player), player);
+        canvas.SortingOrder = -1;
+        return canvas;
+    }
 
     private static GameObject Panel(Transform root, string name, Color color)
     {
@@ -207,6 +212,9 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "CompletePanel", Shade);
         var card = Card(panel.Transform, "YOU WIN!", Go, 460f).Transform;
+        ui.winTitle = card.Find("Title")?.GetComponent<Text>();
+        ui.twoPlayerNote = UiFactory.Text(card, "TwoPlayerNote", UIController_ATV.PaidToPlayerOne, 18, Centre, new Vector2(0, -52), new Vector2(520, 24), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
+        ui.twoPlayerNote.GameObject.SetActive(false);
         UiFactory.Image(card, "CoinIcon", Centre, new Vector2(-120, 80), new Vector2(56, 56), UiArt.Coin, Color.White);
         ui.winCoin = UiFactory.Text(card, "WinCoins", "0", 48, Centre, new Vector2(40, 80), new Vector2(260, 60), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         var five = UiFactory.Button(card, "Claim5xButton", "", Centre, new Vector2(0, 0), new Vector2(300, 64), UiArt.Button, Accent, Color.White);
@@ -231,6 +239,7 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
+        ui.failTitle = card.Find("Title")?.GetComponent<Text>();
         ui.failReason = UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         ui.raceResultFail = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 26), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         LeagueResultsPanel.ShrinkToFit(ui.failReason);

@@ -55,6 +55,16 @@ public static partial class TruckArenaScene
         var orbit = chase.GameObject.AddComponent<ResultsOrbit>();
         orbit.ui = ui;
         orbit.chase = chase;
+        if (second is not null)
+        {
+            // Player 2's view beside player 1's, following their truck.
+            var chase2 = SplitViews.SecondChaseCamera(chase);
+            setUp.secondCamera = chase2;
+            var orbit2 = chase2.GameObject.AddComponent<ResultsOrbit>();
+            orbit2.ui = ui;
+            orbit2.chase = chase2;
+            orbit2.player = 1;
+        }
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
         new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();

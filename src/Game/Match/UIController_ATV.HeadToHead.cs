@@ -1,0 +1,78 @@
+using System.Globalization;
+using Derbyfield.Game.Rules;
+using Derbyfield.Game.State;
+using Derbyfield.Platform.UI;
+
+namespace Derbyfield.Game.Match;
+
+public partial class UIController_ATV
+{
+    public const string PlayerOneWins = "PLAYER 1 WINS";
+    public const string PlayerTwoWins = "PLAYER 2 WINS";
+
+    /// <summary>The title of a two-player race nobody finished in time.</summary>
+    public const string TimeUpTitle = "TIME UP";
+
+    public const string NoWinnerText = "NO WINNER: NEITHER TRUCK REACHED THE LINE";
+
+    /// <summary>The win card's line in a two-player match: whose profile the coins go to.</summary>
+    public const string PaidToPlayerOne = "COINS GO TO PLAYER 1'S PROFILE";
+
+    /// <summary>The titles of the win and loss cards; a two-player race writes who won there.</summary>
+    public Text? winTitle;
+    public Text? failTitle;
+
+    /// <summary>The win card's line that says whose profile is paid (two-player matches only).</summary>
+    public Text? twoPlayerNote;
+
+    /// <summary>This match is a drag race player against player.</summary>
+    public bool HeadToHead => ledger.Ticket is { TwoPlayers: true, Mode: Utility.GameModes.DragRacing };
+
+    // The shared results of a two-player race: the title names the winner, the line gives both times and the gap
+    // (a truck short of the line shows the metres it had left). No best is kept: a best is one player's.
+    private string HeadToHeadSummary(MatchOutcome outcome)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var race = this.race;
+        if (outcome == MatchOutcome.Won && ledger.Winner is int winner)
+        {
+            SetText(winTitle, winner == 1 ? PlayerTwoWins : PlayerOneWins);
+            twoPlayerNote?.GameObject.SetActive(true);
+        }
+        else
+        {
+            SetText(failTitle, TimeUpTitle);
+            LossHeadline = NoWinnerText;
+        }
+        if (race is null)
+            return "";
+        string one = PlayerLine(0, race.PlayerTime, race.PlayerMetresLeft, inv);
+        string two = PlayerLine(1, race.OpponentTime, race2?.PlayerMetresLeft ?? float.NaN, inv);
+        string gap;
+        if (!double.IsNaN(race.PlayerTime) && !double.IsNaN(race.OpponentTime))
+            gap = "GAP " + Math.Abs(race.PlayerTime - race.OpponentTime).ToString("0.00", inv) + " s";
+        else if (ledger.Winner is int w && RaceOf(w) is { } won)
+            gap = "GAP " + MathF.Round(won.GapAtFinish).ToString("0", inv) + " m";
+        else
+            gap = "";
+        return gap.Length == 0 ? $"{one} · {two}" : $"{one} · {two} · {gap}";
+    }
+
+    private static string PlayerLine(int player, double seconds, float metresLeft, IFormatProvider inv)
+    {
+        string name = player == 0 ? "P1 " : "P2 ";
+        if (!double.IsNaN(seconds))
+            return name + seconds.ToString("0.00", inv) + " s";
+        return float.IsNaN(metresLeft) ? name + "DID NOT FINISH" : name + MathF.Round(metresLeft).ToString("0", inv) + " m SHORT";
+    }
+
+    // The log line of a two-player race: who won, or that time ran out.
+    private string HeadToHeadResultLine(MatchOutcome outcome, string after)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string what = string.Create(inv, $"{MatchResultPrefix}two-player drag round {RoundPlayed}");
+        if (outcome == MatchOutcome.Won && ledger.Winner is int winner)
+            return string.Create(inv, $"{what} won by player {winner + 1} after {after} s, margin {RaceOf(winner)?.GapAtFinish ?? 0f:0.0} m");
+        return string.Create(inv, $"{what} ended with no winner after {after} s");
+    }
+}
