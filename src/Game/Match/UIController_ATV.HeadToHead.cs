@@ -25,6 +25,9 @@ public partial class UIController_ATV
     /// <summary>The win card's line that says whose profile is paid (two-player matches only).</summary>
     public Text? twoPlayerNote;
 
+    // Who won the two-player race, from its referee: it knows before the ledger's listeners hear of the win.
+    private int? RaceWinner => SetUpGame.instance?.headToHead?.Winner ?? ledger.Winner;
+
     /// <summary>This match is a drag race player against player.</summary>
     public bool HeadToHead => ledger.Ticket is { TwoPlayers: true, Mode: Utility.GameModes.DragRacing };
 
@@ -34,7 +37,7 @@ public partial class UIController_ATV
     {
         var inv = CultureInfo.InvariantCulture;
         var race = this.race;
-        if (outcome == MatchOutcome.Won && ledger.Winner is int winner)
+        if (outcome == MatchOutcome.Won && RaceWinner is int winner)
         {
             SetText(winTitle, winner == 1 ? PlayerTwoWins : PlayerOneWins);
             twoPlayerNote?.GameObject.SetActive(true);
@@ -51,7 +54,7 @@ public partial class UIController_ATV
         string gap;
         if (!double.IsNaN(race.PlayerTime) && !double.IsNaN(race.OpponentTime))
             gap = "GAP " + Math.Abs(race.PlayerTime - race.OpponentTime).ToString("0.00", inv) + " s";
-        else if (ledger.Winner is int w && RaceOf(w) is { } won)
+        else if (RaceWinner is int w && RaceOf(w) is { } won)
             gap = "GAP " + MathF.Round(won.GapAtFinish).ToString("0", inv) + " m";
         else
             gap = "";
@@ -71,7 +74,7 @@ public partial class UIController_ATV
     {
         var inv = CultureInfo.InvariantCulture;
         string what = string.Create(inv, $"{MatchResultPrefix}two-player drag round {RoundPlayed}");
-        if (outcome == MatchOutcome.Won && ledger.Winner is int winner)
+        if (outcome == MatchOutcome.Won && RaceWinner is int winner)
             return string.Create(inv, $"{what} won by player {winner + 1} after {after} s, margin {RaceOf(winner)?.GapAtFinish ?? 0f:0.0} m");
         return string.Create(inv, $"{what} ended with no winner after {after} s");
     }

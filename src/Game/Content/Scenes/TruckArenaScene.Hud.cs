@@ -134,14 +134,17 @@ public static partial class TruckArenaScene
     private static void BuildRaceBar(Transform hud, UIController_ATV ui, VehicleControlReceiver receiver, int? seat)
     {
         int player = seat ?? 0;
-        // On a half of the screen the bar goes under the health bar and the player's name.
-        var bar = UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, seat is null ? -40 : -130), new Vector2(420, 14), UiArt.Pill, Shade);
+        // On a half of the screen the bar goes under the health bar and the player's name, shorter and clear of the radar.
+        var bar = seat is null
+            ? UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 14), UiArt.Pill, Shade)
+            : UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(-70, -130), new Vector2(300, 14), UiArt.Pill, Shade);
         bar.RaycastTarget = false;
         var flag = UiFactory.Image(bar.Transform, "FinishFlag", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(8, 26), null, Color.White);
         flag.RaycastTarget = false;
-        var opponent = UiFactory.Image(bar.Transform, "OpponentMarker", Centre, new Vector2(-210, 0), new Vector2(20, 20), UiArt.Circle, Danger);
+        float start = -bar.RectTransform.SizeDelta.X / 2f;
+        var opponent = UiFactory.Image(bar.Transform, "OpponentMarker", Centre, new Vector2(start, 0), new Vector2(20, 20), UiArt.Circle, Danger);
         opponent.RaycastTarget = false;
-        var mine = UiFactory.Image(bar.Transform, "PlayerMarker", Centre, new Vector2(-210, 0), new Vector2(24, 24), UiArt.Circle, Go);
+        var mine = UiFactory.Image(bar.Transform, "PlayerMarker", Centre, new Vector2(start, 0), new Vector2(24, 24), UiArt.Circle, Go);
         mine.RaycastTarget = false;
         var you = UiFactory.Text(mine.Transform, "YouLabel", seat is null ? "YOU" : ShortNames[player], 16, Centre, new Vector2(0, -22), new Vector2(60, 20), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         Readable(you);

@@ -66,6 +66,7 @@ public static partial class TruckArenaScene
     private static Canvas HudCanvas(int player)
     {
         var canvas = SplitViews.HudCanvas(HudCanvasName(player), player);
+        canvas.ViewRect = SplitViews.View(player);
         canvas.SortingOrder = -1;
         return canvas;
     }
