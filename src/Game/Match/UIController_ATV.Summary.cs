@@ -46,6 +46,9 @@ public partial class UIController_ATV
         double seconds = racing && race is not null && !double.IsNaN(race.PlayerTime) ? race.PlayerTime : decidedSeconds;
         string time = "TIME " + seconds.ToString("0.00", inv) + " s";
 
+        if (ledger.Ticket.TwoPlayers)
+            return TwoPlayerSummary(time);
+
         var store = GamePrefs.Store;
         string key = StoreKeys.BestTimeKey(PlayedKey());
         int stored = store.GetInt(key);
@@ -100,6 +103,8 @@ public partial class UIController_ATV
     {
         LossHeadline = "";
         ResultsSummary = Summarise(outcome);
+        if (ledger.Ticket.TwoPlayers)
+            ShowTwoPlayerResults(outcome);
         if (LossHeadline.Length > 0)
             SetText(failReason, LossHeadline);
         SetText(outcome == MatchOutcome.Won ? raceResult : raceResultFail, ResultsSummary);

@@ -117,7 +117,8 @@ public partial class UIController_ATV : Script
     // Only the live controller answers, as when health called the static.
     private void OnPlayerDied(HealthManagerCustom player)
     {
-        if (_UIC_ATV == this)
+        // With two players the referee decides: one wreck alone loses nothing.
+        if (_UIC_ATV == this && !ledger.Ticket.TwoPlayers)
             LevelFailed(HealthManagerCustom.FailDelay);
     }
 
