@@ -25,10 +25,14 @@ internal sealed partial class RaylibRenderer
         var view = cam.ViewMatrix;
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        // The sun's shadows are drawn for the screen's camera; secondary views (mirrors, maps) go without.
+        // The sun's shadows are drawn for the screen's cameras; secondary views (mirrors, maps) go without.
         shadowsThisPass = light.Shadows && cam.Target is null && !cam.Orthographic && EnsureShadowMap();
-        if (shadowsThisPass)
-            DrawShadowCasters(frame, cam, new Vector3(view.M13, view.M23, view.M33), light.LightDirection, width, height);
+        if (shadowsThisPass && !sharedShadows)
+            DrawShadowCasters(frame, ShadowMap.SquareCentre(cam.Position, new Vector3(view.M13, view.M23, view.M33)), cam.CullingMask, light.LightDirection, width, height);
+        var pixels = cam.PixelRect(width, height);
+        bool part = !cam.FullViewport;
+        if (part)
+            EnterViewport(pixels, height);
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Sky:
@@ -41,7 +45,7 @@ internal sealed partial class RaylibRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        float aspect = (float)(width * cam.Viewport.Width) / MathF.Max(1f, height * cam.Viewport.Height);
+        float aspect = pixels.Width / MathF.Max(1f, pixels.Height);
         var projection = cam.Orthographic
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
             : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
@@ -62,6 +66,8 @@ internal sealed partial class RaylibRenderer
         DrawLines(frame, cam);
 
         Rlgl.DrawRenderBatchActive();
+        if (part)
+            LeaveViewport(width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.DisableDepthTest();

@@ -7,20 +7,43 @@ namespace Derbyfield.Desktop.Raylib;
 
 internal sealed partial class RaylibRenderer
 {
+    /// <summary>Each screen view's flares, within its viewport; a view another one drawn later covers shows none.</summary>
     private void DrawFlares(in FrameDrawList frame, int width, int height)
     {
         if (frame.Flares.Length == 0)
             return;
-        CameraView? screenCam = null;
-        foreach (ref readonly var c in frame.Cameras)
-            if (c.Target is null)
-                screenCam = c;
-        if (screenCam is not { } cam || cam.Orthographic)
-            return;
+        var cams = frame.Cameras;
+        for (int i = 0; i < cams.Length; i++)
+        {
+            ref readonly var cam = ref cams[i];
+            if (cam.Target is null && !cam.Orthographic && !CoveredLater(cams, i))
+                DrawFlares(frame, cam, width, height);
+        }
+    }
+
+    private static bool CoveredLater(ReadOnlySpan<CameraView> cams, int index)
+    {
+        var v = cams[index].Viewport;
+        for (int j = index + 1; j < cams.Length; j++)
+        {
+            var o = cams[j].Viewport;
+            if (cams[j].Target is null && o.X <= v.X && o.Y <= v.Y && o.XMax >= v.XMax && o.YMax >= v.YMax)
+                return true;
+        }
+        return false;
+    }
+
+    private void DrawFlares(in FrameDrawList frame, in CameraView cam, int width, int height)
+    {
+        var px = cam.PixelRect(width, height);
+        bool part = !cam.FullViewport;
         var view = cam.ViewMatrix;
-        float aspect = width / (float)height;
+        float aspect = px.Width / MathF.Max(1f, px.Height);
         float t = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        var center = new Vector2(width * 0.5f, height * 0.5f);
+        var center = px.Center;
+        // Glows are placed in whole-screen pixels, so the view clips them without moving them.
+        if (part)
+            EnterViewport(px, height, clipOnly: true);
         BeginBlendMode(Raylib_cs.BlendMode.Additive);
         foreach (ref readonly var f in frame.Flares)
         {
@@ -29,10 +52,10 @@ internal sealed partial class RaylibRenderer
             var p = Vector3.Transform(f.Position, view);
             if (p.Z <= cam.NearClip)
                 continue;
-            var s = new Vector2((p.X / (p.Z * t * aspect) * 0.5f + 0.5f) * width, (0.5f - p.Y / (p.Z * t) * 0.5f) * height);
-            if (s.X < -50 || s.Y < -50 || s.X > width + 50 || s.Y > height + 50)
+            var s = new Vector2(px.X + (p.X / (p.Z * t * aspect) * 0.5f + 0.5f) * px.Width, px.Y + (0.5f - p.Y / (p.Z * t) * 0.5f) * px.Height);
+            if (s.X < px.X - 50 || s.Y < px.Y - 50 || s.X > px.XMax + 50 || s.Y > px.YMax + 50)
                 continue;
-            float size = height * 0.22f * f.Brightness;
+            float size = px.Height * 0.22f * f.Brightness;
             var col = f.Color;
             Glow(s, size, col.WithAlpha(0.85f));
             Glow(s, size * 0.35f, Platform.Rendering.Color.White.WithAlpha(0.9f));
@@ -42,6 +65,8 @@ internal sealed partial class RaylibRenderer
             Glow(s + axis * 1.7f, size * 0.1f, col.WithAlpha(0.25f));
         }
         EndBlendMode();
+        if (part)
+            LeaveViewport(width, height);
     }
 
     private void Glow(Vector2 at, float size, Platform.Rendering.Color color) =>

@@ -41,20 +41,21 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Draws every opaque mesh that can throw a shadow into the square the shadow map covers, depth only, with
+    /// Draws every opaque mesh of the layers in <paramref name="cullingMask"/> that can throw a shadow into the square
+    /// round <paramref name="squareCentre"/> the shadow map covers, depth only, with
     /// repeated meshes instanced as in the main pass. The ground (drawn last) receives shadows but casts none.
     /// </summary>
-    private void DrawShadowCasters(in FrameDrawList frame, in CameraView cam, Vector3 forward, Vector3 lightDirection, int width, int height)
+    private void DrawShadowCasters(in FrameDrawList frame, Vector3 squareCentre, int cullingMask, Vector3 lightDirection, int width, int height)
     {
         var map = shadowMap!;
-        map.Begin(cam.Position, forward, lightDirection);
+        map.Begin(squareCentre, lightDirection);
         var meshes = frame.Meshes;
         EnsureSortCapacity(meshes.Length);
         int n = 0;
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly var d = ref meshes[i];
-            if (d.Material.Blend != PBlend.Opaque || d.Material.DrawLast || d.Material.Unlit || !cam.SeesLayer(d.Layer))
+            if (d.Material.Blend != PBlend.Opaque || d.Material.DrawLast || d.Material.Unlit || (cullingMask & (1 << d.Layer)) == 0)
                 continue;
             float radius = Culler.Sphere(d.Mesh.Bounds, d.World, out var centre);
             // Scenery the size of the square (stands, the arena's shell) would cost its whole area in the map.

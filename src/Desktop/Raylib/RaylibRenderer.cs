@@ -7,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
-/// Draws the frame's list in the open raylib window: each camera's lit 3D pass (sky, meshes with instancing for
-/// repeated props, particles, line strips), lens flares, the UI, then overlays; and writes screenshots.
+/// Draws the frame's list in the open raylib window: each camera's lit 3D pass in its viewport (sky, meshes with
+/// instancing for repeated props, particles, line strips), lens flares, the UI, then overlays; and writes screenshots.
 /// Create after the window is open; main thread only.
 /// </summary>
 internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
@@ -66,7 +66,10 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         BeginDrawing();
         LastDrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        bool clearedScreen = false;
+        // Screen the views leave uncovered (none, or only part of it) starts black.
+        if (!ViewsCoverScreen(frame.Cameras))
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        DrawSharedShadows(frame, w, h);
         foreach (ref readonly var cam in frame.Cameras)
         {
             if (cam.Target is { } rt)
@@ -82,11 +85,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
             else
             {
                 DrawCamera(frame, cam, w, h);
-                clearedScreen = true;
             }
         }
-        if (!clearedScreen)
-            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawFlares(frame, w, h);

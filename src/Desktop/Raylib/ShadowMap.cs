@@ -18,6 +18,12 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Half the side of the square that casts and receives shadows, metres.</summary>
     public const float HalfExtent = 32f;
 
+    /// <summary>
+    /// Views whose squares lie at most this far (metres) from their middle share one map centred there: each loses
+    /// that much of its square on one side, well within the part it shows.
+    /// </summary>
+    public const float ShareDistance = 6f;
+
     /// <summary>Meshes larger than this (bounding radius, metres) cast no shadow.</summary>
     public const float MaxCasterRadius = 16f;
 
@@ -130,17 +136,21 @@ internal sealed unsafe class ShadowMap : IDisposable
         return false;
     }
 
-    /// <summary>
-    /// Places the square round what a camera at <paramref name="eye"/> looking along <paramref name="forward"/>
-    /// sees, binds the map for drawing and clears it. Draw the casters with <see cref="DepthMaterial"/>, then
-    /// <see cref="End"/>.
-    /// </summary>
-    public void Begin(Vector3 eye, Vector3 forward, Vector3 lightDirection)
+    /// <summary>Where the square goes for what a camera at <paramref name="eye"/> looking along <paramref name="forward"/> sees: on the ground ahead of it.</summary>
+    public static Vector3 SquareCentre(Vector3 eye, Vector3 forward)
     {
-        var d = Vector3.Normalize(lightDirection);
         var flat = new Vector3(forward.X, 0f, forward.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var target = new Vector3(eye.X, 0f, eye.Z) + flat * Ahead;
+        return new Vector3(eye.X, 0f, eye.Z) + flat * Ahead;
+    }
+
+    /// <summary>
+    /// Places the square round <paramref name="target"/> (see <see cref="SquareCentre"/>), binds the map for
+    /// drawing and clears it. Draw the casters with <see cref="DepthMaterial"/>, then <see cref="End"/>.
+    /// </summary>
+    public void Begin(Vector3 target, Vector3 lightDirection)
+    {
+        var d = Vector3.Normalize(lightDirection);
         // Snap the centre to whole texels across the sun's view, so edges stay put while the camera moves.
         var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(up, d));

@@ -49,8 +49,19 @@ public sealed class Camera : Behaviour
     [SerializeField]
     private int renderInterval = 1;
 
-    /// <summary>Part of the target drawn into, normalised 0–1 (x, y from the top-left, width, height).</summary>
-    public Rect Viewport { get; set; } = new(0, 0, 1, 1);
+    /// <summary>
+    /// Part of the target drawn into, normalised 0–1 (x, y from the top-left, width, height); the whole target by
+    /// default. The camera clears, draws and culls within it, and its screen-point maths map into it. A rectangle
+    /// partly off the target is clipped to it; one not finite or wholly off it throws and the old one stays.
+    /// </summary>
+    public Rect Viewport
+    {
+        get => viewport;
+        set => viewport = ViewRects.Checked(value, "A camera's viewport");
+    }
+
+    [SerializeField]
+    private Rect viewport = ViewRects.Full;
 
     public float Depth { get; set; }
 
@@ -62,20 +73,29 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var (w, h) = TargetPixelSize();
-            return h > 0 ? w * Viewport.Width / (h * Viewport.Height) : 1f;
+            var r = PixelRect;
+            return r.Height > 0 && r.Width > 0 ? r.Width / r.Height : 1f;
         }
     }
 
-    /// <summary>Pixel rectangle of the viewport in the target (screen or texture).</summary>
+    /// <summary>Pixel rectangle of the viewport in the target (screen or texture), edges on whole pixels.</summary>
     public Rect PixelRect
     {
         get
         {
             var (w, h) = TargetPixelSize();
-            return new Rect(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
+            return ViewRects.ToPixels(viewport, w, h);
         }
     }
+
+    /// <summary>True when the screen pixel (top-left origin) lies in this camera's viewport.</summary>
+    public bool ViewportContains(Vector2 screen) => PixelRect.Contains(screen);
+
+    /// <summary>
+    /// Fills <paramref name="cameras"/> (cleared first) with the enabled cameras that draw to the screen, in
+    /// increasing <see cref="Depth"/> (later ones draw on top). Main thread only.
+    /// </summary>
+    public static void GetScreenCameras(List<Camera> cameras) => RenderingModule.For(World.Current).GetScreenCameras(cameras);
 
     /// <summary>
     /// Where a world point shows: x and y in pixels of the target (top-left origin, y down), z the distance in
@@ -135,7 +155,7 @@ public sealed class Camera : Behaviour
             CullingMask = CullingMask,
             Target = TargetTexture,
             RenderInterval = renderInterval,
-            Viewport = Viewport,
+            Viewport = viewport,
             Depth = Depth,
         };
     }

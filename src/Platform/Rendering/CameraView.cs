@@ -36,6 +36,15 @@ public readonly record struct CameraView
 
     public Vector3 Position => World.Translation;
 
+    /// <summary>True when <see cref="Viewport"/> is the whole target.</summary>
+    public bool FullViewport => Viewport == ViewRects.Full;
+
+    /// <summary>
+    /// <see cref="Viewport"/> in pixels of a <paramref name="width"/> x <paramref name="height"/> target (top-left
+    /// origin, y down), edges on whole pixels so views that share an edge share it exactly.
+    /// </summary>
+    public Rect PixelRect(float width, float height) => ViewRects.ToPixels(Viewport, width, height);
+
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>World to camera space (left-handed: +X right, +Y up, +Z into the screen).</summary>

@@ -85,6 +85,30 @@ public sealed class RenderingModule : WorldModule
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the enabled cameras without a target texture, in increasing
+    /// depth (stable). Main thread only.
+    /// </summary>
+    public void GetScreenCameras(List<Camera> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (c.TargetTexture is not null)
+                continue;
+            int j = into.Count;
+            into.Add(c);
+            while (j > 0 && into[j - 1].Depth > c.Depth)
+            {
+                into[j] = into[j - 1];
+                j--;
+            }
+            into[j] = c;
+        }
+    }
+
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0)

@@ -1,4 +1,5 @@
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
 
 namespace Derbyfield.Platform.UI;
 
@@ -6,6 +7,7 @@ namespace Derbyfield.Platform.UI;
 /// The root of a piece of screen UI: it covers the screen (scaled by a <see cref="CanvasScaler"/> on the same
 /// object) and draws its elements over the 3D scene in hierarchy order, later siblings on top. Canvases draw in
 /// increasing <see cref="SortingOrder"/>. A canvas inside another draws with it, unless <see cref="OverrideSorting"/>.
+/// A root canvas may cover only part of the screen (<see cref="ViewRect"/>: one player's half).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -24,6 +26,28 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Canvas units to pixels, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
+
+    /// <summary>
+    /// For a root canvas: the part of the screen it lays out in, scales for (its <see cref="CanvasScaler"/> sees the
+    /// rectangle's pixel size), draws within and takes pointers in; normalised 0–1 (x, y from the top-left, width,
+    /// height), the whole screen by default. Nested canvases follow their root. A rectangle partly off the screen
+    /// is clipped to it; one not finite or wholly off it throws and the old one stays. Keyboard and pad focus are
+    /// not affected.
+    /// </summary>
+    public Rect ViewRect
+    {
+        get => viewRect;
+        set => viewRect = ViewRects.Checked(value, "A canvas's view rectangle");
+    }
+
+    [SerializeField]
+    private Rect viewRect = ViewRects.Full;
+
+    /// <summary>True while <see cref="ViewRect"/> is the whole screen.</summary>
+    internal bool CoversScreen => viewRect == ViewRects.Full;
+
+    /// <summary><see cref="ViewRect"/> in pixels of a <paramref name="width"/> x <paramref name="height"/> screen (top-left origin).</summary>
+    internal Rect PixelViewRect(int width, int height) => ViewRects.ToPixels(viewRect, width, height);
 
     public RectTransform RectTransform => UiObjects.RectOf(this);
 

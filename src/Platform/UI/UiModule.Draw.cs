@@ -22,7 +22,7 @@ public sealed partial class UiModule
         {
             var c = canvasOrder[i];
             if (c.IsActiveAndEnabled && !c.AboveOverlays)
-                DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+                DrawRoot(c, h);
         }
         Array.Clear(canvasOrder, 0, canvasOrderCount);
     }
@@ -39,10 +39,19 @@ public sealed partial class UiModule
             {
                 var c = canvasOrder[i];
                 if (c.IsActiveAndEnabled && c.AboveOverlays)
-                    DrawNode(c.RectTransform, 1f, false, default, h, isStart: true);
+                    DrawRoot(c, h);
             }
         }
         Array.Clear(canvasOrder, 0, canvasOrderCount);
+    }
+
+    // A canvas on part of the screen is clipped to it; one over the whole screen draws as it always has, unclipped.
+    private void DrawRoot(Canvas c, float screenHeight)
+    {
+        if (c.CoversScreen)
+            DrawNode(c.RectTransform, 1f, false, default, screenHeight, isStart: true);
+        else
+            DrawNode(c.RectTransform, 1f, true, c.PixelViewRect(rendering.ScreenWidth, rendering.ScreenHeight), screenHeight, isStart: true);
     }
 
     private void DrawNode(Transform t, float alpha, bool clipped, Rect clip, float screenHeight, bool isStart)

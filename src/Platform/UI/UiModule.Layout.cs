@@ -12,7 +12,7 @@ public sealed partial class UiModule
     /// </summary>
     public IScreenReserves? Reserves { get; set; }
 
-    /// <summary>Lays every root canvas out for the current screen size (also done twice per frame by the module itself).</summary>
+    /// <summary>Lays every root canvas out for the current screen size and its view rectangle (also done twice per frame by the module itself).</summary>
     public void LayoutAll()
     {
         int w = rendering.ScreenWidth, h = rendering.ScreenHeight;
@@ -21,13 +21,16 @@ public sealed partial class UiModule
             var c = Canvases[i];
             if (!c.IsRootCanvas)
                 continue;
+            // UI world space is y up from the screen's bottom edge; the view rectangle is y down.
+            var view = c.PixelViewRect(w, h);
+            int vw = Math.Max(1, (int)view.Width), vh = Math.Max(1, (int)view.Height);
             var scaler = c.GetComponent<CanvasScaler>();
-            float s = scaler?.ComputeScale(w, h) ?? 1f;
+            float s = scaler?.ComputeScale(vw, vh) ?? 1f;
             if (!(s > 0f) || !float.IsFinite(s))
                 s = 1f;
             c.ScaleFactor = s;
             var rt = c.RectTransform;
-            rt.LayoutAsRoot(new Vector3(w * 0.5f, h * 0.5f, 0f), s, new Vector2(w / s, h / s));
+            rt.LayoutAsRoot(new Vector3(view.X + vw * 0.5f, h - (view.Y + vh * 0.5f), 0f), s, new Vector2(vw / s, vh / s));
             LayoutChildren(rt, rt.Rect, s);
         }
     }

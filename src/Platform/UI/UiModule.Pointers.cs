@@ -17,7 +17,7 @@ public sealed partial class UiModule
         return false;
     }
 
-    /// <summary>The element pointers at <paramref name="screen"/> would hit: topmost under the point, in the front canvas.</summary>
+    /// <summary>The element pointers at <paramref name="screen"/> would hit: topmost under the point, in the front canvas whose view rectangle holds it.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
         SortCanvases();
@@ -26,12 +26,15 @@ public sealed partial class UiModule
         for (int i = canvasOrderCount - 1; i >= 0 && hit is null; i--)
         {
             var c = canvasOrder[i];
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && (c.CoversScreen || InView(c.PixelViewRect(rendering.ScreenWidth, rendering.ScreenHeight), screen)))
                 hit = HitNode(c.RectTransform, screen, h, isStart: true);
         }
         Array.Clear(canvasOrder, 0, canvasOrderCount);
         return hit;
     }
+
+    // Half-open, so a pointer on the edge two views share belongs to one of them.
+    private static bool InView(Rect view, Vector2 p) => p.X >= view.X && p.X < view.XMax && p.Y >= view.Y && p.Y < view.YMax;
 
     private static Graphic? HitNode(Transform t, Vector2 screen, float screenHeight, bool isStart)
     {
