@@ -4,6 +4,7 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.UI;
 using PlayerAnalytics = Derbyfield.Platform.Analytics.Analytics;
 
@@ -101,6 +102,8 @@ public partial class UIController_ATV : Script
             ticket = ticket with { Level = LevelSelector.SelectedLevel(LevelWinAmounts.Count) };
         ledger = MatchLedger.Begin(World, ticket);
         ledger.Decided += OnDecided;
+        // Two players read their own keys and pads for as long as their match's scene lives.
+        ActionInput.SetPlayers(World, ticket.TwoPlayers ? 2 : 1);
         var health = HealthReports.Of(World);
         health.PlayerDied += OnPlayerDied;
         health.PlayerHealthChanged += OnPlayerHealthChanged;
@@ -109,6 +112,7 @@ public partial class UIController_ATV : Script
     protected override void OnDestroy()
     {
         ReportLeaving();
+        ActionInput.SetPlayers(World, 1);
         var health = HealthReports.Of(World);
         health.PlayerDied -= OnPlayerDied;
         health.PlayerHealthChanged -= OnPlayerHealthChanged;

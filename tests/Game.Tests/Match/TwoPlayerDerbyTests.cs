@@ -3,6 +3,7 @@ using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.TestKit.Ui;
 
@@ -135,5 +136,6 @@ public sealed class TwoPlayerDerbyTests
         ScreenQueries.Click(m.Host, pointer, "RestartButton");
         m.Host.RunUntil("the arena again", () => GameManagerATV._GM_ATV is { } r && r != null && UIController_ATV._UIC_ATV?.BriefPanel is { ActiveSelf: true }, 10);
         Assert.Equal(MatchTickets.DerbyDuel(3), m.Ui.Ledger.Ticket);
+        Assert.Equal(2, ActionInput.Of(m.World, 1).Players);
     }
 }

@@ -3,6 +3,7 @@ using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 using static Derbyfield.Game.Content.Art.UiStyle;
@@ -25,6 +26,7 @@ public static partial class DerbyArenaScene
     {
         var receiverGo = new GameObject("ControlReceiver2");
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
+        receiver.player = 1;
         menu.controls2 = receiver;
         menu.secondSpawn = SecondSpawnAt;
         menu.secondSpawnForward = Vector3.UnitZ;
@@ -48,14 +50,14 @@ public static partial class DerbyArenaScene
         var hud = UiFactory.Element(canvas.Transform, SecondHudName, Centre, Vector2.Zero, Vector2.Zero);
         hud.Stretch();
         var h = (Transform)hud;
-        var barBack = UiFactory.Image(h, "HealthBarBack", TopLeft, new Vector2(20, -20), new Vector2(240, 28), Art.UiArt.Pill, Shade);
-        var bar = UiFactory.Image(barBack.Transform, "HealthBar", Centre, Vector2.Zero, new Vector2(230, 20), null, Go);
+        var barBack = UiFactory.Image(h, "HealthBarBack", TopLeft, new Vector2(20, -20), new Vector2(190, 28), Art.UiArt.Pill, Shade);
+        var bar = UiFactory.Image(barBack.Transform, "HealthBar", Centre, Vector2.Zero, new Vector2(180, 20), null, Go);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         var count = UiFactory.Text(h, "EnemyCount", "", 26, TopLeft, new Vector2(20, -58), new Vector2(420, 36), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         TruckArenaScene.Readable(count);
         referee._txt_SecondCount = count;
-        var tag = UiFactory.Text(h, "PlayerTag", "PLAYER 2", 24, Top, new Vector2(0, -24), new Vector2(220, 32), TextAnchor.MiddleCenter, Sky, FontStyle.Bold);
+        var tag = UiFactory.Text(h, "PlayerTag", "PLAYER 2", 24, Top, new Vector2(0, -24), new Vector2(160, 32), TextAnchor.MiddleCenter, Sky, FontStyle.Bold);
         TruckArenaScene.Readable(tag);
         if (ui.IngamePanel is { } firstHud)
         {
@@ -73,6 +75,11 @@ public static partial class DerbyArenaScene
         reload.Type = ImageType.Filled;
         reload.FillMethod = FillMethod.Horizontal;
         reload.RaycastTarget = false;
+        // Player 2 fires with their own Fire binding (or a tap on the button).
+        var fire = UiFactory.Button(h, "FireButton2", "FIRE", BottomRight, new Vector2(-90, 160), new Vector2(110, 70),
+            Art.UiArt.Button, Danger, Color.White, 26);
+        fire.OnClick.AddPersistentListener(launcher, nameof(MissilesManager.CreateMessile));
+        KeyShortcut.Add(fire, InputAction.Fire, player: 1);
         var gauge = rackArea.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;
