@@ -8,14 +8,16 @@ using PadButton = Derbyfield.Platform.Input.GamepadButton;
 namespace Derbyfield.Desktop.Raylib;
 
 /// <summary>
-/// Keyboard, mouse, touch screen and the first game pad of the raylib window, polled once per frame.
+/// Keyboard, mouse, touch screen and the first two game pads of the raylib window, polled once per frame (the
+/// first pad found is pad 0, so a pad alone is always pad 0).
 /// Real touches are used when the screen reports any; otherwise the held left mouse button is touch 0, and a
 /// click too quick for raylib's button state (caught from the X server) holds touch 0 down for one poll.
 /// Positions are window pixels, top-left origin. Needs the window open; main thread only; no allocation per poll.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
-    private const int Pad = 0;
+    // Pads raylib looks for; the first two found go into the snapshot.
+    private const int PadSlots = 4;
 
     private static readonly (PadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
@@ -103,24 +105,34 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private static void PollPad(InputSnapshot snapshot)
     {
-        if (!IsGamepadAvailable(Pad))
-            return;
-        snapshot.GamepadConnected = true;
+        int into = 0;
+        for (int pad = 0; pad < PadSlots && into < InputSnapshot.MaxGamepads; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+                continue;
+            PollPad(snapshot, pad, into);
+            into++;
+        }
+    }
+
+    private static void PollPad(InputSnapshot snapshot, int pad, int into)
+    {
+        snapshot.SetGamepadConnected(into, true);
         foreach (var (ours, theirs) in PadButtons)
-            snapshot.SetGamepadButton(ours, IsGamepadButtonDown(Pad, theirs));
-        snapshot.SetGamepadAxis(PadAxis.LeftX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftX));
-        snapshot.SetGamepadAxis(PadAxis.LeftY, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftY));
-        int axes = GetGamepadAxisCount(Pad);
+            snapshot.SetGamepadButton(into, ours, IsGamepadButtonDown(pad, theirs));
+        snapshot.SetGamepadAxis(into, PadAxis.LeftX, GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX));
+        snapshot.SetGamepadAxis(into, PadAxis.LeftY, GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
+        int axes = GetGamepadAxisCount(pad);
         if (axes >= 4)
         {
-            snapshot.SetGamepadAxis(PadAxis.RightX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightX));
-            snapshot.SetGamepadAxis(PadAxis.RightY, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightY));
+            snapshot.SetGamepadAxis(into, PadAxis.RightX, GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX));
+            snapshot.SetGamepadAxis(into, PadAxis.RightY, GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY));
         }
         if (axes >= 6)
         {
             // raylib reports triggers −1 (rest) .. 1 (full); ours run 0..1.
-            snapshot.SetGamepadAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftTrigger)));
-            snapshot.SetGamepadAxis(PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightTrigger)));
+            snapshot.SetGamepadAxis(into, PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger)));
+            snapshot.SetGamepadAxis(into, PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger)));
         }
     }
 

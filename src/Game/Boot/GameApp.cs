@@ -14,8 +14,6 @@ using Derbyfield.Platform.Characters;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input;
-using Derbyfield.Platform.Input.Actions;
-using Derbyfield.Platform.Input.Controls;
 using Derbyfield.Platform.Logging;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Storage;
@@ -60,8 +58,7 @@ public static class GameApp
         world.SetService(world.DisposeWithWorld(new AnalyticsService(dataWritable ? options.DataDir : null, log, clock, devices.Files)));
         AdService.Install(world, options.Ads ?? AdServiceSettings.Load(dataWritable ? options.DataDir : null, log));
         InputModule.Install(world, devices.Input);
-        ActionInput.Install(world, ControlsSetting.Load(prefs, log));
-        DrivingControls.Install(world);
+        ControlsSetting.Install(world, prefs, log);
         AudioModule.Install(world, devices.OpenAudio(log));
         world.SetService(devices.Display);
         DisplaySettings.WindowFromCommandLine = devices.WindowFromCommandLine;

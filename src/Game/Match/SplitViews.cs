@@ -36,8 +36,7 @@ public static class SplitViews
     public static Rect View(int player) => View(player, Stacked);
 
     /// <summary>The stored setting puts the views one above the other.</summary>
-    // Stands in for the split-screen setting until the settings carry it: side by side.
-    public static bool Stacked => false;
+    public static bool Stacked => State.SplitScreenSetting.Current == State.SplitScreen.OneAboveTheOther;
 
     /// <summary>
     /// Player 2's chase camera beside <paramref name="first"/>: a rig of its own tuned as the first, its camera not the
@@ -86,7 +85,7 @@ public static class SplitViews
 
     /// <summary>
     /// A HUD canvas for player <paramref name="player"/>: laid out, scaled and drawn in that player's part of the
-    /// screen, from the <see cref="HudReference"/> size.
+    /// screen (<see cref="Canvas.ViewRect"/>), from the <see cref="HudReference"/> size.
     /// </summary>
     public static Canvas HudCanvas(string name, int player)
     {
@@ -102,13 +101,7 @@ public static class SplitViews
             Lay(canvas, player is int p ? View(p) : Whole);
     }
 
-    // Stands in for the canvas's view rectangle until the UI lays canvases out in a part of the screen: the canvas
-    // keeps the whole screen.
-    private static void Lay(Canvas canvas, Rect view)
-    {
-        _ = canvas;
-        _ = view;
-    }
+    private static void Lay(Canvas canvas, Rect view) => canvas.ViewRect = view;
 
     /// <summary>Places the radar on <paramref name="vehicle"/> in player <paramref name="player"/>'s part of the screen.</summary>
     public static void PlaceRadar(GameObject vehicle, int player)

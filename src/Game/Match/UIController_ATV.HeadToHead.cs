@@ -7,23 +7,10 @@ namespace Derbyfield.Game.Match;
 
 public partial class UIController_ATV
 {
-    public const string PlayerOneWins = "PLAYER 1 WINS";
-    public const string PlayerTwoWins = "PLAYER 2 WINS";
-
     /// <summary>The title of a two-player race nobody finished in time.</summary>
     public const string TimeUpTitle = "TIME UP";
 
     public const string NoWinnerText = "NO WINNER: NEITHER TRUCK REACHED THE LINE";
-
-    /// <summary>The win card's line in a two-player match: whose profile the coins go to.</summary>
-    public const string PaidToPlayerOne = "COINS GO TO PLAYER 1'S PROFILE";
-
-    /// <summary>The titles of the win and loss cards; a two-player race writes who won there.</summary>
-    public Text? winTitle;
-    public Text? failTitle;
-
-    /// <summary>The win card's line that says whose profile is paid (two-player matches only).</summary>
-    public Text? twoPlayerNote;
 
     // Who won the two-player race, from its referee: it knows before the ledger's listeners hear of the win.
     private int? RaceWinner => SetUpGame.instance?.headToHead?.Winner ?? ledger.Winner;
@@ -31,22 +18,12 @@ public partial class UIController_ATV
     /// <summary>This match is a drag race player against player.</summary>
     public bool HeadToHead => ledger.Ticket is { TwoPlayers: true, Mode: Utility.GameModes.DragRacing };
 
-    // The shared results of a two-player race: the title names the winner, the line gives both times and the gap
-    // (a truck short of the line shows the metres it had left). No best is kept: a best is one player's.
-    private string HeadToHeadSummary(MatchOutcome outcome)
+    // The shared results' line of a two-player race: both times and the gap (a truck short of the line shows the
+    // metres it had left). No best is kept: a best is one player's.
+    private string HeadToHeadSummary()
     {
         var inv = CultureInfo.InvariantCulture;
         var race = this.race;
-        if (outcome == MatchOutcome.Won && RaceWinner is int winner)
-        {
-            SetText(winTitle, winner == 1 ? PlayerTwoWins : PlayerOneWins);
-            twoPlayerNote?.GameObject.SetActive(true);
-        }
-        else
-        {
-            SetText(failTitle, TimeUpTitle);
-            LossHeadline = NoWinnerText;
-        }
         if (race is null)
             return "";
         string one = PlayerLine(0, race.PlayerTime, race.PlayerMetresLeft, inv);
@@ -67,6 +44,15 @@ public partial class UIController_ATV
         if (!double.IsNaN(seconds))
             return name + seconds.ToString("0.00", inv) + " s";
         return float.IsNaN(metresLeft) ? name + "DID NOT FINISH" : name + MathF.Round(metresLeft).ToString("0", inv) + " m SHORT";
+    }
+
+    // A race that ran out of time has no winner: the loss card says so in its title and its line.
+    private void ShowHeadToHead(MatchOutcome outcome)
+    {
+        if (outcome == MatchOutcome.Won)
+            return;
+        SetText(FailPanel?.Transform.FindDeep(CardTitleName)?.GetComponent<Text>(), TimeUpTitle);
+        LossHeadline = NoWinnerText;
     }
 
     // The log line of a two-player race: who won, or that time ran out.

@@ -4,6 +4,7 @@ using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Audio;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.UI;
 using PlayerAnalytics = Derbyfield.Platform.Analytics.Analytics;
 
@@ -127,6 +128,8 @@ public partial class UIController_ATV : Script
             ticket = ticket with { Level = LevelSelector.SelectedLevel(LevelWinAmounts.Count) };
         ledger = MatchLedger.Begin(World, ticket);
         ledger.Decided += OnDecided;
+        // Two players read their own keys and pads for as long as their match's scene lives.
+        ActionInput.SetPlayers(World, ticket.TwoPlayers ? 2 : 1);
         var health = HealthReports.Of(World);
         health.PlayerDied += OnPlayerDied;
         health.PlayerHealthChanged += OnPlayerHealthChanged;
@@ -135,6 +138,7 @@ public partial class UIController_ATV : Script
     protected override void OnDestroy()
     {
         ReportLeaving();
+        ActionInput.SetPlayers(World, 1);
         var health = HealthReports.Of(World);
         health.PlayerDied -= OnPlayerDied;
         health.PlayerHealthChanged -= OnPlayerHealthChanged;
@@ -143,7 +147,8 @@ public partial class UIController_ATV : Script
     // Only the live controller answers, as when health called the static.
     private void OnPlayerDied(HealthManagerCustom player)
     {
-        if (_UIC_ATV == this)
+        // With two players the referee decides: one wreck alone loses nothing.
+        if (_UIC_ATV == this && !ledger.Ticket.TwoPlayers)
             LevelFailed(HealthManagerCustom.FailDelay);
     }
 

@@ -67,6 +67,18 @@ public static class StoreKeys
     /// <summary>The player's key and pad bindings as the action map's text; missing while every action has its defaults.</summary>
     public const string Controls = "controls";
 
+    /// <summary>Player 2's key and pad bindings, as <see cref="Controls"/> is player 1's; missing while they have their defaults.</summary>
+    public const string Controls2 = "controls2";
+
+    /// <summary>The pad player 1 reads while two play: 0 the first found (the default), 1 the second.</summary>
+    public const string ControlsPad = "controlsPad";
+
+    /// <summary>The pad player 2 reads while two play: 1 the second found (the default), 0 the first.</summary>
+    public const string ControlsPad2 = "controlsPad2";
+
+    /// <summary>How two players share the screen, a <see cref="State.SplitScreen"/> number: 0 side by side (the default), 1 one above the other.</summary>
+    public const string SplitScreen = "SplitScreen";
+
     /// <summary>The music, effects and engine volumes, 0 to 100 (per cent); missing reads as 100.</summary>
     public const string MusicVolume = nameof(Utility.Soundvolume.MusicVolume);
     public const string EffectVolume = nameof(Utility.Soundvolume.EffectVolume);

@@ -15,9 +15,13 @@ namespace Derbyfield.Game.Vehicles;
 /// The player's control values, written by the on-screen buttons (press writes the full value, release 0),
 /// by the T/G/F/H test keys (unless bound to an action), by the desktop keys and pad, and by the autoplay bot; each value is clamped when
 /// written. Every physics step they go to the player's vehicle, with air control from the accelerometer.
+/// <see cref="player"/> picks whose keys, pad and virtual controls drive it; the test keys are player 1's.
 /// </summary>
 public class VehicleControlReceiver : Script
 {
+    /// <summary>Whose actions and virtual controls drive the vehicle: 0 player 1, 1 player 2.</summary>
+    public int player;
+
     /// <summary>Scales the accelerometer's air-control values.</summary>
     public float tiltFactor = 1f;
 
@@ -74,7 +78,8 @@ public class VehicleControlReceiver : Script
 
     protected override void FixedUpdate()
     {
-        ReadTestKeys();
+        if (player == 0)
+            ReadTestKeys();
         ReadDesktop();
         var vehicle = target ?? SetUpGame.instance?.activePlayer;
         if (vehicle is null || !vehicle.ActiveInHierarchy)
@@ -127,13 +132,13 @@ public class VehicleControlReceiver : Script
     // The desktop keys and pad: written only when they change, so they never fight the on-screen buttons.
     private void ReadDesktop()
     {
-        var driving = World.GetModule<DrivingControls>();
+        var driving = DrivingControls.Find(World, player);
         if (driving is null || !driving.Enabled)
             return;
         float padSteer = driving.Steer;
         float padDrive = driving.Drive;
-        bool padHandbrake = ControlInput.GetButton(DrivingBindings.HandbrakeButton);
-        bool padBoost = ControlInput.GetButton(DrivingBindings.BoostButton);
+        bool padHandbrake = ControlInput.GetButton(driving.Bindings.HandbrakeButtonName);
+        bool padBoost = ControlInput.GetButton(driving.Bindings.BoostButtonName);
         if (padSteer != lastPadSteer)
             SetSteer(padSteer);
         if (padDrive != lastPadDrive)
@@ -153,12 +158,15 @@ public class VehicleControlReceiver : Script
 
     private static bool Edge(Key key, ref bool held, out bool now)
     {
-        now = PlayerInput.GetKey(key) && Actions.Map?.IsBound(key) != true;
+        now = PlayerInput.GetKey(key) && Actions.Map?.IsBound(key) != true && !BoundForPlayer2(key);
         if (now == held)
             return false;
         held = now;
         return true;
     }
+
+    private static bool BoundForPlayer2(Key key) =>
+        ActionInput.Find(World.Current, 1) is { Players: 2 } second && second.Map.IsBound(key);
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

@@ -22,9 +22,12 @@ public sealed partial class InputModule : WorldModule, IPointerInput
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mouseDown = new bool[3];
     private readonly bool[] mouseUp = new bool[3];
+    // Either pad, as the menus and a lone player read them; then each pad on its own.
     private readonly bool[] padHeld = new bool[InputSnapshot.ButtonCount];
     private readonly bool[] padDown = new bool[InputSnapshot.ButtonCount];
     private readonly bool[] padUp = new bool[InputSnapshot.ButtonCount];
+    private readonly bool[][] eachPadHeld = [new bool[InputSnapshot.ButtonCount], new bool[InputSnapshot.ButtonCount]];
+    private readonly bool[][] eachPadDown = [new bool[InputSnapshot.ButtonCount], new bool[InputSnapshot.ButtonCount]];
     private int heldKeyCount;
     private bool anyKeyDown;
     private object? claim;
@@ -58,7 +61,14 @@ public sealed partial class InputModule : WorldModule, IPointerInput
 
     public float MouseScroll => snapshot.MouseScroll;
 
-    public bool GamepadConnected => snapshot.GamepadConnected;
+    /// <summary>Whether any pad is connected.</summary>
+    public bool GamepadConnected => snapshot.GamepadConnected || snapshot.SecondGamepadConnected;
+
+    /// <summary>Whether pad <paramref name="pad"/> (0 or 1, in the order the device found them) is connected.</summary>
+    public bool IsGamepadConnected(int pad) => snapshot.IsGamepadConnected(pad);
+
+    /// <summary>Pads connected now, 0 to <see cref="InputSnapshot.MaxGamepads"/>.</summary>
+    public int GamepadCount => (snapshot.GamepadConnected ? 1 : 0) + (snapshot.SecondGamepadConnected ? 1 : 0);
 
     /// <summary>Accelerometer in g, or the tilt derived from keys and pad (each axis −1..1) when the device has none.</summary>
     public Vector3 Acceleration { get; private set; }
@@ -103,6 +113,8 @@ public sealed partial class InputModule : WorldModule, IPointerInput
         UpdateKeys();
         UpdateEdges(mouseHeld, mouseDown, mouseUp, 0);
         UpdateEdges(padHeld, padDown, padUp, 1);
+        UpdatePad(0);
+        UpdatePad(1);
         UpdateTouches();
         Acceleration = snapshot.HasAccelerometer ? snapshot.Acceleration : TiltFromKeys ? KeyTilt() : Vector3.Zero;
     }
@@ -119,13 +131,29 @@ public sealed partial class InputModule : WorldModule, IPointerInput
 
     public bool GetMouseButtonUp(int button) => (uint)button < 3u && mouseUp[button];
 
+    /// <summary>Held on either pad.</summary>
     public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
 
+    /// <summary>Went down this frame, held on neither pad the frame before.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
 
     public bool GetGamepadButtonUp(GamepadButton button) => padUp[(int)button];
 
-    public float GetGamepadAxis(GamepadAxis axis) => snapshot.GetGamepadAxis(axis);
+    /// <summary>The axis of either pad, whichever is further from rest (pad 0 on a tie).</summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        float a = snapshot.GetGamepadAxis(0, axis);
+        float b = snapshot.GetGamepadAxis(1, axis);
+        return Math.Abs(b) > Math.Abs(a) ? b : a;
+    }
+
+    /// <summary>Held on pad <paramref name="pad"/> (0 or 1).</summary>
+    public bool GetGamepadButton(int pad, GamepadButton button) => eachPadHeld[CheckPad(pad)][(int)button];
+
+    /// <summary>Went down on pad <paramref name="pad"/> this frame.</summary>
+    public bool GetGamepadButtonDown(int pad, GamepadButton button) => eachPadDown[CheckPad(pad)][(int)button];
+
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => snapshot.GetGamepadAxis(CheckPad(pad), axis);
 
     private void UpdateKeys()
     {
@@ -151,17 +179,33 @@ public sealed partial class InputModule : WorldModule, IPointerInput
     {
         for (int i = 0; i < held.Length; i++)
         {
-            bool now = source == 0 ? snapshot.IsMouseButtonHeld(i) : snapshot.IsGamepadButtonHeld((GamepadButton)i);
+            bool now = source == 0 ? snapshot.IsMouseButtonHeld(i)
+                : snapshot.IsGamepadButtonHeld(0, (GamepadButton)i) || snapshot.IsGamepadButtonHeld(1, (GamepadButton)i);
             down[i] = now && !held[i];
             up[i] = held[i] && !now;
             held[i] = now;
         }
     }
 
+    private void UpdatePad(int pad)
+    {
+        var held = eachPadHeld[pad];
+        var down = eachPadDown[pad];
+        for (int i = 0; i < held.Length; i++)
+        {
+            bool now = snapshot.IsGamepadButtonHeld(pad, (GamepadButton)i);
+            down[i] = now && !held[i];
+            held[i] = now;
+        }
+    }
+
+    private static int CheckPad(int pad) =>
+        (uint)pad < InputSnapshot.MaxGamepads ? pad : throw new ArgumentOutOfRangeException(nameof(pad), pad, $"pads run 0 to {InputSnapshot.MaxGamepads - 1}");
+
     private Vector3 KeyTilt()
     {
-        float x = Axis(Key.J, Key.L) + snapshot.GetGamepadAxis(GamepadAxis.RightX);
-        float z = Axis(Key.I, Key.K) + snapshot.GetGamepadAxis(GamepadAxis.RightY);
+        float x = Axis(Key.J, Key.L) + GetGamepadAxis(GamepadAxis.RightX);
+        float z = Axis(Key.I, Key.K) + GetGamepadAxis(GamepadAxis.RightY);
         return new Vector3(Math.Clamp(x, -1f, 1f), 0f, Math.Clamp(z, -1f, 1f));
     }
 

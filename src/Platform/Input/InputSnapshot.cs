@@ -4,13 +4,16 @@ namespace Derbyfield.Platform.Input;
 
 /// <summary>
 /// The raw state of the input devices at one poll: keys held, keys tapped since the last poll, contacts
-/// (touches, or the left mouse button as contact 0), mouse, game pad and accelerometer. Devices fill it;
+/// (touches, or the left mouse button as contact 0), mouse, up to two game pads and accelerometer. Devices fill it;
 /// <see cref="InputModule"/> derives edges and touch phases from consecutive snapshots. Seed plus the
 /// snapshot of every frame replays a run. Screen pixels, top-left origin, y down. Main thread only; no allocation after construction.
 /// </summary>
 public sealed partial class InputSnapshot
 {
     public const int MaxContacts = 10;
+
+    /// <summary>Game pads a snapshot carries. Devices fill them in the order the pads were found, so one pad alone is pad 0.</summary>
+    public const int MaxGamepads = 2;
 
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
     internal static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
@@ -22,6 +25,8 @@ public sealed partial class InputSnapshot
     private readonly Vector2[] contactPositions = new Vector2[MaxContacts];
     private readonly bool[] padButtons = new bool[ButtonCount];
     private readonly float[] padAxes = new float[AxisCount];
+    private readonly bool[] pad2Buttons = new bool[ButtonCount];
+    private readonly float[] pad2Axes = new float[AxisCount];
     private readonly bool[] mouseButtons = new bool[3];
 
     /// <summary>Contacts reported this poll (at most <see cref="MaxContacts"/>).</summary>
@@ -36,7 +41,11 @@ public sealed partial class InputSnapshot
     /// <summary>Wheel movement since the last poll, in notches (positive away from the user).</summary>
     public float MouseScroll { get; set; }
 
+    /// <summary>Whether pad 0 is connected.</summary>
     public bool GamepadConnected { get; set; }
+
+    /// <summary>Whether pad 1 (the second pad found) is connected.</summary>
+    public bool SecondGamepadConnected { get; set; }
 
     /// <summary>True when the device has a real accelerometer; false lets the input module derive tilt from keys and the pad.</summary>
     public bool HasAccelerometer { get; set; }
@@ -50,12 +59,15 @@ public sealed partial class InputSnapshot
         Array.Clear(tapped);
         Array.Clear(padButtons);
         Array.Clear(padAxes);
+        Array.Clear(pad2Buttons);
+        Array.Clear(pad2Axes);
         Array.Clear(mouseButtons);
         ContactCount = 0;
         ContactsCanceled = false;
         MousePosition = default;
         MouseScroll = 0;
         GamepadConnected = false;
+        SecondGamepadConnected = false;
         HasAccelerometer = false;
         Acceleration = default;
     }
@@ -69,12 +81,15 @@ public sealed partial class InputSnapshot
         Array.Copy(source.contactPositions, contactPositions, contactPositions.Length);
         Array.Copy(source.padButtons, padButtons, padButtons.Length);
         Array.Copy(source.padAxes, padAxes, padAxes.Length);
+        Array.Copy(source.pad2Buttons, pad2Buttons, pad2Buttons.Length);
+        Array.Copy(source.pad2Axes, pad2Axes, pad2Axes.Length);
         Array.Copy(source.mouseButtons, mouseButtons, mouseButtons.Length);
         ContactCount = source.ContactCount;
         ContactsCanceled = source.ContactsCanceled;
         MousePosition = source.MousePosition;
         MouseScroll = source.MouseScroll;
         GamepadConnected = source.GamepadConnected;
+        SecondGamepadConnected = source.SecondGamepadConnected;
         HasAccelerometer = source.HasAccelerometer;
         Acceleration = source.Acceleration;
     }
@@ -145,7 +160,7 @@ public sealed partial class InputSnapshot
 
     public bool IsMouseButtonHeld(int button) => (uint)button < 3u && mouseButtons[button];
 
-    // ---- game pad ----
+    // ---- game pads (without a pad number: pad 0) ----
 
     public void SetGamepadButton(GamepadButton button, bool down) => padButtons[(int)button] = down;
 
@@ -154,4 +169,30 @@ public sealed partial class InputSnapshot
     public void SetGamepadAxis(GamepadAxis axis, float value) => padAxes[(int)axis] = value;
 
     public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>Whether pad <paramref name="pad"/> (0 or 1) is connected.</summary>
+    public bool IsGamepadConnected(int pad) => CheckPad(pad) == 0 ? GamepadConnected : SecondGamepadConnected;
+
+    public void SetGamepadConnected(int pad, bool connected)
+    {
+        if (CheckPad(pad) == 0)
+            GamepadConnected = connected;
+        else
+            SecondGamepadConnected = connected;
+    }
+
+    public void SetGamepadButton(int pad, GamepadButton button, bool down) => Buttons(pad)[(int)button] = down;
+
+    public bool IsGamepadButtonHeld(int pad, GamepadButton button) => Buttons(pad)[(int)button];
+
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value) => Axes(pad)[(int)axis] = value;
+
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => Axes(pad)[(int)axis];
+
+    private bool[] Buttons(int pad) => CheckPad(pad) == 0 ? padButtons : pad2Buttons;
+
+    private float[] Axes(int pad) => CheckPad(pad) == 0 ? padAxes : pad2Axes;
+
+    private static int CheckPad(int pad) =>
+        (uint)pad < MaxGamepads ? pad : throw new ArgumentOutOfRangeException(nameof(pad), pad, $"pads run 0 to {MaxGamepads - 1}");
 }

@@ -10,7 +10,8 @@ namespace Derbyfield.Platform.Replay;
 /// </summary>
 public sealed class InputTrack
 {
-    private readonly int frameBytes = InputSnapshot.ByteSize + 9;
+    private readonly int snapshotBytes;
+    private readonly int frameBytes;
 
     private byte[] data;
     private readonly byte[] current;
@@ -20,19 +21,26 @@ public sealed class InputTrack
 
     public InputTrack(int capacity = 64 * 1024)
     {
+        snapshotBytes = InputSnapshot.ByteSize;
+        frameBytes = snapshotBytes + 9;
         data = new byte[Math.Max(capacity, 64)];
         current = new byte[frameBytes];
         previous = new byte[frameBytes];
     }
 
-    private InputTrack(byte[] packed, int frames)
+    private InputTrack(byte[] packed, int frames, int snapshotBytes)
     {
+        this.snapshotBytes = snapshotBytes;
+        frameBytes = snapshotBytes + 9;
         current = new byte[frameBytes];
         previous = new byte[frameBytes];
         data = packed;
         Length = packed.Length;
         Frames = frames;
     }
+
+    /// <summary>Bytes of each frame's snapshot: <see cref="InputSnapshot.ByteSize"/> unless read from an older recording.</summary>
+    public int SnapshotBytes => snapshotBytes;
 
     /// <summary>Frames appended (or held, for a track read back).</summary>
     public int Frames { get; private set; }
@@ -43,8 +51,18 @@ public sealed class InputTrack
     /// <summary>The packed bytes so far (the first <see cref="Length"/>).</summary>
     public ReadOnlySpan<byte> Packed => data.AsSpan(0, Length);
 
-    /// <summary>A track to read back from bytes a recording packed.</summary>
-    public static InputTrack FromPacked(byte[] packed, int frames) => new(packed, frames);
+    /// <summary>
+    /// A track to read back from bytes a recording packed, its snapshots <paramref name="snapshotBytes"/> long
+    /// (<see cref="InputSnapshot.ByteSize"/>, or <see cref="InputSnapshot.OnePadByteSize"/> for a recording made
+    /// before the second pad). Only a read-back track takes the older size.
+    /// </summary>
+    public static InputTrack FromPacked(byte[] packed, int frames, int? snapshotBytes = null)
+    {
+        int size = snapshotBytes ?? InputSnapshot.ByteSize;
+        if (size != InputSnapshot.ByteSize && size != InputSnapshot.OnePadByteSize)
+            throw new ArgumentOutOfRangeException(nameof(snapshotBytes), size, "not a snapshot size of this build");
+        return new(packed, frames, size);
+    }
 
     /// <summary>
     /// Adds one frame: <paramref name="elapsedTicks"/> of real time, its input, the screen size and eight bits of
@@ -52,6 +70,8 @@ public sealed class InputTrack
     /// </summary>
     public void Append(long elapsedTicks, InputSnapshot snapshot, int screenWidth, int screenHeight, byte flags = 0)
     {
+        if (snapshotBytes != InputSnapshot.ByteSize)
+            throw new InvalidOperationException("a track of an older recording is for reading back only");
         snapshot.WriteTo(current);
         BinaryPrimitives.WriteInt32LittleEndian(current.AsSpan(InputSnapshot.ByteSize), screenWidth);
         BinaryPrimitives.WriteInt32LittleEndian(current.AsSpan(InputSnapshot.ByteSize + 4), screenHeight);
@@ -112,10 +132,10 @@ public sealed class InputTrack
             if (zeros == 0 && literal == 0 && i < frameBytes)
                 throw new InvalidDataException("a frame of input makes no progress");
         }
-        into.ReadFrom(previous);
-        screenWidth = BinaryPrimitives.ReadInt32LittleEndian(previous.AsSpan(InputSnapshot.ByteSize));
-        screenHeight = BinaryPrimitives.ReadInt32LittleEndian(previous.AsSpan(InputSnapshot.ByteSize + 4));
-        flags = previous[InputSnapshot.ByteSize + 8];
+        into.ReadFrom(previous.AsSpan(0, snapshotBytes));
+        screenWidth = BinaryPrimitives.ReadInt32LittleEndian(previous.AsSpan(snapshotBytes));
+        screenHeight = BinaryPrimitives.ReadInt32LittleEndian(previous.AsSpan(snapshotBytes + 4));
+        flags = previous[snapshotBytes + 8];
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Storage;
 using Derbyfield.Platform.Timing;
 
@@ -11,8 +12,13 @@ namespace Derbyfield.Platform.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    /// <summary>Version of the layout below; a file of another version is refused.</summary>
-    public const int FormatVersion = 1;
+    /// <summary>
+    /// Version of the layout below. Format 1 is read too: the same layout, its input snapshots without the second
+    /// pad. A file of any other version is refused.
+    /// </summary>
+    public const int FormatVersion = 2;
+
+    private const int OnePadFormat = 1;
 
     /// <summary>Largest file read, in bytes.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
@@ -42,7 +48,8 @@ public sealed class ReplayFile
         using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
-            w.Write((ushort)FormatVersion);
+            // A track read from a one-pad file goes back out as one.
+            w.Write((ushort)(Input.SnapshotBytes == InputSnapshot.ByteSize ? FormatVersion : OnePadFormat));
             w.Write(0L); // the whole file's length, filled in below
             var h = Header;
             w.Write(h.GameVersion);
@@ -146,7 +153,7 @@ public sealed class ReplayFile
         if (bytes.Length < Magic.Length + 2)
             throw new ReplayFileException($"{name}: truncated (it ends in the header)");
         int version = BitConverter.ToUInt16(bytes, Magic.Length);
-        if (version != FormatVersion)
+        if (version != FormatVersion && version != OnePadFormat)
             throw new ReplayFileException($"{name}: replay format {version}, this game plays format {FormatVersion}");
         if (bytes.Length < HeadBytes)
             throw new ReplayFileException($"{name}: truncated (it ends in the header)");
@@ -211,7 +218,8 @@ public sealed class ReplayFile
                 Setup = setup,
                 Stored = stored,
             };
-            return new ReplayFile(header, InputTrack.FromPacked(raw, frames), digests);
+            return new ReplayFile(header, InputTrack.FromPacked(raw, frames,
+                version == OnePadFormat ? InputSnapshot.OnePadByteSize : InputSnapshot.ByteSize), digests);
         }
         catch (EndOfStreamException)
         {

@@ -28,6 +28,9 @@ public sealed class KeyShortcut : Script
     /// <summary>An action whose press clicks the button, as its bindings stand at the time.</summary>
     public InputAction? Action { get; set; }
 
+    /// <summary>Whose bindings of the actions count: 0 player 1, 1 player 2.</summary>
+    public int Player { get; set; }
+
     /// <summary>Actions that move the slider down and up while held.</summary>
     public InputAction? DecreaseAction { get; set; }
 
@@ -44,11 +47,14 @@ public sealed class KeyShortcut : Script
         return shortcut;
     }
 
-    /// <summary>Makes a press of <paramref name="action"/> click the button <paramref name="control"/> sits on.</summary>
-    public static KeyShortcut Add(Component control, InputAction action)
+    /// <summary>Makes a press of <paramref name="action"/> by <paramref name="player"/> (0 player 1, 1 player 2) click the button <paramref name="control"/> sits on.</summary>
+    public static KeyShortcut Add(Component control, InputAction action, int player = 0)
     {
+        if ((uint)player >= ActionMap.MaxPlayers)
+            throw new ArgumentOutOfRangeException(nameof(player), player, $"players run 0 to {ActionMap.MaxPlayers - 1}");
         var shortcut = Add(control);
         shortcut.Action = action;
+        shortcut.Player = player;
         return shortcut;
     }
 
@@ -74,7 +80,7 @@ public sealed class KeyShortcut : Script
             return;
         var ui = UiModule.For(World);
         if (button is not null && button.IsActiveAndEnabled && button.IsInteractable()
-            && (AnyDown(ui, Keys) || AnyPadDown(ui, PadButtons) || (Action is { } a && Actions.Down(a))))
+            && (AnyDown(ui, Keys) || AnyPadDown(ui, PadButtons) || (Action is { } a && Reader()?.Down(a) == true)))
             button.OnClick.Invoke();
         if (slider is not null && slider.IsActiveAndEnabled && slider.IsInteractable())
         {
@@ -84,7 +90,10 @@ public sealed class KeyShortcut : Script
         }
     }
 
-    private static bool Held(InputAction? action) => action is { } a && Actions.Held(a);
+    private bool Held(InputAction? action) => action is { } a && Reader()?.Held(a) == true;
+
+    // Player 1's is the world's service; player 2's is there only once two can play.
+    private ActionInput? Reader() => Player == 0 ? World.GetService<ActionInput>() : ActionInput.Find(World, Player);
 
     // A key that pressed the focused control this frame is not also a shortcut for another.
     private static bool AnyDown(UiModule ui, Key[] keys)

@@ -1,6 +1,7 @@
 using Derbyfield.Game.Boot;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Replay;
+using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Replay;
@@ -51,8 +52,8 @@ public sealed class DragTwoPlayerTests
         Assert.Equal(1, m.Ui.Ledger.Winner);
         Assert.True(m.Ui.CompletePanel!.ActiveSelf);
         var texts = ScreenQueries.VisibleTexts(m.World);
-        Assert.Contains(UIController_ATV.PlayerTwoWins, texts);
-        Assert.Contains(UIController_ATV.PaidToPlayerOne, texts);
+        Assert.Contains(UIController_ATV.TwoPlayerHeadline(MatchOutcome.Won, 1), texts);
+        Assert.Contains(UIController_ATV.TwoPlayerNote, texts);
         string gap = (race.PlayerTime - race.OpponentTime).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(texts, t => t.StartsWith("P1 ", StringComparison.Ordinal) && t.Contains(" · P2 ", StringComparison.Ordinal) && t.EndsWith("GAP " + gap + " s", StringComparison.Ordinal));
 

@@ -213,8 +213,8 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "CompletePanel", Shade);
         var card = Card(panel.Transform, "YOU WIN!", Go, 460f).Transform;
-        ui.winTitle = card.Find("Title")?.GetComponent<Text>();
-        ui.twoPlayerNote = UiFactory.Text(card, "TwoPlayerNote", UIController_ATV.PaidToPlayerOne, 18, Centre, new Vector2(0, -52), new Vector2(520, 24), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
+        // Shown under the five-fold offer in a two-player match.
+        ui.twoPlayerNote = UiFactory.Text(card, "TwoPlayerNote", UIController_ATV.TwoPlayerNote, 18, Centre, new Vector2(0, -52), new Vector2(520, 24), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
         ui.twoPlayerNote.GameObject.SetActive(false);
         UiFactory.Image(card, "CoinIcon", Centre, new Vector2(-120, 80), new Vector2(56, 56), UiArt.Coin, Color.White);
         ui.winCoin = UiFactory.Text(card, "WinCoins", "0", 48, Centre, new Vector2(40, 80), new Vector2(260, 60), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
@@ -240,7 +240,6 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "FailPanel", Shade);
         var card = Card(panel.Transform, "YOU LOSE", Danger, 420f).Transform;
-        ui.failTitle = card.Find("Title")?.GetComponent<Text>();
         ui.failReason = UiFactory.Text(card, FailTextName, RaceLossText, 26, Centre, new Vector2(0, 60), new Vector2(500, 40), TextAnchor.MiddleCenter, Ink);
         ui.raceResultFail = UiFactory.Text(card, "RaceResult", "", 22, Centre, new Vector2(0, 26), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
         LeagueResultsPanel.ShrinkToFit(ui.failReason);

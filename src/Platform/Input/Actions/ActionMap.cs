@@ -5,7 +5,8 @@ namespace Derbyfield.Platform.Input.Actions;
 /// second key) and two pad slots (a primary and an optional second control). Setting a binding that another action
 /// holds moves it: the other slot is cleared and reported, so one press never does two things. Escape is never
 /// bound (it is the back key). <see cref="Version"/> counts changes, so labels showing the keys know when to
-/// refresh. Main thread only; reading does not allocate.
+/// refresh. Each player has a map of their own, with the defaults of <see cref="Player"/>. Main thread only;
+/// reading does not allocate.
 /// </summary>
 public sealed partial class ActionMap
 {
@@ -20,7 +21,25 @@ public sealed partial class ActionMap
 
     private readonly InputBinding[] slots = new InputBinding[ActionCount * SlotCount];
 
-    public ActionMap() => ResetToDefaults();
+    /// <summary>Players with a map of their own (0 player 1, 1 player 2).</summary>
+    public const int MaxPlayers = 2;
+
+    public ActionMap()
+        : this(0)
+    {
+    }
+
+    /// <summary>A map with the defaults of <paramref name="player"/> (0 or 1).</summary>
+    public ActionMap(int player)
+    {
+        if ((uint)player >= MaxPlayers)
+            throw new ArgumentOutOfRangeException(nameof(player), player, $"players run 0 to {MaxPlayers - 1}");
+        Player = player;
+        ResetToDefaults();
+    }
+
+    /// <summary>Whose map this is: 0 player 1, 1 player 2; it picks the defaults.</summary>
+    public int Player { get; }
 
     /// <summary>Goes up by one with every change (set, clear, reset, read from text).</summary>
     public int Version { get; private set; }
@@ -88,7 +107,7 @@ public sealed partial class ActionMap
 
     public bool IsDefaultFor(InputAction action)
     {
-        var d = Defaults(action);
+        var d = Defaults(action, Player);
         for (int s = 0; s < SlotCount; s++)
             if (Get(action, s) != d[s])
                 return false;
@@ -104,7 +123,7 @@ public sealed partial class ActionMap
 
     private void SetDefault(InputAction action)
     {
-        var d = Defaults(action);
+        var d = Defaults(action, Player);
         for (int s = 0; s < SlotCount; s++)
             slots[Index(action, s)] = d[s];
     }
@@ -146,6 +165,43 @@ public sealed partial class ActionMap
         InputAction.ShiftDown => Row(Key.B, Key.PageDown, InputBinding.None),
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "not an action"),
     };
+
+    /// <summary>
+    /// The bindings a fresh game starts with for <paramref name="player"/>: player 1's are <see cref="Defaults(InputAction)"/>;
+    /// player 2's keys sit on the arrows and around them, none of them on player 1's side of the keyboard: the arrows
+    /// (and the keypad's 8/5/4/6) drive and steer, Right Ctrl or keypad 0 hand brake, Right Shift boost, Enter or
+    /// keypad Enter fire, Delete/Insert launch angle, Home reset, End chase car, / rear view, keypad * pause,
+    /// Page Up/Down gears; their pad controls are player 1's, on the pad player 2 is given.
+    /// </summary>
+    public static InputBinding[] Defaults(InputAction action, int player)
+    {
+        if (player == 0)
+            return Defaults(action);
+        var row = Defaults(action);
+        var (first, second) = action switch
+        {
+            InputAction.Drive => (Key.UpArrow, Key.Keypad8),
+            InputAction.Reverse => (Key.DownArrow, Key.Keypad5),
+            InputAction.SteerLeft => (Key.LeftArrow, Key.Keypad4),
+            InputAction.SteerRight => (Key.RightArrow, Key.Keypad6),
+            InputAction.Handbrake => (Key.RightControl, Key.Keypad0),
+            InputAction.Boost => (Key.RightShift, Key.None),
+            InputAction.Fire => (Key.Enter, Key.KeypadEnter),
+            InputAction.AngleDown => (Key.Delete, Key.None),
+            InputAction.AngleUp => (Key.Insert, Key.None),
+            InputAction.Reset => (Key.Home, Key.None),
+            InputAction.ChaseCar => (Key.End, Key.None),
+            InputAction.RearView => (Key.Slash, Key.None),
+            InputAction.Pause => (Key.KeypadMultiply, Key.None),
+            InputAction.Screenshot => (Key.None, Key.None),
+            InputAction.ShiftUp => (Key.PageUp, Key.None),
+            InputAction.ShiftDown => (Key.PageDown, Key.None),
+            _ => throw new ArgumentOutOfRangeException(nameof(action), action, "not an action"),
+        };
+        row[0] = InputBinding.Of(first);
+        row[1] = InputBinding.Of(second);
+        return row;
+    }
 
     private static InputBinding[] Row(Key first, Key second, InputBinding pad, InputBinding pad2 = default) =>
         [InputBinding.Of(first), InputBinding.Of(second), pad, pad2];

@@ -8,7 +8,8 @@ namespace Derbyfield.Platform.Input.Controls;
 /// ("Horizontal" −1..1 steer, "Vertical" −1..1 throttle/brake, "Handbrake", "Boost"), right after input is polled.
 /// It writes only while its own input is active and once more (0 or a release) when it goes idle, so it does not
 /// fight the on-screen controls. If an axis or button is unregistered while its key is held, that hold is dropped
-/// until the key is let go. Main thread only; no allocation per frame.
+/// until the key is let go. Each player has one, writing their own names (<see cref="DrivingBindings.ForPlayer"/>)
+/// from their own actions. Main thread only; no allocation per frame.
 /// </summary>
 public sealed class DrivingControls : WorldModule
 {
@@ -27,7 +28,7 @@ public sealed class DrivingControls : WorldModule
         Bindings = bindings ?? DrivingBindings.Default;
     }
 
-    /// <summary>Adds the mapper to <paramref name="world"/> after its input module, with the world's actions (installed with the default map if missing).</summary>
+    /// <summary>Adds player 1's mapper to <paramref name="world"/> after its input module, with the world's actions (installed with the default map if missing).</summary>
     public static DrivingControls Install(World world, DrivingBindings? bindings = null)
     {
         if (world.GetService<InputModule>() is null)
@@ -35,9 +36,36 @@ public sealed class DrivingControls : WorldModule
         return world.AddModule(new DrivingControls(world, ActionInput.Install(world), bindings));
     }
 
+    /// <summary>
+    /// That player's mapper (0 player 1, 1 player 2), added with their actions and <see cref="DrivingBindings.ForPlayer"/>
+    /// when missing.
+    /// </summary>
+    public static DrivingControls Of(World world, int player)
+    {
+        if (Find(world, player) is { } found)
+            return found;
+        if (world.GetService<InputModule>() is null)
+            throw new InvalidOperationException("Install the input module before the driving controls.");
+        return world.AddModule(new DrivingControls(world, ActionInput.Of(world, player), DrivingBindings.ForPlayer(player)));
+    }
+
+    /// <summary>That player's mapper, or null when none is installed.</summary>
+    public static DrivingControls? Find(World world, int player)
+    {
+        var modules = world.Modules;
+        // By index: an enumerator over the list interface would allocate every physics step.
+        for (int i = 0; i < modules.Count; i++)
+            if (modules[i] is DrivingControls d && d.Player == player)
+                return d;
+        return null;
+    }
+
+    /// <summary>Whose actions drive: 0 player 1, 1 player 2.</summary>
+    public int Player => actions.Player;
+
     public DrivingBindings Bindings { get; set; }
 
-    public override int Order => InputModule.PollOrder + 10;
+    public override int Order => InputModule.PollOrder + 10 + Player;
 
     /// <summary>Off: releases what it holds and writes nothing more until switched on.</summary>
     public bool Enabled

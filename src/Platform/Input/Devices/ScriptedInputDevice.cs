@@ -98,6 +98,22 @@ public sealed class ScriptedInputDevice : IInputDevice
         state.SetGamepadAxis(axis, value);
     }
 
+    /// <summary>Connects pad <paramref name="pad"/> (0 or 1) and sets one of its buttons.</summary>
+    public void SetGamepadButton(int pad, GamepadButton button, bool down)
+    {
+        state.SetGamepadConnected(pad, true);
+        state.SetGamepadButton(pad, button, down);
+    }
+
+    /// <summary>Connects pad <paramref name="pad"/> (0 or 1) and sets one of its axes.</summary>
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value)
+    {
+        state.SetGamepadConnected(pad, true);
+        state.SetGamepadAxis(pad, axis, value);
+    }
+
+    public void ConnectGamepad(int pad, bool connected) => state.SetGamepadConnected(pad, connected);
+
     /// <summary>Reports a real accelerometer with this reading (units of g).</summary>
     public void SetAcceleration(Vector3 reading)
     {
