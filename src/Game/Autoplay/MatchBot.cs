@@ -141,14 +141,12 @@ public sealed partial class MatchBot : WorldModule
         return false;
     }
 
-    // The control values of player 1's truck (the receiver that is not player 2's) or of player 2's.
-    private VehicleControlReceiver? FindReceiver(SetUpGame arena, int player)
+    // The control values of player 1's truck or of player 2's.
+    private VehicleControlReceiver? FindReceiver(int player)
     {
-        if (player == 1)
-            return arena.secondReceiver;
         var all = world.FindObjectsOfType<VehicleControlReceiver>();
         for (int i = 0; i < all.Length; i++)
-            if (all[i] != arena.secondReceiver)
+            if (all[i].player == player)
                 return all[i];
         return null;
     }
@@ -162,7 +160,7 @@ public sealed partial class MatchBot : WorldModule
         if (truck is null || track is null)
             return;
         var seat = seats[player];
-        seat.Receiver ??= FindReceiver(arena!, player);
+        seat.Receiver ??= FindReceiver(player);
         var receiver = seat.Receiver;
         if (receiver is null)
             return;

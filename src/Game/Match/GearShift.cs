@@ -35,6 +35,9 @@ public class GearShift : Script
 
     internal const string KeysHint = "{ShiftUp} GEAR UP · {ShiftDown} GEAR DOWN";
 
+    /// <summary>Player 2's line of shift keys, named from their own bindings at GO (player 1's follows every change on its own).</summary>
+    public Text? secondKeysLabel;
+
     public Image? light;
     public Text? gearText;
 
@@ -64,6 +67,8 @@ public class GearShift : Script
             truck.ResetGears();
         }
         shownShifts = 0;
+        if (secondKeysLabel is not null && truck is { Automatic: false })
+            secondKeysLabel.Value = BoundKeys.Label(InputAction.ShiftUp, 1) + " GEAR UP · " + BoundKeys.Label(InputAction.ShiftDown, 1) + " GEAR DOWN";
         gauge?.SetActive(truck is not null);
         keys?.SetActive(truck is { Automatic: false });
         Show();
@@ -78,7 +83,7 @@ public class GearShift : Script
     {
         if (truck is null || truck.IsDestroyed)
             return;
-        var actions = PlayerActions.Of(World, player);
+        var actions = ActionInput.Find(World, player);
         if (actions is not null)
         {
             if (actions.Down(InputAction.ShiftUp))

@@ -3,6 +3,8 @@ using Derbyfield.Game.Match;
 using Derbyfield.Game.Replay;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
+using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Kits.Truck;
 using Derbyfield.Platform.Replay;
 using Derbyfield.Platform.Storage;
@@ -75,6 +77,32 @@ public sealed class DragTwoPlayerTests
         // Neither race left a ghost behind.
         string ghosts = Path.Combine(m.Prefs.DataFolder, DragGhost.FolderName);
         Assert.False(Directory.Exists(ghosts) && Directory.EnumerateFiles(ghosts).Any());
+    }
+
+    [Fact]
+    public void Each_player_drives_and_shifts_their_own_truck_with_their_own_keys()
+    {
+        var keys = new ScriptedInputDevice();
+        using var m = new TruckMatch(mode: 3, round: Round, players: 2, autoplay: false, prefs: Manual, input: keys);
+        m.Host.RunUntil("GO", () => m.Ui.race!.Started, 10);
+        var one = m.Ui.gears!.Truck!;
+        var two = m.Ui.gears2!.Truck!;
+        Assert.Contains("PAGE UP GEAR UP · PAGE DOWN GEAR DOWN", ScreenQueries.VisibleTexts(m.World));
+
+        // Player 2 on the arrows: only their truck moves, and their gear-up key shifts only their box.
+        keys.Hold(Key.UpArrow);
+        m.Host.RunFor(2);
+        keys.Tap(Key.PageUp);
+        m.Host.RunFrames(2);
+        Assert.True(two.Speed > 10f && one.Speed < 1f, $"player 1 {one.Speed:0.0} km/h, player 2 {two.Speed:0.0} km/h");
+        Assert.Equal((1, 2), (one.Gear, two.Gear));
+
+        keys.Hold(Key.W);
+        m.Host.RunFor(2);
+        keys.Tap(Key.Z);
+        m.Host.RunFrames(2);
+        Assert.True(one.Speed > 10f, $"player 1 {one.Speed:0.0} km/h");
+        Assert.Equal((2, 2), (one.Gear, two.Gear));
     }
 
     [Fact]

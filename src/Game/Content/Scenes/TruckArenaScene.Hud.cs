@@ -97,7 +97,7 @@ public static partial class TruckArenaScene
             BackHandler.Add(hud.GameObject, pause);
         }
         var reset = UiFactory.Button(h, "ResetButton", "RESET", TopRight, new Vector2(-110, -24), new Vector2(120, 72), UiArt.Button, Shade, Color.White, 24);
-        PlayerKey(reset, InputAction.Reset, player);
+        KeyShortcut.Add(reset, InputAction.Reset, player);
         if (referee is null)
             reset.OnClick.AddPersistentListener(receiver.GameObject.GetComponent<resetVehicle>()!, nameof(resetVehicle.ResetBtn));
         else
@@ -193,7 +193,8 @@ public static partial class TruckArenaScene
         // Which keys shift, over the gauge; a manual box's only.
         var shiftKeys = UiFactory.Text(gauge.Transform, "ShiftKeys", GearShift.KeysHint, 16, Top, new Vector2(0, 20), new Vector2(320, 22), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         Readable(shiftKeys);
-        BoundKeysText.Attach(shiftKeys, GearShift.KeysHint);
+        if (player == 0)
+            BoundKeysText.Attach(shiftKeys, GearShift.KeysHint);
         gauge.GameObject.SetActive(false);
         var shiftMessage = UiFactory.Text(hud, "ShiftMessage", "", 32, Centre, new Vector2(0, -20), new Vector2(700, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         Readable(shiftMessage);
@@ -208,7 +209,10 @@ public static partial class TruckArenaScene
         if (player == 0)
             ui.gears = gears;
         else
+        {
             ui.gears2 = gears;
+            gears.secondKeysLabel = shiftKeys;
+        }
     }
 
     /// <summary>The label over a two-player display that names its player.</summary>
@@ -219,13 +223,6 @@ public static partial class TruckArenaScene
 
     // Player 1 in the game's green, player 2 in its sky blue: the two markers and names tell them apart.
     internal static readonly Color[] PlayerColours = [Go, Sky];
-
-    // A HUD button pressed by one player's binding of the action.
-    private static void PlayerKey(Button button, InputAction action, int player)
-    {
-        if (player == 0)
-            KeyShortcut.Add(button, action);
-    }
 
     /// <summary>The layer of the driving display that holds its touch controls, shown or hidden as the player drives.</summary>
     internal const string TouchControlsName = "TouchControls";

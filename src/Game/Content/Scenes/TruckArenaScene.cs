@@ -79,6 +79,7 @@ public static partial class TruckArenaScene
     {
         var go = new GameObject("ControlReceiver2");
         var receiver = go.AddComponent<VehicleControlReceiver>();
+        receiver.player = 1;
         go.AddComponent<resetVehicle>().player = 1;
         return receiver;
     }
