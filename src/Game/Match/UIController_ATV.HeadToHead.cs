@@ -28,14 +28,19 @@ public partial class UIController_ATV
             return "";
         string one = PlayerLine(0, race.PlayerTime, race.PlayerMetresLeft, inv);
         string two = PlayerLine(1, race.OpponentTime, race2?.PlayerMetresLeft ?? float.NaN, inv);
-        string gap;
-        if (!double.IsNaN(race.PlayerTime) && !double.IsNaN(race.OpponentTime))
-            gap = "GAP " + Math.Abs(race.PlayerTime - race.OpponentTime).ToString("0.00", inv) + " s";
-        else if (RaceWinner is int w && RaceOf(w) is { } won)
-            gap = "GAP " + MathF.Round(won.GapAtFinish).ToString("0", inv) + " m";
-        else
-            gap = "";
-        return gap.Length == 0 ? $"{one} · {two}" : $"{one} · {two} · {gap}";
+        string gap = Gap(inv);
+        return gap.Length == 0 ? $"{one} · {two}" : $"{one} · {two} · GAP {gap}";
+    }
+
+    // Between the two times when both trucks are over the line, else the metres the loser still had to go; empty
+    // without a winner.
+    private string Gap(IFormatProvider inv)
+    {
+        if (race is { } r && !double.IsNaN(r.PlayerTime) && !double.IsNaN(r.OpponentTime))
+            return Math.Abs(r.PlayerTime - r.OpponentTime).ToString("0.00", inv) + " s";
+        if (RaceWinner is int w && RaceOf(w) is { } won)
+            return MathF.Round(won.GapAtFinish).ToString("0", inv) + " m";
+        return "";
     }
 
     private static string PlayerLine(int player, double seconds, float metresLeft, IFormatProvider inv)
@@ -61,7 +66,7 @@ public partial class UIController_ATV
         var inv = CultureInfo.InvariantCulture;
         string what = string.Create(inv, $"{MatchResultPrefix}two-player drag round {RoundPlayed}");
         if (outcome == MatchOutcome.Won && RaceWinner is int winner)
-            return string.Create(inv, $"{what} won by player {winner + 1} after {after} s, margin {RaceOf(winner)?.GapAtFinish ?? 0f:0.0} m");
+            return string.Create(inv, $"{what} won by player {winner + 1} after {after} s, gap {Gap(inv)}");
         return string.Create(inv, $"{what} ended with no winner after {after} s");
     }
 }

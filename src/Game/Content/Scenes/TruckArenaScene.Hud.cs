@@ -28,8 +28,9 @@ public static partial class TruckArenaScene
         bool shared = seat is not null;
         var hud = UiFactory.Element(root, player == 0 ? "IngamePanel" : "IngamePanel2", Centre, Vector2.Zero, Vector2.Zero);
         hud.Stretch();
-        // The driving buttons sit above the strip the banner takes at the bottom during play.
-        hud.OffsetMin = new Vector2(0, BannerStrip);
+        // The driving buttons sit above the strip the banner takes at the bottom during play; the upper of two
+        // views one above the other is clear of it.
+        hud.OffsetMin = new Vector2(0, shared && player == 0 && SplitViews.Stacked ? 0f : BannerStrip);
         // The keys and the pad drive; the arrows must not walk the touch buttons.
         hud.GameObject.AddComponent<SkipNavigation>();
         var h = (Transform)hud;
@@ -74,7 +75,10 @@ public static partial class TruckArenaScene
         readout.label = speed;
         readout.player = player;
 
-        var boostBack = UiFactory.Image(h, "BoostGauge", BottomRight, new Vector2(-30, 296), new Vector2(130, 14), UiArt.Pill, Shade);
+        // Over the boost button; a shared display has none, and keeps the gauge beside the speed.
+        var boostBack = shared
+            ? UiFactory.Image(h, "BoostGauge", new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(130, 14), UiArt.Pill, Shade)
+            : UiFactory.Image(h, "BoostGauge", BottomRight, new Vector2(-30, 296), new Vector2(130, 14), UiArt.Pill, Shade);
         boostBack.RaycastTarget = false;
         var boostFill = UiFactory.Image(boostBack.Transform, "BoostFill", Centre, Vector2.Zero, new Vector2(122, 8), null, Accent);
         boostFill.Type = ImageType.Filled;
@@ -134,8 +138,9 @@ public static partial class TruckArenaScene
     private static void BuildRaceBar(Transform hud, UIController_ATV ui, VehicleControlReceiver receiver, int? seat)
     {
         int player = seat ?? 0;
-        // On a half of the screen the bar goes under the health bar and the player's name, shorter and clear of the radar.
-        var bar = seat is null
+        // On a narrow half of the screen the bar goes under the health bar and the player's name, shorter and clear of
+        // the radar; a wide, low half keeps it at the top between them.
+        var bar = seat is null || SplitViews.Stacked
             ? UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 14), UiArt.Pill, Shade)
             : UiFactory.Image(hud, "RaceBar", new Vector2(0.5f, 1f), new Vector2(-70, -130), new Vector2(300, 14), UiArt.Pill, Shade);
         bar.RaycastTarget = false;
