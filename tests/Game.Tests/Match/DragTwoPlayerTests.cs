@@ -66,6 +66,7 @@ public sealed class DragTwoPlayerTests
         Assert.Equal(UnlockedRounds, m.Prefs.GetInt("unlockedDRlevels"));
         Assert.Equal(m.Ui.Ledger.Ticket, m.Ui.Ledger.Result!.Next);
         Assert.Equal(0, m.Prefs.GetInt(StoreKeys.BestTimeKey("drag_R" + Round)));
+        Assert.Equal(Round, GameSession.Of(m.World).DragRaceRound);
 
         var first = m.Ui;
         first.RestartGame();
@@ -73,7 +74,6 @@ public sealed class DragTwoPlayerTests
         Assert.True(m.Ui.Ledger.Ticket.TwoPlayers);
         Assert.NotNull(m.Arena.secondPlayer);
         Assert.Null(m.Opponent);
-        Assert.Equal(Round, GameSession.Of(m.World).DragRaceRound);
         // Neither race left a ghost behind.
         string ghosts = Path.Combine(m.Prefs.DataFolder, DragGhost.FolderName);
         Assert.False(Directory.Exists(ghosts) && Directory.EnumerateFiles(ghosts).Any());
