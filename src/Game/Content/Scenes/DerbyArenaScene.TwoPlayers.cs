@@ -80,6 +80,10 @@ public static partial class DerbyArenaScene
             Art.UiArt.Button, Danger, Color.White, 26);
         fire.OnClick.AddPersistentListener(launcher, nameof(MissilesManager.CreateMessile));
         KeyShortcut.Add(fire, InputAction.Fire, player: 1);
+        var reset = UiFactory.Button(h, "ResetButton2", "RESET", TopRight, new Vector2(-20, -330), new Vector2(110, 50),
+            Art.UiArt.Button, Shade, Color.White, 20);
+        reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetSecondPlayer));
+        KeyShortcut.Add(reset, InputAction.Reset, player: 1);
         var gauge = rackArea.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;
