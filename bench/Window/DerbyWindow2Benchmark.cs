@@ -17,7 +17,9 @@ public sealed class DerbyWindow2Benchmark : IQuickBenchmark
         int settle = 0;
         var run = WindowedMatchRun.Measure(Name, new GameOptions { DataDir = "", Mode = 0, Level = DerbyField.Level, Players = 2 },
             GameScenes.DerbyArenaIndex,
-            warmedUp: () => DerbyField.Full() && ++settle > 1500, // as the one-view run: 1500 frames with the field full before timing
+            // Twice the one-view run's settling: two ATVs fighting make more contacts, and the solver's collections
+            // take longer to grow to the size of the fight.
+            warmedUp: () => DerbyField.Full() && ++settle > 3000,
             measuring: n => n < DerbyWindowBenchmark.MeasuredFrames);
         foreach (var metric in run.Metrics())
             yield return metric;
