@@ -158,22 +158,31 @@ public partial class GameManagerATV : Script
     public void ApplyDamageToPlayer(float _damage, int player) =>
         PlayerHealth(player)?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio * Rules.DifficultyFactors.Current.DamageToPlayer);
 
-    public void ResetPlayerPosition()
+    public void ResetPlayerPosition() => ResetPlayer(0);
+
+    /// <summary>Player 2's reset (split screen): their vehicle stood up.</summary>
+    public void ResetSecondPlayer() => ResetPlayer(1);
+
+    /// <summary>Stands player <paramref name="player"/>'s vehicle up (0 player 1, whose button then locks; 1 player 2).</summary>
+    public void ResetPlayer(int player)
     {
-        if (_PlayerCar is null)
+        var car = PlayerCar(player);
+        if (car is null)
             return;
-        var t = _PlayerCar.Transform;
+        var t = car.Transform;
         t.Position += new System.Numerics.Vector3(0f, 2f, 0f);
         t.LocalEulerAngles = new System.Numerics.Vector3(0f, t.LocalEulerAngles.Y, 0f);
         // NOTE: the reset also stops the vehicle. A tumbling ATV stood upright with its spin kept rolls over
         // again before it lands, and one falling off a ramp keeps its fall; the button is there to put the
         // player back on their wheels.
-        var body = _PlayerCar.GetComponent<Platform.Physics.Rigidbody>();
+        var body = car.GetComponent<Platform.Physics.Rigidbody>();
         if (body is not null)
         {
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
         }
+        if (player != 0)
+            return;
         if (_btn_resetbutton is not null)
             _btn_resetbutton.Interactable = false;
         Invoke(nameof(ReInteractableME), ResetLockSeconds);

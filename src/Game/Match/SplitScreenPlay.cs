@@ -38,6 +38,11 @@ public class SplitScreenPlay : Script
     private Phase phase;
     private float shownHealth = -1f;
 
+    // The layout is the one the match started with: a change in the settings is for the next match.
+    private bool stacked;
+
+    protected override void Awake() => stacked = SplitViews.Stacked;
+
     /// <summary>Player 2's HUD is up (play, not the briefing, the pause or the results).</summary>
     public bool SecondHudShown => phase == Phase.Play;
 
@@ -57,7 +62,8 @@ public class SplitScreenPlay : Script
     private void Enter(Phase now)
     {
         phase = now;
-        SplitViews.ShowIn(mainCanvas, now == Phase.Play ? 0 : null);
+        if (mainCanvas is not null)
+            mainCanvas.ViewRect = now == Phase.Play ? SplitViews.View(0, stacked) : SplitViews.Whole;
         secondHud?.SetActive(now == Phase.Play);
         var main = referee?.cam?.thisCam;
         var second = referee?.cam2?.thisCam;
@@ -69,11 +75,11 @@ public class SplitScreenPlay : Script
             return;
         }
         if (main is not null)
-            main.Viewport = SplitViews.View(0);
+            main.Viewport = SplitViews.View(0, stacked);
         if (second is not null)
         {
             second.Enabled = true;
-            second.Viewport = SplitViews.View(1);
+            second.Viewport = SplitViews.View(1, stacked);
         }
     }
 

@@ -212,6 +212,7 @@ public class VehicleMenu : Script
             referee._SecondCar = second;
             referee._secondHealth = health;
             referee.cam2?.SetTarget(second);
+            referee.ShowCount();
         }
         if (controls2 is not null)
             controls2.target = second;

@@ -94,13 +94,15 @@ public class MissilesManager : Script
     {
         if (_go_missile is null)
             return;
-        World.Pool(_go_missile).Prewarm(PoolSize);
+        // Player 2's launcher shares the pools with player 1's: it makes them ready for both racks.
+        int ready = player == 0 ? PoolSize : 2 * PoolSize;
+        World.Pool(_go_missile).Prewarm(ready);
         if (_go_missile.GetComponent<Missile>() is { } m)
         {
             if (m._launchingPArticleToInstantiate is not null)
-                World.Pool(m._launchingPArticleToInstantiate).Prewarm(PoolSize);
+                World.Pool(m._launchingPArticleToInstantiate).Prewarm(ready);
             if (m._BlastPArticleToInstantiate is not null)
-                World.Pool(m._BlastPArticleToInstantiate).Prewarm(PoolSize);
+                World.Pool(m._BlastPArticleToInstantiate).Prewarm(ready);
         }
     }
 

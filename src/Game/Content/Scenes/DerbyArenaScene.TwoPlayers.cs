@@ -65,7 +65,11 @@ public static partial class DerbyArenaScene
             TruckArenaScene.Readable(first1);
         }
 
-        var rackArea = UiFactory.Element(h, "MissileRack", BottomRight, new Vector2(-90, 70), new Vector2(130, 80));
+        // One above the other, the radar takes the right of player 2's short view: the launcher goes to the left.
+        bool stacked = SplitViews.Stacked;
+        var corner = stacked ? BottomLeft : BottomRight;
+        float side = stacked ? 1f : -1f;
+        var rackArea = UiFactory.Element(h, "MissileRack", corner, new Vector2(90 * side, 70), new Vector2(130, 80));
         var backing = UiFactory.Image(rackArea, "MissileRackBacking", Centre, Vector2.Zero, new Vector2(124, 76), Art.UiArt.Pill, Shade);
         backing.RaycastTarget = false;
         UiFactory.Text(backing.Transform, "MissileRackCaption", "MISSILES", 16, Centre, new Vector2(0, -16), new Vector2(120, 24), TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f), FontStyle.Bold).RaycastTarget = false;
@@ -76,10 +80,14 @@ public static partial class DerbyArenaScene
         reload.FillMethod = FillMethod.Horizontal;
         reload.RaycastTarget = false;
         // Player 2 fires with their own Fire binding (or a tap on the button).
-        var fire = UiFactory.Button(h, "FireButton2", "FIRE", BottomRight, new Vector2(-90, 160), new Vector2(110, 70),
+        var fire = UiFactory.Button(h, "FireButton2", "FIRE", corner, new Vector2(90 * side, 160), new Vector2(110, 70),
             Art.UiArt.Button, Danger, Color.White, 26);
         fire.OnClick.AddPersistentListener(launcher, nameof(MissilesManager.CreateMessile));
         KeyShortcut.Add(fire, InputAction.Fire, player: 1);
+        var reset = UiFactory.Button(h, "ResetButton2", "RESET", corner, new Vector2(230 * side, 70), new Vector2(110, 50),
+            Art.UiArt.Button, Shade, Color.White, 20);
+        reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetSecondPlayer));
+        KeyShortcut.Add(reset, InputAction.Reset, player: 1);
         var gauge = rackArea.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;
