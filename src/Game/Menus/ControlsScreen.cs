@@ -12,6 +12,8 @@ namespace Derbyfield.Game.Menus;
 /// waits for the next key, or pad button or stick, for that slot; Escape cancels, Backspace empties the slot.
 /// A key that another action had moves here, and the screen says which action lost it. RESET TO DEFAULTS puts
 /// every binding back. Each change is stored at once. While it waits, the keys and pad reach nothing else.
+/// A PLAYER 1 / PLAYER 2 choice picks whose bindings it shows, and a pad choice which pad that player reads while
+/// two play. A key in both players' maps is player 2's while two play; the screen says so when it binds one.
 /// Open it with <see cref="Open"/> from any screen that built one.
 /// </summary>
 public class ControlsScreen : Script
@@ -24,6 +26,7 @@ public class ControlsScreen : Script
     public const string IdleText = "CLICK A BINDING TO CHANGE IT";
     public const string ResetText = "EVERY CONTROL IS BACK TO ITS DEFAULT";
     public const string Waiting = "...";
+    public const string PadsText = "PLAYER 1 AND PLAYER 2 NOW READ EACH OTHER'S PAD";
     public const string Empty = "—";
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -42,6 +45,14 @@ public class ControlsScreen : Script
     /// <summary>The last change's clash, if any.</summary>
     public Text? warning;
 
+    /// <summary>PLAYER 1 / PLAYER 2: whose bindings show.</summary>
+    public SegmentRow? playerChoice;
+
+    /// <summary>FIRST PAD / SECOND PAD: the pad the shown player reads while two play.</summary>
+    public SegmentRow? padChoice;
+
+    private int player;
+
     private int capturing = -1;
     private int captureFrame;
     private readonly float[] lastAxes = new float[PadAxisCount];
@@ -53,7 +64,14 @@ public class ControlsScreen : Script
 
     public string Warning => warning?.Value ?? "";
 
-    private ActionMap? Map => World.GetService<ActionMap>();
+    /// <summary>Whose bindings show: 0 player 1, 1 player 2.</summary>
+    public int Player => player;
+
+    private ActionInput? Reader => ActionInput.Find(World, player);
+
+    private ActionMap? Map => player == 0 ? World.GetService<ActionMap>() : Reader?.Map;
+
+    private ActionMap? OtherMap => ActionInput.Find(World, 1 - player)?.Map ?? (player == 1 ? World.GetService<ActionMap>() : null);
 
     private InputModule? Keys => World.GetService<InputModule>();
 
@@ -96,11 +114,46 @@ public class ControlsScreen : Script
         Refresh();
     }
 
-    /// <summary>Every binding back to its default, stored.</summary>
+    /// <summary>Shows <paramref name="who"/>'s bindings (0 player 1, 1 player 2) for changing.</summary>
+    public void ShowPlayer(int who)
+    {
+        if ((uint)who >= ActionMap.MaxPlayers)
+            return;
+        EndCapture();
+        // Player 2's reader is made with their defaults if the world has none yet.
+        if (who == 1 && Map is not null)
+            ActionInput.Of(World, 1);
+        player = who;
+        SetWarning("");
+        Refresh();
+    }
+
+    /// <summary>
+    /// The shown player reads pad <paramref name="pad"/> (0 the first, 1 the second) while two play; the other player
+    /// takes the pad left over, so the two never share one. Stored.
+    /// </summary>
+    public void SetPad(int pad)
+    {
+        if ((uint)pad >= InputSnapshot.MaxGamepads || Reader is not { } reader)
+            return;
+        EndCapture();
+        bool swapped = reader.Pad != pad;
+        reader.Pad = pad;
+        if (ActionInput.Find(World, 1 - player) is { } other)
+            other.Pad = 1 - pad;
+        ControlsSetting.Save();
+        SetWarning(swapped ? PadsText : "");
+        Refresh();
+    }
+
+    /// <summary>Every binding of the shown player back to its default, and the pads to theirs, stored.</summary>
     public void ResetToDefaults()
     {
         EndCapture();
         Map?.ResetToDefaults();
+        for (int p = 0; p < ActionMap.MaxPlayers; p++)
+            if (ActionInput.Find(World, p) is { } reader)
+                reader.Pad = p;
         ControlsSetting.Save();
         SetWarning(ResetText);
         Refresh();
@@ -174,6 +227,12 @@ public class ControlsScreen : Script
             string left = HasKind(map, from.Action, ActionMap.IsKeySlot(from.Slot)) ? "" : ActionMap.IsKeySlot(from.Slot) ? $" · {lost} HAS NO KEY NOW" : $" · {lost} HAS NO PAD CONTROL NOW";
             SetWarning($"{BoundKeys.Label(binding)} MOVED FROM {lost} TO {BoundKeys.ActionName(action)}{left}");
         }
+        else if (binding.IsKeyboard && OtherMap?.Owner(binding) is { } shared)
+        {
+            // The maps are not changed across: one player alone still has every key of their own map.
+            string theirs = BoundKeys.ActionName(shared.Action);
+            SetWarning($"{BoundKeys.Label(binding)} IS ALSO PLAYER {2 - player}'S {theirs} · WHEN TWO PLAY IT GOES TO PLAYER 2");
+        }
         else
         {
             SetWarning("");
@@ -214,5 +273,7 @@ public class ControlsScreen : Script
             slotLabels[i].Value = i == capturing ? Waiting : Caption(map.Get((InputAction)(i / ActionMap.SlotCount), i % ActionMap.SlotCount));
         if (status is not null)
             status.Value = capturing < 0 ? IdleText : ActionMap.IsKeySlot(capturing % ActionMap.SlotCount) ? WaitKeyText : WaitPadText;
+        playerChoice?.Show(player);
+        padChoice?.Show(Reader?.Pad ?? player);
     }
 }

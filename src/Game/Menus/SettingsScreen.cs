@@ -9,8 +9,8 @@ namespace Derbyfield.Game.Menus;
 
 /// <summary>
 /// The settings screen of the menu and the pause card: the sound switch and the music, effects and engine volumes;
-/// the window's mode and size, vsync, the frame cap and the frame rate; graphics quality, difficulty and the
-/// controls screen; and RESET TO DEFAULTS. Each choice is stored and put into effect as it is made. Open it with
+/// the window's mode and size, vsync, the frame cap and the frame rate; graphics quality, difficulty, how two
+/// players share the screen and the controls screen; and RESET TO DEFAULTS. Each choice is stored and put into effect as it is made. Open it with
 /// <see cref="Open"/>; DONE (or <see cref="Close"/>) closes it. Main thread only.
 /// </summary>
 public class SettingsScreen : Script
@@ -27,6 +27,7 @@ public class SettingsScreen : Script
     public SegmentRow? onScreenControls;
     public SegmentRow? gearbox;
     public SegmentRow? ghosts;
+    public SegmentRow? splitScreen;
 
     /// <summary>Music, effects and engine, in the order of <see cref="VolumeSettings.Groups"/>.</summary>
     public List<Slider> volumes = new();
@@ -175,6 +176,15 @@ public class SettingsScreen : Script
         Refresh();
     }
 
+    /// <summary>0 shows two players side by side, 1 one above the other.</summary>
+    public void SetSplitScreen(int split)
+    {
+        if (split is < (int)SplitScreen.SideBySide or > (int)SplitScreen.OneAboveTheOther)
+            return;
+        SplitScreenSetting.Set((SplitScreen)split);
+        Refresh();
+    }
+
     public void OpenControls() => controls?.Open();
 
     /// <summary>Everything on this screen back to its default, stored and applied (the controls keep their own reset).</summary>
@@ -188,6 +198,7 @@ public class SettingsScreen : Script
         OnScreenControlsSetting.Set(OnScreenControls.Automatic);
         GearboxSetting.Set(GearboxSetting.Default);
         GhostSetting.On = true;
+        SplitScreenSetting.Set(SplitScreenSetting.Default);
         Refresh();
     }
 
@@ -226,6 +237,7 @@ public class SettingsScreen : Script
             onScreenControls?.Show((int)OnScreenControlsSetting.Mode);
             gearbox?.Show((int)GearboxSetting.Current);
             ghosts?.Show(GhostSetting.On ? 0 : 1);
+            splitScreen?.Show((int)SplitScreenSetting.Current);
         }
         finally
         {

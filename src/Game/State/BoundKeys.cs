@@ -51,10 +51,17 @@ public static class BoundKeys
         _ => "",
     };
 
-    /// <summary>The action's first key, else its first pad control, else <see cref="Unbound"/>.</summary>
-    public static string Label(InputAction action)
+    /// <summary>Player 1's first key of the action, else their first pad control, else <see cref="Unbound"/>.</summary>
+    public static string Label(InputAction action) => Label(action, Map);
+
+    /// <summary>As <see cref="Label(InputAction)"/> for <paramref name="player"/> (0 player 1, 1 player 2).</summary>
+    public static string Label(InputAction action, int player) =>
+        Label(action, player == 0 ? Map : World.CurrentOrNull is { } w ? ActionInput.Find(w, player)?.Map ?? Fallback2 : Fallback2);
+
+    private static readonly ActionMap Fallback2 = new(1);
+
+    private static string Label(InputAction action, ActionMap map)
     {
-        var map = Map;
         for (int s = 0; s < ActionMap.SlotCount; s++)
             if (!map.Get(action, s).IsNone)
                 return Label(map.Get(action, s));

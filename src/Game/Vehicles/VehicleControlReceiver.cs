@@ -42,7 +42,7 @@ public class VehicleControlReceiver : Script
     /// <summary>The truck's boost left, 0 to 1; the HUD's gauge shows it.</summary>
     public float TruckBoostReserve { get; private set; } = 1f;
 
-    /// <summary>The vehicle driven; the arena's player truck when not set.</summary>
+    /// <summary>The vehicle driven; for player 1 the arena's player vehicle when not set.</summary>
     public GameObject? target;
 
     private float accelerate, brake, steer, eBrake;
@@ -81,7 +81,8 @@ public class VehicleControlReceiver : Script
         if (player == 0)
             ReadTestKeys();
         ReadDesktop();
-        var vehicle = target ?? SetUpGame.instance?.activePlayer;
+        // The arena's player vehicle is player 1's; player 2's receiver drives only its own target.
+        var vehicle = target ?? (player == 0 ? SetUpGame.instance?.activePlayer : null);
         if (vehicle is null || !vehicle.ActiveInHierarchy)
             return;
         var tilt = PlayerInput.Acceleration;

@@ -4,6 +4,7 @@ using Derbyfield.Game.State;
 using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.UI;
+using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Menus;
@@ -11,9 +12,9 @@ namespace Derbyfield.Game.Tests.Menus;
 /// <summary>The controls screen reached from the menu's settings: rebinding keys and pad controls, clashes, defaults.</summary>
 public sealed class ControlsScreenTests
 {
-    private static MenuGame OpenControls()
+    private static MenuGame OpenControls(string? data = null)
     {
-        var g = new MenuGame(atMenu: true, landing: () => MMController.DirectMM = true);
+        var g = new MenuGame(atMenu: true, data: data, landing: () => MMController.DirectMM = true);
         g.Host.RunFrames(3);
         g.Settle();
         g.Click("SettingsButton");
@@ -72,6 +73,41 @@ public sealed class ControlsScreenTests
         Assert.True(Map(g).IsDefault);
         Assert.Equal("X", Slot(g, InputAction.Fire, 0));
         Assert.False(g.Prefs.HasKey(StoreKeys.Controls));
+    }
+
+    [Fact]
+    public void Player_2s_bindings_and_pad_are_changed_apart_from_player_1s_stored_and_back_at_the_next_start()
+    {
+        using var data = new TempFolder();
+        using (var g = OpenControls(data.Path))
+        {
+            g.Click(ControlsPanel.PlayerName(1));
+            Assert.Equal(["↑", "NUM 8", "RT", "L-STICK ↑"], Enumerable.Range(0, 4).Select(s => Slot(g, InputAction.Drive, s)));
+            g.Click(ControlsPanel.SlotName(InputAction.Fire, 0));
+            g.Keys.Tap(Key.Keypad1);
+            g.Host.RunFrames(2);
+            Assert.Equal("1;Fire=Keypad1,KeypadEnter,RightShoulder,", g.Prefs.GetString(StoreKeys.Controls2));
+            Assert.False(g.Prefs.HasKey(StoreKeys.Controls));
+
+            // A key of player 1's stays theirs alone in one-player play; the screen says who has it when two play.
+            g.Click(ControlsPanel.SlotName(InputAction.Boost, 1));
+            g.Keys.Tap(Key.X);
+            g.Host.RunFrames(2);
+            Assert.Contains("X IS ALSO PLAYER 1'S FIRE · WHEN TWO PLAY IT GOES TO PLAYER 2", ScreenQueries.VisibleTexts(g.World));
+            Assert.Equal("X", Map(g).Get(InputAction.Fire, 0).ToText());
+
+            g.Click(ControlsPanel.PadName(0));
+            Assert.Contains(ControlsScreen.PadsText, ScreenQueries.VisibleTexts(g.World));
+            g.Click(ControlsPanel.PlayerName(0));
+            Assert.Equal("X", Slot(g, InputAction.Fire, 0));
+            Assert.Equal(1, g.World.Find("ControlsPadRow")!.GetComponent<SegmentRow>()!.Chosen);
+        }
+        using (var g = new MenuGame(atMenu: true, data: data.Path))
+        {
+            var two = ActionInput.Find(g.World, 1)!;
+            Assert.Equal(("Keypad1", "X", 0), (two.Map.Get(InputAction.Fire, 0).ToText(), two.Map.Get(InputAction.Boost, 1).ToText(), two.Pad));
+            Assert.Equal((true, 1), (Map(g).IsDefault, ActionInput.Find(g.World, 0)!.Pad));
+        }
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class SettingsScreenTests
         { "TouchNeverSetting", StoreKeys.OnScreenControls, 2, _ => OnScreenControlsSetting.Mode, OnScreenControls.Never },
         { "TouchAlwaysSetting", StoreKeys.OnScreenControls, 1, _ => OnScreenControlsSetting.Mode, OnScreenControls.Always },
         { "GearboxManualSetting", StoreKeys.Gearbox, 1, _ => GearboxSetting.Current, Gearbox.Manual },
+        { "SplitAboveSetting", StoreKeys.SplitScreen, 1, _ => SplitScreenSetting.Current, SplitScreen.OneAboveTheOther },
     };
 
     [Theory]
@@ -164,7 +165,7 @@ public sealed class SettingsScreenTests
         using (var g = Menu(data: data.Path))
         {
             OpenSettings(g);
-            foreach (var b in (string[])["SoundOffSetting", "BorderlessSetting", "VsyncOffSetting", "CapNoneSetting", "FpsCounterOnSetting", "LowQButton", "EasySetting", "TouchNeverSetting", "GearboxManualSetting"])
+            foreach (var b in (string[])["SoundOffSetting", "BorderlessSetting", "VsyncOffSetting", "CapNoneSetting", "FpsCounterOnSetting", "LowQButton", "EasySetting", "TouchNeverSetting", "GearboxManualSetting", "SplitAboveSetting"])
                 g.Click(b);
             VolumeSlider(g.World, StoreKeys.EffectVolume).Value = 30;
             g.Click("Cap120Setting");
@@ -178,6 +179,7 @@ public sealed class SettingsScreenTests
             Assert.Equal(Difficulty.Easy, DifficultySetting.Current);
             Assert.Equal(OnScreenControls.Never, OnScreenControlsSetting.Mode);
             Assert.Equal(Gearbox.Manual, GearboxSetting.Current);
+            Assert.Equal(SplitScreen.OneAboveTheOther, SplitScreenSetting.Current);
 
             var screen = OpenSettings(g);
             g.Click(SettingsPanel.ResetName);
@@ -185,7 +187,7 @@ public sealed class SettingsScreenTests
             foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[
                 (ConstantsCustom.SOUNDKEY, 1), (StoreKeys.MusicVolume, 100), (StoreKeys.EffectVolume, 100), (StoreKeys.TruckVolume, 100),
                 (StoreKeys.WindowMode, 0), (StoreKeys.Vsync, 1), (StoreKeys.FrameCap, 60), (StoreKeys.FpsCounter, 0),
-                (StoreKeys.Graphics, 1), (StoreKeys.Difficulty, 1), (StoreKeys.OnScreenControls, 0), (StoreKeys.Gearbox, 0)])
+                (StoreKeys.Graphics, 1), (StoreKeys.Difficulty, 1), (StoreKeys.OnScreenControls, 0), (StoreKeys.Gearbox, 0), (StoreKeys.SplitScreen, 0)])
                 Assert.True(g.Prefs.GetInt(key, -1) == value, $"{key} is {g.Prefs.GetInt(key, -1)} after the reset, not {value}");
             Assert.Equal(1f, AudioListener.Volume);
             Assert.Equal(1f, g.World.RequireService<AudioModule>().GetGroupVolume(AudioGroup.Effects));
@@ -223,6 +225,8 @@ public sealed class SettingsScreenTests
         { StoreKeys.FrameCap, 75, 60 },
         { StoreKeys.FrameCap, "fast", 60 },
         { StoreKeys.FpsCounter, -1, 0 },
+        { StoreKeys.SplitScreen, 2, 0 },
+        { StoreKeys.SplitScreen, "wide", 0 },
     };
 
     [Theory]
@@ -246,6 +250,7 @@ public sealed class SettingsScreenTests
             StoreKeys.WindowWidth => g.Display.WindowSize.Width,
             StoreKeys.Vsync => g.Display.Vsync ? 1 : 0,
             StoreKeys.FrameCap => g.Display.FrameCap,
+            StoreKeys.SplitScreen => (int)SplitScreenSetting.Current,
             _ => DisplaySettings.FpsCounter ? 1 : 0,
         };
         Assert.Equal(used, read);

@@ -3,6 +3,7 @@ using Derbyfield.Game.Replay;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
 using Derbyfield.Game.Tests.Menus;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Replay;
 using Derbyfield.TestKit;
 using Derbyfield.TestKit.Ui;
@@ -152,5 +153,22 @@ public sealed class ReplayTests
         m.Host.RunFrames(2);
         Assert.Equal(coins, m.Prefs.GetInt(ConstantsCustom.TOTALCOINS));
         Assert.Single(Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName)));
+    }
+
+    [Fact]
+    public void Player_2s_stored_bindings_and_pad_come_back_in_the_world_a_replay_plays_in()
+    {
+        using var data = new TempFolder();
+        using (var m = new TruckMatch(3, 1, data: data.Path, prefs: p =>
+        {
+            p.SetString(StoreKeys.Controls2, "1;Fire=Keypad1,,RightShoulder,");
+            p.SetInt(StoreKeys.ControlsPad2, 0);
+        }))
+            m.Host.RunFor(3);
+        var file = ReplayFile.Read(Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName)).Single(), ReplayVersion.Current);
+        using var scratch = new TempFolder();
+        using var world = ReplayWorlds.Create(file.Header, scratch.Path);
+        var two = ActionInput.Find(world, 1)!;
+        Assert.Equal(("Keypad1", "", 0), (two.Map.Get(InputAction.Fire, 0).ToText(), two.Map.Get(InputAction.Fire, 1).ToText(), two.Pad));
     }
 }

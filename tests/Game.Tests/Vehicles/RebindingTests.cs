@@ -124,24 +124,33 @@ public sealed class RebindingTests
     }
 
     [Theory]
-    [InlineData(null, 0, "X", "W")]
-    [InlineData("1;Fire=Bogus,,,;Drive=I,UpArrow,RightTrigger+,LeftY-", 1, "X", "I")]
-    [InlineData("1;Fire=F,,RightShoulder;Drive=W,Space,,", 1, "X", "W")] // Fire short a slot; Drive's Space moves from the hand brake
-    [InlineData("not controls", 1, "X", "W")]
-    [InlineData(7, 1, "X", "W")] // stored as a number
-    public void Stored_controls_that_are_damaged_fall_back_per_action_with_one_log_line(object? stored, int lines, string fire, string drive)
+    [InlineData(0, null, 0, "X", "W")]
+    [InlineData(0, "1;Fire=Bogus,,,;Drive=I,UpArrow,RightTrigger+,LeftY-", 1, "X", "I")]
+    [InlineData(0, "1;Fire=F,,RightShoulder;Drive=W,Space,,", 1, "X", "W")] // Fire short a slot; Drive's Space moves from the hand brake
+    [InlineData(0, "not controls", 1, "X", "W")]
+    [InlineData(0, 7, 1, "X", "W")] // stored as a number
+    [InlineData(1, null, 0, "Enter", "UpArrow")]
+    [InlineData(1, "1;Fire=Bogus,,,;Drive=Keypad1,Keypad8,RightTrigger+,LeftY-", 1, "Enter", "Keypad1")]
+    [InlineData(1, "not controls", 1, "Enter", "UpArrow")]
+    [InlineData(1, 7, 1, "Enter", "UpArrow")]
+    public void Stored_controls_that_are_damaged_fall_back_per_action_with_one_log_line(int player, object? stored, int lines, string fire, string drive)
     {
         var prefs = new MemoryPrefs();
+        string key = player == 0 ? StoreKeys.Controls : StoreKeys.Controls2;
+        // The other player's entry is damaged too: it is not this player's to read.
+        prefs.SetString(player == 0 ? StoreKeys.Controls2 : StoreKeys.Controls, "1;Fire=Bogus");
         if (stored is string s)
-            prefs.SetString(StoreKeys.Controls, s);
+            prefs.SetString(key, s);
         else if (stored is int i)
-            prefs.SetInt(StoreKeys.Controls, i);
+            prefs.SetInt(key, i);
         var log = new GameLog();
-        var map = ControlsSetting.Load(prefs, log);
-        Assert.Equal(lines, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith("Controls: ", StringComparison.Ordinal)));
+        var map = ControlsSetting.Load(prefs, log, player);
+        string prefix = player == 0 ? "Controls: " : "Player 2 controls: ";
+        Assert.Equal(lines, log.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Equal(lines, log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.StartsWith(prefix, StringComparison.Ordinal)));
         Assert.Equal(fire, map.Get(InputAction.Fire, 0).ToText());
         Assert.Equal(drive, map.Get(InputAction.Drive, 0).ToText());
         if (stored is int)
-            Assert.Equal(7, prefs.GetInt(StoreKeys.Controls)); // nothing is lost before the player changes a key
+            Assert.Equal(7, prefs.GetInt(key)); // nothing is lost before the player changes a key
     }
 }

@@ -29,6 +29,9 @@ public sealed class InputTrackTests
         s.AddContact(3, new Vector2(640.5f, 12.25f));
         s.SetMouseButton(0, true);
         s.SetGamepadAxis(GamepadAxis.LeftX, -0.75f);
+        s.SetGamepadConnected(1, true);
+        s.SetGamepadButton(1, GamepadButton.Start, true);
+        s.SetGamepadAxis(1, GamepadAxis.RightTrigger, 0.5f);
         s.Acceleration = new Vector3(0.1f, -1f, 0f);
         Add(333_334, 1920, 1080, 1);
         s.Clear();
@@ -61,5 +64,56 @@ public sealed class InputTrackTests
         Assert.Throws<InvalidDataException>(() => cut.ReadNext(new InputSnapshot(), out _, out _, out _, out _));
         var runaway = InputTrack.FromPacked([0, 0xFF, 0xFF, 0x7F], 1);
         Assert.Throws<InvalidDataException>(() => runaway.ReadNext(new InputSnapshot(), out _, out _, out _, out _));
+    }
+
+    [Fact]
+    public void A_recording_made_with_one_pad_reads_back_without_a_second_and_is_written_out_as_one_pad_again()
+    {
+        // A frame as the one-pad build packed it: the snapshot's bytes without the second pad, then the screen size
+        // and flags, as one changed run after a time change of 0.
+        var s = new InputSnapshot();
+        s.SetKey(Key.W, true);
+        s.SetGamepadAxis(GamepadAxis.LeftX, 0.5f);
+        s.GamepadConnected = true;
+        var whole = new byte[InputSnapshot.ByteSize];
+        s.WriteTo(whole);
+        int frame = InputSnapshot.OnePadByteSize + 9;
+        var raw = new byte[frame];
+        whole.AsSpan(0, InputSnapshot.OnePadByteSize).CopyTo(raw);
+        BitConverter.TryWriteBytes(raw.AsSpan(InputSnapshot.OnePadByteSize), 800);
+        BitConverter.TryWriteBytes(raw.AsSpan(InputSnapshot.OnePadByteSize + 4), 600);
+        var packed = new List<byte> { 0, 0 };
+        for (int n = frame; ; n >>= 7)
+        {
+            packed.Add((byte)(n >= 0x80 ? (n & 0x7F) | 0x80 : n));
+            if (n < 0x80)
+                break;
+        }
+        packed.AddRange(raw);
+        var old = InputTrack.FromPacked([.. packed], 1, InputSnapshot.OnePadByteSize);
+        var header = new ReplayHeader
+        {
+            GameVersion = "test",
+            Seed = 1,
+            SceneIndex = 3,
+            Clock = default,
+            ScreenWidth = 800,
+            ScreenHeight = 600,
+            Setup = [],
+            Stored = [],
+        };
+        var bytes = new ReplayFile(header, old, []).ToBytes();
+        Assert.Equal(1, BitConverter.ToUInt16(bytes, 8));
+        var back = ReplayFile.Parse(bytes, "old.replay", "test").Input;
+        var read = new InputSnapshot();
+        read.SetGamepadConnected(1, true);
+        Assert.True(back.ReadNext(read, out _, out int w, out int h, out _));
+        Assert.Equal((true, 0.5f, true, false, 800, 600), (read.IsKeyHeld(Key.W), read.GetGamepadAxis(GamepadAxis.LeftX), read.GamepadConnected, read.SecondGamepadConnected, w, h));
+        Assert.Throws<InvalidOperationException>(() => back.Append(0, read, 800, 600));
+
+        // A new recording carries both pads and says so.
+        var fresh = new InputTrack();
+        fresh.Append(0, read, 800, 600);
+        Assert.Equal(ReplayFile.FormatVersion, BitConverter.ToUInt16(new ReplayFile(header, fresh, []).ToBytes(), 8));
     }
 }

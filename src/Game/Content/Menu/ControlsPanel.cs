@@ -18,6 +18,12 @@ public static class ControlsPanel
     public const string DoneName = "ControlsDoneButton";
     public const string ResetName = "ControlsResetButton";
 
+    /// <summary>The PLAYER 1 / PLAYER 2 choice's buttons, by player from 0.</summary>
+    public static string PlayerName(int player) => $"ControlsPlayer{player + 1}Button";
+
+    /// <summary>The FIRST PAD / SECOND PAD choice's buttons, by pad from 0.</summary>
+    public static string PadName(int pad) => $"ControlsPad{pad + 1}Button";
+
     private const float RowHeight = 25f;
     private const float FirstRow = -104f;
     private static readonly float[] SlotX = [-85f, 75f, 235f, 395f];
@@ -36,6 +42,8 @@ public static class ControlsPanel
         // Raised a little, so its buttons stay clear of the banner at the bottom.
         var card = UiFactory.Image(panel.Transform, "ControlsCard", Centre, new Vector2(0, 37), new Vector2(1000, 620), UiArt.Panel, Color.White.WithAlpha(0.97f)).Transform;
         UiFactory.Text(card, "ControlsTitle", "CONTROLS", 40, Top, new Vector2(0, -18), new Vector2(900, 50), TextAnchor.MiddleCenter, Ink, FontStyle.Bold);
+        screen.playerChoice = Choice(card, screen, "ControlsPlayerRow", -330f, nameof(ControlsScreen.ShowPlayer), Go, [(PlayerName(0), "PLAYER 1"), (PlayerName(1), "PLAYER 2")]);
+        screen.padChoice = Choice(card, screen, "ControlsPadRow", 330f, nameof(ControlsScreen.SetPad), Sky, [(PadName(0), "FIRST PAD"), (PadName(1), "SECOND PAD")]);
         UiFactory.Text(card, "ActionHeader", "ACTION", 18, Top, new Vector2(-330, -76), new Vector2(280, 26), TextAnchor.MiddleLeft, Ink.WithAlpha(0.6f), FontStyle.Bold);
         for (int s = 0; s < ActionMap.SlotCount; s++)
             UiFactory.Text(card, "SlotHeader" + s, Headers[s], 18, Top, new Vector2(SlotX[s], -76), new Vector2(150, 26), TextAnchor.MiddleCenter, Ink.WithAlpha(0.6f), FontStyle.Bold);
@@ -62,5 +70,25 @@ public static class ControlsPanel
         BackHandler.Add(panel, done);
         panel.SetActive(false);
         return screen;
+    }
+
+    // Two options at the card's top corners; each presses the screen's method with its number.
+    private static SegmentRow Choice(Transform card, ControlsScreen screen, string name, float x, string method, Color fill, (string Name, string Caption)[] options)
+    {
+        const float width = 280f, gap = 6f;
+        var box = UiFactory.Element(card, name, Top, new Vector2(x, -34), new Vector2(width, 36));
+        var seg = box.GameObject.AddComponent<SegmentRow>();
+        seg.filled = UiArt.Button;
+        seg.outline = UiArt.Outline;
+        seg.fill = fill;
+        seg.ink = Ink;
+        float w = (width - gap * (options.Length - 1)) / options.Length;
+        for (int i = 0; i < options.Length; i++)
+        {
+            var b = UiFactory.Button(box, options[i].Name, options[i].Caption, Left, new Vector2(i * (w + gap), 0), new Vector2(w, 36), UiArt.Outline, Ink, Ink, 16);
+            b.OnClick.AddPersistentListener(screen, method, i);
+            seg.options.Add(b);
+        }
+        return seg;
     }
 }

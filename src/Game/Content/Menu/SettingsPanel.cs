@@ -31,6 +31,9 @@ public static class SettingsPanel
     /// <summary>The left column's row kept for the on-screen controls setting.</summary>
     public const int OnScreenControlsRow = 6;
 
+    /// <summary>The left column's row of the split-screen setting, just above the CONTROLS button.</summary>
+    public const int SplitScreenRow = 7;
+
     private static readonly Vector2 CardSize = new(1100, 600);
     // Eight rows fit above the buttons at the card's foot.
     private const float RowHeight = 53f;
@@ -71,6 +74,9 @@ public static class SettingsPanel
         screen.graphics = Segments(card, screen, "Graphics", "GRAPHICS", 4, left: true, nameof(SettingsScreen.SetGraphics), Go, [("LowQButton", "LOW", 0), ("HighQButton", "HIGH", 1)]);
         screen.difficulty = Segments(card, screen, "Difficulty", "DIFFICULTY", 5, left: true, nameof(SettingsScreen.SetDifficulty), Accent,
             [("EasySetting", "EASY", 0), ("NormalSetting", "NORMAL", 1), ("HardSetting", "HARD", 2)]);
+        // Beside the controls: how two players share the screen.
+        screen.splitScreen = Segments(card, screen, "SplitScreen", "TWO PLAYERS", SplitScreenRow, left: true, nameof(SettingsScreen.SetSplitScreen), Accent,
+            [("SplitSideBySideSetting", "SIDE BY SIDE", (int)SplitScreen.SideBySide), ("SplitAboveSetting", "ONE ABOVE", (int)SplitScreen.OneAboveTheOther)], font: 15);
         screen.onScreenControls = Segments(card, screen, "OnScreenControls", "ON-SCREEN", OnScreenControlsRow, left: true, nameof(SettingsScreen.SetOnScreenControls), Accent,
             [("TouchAutomaticSetting", "AUTO", (int)OnScreenControls.Automatic), ("TouchAlwaysSetting", "ALWAYS", (int)OnScreenControls.Always), ("TouchNeverSetting", "NEVER", (int)OnScreenControls.Never)], font: 15);
 
