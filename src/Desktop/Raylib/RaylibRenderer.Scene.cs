@@ -33,7 +33,7 @@ internal sealed partial class RaylibRenderer
         bool part = !cam.FullViewport;
         if (part)
             EnterViewport(pixels, height);
-        switch (cam.ClearFlags)
+        switch (cam.Target is null && screenClearedOnce ? CameraClearFlags.Nothing : cam.ClearFlags)
         {
             case CameraClearFlags.Sky:
                 // The gradient goes in behind the opaque meshes (DrawSky), so only uncovered pixels pay for it.

@@ -11,6 +11,9 @@ internal sealed partial class RaylibRenderer
     // This frame's shadow map was drawn once for every screen view (DrawSharedShadows).
     private bool sharedShadows;
 
+    // The screen was cleared once for all its views this frame (SharedClear), so they skip their own clears.
+    private bool screenClearedOnce;
+
     /// <summary>
     /// Confines drawing (clears included) to <paramref name="pixels"/> (top-left origin) of a target
     /// <paramref name="targetHeight"/> pixels high, and maps the 3D picture into it unless
@@ -85,6 +88,36 @@ internal sealed partial class RaylibRenderer
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// True with two or more screen views that lie side by side (none overlaps another) and clear to the same
+    /// colour: the sky's horizon, or one solid colour. <paramref name="color"/> is that colour.
+    /// </summary>
+    private static bool SharedClear(in FrameDrawList frame, out Raylib_cs.Color color)
+    {
+        color = default;
+        var cams = frame.Cameras;
+        int n = 0;
+        Platform.Rendering.Color first = default;
+        for (int i = 0; i < cams.Length; i++)
+        {
+            ref readonly var c = ref cams[i];
+            if (c.Target is not null)
+                continue;
+            if (c.ClearFlags is not (CameraClearFlags.Sky or CameraClearFlags.SolidColor))
+                return false;
+            var own = c.ClearFlags == CameraClearFlags.Sky ? frame.Lighting.SkyHorizon : c.BackgroundColor;
+            if (n > 0 && own.ToColor32() != first.ToColor32())
+                return false;
+            first = own;
+            n++;
+            for (int j = i + 1; j < cams.Length; j++)
+                if (cams[j].Target is null && cams[j].Viewport.Overlaps(c.Viewport))
+                    return false;
+        }
+        color = ToRl(first);
+        return n >= 2;
     }
 
     private static bool AnyViewHolds(ReadOnlySpan<CameraView> cameras, Vector2 point)

@@ -66,9 +66,18 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         BeginDrawing();
         LastDrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        // Screen the views leave uncovered (none, or only part of it) starts black.
+        // Screen the views leave uncovered (none, or only part of it) starts black; views side by side that clear
+        // alike are cleared in one go, which a software rasterizer does far faster than one clear per rectangle.
+        screenClearedOnce = false;
         if (!ViewsCoverScreen(frame.Cameras))
+        {
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        else if (SharedClear(frame, out var clearColor))
+        {
+            ClearBackground(clearColor);
+            screenClearedOnce = true;
+        }
         DrawSharedShadows(frame, w, h);
         foreach (ref readonly var cam in frame.Cameras)
         {

@@ -159,4 +159,52 @@ public sealed class HudReadoutsTests
         m.Host.Step();
         Assert.Equal(0f, bar.ShownAt.Width);
     }
+
+    [Fact]
+    public void With_two_views_side_by_side_each_shows_an_opponents_bar_in_its_own_half()
+    {
+        using var m = DerbyStart.EmptyField();
+        m.Host.RunFor(0.5);
+        var main = Camera.Main!;
+        main.Viewport = new Rect(0, 0, 0.5f, 1);
+        // A second view from the same place: its bar must sit at the same spot of the other half.
+        var second = new GameObject("SecondView", main.Transform).AddComponent<Camera>();
+        second.Viewport = new Rect(0.5f, 0, 0.5f, 1);
+        second.FieldOfView = main.FieldOfView;
+        second.Depth = main.Depth + 1;
+        var view = main.Transform;
+        var ahead = Vector3.Normalize(view.Forward with { Y = 0f });
+        var opponent = GameObject.Instantiate(m.World.Templates.Get("EnemyATV_1"), Ground(view.Position + ahead * 20f), Quaternion.Identity);
+        opponent.GetComponent<Platform.Kits.Atv.AtvAiFollower>()!.Target = null;
+        var bar = opponent.GetComponentInChildren<HealthBarBillboard>()!;
+        m.Host.Step();
+
+        var left = new Rect(0, 0, 640, 720);
+        var right = new Rect(640, 0, 640, 720);
+        var shown = bar.ShownAt;
+        Assert.True(left.Contains(shown.Center), $"the main view's bar lies at {shown}");
+        Assert.Equal(HealthBarBillboard.ReferenceSize.X, shown.Width, 1);
+        var other = DrawnWithin(RenderingModule.For(m.World).DrawList, right);
+        Assert.Equal(shown.X + 640, other.X, 0.05f);
+        Assert.Equal(shown.Y, other.Y, 0.05f);
+        Assert.Equal(shown.Size, other.Size);
+    }
+
+    // Bounds of the overlay triangles clipped to exactly the view rectangle.
+    private static Rect DrawnWithin(FrameDrawList list, Rect view)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var cmd in list.Overlay)
+        {
+            if (!cmd.Clipped || cmd.Clip != view || cmd.Kind != ScreenCommandKind.Triangles)
+                continue;
+            for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
+            {
+                min = Vector2.Min(min, list.ScreenVertices[i].Position);
+                max = Vector2.Max(max, list.ScreenVertices[i].Position);
+            }
+        }
+        return Rect.FromMinMax(min, max);
+    }
 }

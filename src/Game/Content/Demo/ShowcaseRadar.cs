@@ -8,7 +8,7 @@ namespace Derbyfield.Game.Content.Demo;
 
 /// <summary>
 /// The radar overlay: the top-down radar camera's picture in a round frame at the top-right, turned with the
-/// view so "up" is where the camera looks, with blips for the tracked objects.
+/// view so "up" is where the camera looks, with blips for the tracked objects; in the corner of its view's rectangle.
 /// </summary>
 public sealed class ShowcaseRadar : Script
 {
@@ -17,14 +17,18 @@ public sealed class ShowcaseRadar : Script
     public List<Transform> Blips = new();
     public float Size = 200f;
 
+    /// <summary>The screen view the radar sits in the top-right corner of; the whole screen when null.</summary>
+    public Camera? View;
+
     protected override void OnGUI()
     {
         if (RadarCamera?.TargetTexture is not { } map)
             return;
-        float s = Size * Gui.ScreenHeight / 720f;
-        var frame = new Rect(Gui.ScreenWidth - s - 16, 16, s, s);
+        var view = View?.PixelRect ?? new Rect(0, 0, Gui.ScreenWidth, Gui.ScreenHeight);
+        float s = Size * view.Height / 720f;
+        var frame = new Rect(view.XMax - s - 16, view.Y + 16, s, s);
         Gui.DrawSprite(new Rect(frame.X - 6, frame.Y - 6, s + 12, s + 12), UiArt.Circle, new Color(0.05f, 0.07f, 0.1f, 0.85f));
-        float heading = Camera.Main?.Transform.EulerAnglesDegrees.Y ?? 0f;
+        float heading = (View ?? Camera.Main)?.Transform.EulerAnglesDegrees.Y ?? 0f;
         Gui.BeginGroup(frame);
         var centre = new Vector2(s / 2, s / 2);
         var saved = Gui.Matrix;

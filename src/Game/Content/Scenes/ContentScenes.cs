@@ -26,6 +26,7 @@ public static class ContentScenes
         scenes.Register(GameScenes.TweensIndex, GameScenes.TweensName, TweensScene.Build);
         scenes.Register(GameScenes.AdsIndex, GameScenes.AdsName, AdsScene.Build);
         scenes.Register(GameScenes.AdsTestIndex, GameScenes.AdsTestName, AdsTestScene.Build);
+        scenes.Register(GameScenes.SplitViewsIndex, GameScenes.SplitViewsName, static s => ForMatch(s, SplitViewsScene.Build));
     }
 
     // A match's templates are built while its scene loads, never in its first frames.
