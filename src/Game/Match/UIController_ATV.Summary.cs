@@ -48,7 +48,7 @@ public partial class UIController_ATV
         double seconds = racing && race is not null && !double.IsNaN(race.PlayerTime) ? race.PlayerTime : decidedSeconds;
         string time = "TIME " + seconds.ToString("0.00", inv) + " s";
 
-        if (ledger.Ticket.TwoPlayers)
+        if (ledger.Ticket.TwoPlayers && Mode == Utility.GameModes.DeathFighter)
             return TwoPlayerSummary(time);
 
         var store = GamePrefs.Store;

@@ -45,11 +45,12 @@ public partial class UIController_ATV
         }
     }
 
-    // The results' line of a two-player match: the time and each one's kills (in a duel, the wrecks each dealt).
+    // The results' line of a two-player derby: the time and each one's kills (in a duel, the wrecks each dealt). No
+    // best time is kept: the bests are player 1's own.
     private string TwoPlayerSummary(string time)
     {
         var inv = CultureInfo.InvariantCulture;
-        if (Mode != Utility.GameModes.DeathFighter || GameManagerATV.Live is not { } referee)
+        if (GameManagerATV.Live is not { } referee)
             return time;
         return referee.Duel
             ? string.Create(inv, $"{time} · WRECKS P1 {referee.Kills[0]} · P2 {referee.Kills[1]}")

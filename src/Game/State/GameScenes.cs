@@ -19,6 +19,6 @@ public static class GameScenes
     public const string AdsName = "ads";
     public const int AdsTestIndex = 93;
     public const string AdsTestName = "adstest";
-    public const int SplitViewsIndex = 94;
+    public const int SplitViewsIndex = 95;
     public const string SplitViewsName = "splitviews";
 }
