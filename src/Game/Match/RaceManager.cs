@@ -51,7 +51,7 @@ public class RaceManager : Script
         string tag = other.GameObject.Tag;
         if (tag == nameof(Utility.CarType.Player) && isPlayer)
         {
-            // Player against player each route is one player's; the other truck passes its triggers unseen.
+            // Player against player, each route is one player's: the other truck passes its triggers unseen.
             var arena = SetUpGame.instance;
             bool twoPlayers = arena is { TwoPlayers: true };
             if (twoPlayers && arena!.PlayerOf(other.GameObject) != player)
