@@ -8,7 +8,7 @@ public static class DerbyField
     public const int Level = 10;
     public const int Opponents = 12;
 
-    /// <summary>True once the player is on the field and all opponents have arrived.</summary>
+    /// <summary>True once the player (both players on a split screen) is on the field and all opponents have arrived.</summary>
     public static bool Full()
     {
         var referee = GameManagerATV._GM_ATV;
@@ -21,6 +21,8 @@ public static class DerbyField
         }
         // Nobody is wrecked while measured: the load stays 12 opponents.
         referee._playerHealth!._f_CurrentHealth = 1e9f;
+        if (referee._secondHealth is { } second)
+            second._f_CurrentHealth = 1e9f;
         foreach (var o in referee.Opponents)
             o._f_CurrentHealth = 1e9f;
         return true;

@@ -23,6 +23,8 @@ internal static class CommandLine
     private static readonly Option<int?> League = WholeNumber("--league", "League number (1-based)");
     private static readonly Option<int?> Round = WholeNumber("--round", "Round number (1-based)");
     private static readonly Option<int?> Level = WholeNumber("--level", "Level number (1-based)");
+    private static readonly Option<int?> Players = WholeNumber("--players", "Players on one screen: 2 plays a derby (--mode 0) or a drag race (--mode 3) side by side", 1, 2);
+    private static readonly Option<bool> Duel = new("--duel") { Description = "With --mode 0: a derby duel, the two players alone, first to wreck the other twice" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the match and presses the buttons" };
     private static readonly Option<bool> MonkeyMode = new("--monkey") { Description = "Seeded random input (keys, clicks, drags, pauses, back, focus, resizes) through every scene for --quit-after seconds (60 when not given), headless or in the window; prints a summary and exits 6 on an exception or damaged progress" };
     private static readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after SECONDS on the host's clock: real time in the window, simulated time with --headless (it runs on while the game is paused or a full-screen ad is up, which game time does not)", CustomParser = ParseQuitAfter };
@@ -60,7 +62,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Derbyfield: wreck ATVs in derby arenas, race trucks, win the championship.")
         {
-            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Autoplay, MonkeyMode, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty, Replay,
+            DataDir, Headless, Frames, Windowed, Fullscreen, Offline, Scene, Mode, League, Round, Level, Players, Duel, Autoplay, MonkeyMode, QuitAfter, Screenshot, ClockOffset, Seed, Difficulty, Replay,
         };
         root.SetAction(parse =>
         {
@@ -75,6 +77,8 @@ internal static class CommandLine
                 League = parse.GetValue(League),
                 Round = parse.GetValue(Round),
                 Level = parse.GetValue(Level),
+                Players = parse.GetValue(Players) ?? (parse.GetValue(Duel) ? 2 : 1),
+                Duel = parse.GetValue(Duel),
                 Autoplay = parse.GetValue(Autoplay),
                 Difficulty = parse.GetValue(Difficulty),
             };

@@ -23,6 +23,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir", "  ", "--data-dir expects the path of a folder")]
     [InlineData("--mode", "3 --round 1 --level 99", "--level 99 is out of range: drag round buttons run from 0 to 4")]
     [InlineData("--mode", "4 --level 0", "--level 0 is out of range: Whirlpool levels run from 1 to 3")]
+    [InlineData("--players", "3", "--players expects a whole number from 1 to 2, not '3'")]
+    [InlineData("--players", "2 --mode 4", "--players 2 plays a derby level (--mode 0, --duel for the duel) or a drag race (--mode 3)")]
+    [InlineData("--duel", "--mode 3", "--duel is a derby for two players: start it with --mode 0.")]
     [InlineData("--difficulty", "medium", "--difficulty expects easy, normal or hard, not 'medium'")]
     [InlineData("--difficulty", "2", "--difficulty expects easy, normal or hard, not '2'")]
     public void A_bad_value_is_refused_with_one_line_naming_the_option_and_the_usage_hint(string option, string value, string message)

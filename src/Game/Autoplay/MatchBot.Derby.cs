@@ -2,6 +2,7 @@ using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Game.Weapons;
+using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Physics;
 using Derbyfield.Platform.Timing;
 using Derbyfield.Platform.UI;
@@ -81,11 +82,11 @@ public sealed partial class MatchBot
     public float KeepOff { get; set; } = 9f;
 
     // Where to go to get clear of a threat: away from it, kept inside the bowl, or to a repair when hurt.
-    private Vector3 Clear(Vector3 at, Vector3 threat, GameManagerATV referee)
+    private Vector3 Clear(Vector3 at, Vector3 threat, HealthManagerCustom? health)
     {
-        if (referee._playerHealth is { } h && h._f_CurrentHealth < h._f_MaxHealth * 0.5f)
+        if (health is { } h && h._f_CurrentHealth < h._f_MaxHealth * 0.5f)
         {
-            Platform.Core.GameObject.FindGameObjectsWithTag("Health", pickUps);
+            GameObject.FindGameObjectsWithTag("Health", pickUps);
             float nearest = float.MaxValue;
             Vector3? repair = null;
             for (int i = 0; i < pickUps.Count; i++)
@@ -111,7 +112,7 @@ public sealed partial class MatchBot
         return goal;
     }
 
-    private readonly List<Platform.Core.GameObject> pickUps = new();
+    private readonly List<GameObject> pickUps = new();
 
     // The briefing's play button, pressed when the briefing shows; true while it does.
     private bool PlayFromBriefing(UIController_ATV ui)
@@ -127,70 +128,149 @@ public sealed partial class MatchBot
         return true;
     }
 
+    // What the bot keeps for each ATV it drives in the derby: player 2's beside player 1's on a split screen.
+    private sealed class HuntSeat
+    {
+        public VehicleControlReceiver? Receiver;
+        public MissilesManager? Launcher;
+        public GameObject? Car;
+        public float FireCooldown, FlippedFor, SinceLook, SteerOff, StuckFor, ReverseFor;
+
+        public void Clear(GameObject? car)
+        {
+            Car = car;
+            Receiver = null;
+            Launcher = null;
+            FireCooldown = FlippedFor = SinceLook = SteerOff = StuckFor = ReverseFor = 0f;
+        }
+    }
+
+    private readonly HuntSeat firstSeat = new(), secondSeat = new();
+
+    /// <summary>Missiles the bot fired for player 2 (split screen).</summary>
+    public int SecondMissilesFired { get; private set; }
+
     // The derby: play from the briefing, then hunt the nearest opponent, firing when lined up and keeping clear
-    // of contacts when the rack is empty.
+    // of contacts when the rack is empty. With two players it drives both ATVs, player 2's as player 1's; in the
+    // duel each hunts the other.
     private void Hunt(UIController_ATV ui, GameManagerATV referee)
     {
         if (PlayFromBriefing(ui))
             return;
-        var car = referee._PlayerCar;
-        receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
+        receiver ??= Receiver(0);
+        // Player 1's seat lives in the bot's own fields; it is handed over for the drive and back.
+        var s = firstSeat;
+        s.Receiver = receiver;
+        s.Launcher = MissilesManager._misileManager;
+        s.FireCooldown = fireCooldown;
+        s.FlippedFor = flippedFor;
+        s.SinceLook = sinceLook;
+        s.SteerOff = steerOff;
+        s.StuckFor = stuckFor;
+        s.ReverseFor = reverseFor;
+        HuntWith(s, referee, 0);
+        fireCooldown = s.FireCooldown;
+        flippedFor = s.FlippedFor;
+        sinceLook = s.SinceLook;
+        steerOff = s.SteerOff;
+        stuckFor = s.StuckFor;
+        reverseFor = s.ReverseFor;
+        if (!referee.TwoPlayers)
+            return;
+        var second = secondSeat;
+        if (second.Car != referee._SecondCar || second.Receiver is { IsDestroyed: true })
+            second.Clear(referee._SecondCar);
+        second.Receiver ??= Receiver(1);
+        if (second.Car is not null)
+            second.Launcher ??= MissilesManager.For(world, second.Car);
+        HuntWith(second, referee, 1);
+    }
+
+    // The receiver that drives player p's vehicle.
+    private VehicleControlReceiver? Receiver(int p)
+    {
+        var all = world.FindObjectsOfType<VehicleControlReceiver>();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].player == p)
+                return all[i];
+        return null;
+    }
+
+    private void HuntWith(HuntSeat seat, GameManagerATV referee, int p)
+    {
+        var car = referee.PlayerCar(p);
+        var receiver = seat.Receiver;
         if (car is null || receiver is null || !car.ActiveInHierarchy)
             return;
         var t = car.Transform;
         // On its side or roof for a second: the reset button, as a player would press it.
-        flippedFor = t.Up.Y < 0.4f ? flippedFor + Time.DeltaTime : 0f;
-        if (flippedFor > 1f && referee._btn_resetbutton is { Interactable: true } reset)
+        seat.FlippedFor = t.Up.Y < 0.4f ? seat.FlippedFor + Time.DeltaTime : 0f;
+        if (seat.FlippedFor > 1f && (p == 1 || referee._btn_resetbutton is { Interactable: true }))
         {
-            flippedFor = 0f;
+            seat.FlippedFor = 0f;
             Resets++;
-            reset.OnClick.Invoke();
+            if (p == 1)
+                referee.ResetSecondPlayer();
+            else
+                referee._btn_resetbutton!.OnClick.Invoke();
             return;
         }
         // A slow player acts on what they saw a moment ago: the controls stay as they were until the next look.
-        sinceLook += Time.DeltaTime;
-        if (sinceLook < ReactionSeconds)
+        seat.SinceLook += Time.DeltaTime;
+        if (seat.SinceLook < ReactionSeconds)
             return;
-        float dt = sinceLook;
-        sinceLook = 0f;
+        float dt = seat.SinceLook;
+        seat.SinceLook = 0f;
         if (SteerError > 0f)
-            steerOff = world.Random.Range(-SteerError, SteerError);
-        HealthManagerCustom? prey = null;
+            seat.SteerOff = world.Random.Range(-SteerError, SteerError);
+        Transform? prey = null;
         float best = float.MaxValue;
-        var list = referee.Opponents;
         float bestScore = float.MaxValue;
-        for (int i = 0; i < list.Count; i++)
+        if (referee.Duel)
         {
-            var off = list[i].Transform.Position - t.Position;
-            float d = off.Length();
-            // The one ahead is easier to line up than one on the tail.
-            var local = t.InverseTransformDirection(off);
-            float score = d + MathF.Abs(MathF.Atan2(local.X, local.Z)) / MathF.PI * PreyBehindPenalty;
-            if (score < bestScore)
+            // The duel's prey is the rival, while on the field.
+            if (referee.InPlay(1 - p))
             {
-                bestScore = score;
-                best = d * d;
-                prey = list[i];
+                prey = referee.PlayerCar(1 - p)!.Transform;
+                best = Vector3.DistanceSquared(prey.Position, t.Position);
             }
         }
-        fireCooldown = MathF.Max(0f, fireCooldown - dt);
+        else
+        {
+            var list = referee.Opponents;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var off = list[i].Transform.Position - t.Position;
+                float d = off.Length();
+                // The one ahead is easier to line up than one on the tail.
+                var local = t.InverseTransformDirection(off);
+                float score = d + MathF.Abs(MathF.Atan2(local.X, local.Z)) / MathF.PI * PreyBehindPenalty;
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = d * d;
+                    prey = list[i].Transform;
+                }
+            }
+        }
+        seat.FireCooldown = MathF.Max(0f, seat.FireCooldown - dt);
         if (prey is null)
         {
             receiver.SetAccelerate(0f);
             receiver.SetSteer(0f);
             return;
         }
-        var to = t.InverseTransformDirection(prey.Transform.Position - t.Position);
+        var to = t.InverseTransformDirection(prey.Position - t.Position);
         to.Y = 0f;
         float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         float aimAngle = angle;
         // Every contact costs the player too: with the rack empty or the prey too close, drive clear (to a repair
         // when hurt) and come back when loaded.
-        var launcherNow = MissilesManager._misileManager;
+        var launcherNow = seat.Launcher;
         bool loaded = launcherNow is null || launcherNow.Loaded > 0;
         if (!loaded && best < KeepOff * KeepOff * 4f)
         {
-            var goal = Clear(t.Position, prey.Transform.Position, referee);
+            var goal = Clear(t.Position, prey.Position, referee.PlayerHealth(p));
             var toGoal = t.InverseTransformDirection(goal - t.Position);
             toGoal.Y = 0f;
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
@@ -203,9 +283,9 @@ public sealed partial class MatchBot
             receiver.SetSteer(0f);
             return;
         }
-        angle += steerOff;
+        angle += seat.SteerOff;
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
-        if (BackingOut(speed, angle, dt, 1.2f))
+        if (BackingOut(seat, speed, angle, dt, 1.2f))
             return;
         receiver.SetSteer(angle * SteerGain);
         // Prey well off the nose at speed lies inside the turning circle: slow down to turn in, or the two
@@ -213,14 +293,38 @@ public sealed partial class MatchBot
         bool tooFast = MathF.Abs(angle) > TurnInAngle && speed > TurnInSpeed;
         receiver.SetBrake(tooFast ? 0.7f : 0f);
         receiver.SetAccelerate(tooFast ? 0f : Throttle);
-        if (!NoMissiles && fireCooldown == 0f && MathF.Abs(aimAngle) < FireCone && best < FireRange * FireRange && MissilesManager._misileManager is { Ready: true } launcher)
+        if (!NoMissiles && seat.FireCooldown == 0f && MathF.Abs(aimAngle) < FireCone && best < FireRange * FireRange && seat.Launcher is { Ready: true } launcher)
         {
-            fireCooldown = FireInterval;
-            MissilesFired++;
+            seat.FireCooldown = FireInterval;
+            if (p == 0)
+                MissilesFired++;
+            else
+                SecondMissilesFired++;
             // Raise the launcher for the drop over the distance, as a player would with the slider.
             if (launcher._sld is { } slider)
                 slider.Value = Math.Clamp(LobAngle(MathF.Sqrt(best)), slider.MinValue, slider.MaxValue);
             launcher.CreateMessile();
         }
+    }
+
+    // The seat's own backing out of a wall: as the trucks' (a stuck second, then reverse for a moment).
+    private bool BackingOut(HuntSeat seat, float speed, float angle, float dt, float backUpSeconds)
+    {
+        var r = seat.Receiver!;
+        if (seat.ReverseFor > 0f)
+        {
+            seat.ReverseFor -= dt;
+            r.SetAccelerate(0f);
+            r.SetBrake(1f);
+            r.SetSteer(-MathF.Sign(angle));
+            return true;
+        }
+        seat.StuckFor = MathF.Abs(speed) < 0.8f ? seat.StuckFor + dt : 0f;
+        if (seat.StuckFor > StuckSeconds)
+        {
+            seat.StuckFor = 0f;
+            seat.ReverseFor = backUpSeconds;
+        }
+        return false;
     }
 }

@@ -113,7 +113,7 @@ public static class GameApp
     /// </summary>
     public static void ApplyMatchOptions(GameOptions options)
     {
-        if (options.Mode is not int mode || MatchTickets.ForOptions(mode, options.League, options.Round, options.Level) is not { } ticket)
+        if (options.Mode is not int mode || MatchTickets.ForOptions(mode, options.League, options.Round, options.Level, options.Players, options.Duel) is not { } ticket)
             return;
         MatchTickets.Play(ticket);
         // --level is stored whatever the mode, as the menu's loading stores the button's number.

@@ -28,6 +28,12 @@ public sealed record GameOptions
 
     public int? Level { get; init; }
 
+    /// <summary>Players on one screen in the match started with <see cref="Mode"/>: 1, or 2 (a derby or a drag race).</summary>
+    public int Players { get; init; } = 1;
+
+    /// <summary>The two-player derby started with <see cref="Mode"/> is a duel: the two players alone.</summary>
+    public bool Duel { get; init; }
+
     /// <summary>A bot plays: it writes the control values a player writes and presses the buttons a player would.</summary>
     public bool Autoplay { get; init; }
 

@@ -14,6 +14,8 @@ public static class MatchOptionCheck
     /// <remarks>Every option given is checked, also those the mode does not use: --level is stored whatever the mode.</remarks>
     public static string? Problem(GameOptions options, GameCatalogue catalogue)
     {
+        if (PlayersProblem(options) is { } players)
+            return players;
         if (options.Mode is not int mode)
             return null;
         var modes = catalogue.ModesData;
@@ -50,6 +52,23 @@ public static class MatchOptionCheck
             default:
                 return $"--mode {mode} is not a game mode: 0 derby, 1 arcade, 2 championship, 3 drag race, 4 Whirlpool.";
         }
+    }
+
+    // Two players share one screen in a derby level (side by side or a duel) and in a drag race; the menus and
+    // every other mode are for one.
+    private static string? PlayersProblem(GameOptions options)
+    {
+        if (options.Players is not (1 or 2))
+            return $"--players {options.Players} is out of range: 1 or 2 players.";
+        bool two = options.Players == 2 || options.Duel;
+        if (!two)
+            return null;
+        var mode = options.Mode is int m ? (Utility.GameModes?)m : null;
+        if (options.Duel && mode != Utility.GameModes.DeathFighter)
+            return "--duel is a derby for two players: start it with --mode 0.";
+        if (mode is not (Utility.GameModes.DeathFighter or Utility.GameModes.DragRacing))
+            return "--players 2 plays a derby level (--mode 0, --duel for the duel) or a drag race (--mode 3); the other modes and the menus are for one player.";
+        return null;
     }
 
     private static string? OutOfRange(string option, int? value, int min, int max, string what) =>

@@ -63,6 +63,7 @@ public partial class GameManagerATV : Script
         reports.OpponentArrived += OnOpponentArrived;
         reports.OpponentLeft += OnOpponentLeft;
         reports.OpponentRammed += OnOpponentRammed;
+        reports.PlayerDied += OnPlayerDied;
     }
 
     protected override void OnDestroy()
@@ -72,6 +73,7 @@ public partial class GameManagerATV : Script
         reports.OpponentArrived -= OnOpponentArrived;
         reports.OpponentLeft -= OnOpponentLeft;
         reports.OpponentRammed -= OnOpponentRammed;
+        reports.PlayerDied -= OnPlayerDied;
     }
 
     private void OnOpponentArrived(HealthManagerCustom opponent)
@@ -84,28 +86,33 @@ public partial class GameManagerATV : Script
 
     // The ram rule's damage (AtvRamRule): the opponent loses 100, scaled when the player drove in; the player 50,
     // except inside the escape window after a ram, where only a ram the player drives in hurts the opponent.
-    private void OnOpponentRammed(HealthManagerCustom opponent, bool playerRams)
+    private void OnOpponentRammed(HealthManagerCustom opponent, bool playerRams, HealthManagerCustom? rammer)
     {
         if (_GM_ATV != this)
             return;
+        int who = rammer?.player ?? 0;
         float damage = AtvRamRule.EnemyDamage;
         if (playerRams)
             damage *= Rules.DifficultyFactors.Current.DamageToOpponents * _f_PlayerRamBonus;
-        if (pack is not null && !pack.TakeRam())
+        opponent.lastHitBy = who;
+        if (pack is not null && !pack.TakeRam(PlayerCar(who)))
         {
             if (playerRams)
                 opponent.ApplyDamage(damage);
             return;
         }
         opponent.ApplyDamage(damage);
-        ApplyDamageToPlayer(AtvRamRule.PlayerDamage);
+        ApplyDamageToPlayer(AtvRamRule.PlayerDamage, who);
     }
 
     private void OnOpponentWrecked(HealthManagerCustom opponent)
     {
         // Only the live referee counts, as when the kill went to the static.
-        if (_GM_ATV == this)
-            AddDestroyedCar();
+        if (_GM_ATV != this)
+            return;
+        if (opponent.lastHitBy is 0 or 1)
+            Kills[opponent.lastHitBy] = StoredValue.Add(Kills[opponent.lastHitBy], 1);
+        AddDestroyedCar();
     }
 
     public void AddDestroyedCar()
@@ -130,34 +137,52 @@ public partial class GameManagerATV : Script
     // wrecked decides nothing and pays nothing.
     private void TargetMet() => MatchLedger.Of(World)?.Win(ResultsDelay, _i_WiningAmount);
 
-    /// <summary>Writes "kills/target" into the in-match counter.</summary>
+    /// <summary>Writes "kills/target" into the in-match counter (with each player's own on a split screen).</summary>
     public void ShowCount()
     {
         var text = UIController_ATV.Live?.enemyCount;
+        if (TwoPlayers)
+        {
+            SetText(text, CountLine(0));
+            SetText(_txt_SecondCount, CountLine(1));
+            return;
+        }
         if (text is not null)
             text.Value = CrashedVehicle.ToString(CultureInfo.InvariantCulture) + "/" + VehiclesToDestroyThisLevel.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Damage from an opponent, scaled by the level's ratio and the difficulty.</summary>
-    public void ApplyDamageToPlayer(float _damage) =>
-        _playerHealth?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio * Rules.DifficultyFactors.Current.DamageToPlayer);
+    /// <summary>Damage from an opponent to player 1, scaled by the level's ratio and the difficulty.</summary>
+    public void ApplyDamageToPlayer(float _damage) => ApplyDamageToPlayer(_damage, 0);
 
-    public void ResetPlayerPosition()
+    /// <summary>Damage from an opponent to player <paramref name="player"/> (0 or 1), scaled by the level's ratio and the difficulty.</summary>
+    public void ApplyDamageToPlayer(float _damage, int player) =>
+        PlayerHealth(player)?.ApplyDamageToPlayer(_damage * _f_EnemyToPlayerHealthDecreaseRatio * Rules.DifficultyFactors.Current.DamageToPlayer);
+
+    public void ResetPlayerPosition() => ResetPlayer(0);
+
+    /// <summary>Player 2's reset (split screen): their vehicle stood up.</summary>
+    public void ResetSecondPlayer() => ResetPlayer(1);
+
+    /// <summary>Stands player <paramref name="player"/>'s vehicle up (0 player 1, whose button then locks; 1 player 2).</summary>
+    public void ResetPlayer(int player)
     {
-        if (_PlayerCar is null)
+        var car = PlayerCar(player);
+        if (car is null)
             return;
-        var t = _PlayerCar.Transform;
+        var t = car.Transform;
         t.Position += new System.Numerics.Vector3(0f, 2f, 0f);
         t.LocalEulerAngles = new System.Numerics.Vector3(0f, t.LocalEulerAngles.Y, 0f);
         // NOTE: the reset also stops the vehicle. A tumbling ATV stood upright with its spin kept rolls over
         // again before it lands, and one falling off a ramp keeps its fall; the button is there to put the
         // player back on their wheels.
-        var body = _PlayerCar.GetComponent<Platform.Physics.Rigidbody>();
+        var body = car.GetComponent<Platform.Physics.Rigidbody>();
         if (body is not null)
         {
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
         }
+        if (player != 0)
+            return;
         if (_btn_resetbutton is not null)
             _btn_resetbutton.Interactable = false;
         Invoke(nameof(ReInteractableME), ResetLockSeconds);

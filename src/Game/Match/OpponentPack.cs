@@ -74,12 +74,15 @@ public class OpponentPack : Script
     /// A ram on the player: false inside the escape window (the ram costs neither side). Otherwise it opens the
     /// window, shoves the opponents at the player off and returns true.
     /// </summary>
-    public bool TakeRam()
+    public bool TakeRam() => TakeRam(referee?._PlayerCar);
+
+    /// <summary>A ram on <paramref name="player"/>'s ATV (either player's on a split screen); see <see cref="TakeRam()"/>.</summary>
+    public bool TakeRam(GameObject? player)
     {
         if (Escaping)
             return false;
         escapeUntil = Time.TimeSinceStart + EscapeSeconds;
-        if (referee?._PlayerCar is not { } player)
+        if (player is null || referee is null)
             return true;
         var at = player.Transform.Position;
         var list = referee.Opponents;
@@ -106,9 +109,16 @@ public class OpponentPack : Script
     {
         if (referee?._PlayerCar is not { ActiveInHierarchy: true } player)
         {
-            ReleaseAll(referee?._PlayerCar?.Transform);
-            return;
+            // Side by side, the opponents go on hunting player 2 while player 1 lies wrecked.
+            if (referee?._SecondCar is { ActiveInHierarchy: true } second && referee.TwoPlayers)
+                player = second;
+            else
+            {
+                ReleaseAll(referee?._PlayerCar?.Transform);
+                return;
+            }
         }
+        bool two = referee.TwoPlayers;
         var factors = DifficultyFactors.Current;
         int limit = factors.AttackersAt(referee.currentLevelNo);
         for (int k = 0; k < ring.Count; k++)
@@ -119,7 +129,7 @@ public class OpponentPack : Script
         for (int i = 0; i < members.Count; i++)
             if (members[i].Attacking)
                 attacking++;
-        // Free places go to the waiting opponents nearest the player, one at a time.
+        // Free places go to the waiting opponents nearest the player, one at a time (nearest either player on a split screen).
         while (limit <= 0 || attacking < limit)
         {
             Member? next = null;
@@ -129,7 +139,7 @@ public class OpponentPack : Script
                 var m = members[i];
                 if (m.Attacking)
                     continue;
-                float d = Vector3.DistanceSquared(m.Health.Transform.Position, at);
+                float d = two ? NearestPlayerDistance(m.Health.Transform.Position) : Vector3.DistanceSquared(m.Health.Transform.Position, at);
                 if (d < nearest)
                 {
                     nearest = d;
@@ -148,11 +158,14 @@ public class OpponentPack : Script
             if (!escaping)
                 m.BackingOff = false;
             if (m.Attacking)
-                m.Follower.Target = m.BackingOff ? null : player.Transform;
+                m.Follower.Target = m.BackingOff ? null : two ? (referee.NearestPlayer(m.Health.Transform.Position) ?? player).Transform : player.Transform;
             else if (m.Follower.Target?.GetComponent<RoutePoint>() is null)
                 m.Follower.Target = NearestRingPoint(m.Health.Transform.Position);
         }
     }
+
+    private float NearestPlayerDistance(Vector3 from) =>
+        referee?.NearestPlayer(from) is { } car ? Vector3.DistanceSquared(car.Transform.Position, from) : float.MaxValue;
 
     // Follows the referee's list of live opponents, keeping their order of arrival.
     private void Refresh(List<HealthManagerCustom> opponents)

@@ -38,6 +38,9 @@ public class RaceManager : Script
 
     public AudioClip? clip;
 
+    /// <summary>Whose route this is in a two-player race: 0 player 1, 1 player 2 (set when the route is spawned).</summary>
+    public int player;
+
     // Room for the point's confetti from the start: the list is first filled mid-race.
     private readonly List<ParticleSystem> effects = new(4);
 
@@ -51,6 +54,11 @@ public class RaceManager : Script
         string tag = other.GameObject.Tag;
         if (tag == nameof(Utility.CarType.Player) && isPlayer)
         {
+            // Player against player, each route is one player's: the other truck passes its triggers unseen.
+            var arena = SetUpGame.instance;
+            bool twoPlayers = arena is { TwoPlayers: true };
+            if (twoPlayers && arena!.PlayerOf(other.GameObject) != player)
+                return;
             if (OpenColliders)
             {
                 OpenNext();
@@ -63,12 +71,18 @@ public class RaceManager : Script
             source.Priority = 0;
             source.Play();
             ui ??= UIController_ATV._UIC_ATV;
-            ui?.IngamePanel?.SetActive(false);
+            ui?.DrivingPanel(player)?.SetActive(false);
             var own = GetComponent<Collider>();
             if (own is not null)
                 own.Enabled = false;
             cutscene?.SetActive(true);
-            ui?.race?.PlayerFinished();
+            ui?.RaceOf(player)?.PlayerFinished();
+            if (twoPlayers)
+            {
+                ui?.RaceOf(1 - player)?.OpponentFinished();
+                arena!.headToHead?.Finished(player);
+                return;
+            }
             var ledger = Rules.MatchLedger.Of(World);
             if (lost)
                 ledger?.Lose(ResultDelay);

@@ -25,6 +25,9 @@ public class ResultsOrbit : Script
     /// <summary>Height above the vehicle's origin the camera looks at, metres.</summary>
     public float aimHeight = 1f;
 
+    /// <summary>Whose vehicle is circled (0 player 1, 1 player 2): the player this view follows.</summary>
+    public int player;
+
     private readonly RaycastHit[] hits = new RaycastHit[16];
     private bool orbiting;
     private float angle;
@@ -34,8 +37,8 @@ public class ResultsOrbit : Script
 
     protected override void LateUpdate()
     {
-        var player = SetUpGame.instance?.activePlayer;
-        bool show = ui is not null && player is { IsDestroyed: false }
+        var vehicle = SetUpGame.instance?.PlayerTruck(player);
+        bool show = ui is not null && vehicle is { IsDestroyed: false }
             && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true } || ui.QualificationPanel is { ActiveSelf: true });
         if (show != orbiting)
         {
@@ -43,10 +46,10 @@ public class ResultsOrbit : Script
             if (chase is not null)
                 chase.Enabled = !show;
             if (show)
-                Begin(player!);
+                Begin(vehicle!);
         }
         if (orbiting)
-            Place(player!, Time.UnscaledDeltaTime);
+            Place(vehicle!, Time.UnscaledDeltaTime);
     }
 
     // Start from where the chase camera stands, so the move into the orbit is no jump.

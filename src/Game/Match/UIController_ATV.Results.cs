@@ -121,7 +121,8 @@ public partial class UIController_ATV
         Settle();
         TurnOffAllPanels();
         // The revive refills an ATV's health; a wrecked truck has none to refill.
-        if (revived || Mode is Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
+        // Two players lose together: there is no one ATV to bring back.
+        if (revived || ledger.Ticket.TwoPlayers || Mode is Utility.GameModes.DragRacing or Utility.GameModes.Whirlpool)
             ReviveBtn?.SetActive(false);
         if (Mode == Utility.GameModes.ChampionshipLeague)
             QualificationPanel?.SetActive(true);
@@ -165,7 +166,7 @@ public partial class UIController_ATV
         ReviveBtn?.SetActive(false);
         Piece(ref pause).ReleaseResults();
         FailPanel?.SetActive(false);
-        IngamePanel?.SetActive(true);
+        ShowDriving(true);
         ArenaAds.HideAllBanner();
         ArenaAds.ShowBanner();
         if (Mode == Utility.GameModes.DeathFighter)

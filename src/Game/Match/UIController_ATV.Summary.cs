@@ -40,11 +40,16 @@ public partial class UIController_ATV
     // race, the play clock elsewhere.
     private string Summarise(MatchOutcome outcome)
     {
+        if (HeadToHead)
+            return HeadToHeadSummary();
         var inv = CultureInfo.InvariantCulture;
         bool won = outcome == MatchOutcome.Won;
         bool racing = Mode is Utility.GameModes.DragRacing or Utility.GameModes.ChampionshipLeague;
         double seconds = racing && race is not null && !double.IsNaN(race.PlayerTime) ? race.PlayerTime : decidedSeconds;
         string time = "TIME " + seconds.ToString("0.00", inv) + " s";
+
+        if (ledger.Ticket.TwoPlayers && Mode == Utility.GameModes.DeathFighter)
+            return TwoPlayerSummary(time);
 
         var store = GamePrefs.Store;
         string key = StoreKeys.BestTimeKey(PlayedKey());
@@ -100,6 +105,10 @@ public partial class UIController_ATV
     {
         LossHeadline = "";
         ResultsSummary = Summarise(outcome);
+        if (ledger.Ticket.TwoPlayers)
+            ShowTwoPlayerResults(outcome);
+        if (HeadToHead)
+            ShowHeadToHead(outcome);
         if (LossHeadline.Length > 0)
             SetText(failReason, LossHeadline);
         SetText(outcome == MatchOutcome.Won ? raceResult : raceResultFail, ResultsSummary);

@@ -52,6 +52,21 @@ public class VehicleMenu : Script
     /// <summary>The player's control values; in the derby they drive the spawned ATV.</summary>
     public VehicleControlReceiver? controls;
 
+    /// <summary>Player 2's control values on a split screen; they drive player 2's ATV.</summary>
+    public VehicleControlReceiver? controls2;
+
+    /// <summary>Where player 2's ATV starts beside player 1's, and the way it faces; in a duel, across the bowl.</summary>
+    public Vector3 secondSpawn;
+    public Vector3 secondSpawnForward = Vector3.UnitZ;
+    public Vector3 duelSpawn;
+    public Vector3 duelSpawnForward = -Vector3.UnitZ;
+
+    /// <summary>Player 2's launcher on a split screen.</summary>
+    public Weapons.MissilesManager? launcher2;
+
+    /// <summary>Player 2's ATV once spawned (split screen only).</summary>
+    public GameObject? SecondVehicle { get; private set; }
+
     private float chaseCarSpawnTime;
     private GameObject? newVehicle;
     private bool autoShift;
@@ -90,7 +105,12 @@ public class VehicleMenu : Script
     {
         autoShift = true;
         if (Modes.modeSelected == 0)
-            SpawnVehicle(StoredValue.Index(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, playerUtilityStore.GetCurrentSelectedVehicle(), vehicles.Count, 0));
+        {
+            int chosen = StoredValue.Index(ConstantsCustom.CURRENT_SELECTEDVEHICLE_ID, playerUtilityStore.GetCurrentSelectedVehicle(), vehicles.Count, 0);
+            SpawnVehicle(chosen);
+            if (GameSession.Of(World).Players == 2)
+                SpawnSecondVehicle((chosen + 1) % Math.Max(1, vehicles.Count));
+        }
         UIController_ATV._UIC_ATV?.StartTheGame();
     }
 
@@ -163,9 +183,50 @@ public class VehicleMenu : Script
             health._f_CurrentHealth = health._f_MaxHealth = 10000f;
     }
 
+    /// <summary>
+    /// Player 2's ATV (a split-screen derby): the <paramref name="vehicle"/>th, beside player 1's or across the bowl
+    /// in a duel, wired into player 2's camera, controls, launcher and radar and into the referee.
+    /// </summary>
+    public void SpawnSecondVehicle(int vehicle)
+    {
+        if (vehicle < 0 || vehicle >= vehicles.Count)
+            return;
+        bool duel = GameSession.Of(World).Duel;
+        var second = Instantiate(vehicles[vehicle], duel ? duelSpawn : secondSpawn, LookRotation(duel ? duelSpawnForward : secondSpawnForward));
+        SecondVehicle = second;
+        if (second.GetComponentInChildren<AtvTransmission>(includeInactive: true) is { } gears)
+        {
+            gears.Automatic = true;
+            if (second.GetComponent<AtvVehicle>() is { } atv)
+                atv.BrakeIsReverse = true;
+        }
+        var health = second.GetComponent<HealthManagerCustom>();
+        if (health is not null)
+        {
+            health.player = 1;
+            if (playerUtilityStore.GetSelectedLevelNo() == 0)
+                health._f_CurrentHealth = health._f_MaxHealth = 10000f;
+        }
+        if (GameManagerATV._GM_ATV is { } referee)
+        {
+            referee._SecondCar = second;
+            referee._secondHealth = health;
+            referee.cam2?.SetTarget(second);
+            referee.ShowCount();
+        }
+        if (controls2 is not null)
+            controls2.target = second;
+        if (launcher2 is not null)
+            launcher2.car = second;
+        if (newVehicle is not null)
+            SplitViews.PlaceRadar(newVehicle, 0);
+        SplitViews.PlaceRadar(second, 1);
+    }
+
     public void SpawnEnemiesATVs(Vector3 positioon, int VehicleID)
     {
-        if (VehicleID < 0 || VehicleID >= EnemiesVehicles.Count)
+        // The duel is the two players alone.
+        if (VehicleID < 0 || VehicleID >= EnemiesVehicles.Count || GameSession.Of(World).Duel)
             return;
         var enemy = Instantiate(EnemiesVehicles[VehicleID], positioon, LookRotation(spawnRot));
         var follower = enemy.GetComponent<AtvAiFollower>();
@@ -199,7 +260,7 @@ public class VehicleMenu : Script
 
     private void SpawnChaser(GameObject? template)
     {
-        if (chaseCarSpawnTime != 0f || template is null)
+        if (chaseCarSpawnTime != 0f || template is null || GameSession.Of(World).Duel)
             return;
         chaseCarSpawnTime = 1f;
         var at = ChaseEntry();

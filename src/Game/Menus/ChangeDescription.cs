@@ -4,6 +4,7 @@ using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
 
 namespace Derbyfield.Game.Menus;
@@ -39,9 +40,57 @@ public class ChangeDescription : Script
 
     public const float RowStep = 37f;
 
+    /// <summary>The card's player choice: one player, two side by side, or the derby duel.</summary>
+    public enum PlayersChoice
+    {
+        One = 0,
+        Two = 1,
+        Duel = 2,
+    }
+
+    /// <summary>The 1P / 2P / DUEL row, shown on the derby's and the drag race's cards (DUEL on the derby's only).</summary>
+    public GameObject? PlayersRow;
+    public GameObject? DuelChoice;
+
+    /// <summary>The row's buttons in <see cref="PlayersChoice"/> order, and their colours chosen and not.</summary>
+    public List<Image> PlayersChoices = new();
+    public Color ChosenColor = Color.White;
+    public Color OtherColor = Color.White;
+
+    /// <summary>The card's note for two players, shown while they are chosen.</summary>
+    public GameObject? TwoPlayerNote;
+
+    /// <summary>Who plays the card's match.</summary>
+    public PlayersChoice Players { get; private set; }
+
+    /// <summary>The card's 1P / 2P / DUEL buttons.</summary>
+    public void ChoosePlayers(int choice)
+    {
+        Players = (PlayersChoice)Math.Clamp(choice, 0, 2);
+        bool derby = Modes.modeSelected == (int)Utility.GameModes.DeathFighter;
+        if (Players == PlayersChoice.Duel && !derby)
+            Players = PlayersChoice.Two;
+        for (int i = 0; i < PlayersChoices.Count; i++)
+            PlayersChoices[i].Color = i == (int)Players ? ChosenColor : OtherColor;
+        TwoPlayerNote?.SetActive(Players != PlayersChoice.One);
+    }
+
+    /// <summary>The derby level <paramref name="level"/> as the card's player choice plays it.</summary>
+    public MatchTicket DerbyTicket(int level) => Players switch
+    {
+        PlayersChoice.Two => MatchTickets.DerbyTwoPlayers(level),
+        PlayersChoice.Duel => MatchTickets.DerbyDuel(level),
+        _ => MatchTickets.Derby(level),
+    };
+
     public void OpenDesc(int modeNo)
     {
         Modes.modeSelected = modeNo;
+        // Each card starts for one player; two are chosen on the derby's and the drag race's cards.
+        bool two = modeNo is (int)Utility.GameModes.DeathFighter or (int)Utility.GameModes.DragRacing;
+        PlayersRow?.SetActive(two);
+        DuelChoice?.SetActive(modeNo == (int)Utility.GameModes.DeathFighter);
+        ChoosePlayers(0);
         switch ((Utility.GameModes)modeNo)
         {
             case Utility.GameModes.DeathFighter:
@@ -71,7 +120,8 @@ public class ChangeDescription : Script
     {
         if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
         {
-            MatchTickets.Play(MatchTickets.Drag(NewestOpenDragRound()));
+            int round = NewestOpenDragRound();
+            MatchTickets.Play(Players == PlayersChoice.One ? MatchTickets.Drag(round) : MatchTickets.DragTwoPlayers(round));
             MMController.MMC?.PlayLevel(GameScenes.TruckArenaIndex);
         }
         else if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)

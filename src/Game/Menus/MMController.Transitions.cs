@@ -178,7 +178,7 @@ public partial class MMController
         MMPanel?.SetActive(false);
         // The derby's level buttons name the level; a league or drag button's number is stored with its ticket.
         if (Modes.modeSelected == (int)Utility.GameModes.DeathFighter)
-            MatchTickets.Play(MatchTickets.Derby(levelno));
+            MatchTickets.Play(ModeDescription?.DerbyTicket(levelno) ?? MatchTickets.Derby(levelno));
         else
             playerUtilityStore.SetSelectedLevelNo(levelno);
         SceneManager.LoadScene(sceneIndex);

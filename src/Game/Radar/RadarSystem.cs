@@ -52,6 +52,9 @@ public partial class RadarSystem : Script
 
     public bool Show = true;
 
+    /// <summary>The part of the screen the radar is anchored in (normalised, y down): a player's view on a split screen.</summary>
+    public Rect View = new(0f, 0f, 1f, 1f);
+
     public Color ColorMult = Color.White;
 
     /// <summary>Tagged objects with this name get <see cref="MarkedTexture"/> instead of their tag's blip (the called chase car).</summary>
@@ -93,7 +96,8 @@ public partial class RadarSystem : Script
             Player = GameObject;
         if (Scale <= 0f)
             Scale = 1f;
-        inposition = Place(Screen.Width, Screen.Height);
+        float w = Screen.Width * View.Width, h = Screen.Height * View.Height;
+        inposition = new Vector2(Screen.Width * View.X, Screen.Height * View.Y) + Place((int)w, (int)h);
         placed = true;
     }
 

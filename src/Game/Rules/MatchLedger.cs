@@ -141,6 +141,14 @@ public sealed class MatchLedger
         MatchTicket next = t;
         string? champion = null;
         bool finished = false;
+        if (t.TwoPlayers)
+        {
+            // Two players on one screen: player 1's profile is paid the normal amounts, and nothing opens or moves
+            // on (no level, no round); NEXT plays the same match again.
+            int payout = TwoPlayerPayout(t);
+            Pay(payout);
+            return new MatchResult(MatchOutcome.Won, Paid, Saturated(5L * Paid), false, t, null, false);
+        }
         switch (t.Mode)
         {
             case Utility.GameModes.DragRacing:
@@ -198,6 +206,15 @@ public sealed class MatchLedger
         }
         return new MatchResult(MatchOutcome.Lost, 0, 0, false, Ticket, champion, false);
     }
+
+    // What a won two-player match pays besides a prize paid with the win: the derby level's table amount (in a duel
+    // the level's prize once, whoever won, as the duel's referee pays none at the kill), or the drag round's amount.
+    private static int TwoPlayerPayout(MatchTicket t) => t.Mode switch
+    {
+        Utility.GameModes.DeathFighter => MatchRewards.DerbyLevelWinAmount(t.Level),
+        Utility.GameModes.DragRacing => Saturated((long)t.Reward * t.Round),
+        _ => 0,
+    };
 
     private static LeagueData? CatalogueLeague(int league)
     {

@@ -13,6 +13,12 @@ public static class MatchTickets
     /// <summary>Derby level <paramref name="level"/> (0 to 10, as stored).</summary>
     public static MatchTicket Derby(int level) => new(Utility.GameModes.DeathFighter, 0, 0, level, 0);
 
+    /// <summary>Derby level <paramref name="level"/> for two players side by side against its opponents.</summary>
+    public static MatchTicket DerbyTwoPlayers(int level) => Derby(level) with { Players = 2 };
+
+    /// <summary>The two players alone in derby level <paramref name="level"/>'s arena, first to wreck the other twice.</summary>
+    public static MatchTicket DerbyDuel(int level) => Derby(level) with { Players = 2, Duel = true };
+
     /// <summary>The arcade mode at the stored selected level, which it keeps.</summary>
     public static MatchTicket Arcade(int level) => new(Utility.GameModes.ArcadeMode, 0, 0, level, 0);
 
@@ -22,18 +28,27 @@ public static class MatchTickets
     /// <summary>Drag round <paramref name="round"/>, paying the drag card's rows per round number.</summary>
     public static MatchTicket Drag(int round, int button = 0) => new(Utility.GameModes.DragRacing, 0, round, button, DragRoundUnit());
 
+    /// <summary>Drag round <paramref name="round"/> raced player against player, with no computer opponent.</summary>
+    public static MatchTicket DragTwoPlayers(int round, int button = 0) => Drag(round, button) with { Players = 2 };
+
     /// <summary>Whirlpool level <paramref name="level"/> (from 1).</summary>
     public static MatchTicket Whirlpool(int level) => new(Utility.GameModes.Whirlpool, 0, 0, level, 0);
 
     /// <summary>
     /// The match a development start names: <paramref name="mode"/> with the numbers given, the rest as the menu
     /// would pick them (league 1, round 1, Whirlpool level 1, the stored derby level); null for a mode there is not.
+    /// <paramref name="players"/> 2 makes a two-player derby (a duel with <paramref name="duel"/>) or drag race;
+    /// other modes are for one player (the option check refuses two there).
     /// </summary>
-    public static MatchTicket? ForOptions(int mode, int? league, int? round, int? level)
+    public static MatchTicket? ForOptions(int mode, int? league, int? round, int? level, int players = 1, bool duel = false)
     {
         int stored = playerUtilityStore.GetSelectedLevelNo();
+        bool two = players == 2 || duel;
         return (Utility.GameModes)mode switch
         {
+            Utility.GameModes.DeathFighter when duel => DerbyDuel(level ?? stored),
+            Utility.GameModes.DeathFighter when two => DerbyTwoPlayers(level ?? stored),
+            Utility.GameModes.DragRacing when two => DragTwoPlayers(Math.Max(1, round ?? 1), level ?? stored),
             Utility.GameModes.DeathFighter => Derby(level ?? stored),
             Utility.GameModes.ArcadeMode => Arcade(level ?? stored),
             Utility.GameModes.ChampionshipLeague => League(Math.Max(1, league ?? 1), Math.Max(1, round ?? 1), level ?? stored),

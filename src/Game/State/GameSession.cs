@@ -53,8 +53,22 @@ public sealed class GameSession : IDisposable
 
     // ---- the player's choice, from the menu into the arena and back (1-based numbers; 0 is "none yet") ----
 
-    /// <summary>The selected mode, a <see cref="Utility.GameModes"/> value.</summary>
-    public int ModeSelected { get; set; }
+    /// <summary>
+    /// The selected mode, a <see cref="Utility.GameModes"/> value. Choosing a mode any other way than by
+    /// <see cref="Play"/> (a mode card, a development start) chooses it for one player.
+    /// </summary>
+    public int ModeSelected
+    {
+        get => modeSelected;
+        set
+        {
+            modeSelected = value;
+            Players = 1;
+            Duel = false;
+        }
+    }
+
+    private int modeSelected;
 
     public int LeagueNum { get; set; }
 

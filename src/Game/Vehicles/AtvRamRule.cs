@@ -26,7 +26,14 @@ public class AtvRamRule : Script
     public bool IsEnemey;
     public HealthManagerCustom? _thisHealthManager;
 
+    /// <summary>In a duel, what a player's ATV loses when the other player drives into it.</summary>
+    public const float DuelRamDamage = 100f;
+
+    /// <summary>Seconds of game time after a duel ram in which the same ATV takes no other.</summary>
+    public const float DuelRamGap = 1f;
+
     private AtvVehicle? vehicle;
+    private double duelRamUntil = double.NegativeInfinity;
 
     /// <summary>Instance names of the five player ATVs.</summary>
     public static bool IsPlayerAtv(string name) => name is "Custom_ATV(Clone)" or "ATV_1(Clone)" or "ATV_2(Clone)" or "ATV_3(Clone)" or "ATV_4(Clone)";
@@ -56,13 +63,30 @@ public class AtvRamRule : Script
 
     private void OnContact(AtvVehicle self, Collision collision)
     {
-        if (!IsEnemey || (Utility.GameModes)Modes.modeSelected == Utility.GameModes.ChampionshipLeague)
+        if ((Utility.GameModes)Modes.modeSelected == Utility.GameModes.ChampionshipLeague)
             return;
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (!IsPlayerAtv(other.Name))
             return;
+        if (!IsEnemey)
+        {
+            DuelRam(other);
+            return;
+        }
         if (_thisHealthManager is { } opponent)
-            HealthReports.Of(World).ReportRam(opponent, PlayerRams(other));
+            HealthReports.Of(World).ReportRam(opponent, PlayerRams(other), other.GetComponent<HealthManagerCustom>());
+    }
+
+    // In a duel the two players' ATVs ram each other: the one driven into loses, and the other is its attacker.
+    private void DuelRam(GameObject other)
+    {
+        if (!GameSession.Of(World).Duel || Platform.Timing.Time.TimeSinceStart < duelRamUntil)
+            return;
+        if (GetComponent<HealthManagerCustom>() is not { dead: false } self || other.GetComponent<HealthManagerCustom>() is not { } rammer || !PlayerRams(other))
+            return;
+        duelRamUntil = Platform.Timing.Time.TimeSinceStart + DuelRamGap;
+        self.lastHitBy = rammer.player;
+        self.ApplyDamageToPlayer(DuelRamDamage);
     }
 
     // The player's ATV still heads this way after the contact: it was driven in, not pushed about.

@@ -23,6 +23,12 @@ public class HealthManagerCustom : Script
     /// <summary>The wreck left in the ATV's place, if any.</summary>
     public GameObject? _DesrtoyedATV;
 
+    /// <summary>On a player's ATV, whose it is: 0 for player 1, 1 for player 2 on a split screen.</summary>
+    public int player;
+
+    /// <summary>The player who last hurt this ATV (0 or 1), -1 for none yet: a wreck's kill goes to them.</summary>
+    public int lastHitBy = -1;
+
     /// <summary>Set once the health reaches zero, so a kill or a failure counts once.</summary>
     public bool dead { get; set; }
 
@@ -60,7 +66,19 @@ public class HealthManagerCustom : Script
             HealthReports.Of(World).ReportDeath(this);
             return;
         }
-        HealthReports.Of(World).ReportPlayerHealth(_f_CurrentHealth, _f_MaxHealth);
+        // Player 1's health drives the arena's health bar; player 2's HUD reads its own.
+        if (player == 0)
+            HealthReports.Of(World).ReportPlayerHealth(_f_CurrentHealth, _f_MaxHealth);
+    }
+
+    /// <summary>Back to full health and alive (a player back in a duel after a wreck).</summary>
+    public void Restore()
+    {
+        _f_CurrentHealth = _f_MaxHealth;
+        dead = false;
+        lastHitBy = -1;
+        if (player == 0)
+            HealthReports.Of(World).ReportPlayerHealth(_f_CurrentHealth, _f_MaxHealth);
     }
 
     public void ApplyKarneAyaThaYe() => World.Log.Error("ApplyKarneAyaThaYe");

@@ -26,10 +26,10 @@ public sealed class HealthReports
     public event Action<HealthManagerCustom>? OpponentLeft;
 
     /// <summary>
-    /// One of the player's ATVs touched an opponent: the opponent, and whether the player drove into it. The listener
-    /// deals the damage; with none, a ram hurts nobody.
+    /// One of the player's ATVs touched an opponent: the opponent, whether the player drove into it, and the
+    /// player's ATV (its health, when it has one). The listener deals the damage; with none, a ram hurts nobody.
     /// </summary>
-    public event Action<HealthManagerCustom, bool>? OpponentRammed;
+    public event Action<HealthManagerCustom, bool, HealthManagerCustom?>? OpponentRammed;
 
     /// <summary>The reports of <paramref name="world"/>, made on first use.</summary>
     public static HealthReports Of(World world)
@@ -53,5 +53,5 @@ public sealed class HealthReports
 
     public void ReportLeaving(HealthManagerCustom opponent) => OpponentLeft?.Invoke(opponent);
 
-    public void ReportRam(HealthManagerCustom opponent, bool playerRams) => OpponentRammed?.Invoke(opponent, playerRams);
+    public void ReportRam(HealthManagerCustom opponent, bool playerRams, HealthManagerCustom? player = null) => OpponentRammed?.Invoke(opponent, playerRams, player);
 }

@@ -27,6 +27,9 @@ public class SpeedReadout : Script
 
     public Text? label;
 
+    /// <summary>Whose vehicle is measured (0 player 1, 1 player 2).</summary>
+    public int player;
+
     private int shown = -1;
     private GameObject? tracked;
     private Vector3 last;
@@ -37,22 +40,22 @@ public class SpeedReadout : Script
 
     protected override void Update()
     {
-        var player = SetUpGame.instance?.activePlayer;
+        var vehicle = SetUpGame.instance?.PlayerTruck(player);
         float dt = Time.DeltaTime;
-        if (player is null || player.IsDestroyed)
+        if (vehicle is null || vehicle.IsDestroyed)
         {
             tracked = null;
             kmh = 0f;
         }
-        else if (!ReferenceEquals(player, tracked))
+        else if (!ReferenceEquals(vehicle, tracked))
         {
-            tracked = player;
-            last = player.Transform.Position;
+            tracked = vehicle;
+            last = vehicle.Transform.Position;
             kmh = 0f;
         }
         else if (dt > 0f)
         {
-            var at = player.Transform.Position;
+            var at = vehicle.Transform.Position;
             float measured = Vector3.Distance(at, last) / dt * 3.6f;
             last = at;
             // A reset or respawn jumps the body; that is no speed.

@@ -47,6 +47,8 @@ public class ExplosiveBarrel : Script
                 opponents[i].ApplyDamage(OpponentDamage);
         if (referee._PlayerCar is { } player && Hit(player, at))
             referee.ApplyDamageToPlayer(PlayerDamage);
+        if (referee._SecondCar is { } second && Hit(second, at))
+            referee.ApplyDamageToPlayer(PlayerDamage, 1);
     }
 
     private bool Hit(GameObject vehicle, Vector3 at)

@@ -18,6 +18,15 @@ public class Missile : Script
     public const float FallOutHeight = -20f;
 
     public float _f_MissileDamageValue = 1000f;
+
+    /// <summary>What a missile takes off the other player's ATV in a duel (a quarter of a full health).</summary>
+    public const float DuelDamage = 250f;
+
+    /// <summary>The player who fired it: 0 for player 1, 1 for player 2.</summary>
+    public int owner;
+
+    /// <summary>The vehicle it was fired from.</summary>
+    public GameObject? from;
     public Rigidbody? _rb;
     public GameObject? _launchingPArticle;
     public GameObject? _BlastPArticle;
@@ -91,11 +100,25 @@ public class Missile : Script
             return;
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         string name = other.Name;
+        // In a duel a missile hits the other player's ATV.
+        if (AtvRamRule.IsPlayerAtv(name) && other != from && State.GameSession.Of(World).Duel)
+        {
+            Explode();
+            if (other.GetComponent<HealthManagerCustom>() is { dead: false } rival)
+            {
+                rival.lastHitBy = owner;
+                rival.ApplyDamageToPlayer(DuelDamage);
+            }
+            return;
+        }
         if (PassesThrough(name))
             return;
         Explode();
-        if (IsTarget(name))
-            other.GetComponent<HealthManagerCustom>()?.ApplyDamage(_f_MissileDamageValue * Rules.DifficultyFactors.Current.DamageToOpponents);
+        if (IsTarget(name) && other.GetComponent<HealthManagerCustom>() is { } target)
+        {
+            target.lastHitBy = owner;
+            target.ApplyDamage(_f_MissileDamageValue * Rules.DifficultyFactors.Current.DamageToOpponents);
+        }
     }
 
     private void Explode()

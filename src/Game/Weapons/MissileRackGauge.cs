@@ -10,12 +10,15 @@ public class MissileRackGauge : Script
     public Text? count;
     public Image? reload;
 
+    /// <summary>The launcher shown (player 2's on a split screen); the match's live one when not set.</summary>
+    public MissilesManager? launcher;
+
     private static readonly string[] Counts = BuildCounts();
     private int shown = -1;
 
     protected override void Update()
     {
-        var launcher = MissilesManager._misileManager;
+        var launcher = this.launcher ?? MissilesManager._misileManager;
         if (launcher is null)
             return;
         if (reload is not null)

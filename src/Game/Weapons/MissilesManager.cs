@@ -34,6 +34,18 @@ public class MissilesManager : Script
     }
     public Slider? _sld;
 
+    /// <summary>
+    /// Whose launcher this is: 0 for player 1 (the live launcher, firing from <see cref="PlayerCar"/>), 1 for player 2
+    /// on a split screen, firing from <see cref="car"/>.
+    /// </summary>
+    public int player;
+
+    /// <summary>Player 2's vehicle the missiles leave from (player 1's is <see cref="PlayerCar"/>).</summary>
+    public GameObject? car;
+
+    /// <summary>The vehicle this launcher fires from.</summary>
+    public GameObject? Car => player == 0 ? PlayerCar : car;
+
     /// <summary>Missiles, launch and blast effects made ready when the level starts, so the first shots allocate nothing.</summary>
     public const int PoolSize = 4;
 
@@ -59,7 +71,11 @@ public class MissilesManager : Script
     /// <summary>The next press of fire launches.</summary>
     public bool Ready => loaded > 0 && gapLeft <= 0f;
 
-    protected override void Awake() => World.Singletons.Claim(this);
+    protected override void Awake()
+    {
+        if (player == 0)
+            World.Singletons.Claim(this);
+    }
 
     protected override void Update()
     {
@@ -78,29 +94,51 @@ public class MissilesManager : Script
     {
         if (_go_missile is null)
             return;
-        World.Pool(_go_missile).Prewarm(PoolSize);
+        // Player 2's launcher shares the pools with player 1's: it makes them ready for both racks.
+        int ready = player == 0 ? PoolSize : 2 * PoolSize;
+        World.Pool(_go_missile).Prewarm(ready);
         if (_go_missile.GetComponent<Missile>() is { } m)
         {
             if (m._launchingPArticleToInstantiate is not null)
-                World.Pool(m._launchingPArticleToInstantiate).Prewarm(PoolSize);
+                World.Pool(m._launchingPArticleToInstantiate).Prewarm(ready);
             if (m._BlastPArticleToInstantiate is not null)
-                World.Pool(m._BlastPArticleToInstantiate).Prewarm(PoolSize);
+                World.Pool(m._BlastPArticleToInstantiate).Prewarm(ready);
         }
     }
 
-    protected override void OnDestroy() => GameSession.Of(World).PlayerCar = null;
+    protected override void OnDestroy()
+    {
+        if (player == 0)
+            GameSession.Of(World).PlayerCar = null;
+    }
+
+    /// <summary>The launcher that fires from <paramref name="vehicle"/>: player 2's when it is theirs, else the live one.</summary>
+    public static MissilesManager? For(World world, GameObject vehicle)
+    {
+        var found = world.FindObjectsOfType<MissilesManager>();
+        for (int i = 0; i < found.Length; i++)
+            if (found[i].player != 0 && found[i].car == vehicle)
+                return found[i];
+        return world.Singletons.Get<MissilesManager>();
+    }
 
     public void CreateMessile()
     {
-        if (_go_missile is null || _go_Rocket1 is null || PlayerCar is null || !Ready)
+        var from = Car;
+        if (_go_missile is null || _go_Rocket1 is null || from is null || !Ready)
             return;
         if (loaded == RackSize)
             reloadLeft = ReloadSeconds;
         loaded--;
         gapLeft = ShotGap;
         var missile = World.Pool(_go_missile).Spawn(_go_Rocket1.Transform.Position, Quaternion.Identity);
-        var e = PlayerCar.Transform.EulerAnglesDegrees;
+        var e = from.Transform.EulerAnglesDegrees;
         missile.Transform.EulerAnglesDegrees = new Vector3(e.X - _f_NostrilAngle, e.Y, e.Z);
+        if (missile.GetComponent<Missile>() is { } flying)
+        {
+            flying.owner = player;
+            flying.from = from;
+        }
         missile.GetComponent<Rigidbody>()?.AddForce(missile.Transform.Forward * LaunchImpulse, ForceMode.Impulse);
     }
 

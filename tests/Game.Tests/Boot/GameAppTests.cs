@@ -158,6 +158,40 @@ public sealed class GameAppTests : IDisposable
             Assert.Contains(problem, found);
     }
 
+    [Theory]
+    [InlineData(0, 2, false, null)]
+    [InlineData(0, 2, true, null)]
+    [InlineData(3, 2, false, null)]
+    [InlineData(2, 2, false, "--players 2 plays a derby level (--mode 0, --duel for the duel) or a drag race (--mode 3)")]
+    [InlineData(4, 2, false, "--players 2 plays a derby level")]
+    [InlineData(null, 2, false, "the menus are for one player")]
+    [InlineData(3, 2, true, "--duel is a derby for two players: start it with --mode 0.")]
+    [InlineData(0, 3, false, "--players 3 is out of range: 1 or 2 players.")]
+    public void Two_players_start_only_a_derby_or_a_drag_race(int? mode, int players, bool duel, string? problem)
+    {
+        using var host = Boot();
+        var options = new GameOptions { DataDir = data.Path, Mode = mode, Players = players, Duel = duel };
+        var found = MatchOptionCheck.Problem(options, Game.Catalogue.GameCatalogue.Current);
+        if (problem is null)
+            Assert.Null(found);
+        else
+            Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void A_two_player_start_plays_its_ticket_and_a_mode_chosen_after_it_is_for_one_player()
+    {
+        using var host = Boot();
+        GameApp.ApplyMatchOptions(new GameOptions { DataDir = data.Path, Mode = 0, Level = 2, Duel = true, Players = 2 });
+        var session = Game.State.GameSession.Current;
+        Assert.Equal(Game.Rules.MatchTickets.DerbyDuel(2), session.Ticket);
+
+        // A mode card chooses its mode without a ticket: that match is for one player.
+        Game.Catalogue.Modes.modeSelected = (int)Game.State.Utility.GameModes.Whirlpool;
+        Assert.Equal(1, session.Players);
+        Assert.False(session.Ticket.TwoPlayers);
+    }
+
     [Fact]
     public void A_second_game_on_a_held_data_folder_is_refused_without_touching_it_and_starts_once_the_first_is_gone()
     {

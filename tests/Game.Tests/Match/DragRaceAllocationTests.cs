@@ -11,12 +11,15 @@ namespace Derbyfield.Game.Tests.Match;
 public sealed class DragRaceAllocationTests
 {
     // The second round of a world, from the release to the finish: every checkpoint opens (its trigger built when
-    // the route woke), fires its confetti and shows its labels without allocating. The frame that decides the
-    // race (cheer, results, analytics) is the end of it, not counted.
-    [Fact]
-    public void A_drag_race_allocates_nothing_from_the_release_to_the_finish()
+    // the route woke), fires its confetti and shows its labels without allocating. The frame of the first crossing
+    // or of the decision (cheer, results, analytics) is the end of it, not counted.
+    // Two players: both displays, both trucks' pieces and the bot driving both.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_drag_race_allocates_nothing_from_the_release_to_the_finish(int players)
     {
-        using var m = new TruckMatch(mode: 3, round: 1);
+        using var m = new TruckMatch(mode: 3, round: 1, players: players);
         RenderingModule.For(m.World).DrawsScene = false;
         m.Host.RunUntil("the first round's results", Finished, 120);
         m.World.Scenes.LoadScene(GameScenes.TruckArenaIndex);
@@ -32,11 +35,13 @@ public sealed class DragRaceAllocationTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             m.Host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (ledger.Outcome != MatchOutcome.Open)
+            // With two players the referee decides a step after the crossing: the crossing (cheer) ends it too.
+            if (ledger.Outcome != MatchOutcome.Open || Crossed(m.Ui))
                 break;
             allocated += bytes;
             frames++;
         }
+        m.Host.RunUntil("the decision", () => ledger.Outcome != MatchOutcome.Open, 1);
         for (int i = 0; i < track.ChildCount; i++)
             if (track.GetChild(i).GameObject.ActiveSelf)
                 opened++;
@@ -75,6 +80,8 @@ public sealed class DragRaceAllocationTests
     }
 
     private static bool Racing() => SetUpGame.instance?.activePlayer?.GetComponent<Rigidbody>() is { IsKinematic: false } && UIController_ATV._UIC_ATV is { onComplete: false };
+
+    private static bool Crossed(UIController_ATV ui) => !double.IsNaN(ui.race!.PlayerTime) || ui.race2 is { PlayerTime: not double.NaN };
 
     private static bool Finished() => UIController_ATV._UIC_ATV is { } ui && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true });
 }

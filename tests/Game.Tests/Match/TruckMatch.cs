@@ -24,11 +24,11 @@ public sealed class TruckMatch : IDisposable
 {
     private readonly TempFolder? ownData;
 
-    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1, string? data = null, RecordingAudioDevice? audio = null)
+    public TruckMatch(int mode, int round, int? league = null, int? level = null, bool autoplay = true, Action<PreferencesStore>? prefs = null, ScriptedInputDevice? input = null, int scene = GameScenes.TruckArenaIndex, AdServiceSettings? ads = null, bool offline = false, ulong seed = 1, string? data = null, RecordingAudioDevice? audio = null, int players = 1, bool duel = false)
     {
         if (data is null)
             ownData = new TempFolder();
-        var options = new GameOptions { DataDir = data ?? ownData!.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline, Seed = seed };
+        var options = new GameOptions { DataDir = data ?? ownData!.Path, LogToConsole = false, Mode = mode, Round = round, League = league, Level = level, Autoplay = autoplay, Ads = ads ?? QuietAds.Settings, Offline = offline, Seed = seed, Players = players, Duel = duel };
         World = GameApp.CreateWorld(options, devices: new GameDevices { Input = input ?? (IInputDevice)NullInputDevice.Instance, OpenAudio = _ => audio ?? (IAudioDevice)NullAudioDevice.Instance });
         prefs?.Invoke(Prefs);
         Host = new HeadlessHost(World);

@@ -47,6 +47,37 @@ public sealed class ModeCardTests
         Assert.Contains("DRAG RACING", texts);
     }
 
+    [Theory]
+    [InlineData("Players2P", false)]
+    [InlineData("PlayersDUEL", true)]
+    public void The_derby_card_s_two_player_choice_plays_its_level_for_two_with_the_note_and_the_next_card_is_for_one(string choice, bool duel)
+    {
+        using var g = AtModes();
+        g.Click("DerbyCard");
+        g.Host.RunFrames(1);
+        Assert.DoesNotContain(UIController_ATV.TwoPlayerNote, TestKit.Ui.ScreenQueries.VisibleTexts(g.World));
+        g.Click(choice);
+        g.Host.RunFrames(1);
+        Assert.Contains(UIController_ATV.TwoPlayerNote, TestKit.Ui.ScreenQueries.VisibleTexts(g.World));
+
+        // Another card forgets the choice; its own has none (the league) or no duel (the drag race).
+        g.Click("WhirlpoolCard");
+        g.Host.RunFrames(1);
+        Assert.False(g.Shown("PlayersChoice"));
+        g.Click("DragCard");
+        g.Host.RunFrames(1);
+        Assert.True(g.Shown("Players2P"));
+        Assert.False(g.Shown("PlayersDUEL"));
+        Assert.DoesNotContain(UIController_ATV.TwoPlayerNote, TestKit.Ui.ScreenQueries.VisibleTexts(g.World));
+
+        g.Click("DerbyCard");
+        g.Click(choice);
+        g.Click("PlayModeButton");
+        g.Click("Level01");
+        g.RunUntil("the derby arena", () => g.Scene == GameScenes.DerbyArenaName, 10);
+        Assert.Equal(duel ? MatchTickets.DerbyDuel(1) : MatchTickets.DerbyTwoPlayers(1), UIController_ATV._UIC_ATV!.Ledger.Ticket);
+    }
+
     // The card's level reward is what the newest open level pays in all (the referee's prize plus the results'),
     // the same sum the briefing promises and the win screen shows; a stored count outside the levels is held to them.
     [Theory]

@@ -14,9 +14,9 @@ namespace Derbyfield.Game.Tests.Replay;
 public sealed class ReplayTests
 {
     /// <summary>Plays a match with the bot for <paramref name="seconds"/> of simulated time and returns its replay.</summary>
-    internal static ReplayFile Record(TempFolder data, int mode, int scene, int? league, int round, int? level, double seconds, ulong seed = 5)
+    internal static ReplayFile Record(TempFolder data, int mode, int scene, int? league, int round, int? level, double seconds, ulong seed = 5, int players = 1, bool duel = false)
     {
-        using (var m = new TruckMatch(mode, round, league, level, scene: scene, seed: seed, data: data.Path))
+        using (var m = new TruckMatch(mode, round, league, level, scene: scene, seed: seed, data: data.Path, players: players, duel: duel))
             m.Host.RunFor(seconds);
         var files = Directory.GetFiles(Path.Combine(data.Path, ReplayShelf.FolderName), "*" + ReplayShelf.Extension);
         Assert.Single(files);
@@ -26,6 +26,7 @@ public sealed class ReplayTests
     public static TheoryData<string, int, int, int?, int, int?> Matches => new()
     {
         { "derby level 2", 0, GameScenes.DerbyArenaIndex, null, 1, 2 },
+        { "two-player derby level 2", 0, GameScenes.DerbyArenaIndex, null, 1, 2 },
         { "drag round 2", 3, GameScenes.TruckArenaIndex, null, 2, null },
         { "league 1 round 1", 2, GameScenes.TruckArenaIndex, 1, 1, null },
         { "Whirlpool level 1", 4, GameScenes.TruckArenaIndex, null, 1, 1 },
@@ -36,7 +37,7 @@ public sealed class ReplayTests
     public void A_recorded_match_plays_back_verified_in_a_fresh_world_and_again_in_the_same_process(string what, int mode, int scene, int? league, int round, int? level)
     {
         using var data = new TempFolder();
-        var file = Record(data, mode, scene, league, round, level, seconds: 12);
+        var file = Record(data, mode, scene, league, round, level, seconds: 12, players: what.StartsWith("two-player", StringComparison.Ordinal) ? 2 : 1);
         Assert.True(file.Digests.Count >= 10, $"{what}: {file.Digests.Count} digests");
         for (int run = 0; run < 2; run++)
         {

@@ -1,3 +1,4 @@
+using Derbyfield.Game.Catalogue;
 using Derbyfield.Game.Menus;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
@@ -39,6 +40,35 @@ public sealed class MatchLedgerTests : IDisposable
         Assert.True(ledger.ClaimFiveFold());
         Assert.False(ledger.ClaimFiveFold());
         Assert.Equal(coins + 5 * (500 + table), playerUtilityStore.GetTotalCoinsYouHave());
+    }
+
+    public static TheoryData<MatchTicket, int, int> TwoPlayerWins => new()
+    {
+        // ticket, prize paid with the winning kill, what the whole match pays
+        { MatchTickets.DerbyTwoPlayers(3), 500, 500 + MatchRewards.DerbyLevelWinAmount(3) },
+        { MatchTickets.DerbyDuel(3), 0, MatchRewards.DerbyLevelWinAmount(3) },
+        { new MatchTicket(Utility.GameModes.DragRacing, 0, 2, 0, 150, Players: 2), 0, 300 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoPlayerWins))]
+    public void A_won_two_player_match_pays_player_one_the_normal_amounts_and_opens_or_moves_nothing(MatchTicket ticket, int prize, int total)
+    {
+        playerUtilityStore.SetUnlockedDFLevels(3);
+        playerUtilityStore.SetUnlockedDRRound(2);
+        Modes.DragRaceRound = ticket.Round;
+        int coins = playerUtilityStore.GetTotalCoinsYouHave();
+        var ledger = Begin(ticket);
+
+        Assert.True(ledger.Win(3f, prize, winner: ticket.Duel ? 1 : null));
+        var result = ledger.Settle(4, World.Current.Random);
+
+        Assert.Equal(new MatchResult(MatchOutcome.Won, total, 5 * total, false, ticket, null, false), result);
+        Assert.Equal(coins + total, playerUtilityStore.GetTotalCoinsYouHave());
+        Assert.Equal(3, playerUtilityStore.GetUnlockedDFLevels());
+        Assert.Equal(2, playerUtilityStore.GetUnlockedDragRound());
+        Assert.Equal(ticket.Round, Modes.DragRaceRound);
+        Assert.Equal(ticket.Duel ? 1 : null, ledger.Winner);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public static partial class DerbyArenaScene
 
         var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
         ui._LevelStories.AddRange(Stories);
-        BuildWeapons(ui, library);
+        var launcher = BuildWeapons(ui, library);
         BuildChaserNotice(ui, menu);
 
         var chase = TruckArenaScene.BuildCamera();
@@ -99,6 +99,9 @@ public static partial class DerbyArenaScene
         orbit.radius = 9f;
         orbit.height = 3f;
         orbit.sideOffset = 4.8f;
+
+        if (GameSession.Current.Players == 2)
+            BuildSecondPlayer(ui, referee, menu, chase, launcher);
 
         Environment();
         Props();

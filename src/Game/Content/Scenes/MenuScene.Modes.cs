@@ -102,6 +102,23 @@ public static partial class MenuScene
         template.GameObject.SetActive(false);
         desc.ModeRewardParent = template.GameObject;
 
+        // Who plays: one player, two side by side, or (the derby) the duel; two players' matches pay player 1's profile.
+        var who = UiFactory.Element(b, "PlayersChoice", BottomLeft, new Vector2(24, 24), new Vector2(360, 110));
+        string[] choices = ["1P", "2P", "DUEL"];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var choice = Btn(who, $"Players{choices[i]}", choices[i], BottomLeft, new Vector2(i * 118, 0), new Vector2(108, 60), Ink, desc, nameof(ChangeDescription.ChoosePlayers), i, font: 26);
+            desc.PlayersChoices.Add(choice.GetComponent<Image>()!);
+            if (i == 2)
+                desc.DuelChoice = choice.GameObject;
+        }
+        desc.ChosenColor = Accent;
+        desc.OtherColor = Ink;
+        var note = Label(who, "TwoPlayerNote", Match.UIController_ATV.TwoPlayerNote, 18, BottomLeft, new Vector2(0, 70), new Vector2(520, 30), Color.White.WithAlpha(0.9f), FontStyle.Normal, TextAnchor.MiddleLeft);
+        note.GameObject.SetActive(false);
+        desc.TwoPlayerNote = note.GameObject;
+        desc.PlayersRow = who.GameObject;
+
         var play = Btn(b, "PlayModeButton", "PLAY", BottomRight, new Vector2(-24, 24), new Vector2(260, 84), Go, desc, nameof(ChangeDescription.OpenModeLevels), font: 40);
         play.GameObject.AddComponent<PulseScale>().amount = 0.04f;
         KeyShortcut.Add(play, Key.Enter, Key.KeypadEnter);
