@@ -168,9 +168,16 @@ internal sealed partial class RaylibRenderer
             if (first.Material.DoubleSided)
                 Rlgl.DisableBackfaceCulling();
             DrawRun(meshes, start, end, instance, shader.Material);
+            CountDrawn(first, end - start);
             if (first.Material.DoubleSided)
                 Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private void CountDrawn(in MeshDraw d, int copies)
+    {
+        LastMeshesDrawn += copies;
+        LastTrianglesDrawn += copies * (d.Mesh.SubMeshes[Math.Min(d.SubMesh, d.Mesh.SubMeshCount - 1)].IndexCount / 3);
     }
 
     /// <summary>Room in the sort arrays for every mesh of the frame.</summary>
@@ -252,6 +259,7 @@ internal sealed partial class RaylibRenderer
                 Rlgl.DisableBackfaceCulling();
             DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), shader.Material, Matrix4x4.Transpose(d.World));
             LastDrawCalls++;
+            CountDrawn(d, 1);
             if (d.Material.DoubleSided)
                 Rlgl.EnableBackfaceCulling();
             if (d.Material.Blend == PBlend.Additive)
@@ -290,6 +298,7 @@ internal sealed partial class RaylibRenderer
             if (!cam.SeesLayer(b.Layer) || b.Count == 0)
                 continue;
             var tex = b.Texture is null ? dot : gpu.Texture(b.Texture);
+            LastParticlesDrawn += b.Count;
             effects.Clear();
             effects.SetState(tex.Id, null, false, default);
             for (int i = b.First; i < b.First + b.Count; i++)
