@@ -48,6 +48,15 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Meshes (one sub-mesh at one place) the last frame drew in its 3D passes, shadows left out, for the benchmark.</summary>
+    public int LastMeshesDrawn { get; private set; }
+
+    /// <summary>Triangles of <see cref="LastMeshesDrawn"/>, for the benchmark.</summary>
+    public int LastTrianglesDrawn { get; private set; }
+
+    /// <summary>Particles the last frame drew, for the benchmark.</summary>
+    public int LastParticlesDrawn { get; private set; }
+
     /// <summary>Draw calls of the last frame's UI and overlays, for the benchmark.</summary>
     public int LastScreenDraws => ui.LastDraws;
 
@@ -65,6 +74,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         LastPresentWaitSeconds = shown - start;
         BeginDrawing();
         LastDrawCalls = 0;
+        LastMeshesDrawn = 0;
+        LastTrianglesDrawn = 0;
+        LastParticlesDrawn = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Screen the views leave uncovered (none, or only part of it) starts black; views side by side that clear
         // alike are cleared in one go, which a software rasterizer does far faster than one clear per rectangle.

@@ -93,7 +93,7 @@ public static class AtvTemplates
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.SharedMaterials = [Paint, Art.VehicleDecals.Material];
         bodyRenderer.FarMesh = FarBodyMesh(paint, shirt);
-        bodyRenderer.FarDistance = 18f;
+        bodyRenderer.FarDistance = AtvRiders.FarDistance;
         root.AddComponent<Art.DecalsOnSpawn>();
         var wheel = WheelMesh();
         var farWheel = FarWheelMesh();
@@ -105,7 +105,7 @@ public static class AtvTemplates
             var wheelRenderer = visual.AddComponent<MeshRenderer>();
             wheelRenderer.SharedMaterial = Paint;
             wheelRenderer.FarMesh = farWheel;
-            wheelRenderer.FarDistance = 18f;
+            wheelRenderer.FarDistance = AtvRiders.FarDistance;
             w.Visual = visual.Transform;
         }
         Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
@@ -228,7 +228,7 @@ public static class AtvTemplates
         b.Color = new Color32(24, 24, 27);
         b.AddBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f)); // seat
         b.AddBox(new Vector3(0f, 1.18f, 0.45f), new Vector3(0.8f, 0.05f, 0.05f)); // handlebar
-        // The rider is a figure of its own, drawn near and far alike.
+        // The rider is a figure of its own, which draws its own one-mesh stand-in this far away.
         return b.Build("AtvBodyFar");
     }
 
