@@ -85,12 +85,16 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
                 clearedScreen = true;
             }
         }
+        bool backdrop = false;
         if (!clearedScreen)
-            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        {
+            backdrop = ScreenBackdrop.Find(frame.Ui, frame.ScreenVertices, w, h, out var fill);
+            ClearBackground(backdrop ? new Raylib_cs.Color(fill.R, fill.G, fill.B, fill.A) : new Raylib_cs.Color(0, 0, 0, 255));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawFlares(frame, w, h);
-        DrawScreen(frame, h);
+        DrawScreen(frame, h, skipBackdrop: backdrop);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
