@@ -36,6 +36,10 @@ public static class AtvTemplates
 
     private static readonly Material Paint = new("AtvPaint");
 
+    // Every ATV's wheels look alike: one mesh for all of them, built once, so they upload once and draw as one batch.
+    private static readonly Lazy<Mesh> SharedWheel = new(WheelMesh);
+    private static readonly Lazy<Mesh> SharedFarWheel = new(FarWheelMesh);
+
     // Sound is not placed in space: the player's own engine leads, the pack's engines stay underneath it.
     private const float PlayerEngineVolume = 0.35f;
     private const float OpponentEngineVolume = 0.12f;
@@ -95,8 +99,8 @@ public static class AtvTemplates
         bodyRenderer.FarMesh = FarBodyMesh(paint, shirt);
         bodyRenderer.FarDistance = AtvRiders.FarDistance;
         root.AddComponent<Art.DecalsOnSpawn>();
-        var wheel = WheelMesh();
-        var farWheel = FarWheelMesh();
+        var wheel = SharedWheel.Value;
+        var farWheel = SharedFarWheel.Value;
         foreach (var w in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(w.Name + "Mesh", root.Transform);
