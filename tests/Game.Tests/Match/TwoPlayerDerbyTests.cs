@@ -1,3 +1,4 @@
+using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
@@ -5,6 +6,7 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
@@ -99,6 +101,29 @@ public sealed class TwoPlayerDerbyTests
         Assert.Contains("TEAM LOSES", texts);
         Assert.Contains("BOTH ATVS WERE DESTROYED", texts);
         Assert.False(m.Ui.ReviveBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_repair_pick_up_mends_the_player_who_drives_into_it()
+    {
+        using var m = Start(level: 2);
+        var pick = GameObject.Find("HealthPickUp_1")!.GetComponent<Game.Weapons.RepairPickUp>()!;
+        var first = Referee._playerHealth!;
+        var second = Referee._secondHealth!;
+        Referee.ApplyDamageToPlayer(100f, 0);
+        Referee.ApplyDamageToPlayer(400f, 1);
+        float firstBefore = first._f_CurrentHealth, secondBefore = second._f_CurrentHealth;
+
+        var car = Referee._SecondCar!;
+        var at = pick.Transform.Position;
+        car.Transform.SetPositionAndRotation(new Vector3(at.X, 0.3f, at.Z - 8f), Quaternion.Identity);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        body.AngularVelocity = Vector3.Zero;
+        m.Host.RunUntil("the repair", () => pick.Taken, 2);
+
+        Assert.Equal(MathF.Min(second._f_MaxHealth, secondBefore + pick.Repair), second._f_CurrentHealth);
+        Assert.Equal(firstBefore, first._f_CurrentHealth);
     }
 
     [Fact]
