@@ -34,7 +34,7 @@ public class ResultsOrbit : Script
 
     protected override void LateUpdate()
     {
-        var player = SetUpGame.instance?.activePlayer;
+        var player = Subject();
         bool show = ui is not null && player is { IsDestroyed: false }
             && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true } || ui.QualificationPanel is { ActiveSelf: true });
         if (show != orbiting)
@@ -47,6 +47,16 @@ public class ResultsOrbit : Script
         }
         if (orbiting)
             Place(player!, Time.UnscaledDeltaTime);
+    }
+
+    // The vehicle circled: the player's; in a two-player derby the winner's, or the one still in play.
+    private GameObject? Subject()
+    {
+        var player = SetUpGame.instance?.activePlayer;
+        if (ui?.Ledger is not { Ticket: { TwoPlayers: true, Mode: State.Utility.GameModes.DeathFighter } } ledger || GameManagerATV.Live is not { } referee)
+            return player;
+        int p = ledger.Winner ?? (referee.InPlay(0) || !referee.InPlay(1) ? 0 : 1);
+        return referee.PlayerCar(p) ?? player;
     }
 
     // Start from where the chase camera stands, so the move into the orbit is no jump.

@@ -134,27 +134,31 @@ public sealed class TwoPlayerDerbyTests
         m.Host.RunFor(4);
         Assert.Null(Opponent());
 
-        var second = Referee._secondHealth!;
-        second.lastHitBy = 0;
-        second.ApplyDamageToPlayer(1e6f);
-        Assert.False(Referee._SecondCar!.ActiveSelf);
-        Assert.Equal("P1 1 : 0 P2 · FIRST TO 2", m.Ui.enemyCount!.Value);
+        // Player 2 wrecks player 1 twice.
+        var first = Referee._playerHealth!;
+        first.lastHitBy = 1;
+        first.ApplyDamageToPlayer(1e6f);
+        Assert.False(Referee._PlayerCar!.ActiveSelf);
+        Assert.Equal("P1 0 : 1 P2 · FIRST TO 2", m.Ui.enemyCount!.Value);
+        Assert.Equal("P1 0 : 1 P2 · FIRST TO 2", Referee._txt_SecondCount!.Value);
         m.Host.RunFor(GameManagerATV.DuelComebackSeconds + 0.2);
-        Assert.True(Referee._SecondCar.ActiveSelf);
-        Assert.False(second.dead);
-        Assert.Equal(second._f_MaxHealth, second._f_CurrentHealth);
+        Assert.True(Referee._PlayerCar.ActiveSelf);
+        Assert.False(first.dead);
+        Assert.Equal(first._f_MaxHealth, first._f_CurrentHealth);
         Assert.Equal(MatchOutcome.Open, m.Ui.Outcome);
 
-        second.lastHitBy = 0;
-        second.ApplyDamageToPlayer(1e6f);
+        first.lastHitBy = 1;
+        first.ApplyDamageToPlayer(1e6f);
         Assert.Equal(MatchOutcome.Won, m.Ui.Outcome);
-        Assert.Equal(0, m.Ui.Ledger.Winner);
+        Assert.Equal(1, m.Ui.Ledger.Winner);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         m.Host.RunFor(0.5);
         var texts = ScreenQueries.VisibleTexts(m.World);
-        Assert.Contains("PLAYER 1 WINS", texts);
-        Assert.Contains(texts, t => t.Contains("WRECKS P1 2 · P2 0", StringComparison.Ordinal));
+        Assert.Contains("PLAYER 2 WINS", texts);
+        Assert.Contains(texts, t => t.Contains("WRECKS P1 0 · P2 2", StringComparison.Ordinal));
         Assert.Equal(coins + MatchRewards.DerbyLevelWinAmount(3), playerUtilityStore.GetTotalCoinsYouHave());
+        // The results' camera circles the winner.
+        Assert.True(Vector3.Distance(Referee.cam!.Transform.Position, Referee._SecondCar!.Transform.Position) < 12f);
 
         // RESTART plays the duel again.
         var pointer = ScriptedPointer.Install(m.World);
