@@ -6,9 +6,10 @@ namespace Derbyfield.Bench.Startup;
 /// <summary>
 /// Start to first presented frame of the real executable (default start, 1280x720 window, one frame, then quit)
 /// against the same executable's bare window (open, one cleared frame, close), alternating in one run, each
-/// timed from process start to exit; medians of the timed pairs after one warm-up pair (which also fills the
-/// generated-art cache, as a player's first start does). ratio_vs_bare target at most 2. Also the headless
-/// start. Run under xvfb-run.
+/// timed from process start to exit (ratio_vs_bare) and to the line both print once their frame is shown
+/// (first_frame_ratio_vs_bare: the start alone, without closing the window and the runtime's shutdown); medians of
+/// the timed pairs after one warm-up pair (which also fills the generated-art cache, as a player's first start
+/// does). Also the headless start. Run under xvfb-run.
 /// </summary>
 public sealed class StartupBenchmark : IQuickBenchmark
 {
@@ -29,16 +30,23 @@ public sealed class StartupBenchmark : IQuickBenchmark
         var g = new List<double>();
         var b = new List<double>();
         var h = new List<double>();
+        var gf = new List<double>();
+        var bf = new List<double>();
         for (int i = 0; i < Pairs; i++)
         {
-            g.Add(Time(game));
-            b.Add(Time(bare));
+            g.Add(Time(game, out double gFirst));
+            gf.Add(gFirst);
+            b.Add(Time(bare, out double bFirst));
+            bf.Add(bFirst);
             h.Add(Time(headless));
         }
-        double gm = Median(g), bm = Median(b);
+        double gm = Median(g), bm = Median(b), gfm = Median(gf), bfm = Median(bf);
         yield return ("ratio_vs_bare", gm / bm);
         yield return ("game_ms", gm);
         yield return ("bare_ms", bm);
+        yield return ("first_frame_ratio_vs_bare", gfm / bfm);
+        yield return ("game_first_frame_ms", gfm);
+        yield return ("bare_first_frame_ms", bfm);
         yield return ("headless_ms", Median(h));
         yield return ("cold_cache_game_ms", ColdStart());
     }
@@ -80,18 +88,28 @@ public sealed class StartupBenchmark : IQuickBenchmark
         return psi;
     }
 
-    private static double Time(string[] args)
+    private static double Time(string[] args) => Time(args, out _);
+
+    /// <summary>Ms from start to exit; <paramref name="shownMs"/> to the "Quit after" line printed once the frames are shown (NaN without it).</summary>
+    private static double Time(string[] args, out double shownMs)
     {
         var psi = StartInfo(args);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        var drainOut = p.StandardOutput.ReadToEndAsync();
+        var shown = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var drainOut = Task.Run(async () =>
+        {
+            while (await p.StandardOutput.ReadLineAsync() is { } line)
+                if (line.Contains(BareWindow.ShownLine, StringComparison.Ordinal))
+                    shown.TrySetResult(sw.Elapsed.TotalMilliseconds);
+        });
         var drainErr = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         double ms = sw.Elapsed.TotalMilliseconds;
         if (p.ExitCode != 0)
             throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}: {drainErr.Result}");
-        _ = drainOut.Result;
+        drainOut.GetAwaiter().GetResult();
+        shownMs = shown.Task.IsCompleted ? shown.Task.Result : double.NaN;
         return ms;
     }
 

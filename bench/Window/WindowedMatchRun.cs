@@ -70,6 +70,12 @@ internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long S
         yield return ("p50_frames_game_ms", typical.Game);
         yield return ("p50_frames_submit_ms", typical.Submit);
         yield return ("p50_frames_present_wait_ms", typical.PresentWait);
+        yield return ("p99_frames_meshes", slow.Meshes);
+        yield return ("p99_frames_triangles", slow.Triangles);
+        yield return ("p99_frames_particles", slow.Particles);
+        yield return ("p50_frames_meshes", typical.Meshes);
+        yield return ("p50_frames_triangles", typical.Triangles);
+        yield return ("p50_frames_particles", typical.Particles);
     }
 
     // Mean split of the frames at or over limitMs.
@@ -80,7 +86,7 @@ internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long S
 
     private FrameStages MeanStages(Func<double, bool> pick)
     {
-        double game = 0, submit = 0, wait = 0;
+        double game = 0, submit = 0, wait = 0, meshes = 0, triangles = 0, particles = 0;
         int n = 0;
         for (int i = 0; i < InOrderMs.Count && i < InOrderStages.Count; i++)
         {
@@ -90,9 +96,12 @@ internal sealed record WindowedRun(List<double> FrameMs, long AllocBytes, long S
             game += s.Game;
             submit += s.Submit;
             wait += s.PresentWait;
+            meshes += s.Meshes;
+            triangles += s.Triangles;
+            particles += s.Particles;
             n++;
         }
-        return n == 0 ? default : new FrameStages(game / n, submit / n, wait / n);
+        return n == 0 ? default : new FrameStages(game / n, submit / n, wait / n, meshes / n, triangles / n, particles / n);
     }
 
     /// <summary>Peak resident set of this process (VmHWM), MB; 0 where /proc is not there.</summary>
@@ -170,7 +179,8 @@ internal static class WindowedMatchRun
                 double ms = (clock.NowTicks - t0) / 10_000.0;
                 times.Add(ms);
                 double submit = renderer.LastSubmitSeconds * 1000, wait = renderer.LastPresentWaitSeconds * 1000;
-                stages.Add(new FrameStages(Math.Max(0, ms - submit - wait), submit, wait));
+                stages.Add(new FrameStages(Math.Max(0, ms - submit - wait), submit, wait,
+                    renderer.LastMeshesDrawn, renderer.LastTrianglesDrawn, renderer.LastParticlesDrawn));
                 if (GC.GetAllocatedBytesForCurrentThread() != a0)
                     allocatingFrames++;
             }

@@ -37,7 +37,7 @@ internal static class GameRunner
                 return launch.Headless ? ReplayCheck.Run(replay, Console.Out, Console.Error) : ReplayWindow.Run(replay, game.DataDir, launch, signals);
             if (launch.Headless)
                 return RunHeadless(game, launch, signals);
-            var why = DisplayProbe.WhyNoDisplay();
+            var why = DisplayProbe.WhyNoDisplay(out var display);
             if (why is not null)
             {
                 Console.Error.WriteLine($"Derbyfield needs a display to open its window, but {why}.");
@@ -46,7 +46,8 @@ internal static class GameRunner
                 Console.Error.WriteLine("or without a window: dotnet run --project src/Desktop -- --headless --quit-after 10");
                 return NoDisplayExitCode;
             }
-            return RunWindowed(game, launch, signals);
+            using (display)
+                return RunWindowed(game, launch, signals, display);
         }
         catch (MatchOptionException e)
         {
@@ -93,7 +94,7 @@ internal static class GameRunner
         SoundBank.Prepare(new GeneratedArtCache(dataDir));
     }
 
-    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals)
+    private static int RunWindowed(GameOptions game, LaunchOptions launch, QuitSignals signals, DisplayConnection? display)
     {
         // The window takes a tenth of a second or more to open; the world, the sounds, the generated art and the
         // glyph atlases are made meanwhile on the thread pool (none of them touch the window), and the main thread
@@ -131,7 +132,8 @@ internal static class GameRunner
         try
         {
             world.RequireService<InputModule>().Device = RaylibInputDevice.Create();
-            if (X11KeyLabels.TryOpen() is { } labels)
+            // The probe's connection, kept open while the window opened, serves the key labels.
+            if (X11KeyLabels.TryOpen(display) is { } labels)
                 world.SetService<IKeyLabels>(world.DisposeWithWorld(labels));
             using var renderer = new RaylibRenderer { Log = line => world.Log.Info(line), LogError = line => world.Log.Error(line) };
             using var host = new DesktopHost(world, window, renderer, renderer);

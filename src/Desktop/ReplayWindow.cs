@@ -47,11 +47,13 @@ internal static class ReplayWindow
             Console.Error.WriteLine(fault);
             return ReplayCheck.BadFileExitCode;
         }
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.WhyNoDisplay(out var display) is { } why)
         {
             Console.Error.WriteLine($"Derbyfield needs a display to show a replay, but {why}; check it without one: --replay FILE --headless");
             return GameRunner.NoDisplayExitCode;
         }
+        // Kept open while the window opens (see DisplayProbe), closed with the replay.
+        using var probed = display;
         string scratch = Path.Combine(Path.GetTempPath(), "derbyfield-watch-" + Guid.NewGuid().ToString("N"));
         try
         {

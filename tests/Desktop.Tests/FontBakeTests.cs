@@ -18,4 +18,24 @@ public sealed class FontBakeTests
         for (int i = 0; i < bake.Count; i++)
             Assert.False(bake.KeepsGlyphImage(i), $"glyph {i} kept its own image");
     }
+
+    [Theory]
+    [InlineData(255, 77)]
+    [InlineData(0, 200)]
+    public void An_atlas_keeps_only_its_coverage_one_byte_a_texel(byte gray, byte alpha)
+    {
+        var img = Raylib_cs.Raylib.GenImageColor(4, 2, new Raylib_cs.Color(gray, gray, gray, alpha));
+        Raylib_cs.Raylib.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedGrayAlpha);
+        var atlas = AlphaAtlas.FromGrayAlpha(img);
+        try
+        {
+            Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, atlas.Format);
+            Assert.Equal((4, 2), (atlas.Width, atlas.Height));
+            Assert.Equal(alpha, Raylib_cs.Raylib.GetImageColor(atlas, 3, 1).R);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(atlas);
+        }
+    }
 }

@@ -10,6 +10,12 @@ internal static class BareWindow
 {
     public const string Flag = "--bare-window";
 
+    /// <summary>
+    /// The start of the line both the bare window and the game (its quit log line) print once their frames are
+    /// shown, before closing: the start-up benchmark times the start alone by it.
+    /// </summary>
+    public const string ShownLine = "Quit after ";
+
     public static int Run(int frames = 1)
     {
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -23,6 +29,9 @@ internal static class BareWindow
             ClearBackground(new Raylib_cs.Color(40, 60, 90, 255));
             EndDrawing();
         }
+        // Raw bytes: the console's writer would cost the yardstick a set-up the game has long made by now.
+        using (var stdout = Console.OpenStandardOutput())
+            stdout.Write(System.Text.Encoding.ASCII.GetBytes($"{ShownLine}{frames} frames\n"));
         CloseWindow();
         return 0;
     }

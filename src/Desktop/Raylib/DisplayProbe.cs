@@ -12,11 +12,24 @@ internal static partial class DisplayProbe
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     /// <summary>Null when a window can open; otherwise why not.</summary>
     public static string? WhyNoDisplay()
     {
+        var why = WhyNoDisplay(out var kept);
+        kept?.Dispose();
+        return why;
+    }
+
+    /// <summary>
+    /// Null when a window can open, with the probe's connection still open in <paramref name="kept"/>; otherwise
+    /// why not. Closed only once the window is open: a display server whose last client leaves resets itself (a
+    /// virtual display with nothing else on it does), and a window opened meanwhile waits some 25 ms for that.
+    /// </summary>
+    public static string? WhyNoDisplay(out DisplayConnection? kept)
+    {
+        kept = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         try
@@ -27,7 +40,7 @@ internal static partial class DisplayProbe
                 var name = Environment.GetEnvironmentVariable("DISPLAY");
                 return string.IsNullOrEmpty(name) ? "the DISPLAY environment variable is not set" : $"the X display '{name}' cannot be opened";
             }
-            XCloseDisplay(d);
+            kept = new DisplayConnection(d);
             return null;
         }
         catch (DllNotFoundException)

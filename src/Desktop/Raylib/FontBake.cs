@@ -54,7 +54,7 @@ internal sealed unsafe class FontBake
         // Found here rather than by reading the uploaded atlas back on the main thread as text first shows.
         bake.WhiteTexel = FontAtlases.WhiteCorner(bake.atlas);
         // Mipmaps made here, off the main thread, instead of by the driver at upload.
-        var atlas = bake.atlas;
+        var atlas = AlphaAtlas.FromGrayAlpha(bake.atlas);
         ImageMipmaps(&atlas);
         bake.atlas = atlas;
         return bake;
@@ -76,7 +76,7 @@ internal sealed unsafe class FontBake
             BaseSize = Size,
             GlyphCount = Count,
             GlyphPadding = Padding,
-            Texture = LoadTextureFromImage(atlas),
+            Texture = AlphaAtlas.Upload(atlas),
             Recs = recs,
             Glyphs = glyphs,
         };

@@ -174,9 +174,16 @@ internal sealed partial class RaylibRenderer
             if (first.Material.DoubleSided)
                 Rlgl.DisableBackfaceCulling();
             DrawRun(meshes, start, end, instance, shader.Material);
+            CountDrawn(first, end - start);
             if (first.Material.DoubleSided)
                 Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private void CountDrawn(in MeshDraw d, int copies)
+    {
+        LastMeshesDrawn += copies;
+        LastTrianglesDrawn += copies * (d.Mesh.SubMeshes[Math.Min(d.SubMesh, d.Mesh.SubMeshCount - 1)].IndexCount / 3);
     }
 
     /// <summary>Room in the sort arrays for every mesh of the frame.</summary>
@@ -258,6 +265,7 @@ internal sealed partial class RaylibRenderer
                 Rlgl.DisableBackfaceCulling();
             DrawMesh(gpu.Mesh(d.Mesh, d.SubMesh), shader.Material, Matrix4x4.Transpose(d.World));
             LastDrawCalls++;
+            CountDrawn(d, 1);
             if (d.Material.DoubleSided)
                 Rlgl.EnableBackfaceCulling();
             if (d.Material.Blend == PBlend.Additive)
@@ -288,6 +296,7 @@ internal sealed partial class RaylibRenderer
         var right = new Vector3(w.M11, w.M12, w.M13);
         var up = new Vector3(w.M21, w.M22, w.M23);
         var forward = new Vector3(w.M31, w.M32, w.M33);
+        float tanHalfFov = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -295,13 +304,18 @@ internal sealed partial class RaylibRenderer
         {
             if (!cam.SeesLayer(b.Layer) || b.Count == 0)
                 continue;
-            var tex = b.Texture is null ? dot : gpu.Texture(b.Texture);
+            // The soft dot is clear outside its circle; a texture of the game's own may fill its corners.
+            bool round = b.Texture is null;
+            var tex = round ? dot : gpu.Texture(b.Texture!);
+            LastParticlesDrawn += b.Count;
             effects.Clear();
             effects.SetState(tex.Id, null, false, default);
             for (int i = b.First; i < b.First + b.Count; i++)
             {
                 ref readonly var p = ref parts[i];
                 float half = p.Size * 0.5f;
+                if (!cam.Orthographic)
+                    half = ParticleSprites.CappedHalfSize(half, Vector3.Dot(p.Position - cam.Position, forward), tanHalfFov);
                 Vector3 ax = right * half, ay = up * half;
                 if (b.Stretch > 0f && p.Velocity.LengthSquared() > 1e-4f)
                 {
@@ -315,6 +329,11 @@ internal sealed partial class RaylibRenderer
                 }
                 uint rgba = UiBatch.Pack(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
                 var c = p.Position;
+                if (round && b.Stretch <= 0f)
+                {
+                    ParticleSprites.Octagon(effects, c, ax, ay, rgba);
+                    continue;
+                }
                 effects.Quad(c - ax + ay, new Vector2(0, 0), c - ax - ay, new Vector2(0, 1), c + ax - ay, new Vector2(1, 1), c + ax + ay, new Vector2(1, 0), rgba, rgba);
             }
             DrawEffects(b.Blend);

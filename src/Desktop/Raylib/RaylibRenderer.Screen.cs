@@ -72,11 +72,11 @@ internal sealed partial class RaylibRenderer
     private void Glow(Vector2 at, float size, Platform.Rendering.Color color) =>
         DrawTexturePro(dot, new Rectangle(0, 0, dot.Width, dot.Height), new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f, size * 0.5f), 0f, ToRl(color));
 
-    /// <summary>Fills the 2D batch with the UI and then the overlays and draws it.</summary>
-    private void DrawScreen(in FrameDrawList frame, int height)
+    /// <summary>Fills the 2D batch with the UI and then the overlays and draws it; <paramref name="skipBackdrop"/> leaves out the UI's first command, which the screen was cleared to (<see cref="ScreenBackdrop"/>).</summary>
+    private void DrawScreen(in FrameDrawList frame, int height, bool skipBackdrop)
     {
         ui.Clear();
-        AddScreenCommands(frame, frame.Ui);
+        AddScreenCommands(frame, skipBackdrop ? frame.Ui[1..] : frame.Ui);
         AddScreenCommands(frame, frame.Overlay);
         ui.MergeRuns();
         Rlgl.DrawRenderBatchActive();

@@ -41,6 +41,14 @@ internal sealed partial class RaylibRenderer
     /// True when the screen cameras' viewports leave no part of the screen undrawn: every cell of the grid their
     /// edges make lies in one of them. False without a screen camera.
     /// </summary>
+    private static bool HasScreenView(ReadOnlySpan<CameraView> cameras)
+    {
+        foreach (ref readonly var c in cameras)
+            if (c.Target is null)
+                return true;
+        return false;
+    }
+
     private static bool ViewsCoverScreen(ReadOnlySpan<CameraView> cameras)
     {
         int n = 0;

@@ -48,6 +48,15 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
     /// <summary>Draw calls issued in the last frame (meshes and instanced batches), for the benchmark.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Meshes (one sub-mesh at one place) the last frame drew in its 3D passes, shadows left out, for the benchmark.</summary>
+    public int LastMeshesDrawn { get; private set; }
+
+    /// <summary>Triangles of <see cref="LastMeshesDrawn"/>, for the benchmark.</summary>
+    public int LastTrianglesDrawn { get; private set; }
+
+    /// <summary>Particles the last frame drew, for the benchmark.</summary>
+    public int LastParticlesDrawn { get; private set; }
+
     /// <summary>Draw calls of the last frame's UI and overlays, for the benchmark.</summary>
     public int LastScreenDraws => ui.LastDraws;
 
@@ -65,13 +74,21 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         LastPresentWaitSeconds = shown - start;
         BeginDrawing();
         LastDrawCalls = 0;
+        LastMeshesDrawn = 0;
+        LastTrianglesDrawn = 0;
+        LastParticlesDrawn = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Screen the views leave uncovered (none, or only part of it) starts black; views side by side that clear
         // alike are cleared in one go, which a software rasterizer does far faster than one clear per rectangle.
         screenClearedOnce = false;
+        bool backdrop = false;
         if (!ViewsCoverScreen(frame.Cameras))
         {
-            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // With no view on the screen at all, a UI that begins with one opaque colour over the whole window is
+            // that clear: the first frame then compiles no UI drawing in the software driver.
+            var fill = default(Color32);
+            backdrop = !HasScreenView(frame.Cameras) && ScreenBackdrop.Find(frame.Ui, frame.ScreenVertices, w, h, out fill);
+            ClearBackground(backdrop ? new Raylib_cs.Color(fill.R, fill.G, fill.B, fill.A) : new Raylib_cs.Color(0, 0, 0, 255));
         }
         else if (SharedClear(frame, out var clearColor))
         {
@@ -99,7 +116,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IScreenshotSink, IDisp
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawFlares(frame, w, h);
-        DrawScreen(frame, h);
+        DrawScreen(frame, h, skipBackdrop: backdrop);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;

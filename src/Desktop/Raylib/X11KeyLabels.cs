@@ -33,9 +33,14 @@ internal sealed partial class X11KeyLabels : IKeyLabels, IDisposable
 
     private X11KeyLabels(IntPtr display) => this.display = display;
 
-    /// <summary>Labels from the default X display, or null where there is none.</summary>
-    public static X11KeyLabels? TryOpen()
+    /// <summary>
+    /// Labels from the default X display, or null where there is none; on <paramref name="connection"/> when given
+    /// (it takes it over), else on a connection it opens.
+    /// </summary>
+    public static X11KeyLabels? TryOpen(DisplayConnection? connection = null)
     {
+        if (connection?.Take() is { } held && held != IntPtr.Zero)
+            return new X11KeyLabels(held);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         try

@@ -33,10 +33,29 @@ public sealed partial class MatchBot : WorldModule
     /// <summary>Seconds the bot leaves the engine on the limiter before it shifts (0: it shifts at <see cref="ShiftRevs"/>).</summary>
     public float LimiterWait { get; set; }
 
+    /// <summary>In a two-player drag race, the revs player 2's box is shifted up at (<see cref="ShiftRevs"/> is player 1's).</summary>
+    public float SecondShiftRevs { get; set; } = 0.9f;
+
+    /// <summary>In a two-player drag race, player 2's wait on the limiter (<see cref="LimiterWait"/> is player 1's).</summary>
+    public float SecondLimiterWait { get; set; }
+
     /// <summary>The bot shifts a drag round's gears itself, over the automatic box the settings may choose.</summary>
     public bool ManualGears { get; set; } = true;
 
-    private float onLimiterFor;
+    // What the bot keeps for each truck it races: player 1's, and player 2's in a two-player race.
+    private sealed class RaceSeat
+    {
+        public VehicleControlReceiver? Receiver;
+        public float StuckFor, ReverseFor, OnLimiterFor;
+
+        public void Clear()
+        {
+            Receiver = null;
+            StuckFor = ReverseFor = OnLimiterFor = 0f;
+        }
+    }
+
+    private readonly RaceSeat[] seats = [new(), new()];
 
     /// <summary>Steering lock per degree of heading error.</summary>
     public float SteerGain { get; set; } = 1f / 18f;
@@ -65,6 +84,8 @@ public sealed partial class MatchBot : WorldModule
         adUpSince = -1;
         stuckFor = reverseFor = 0f;
         sinceLook = steerOff = 0f;
+        seats[0].Clear();
+        seats[1].Clear();
     }
 
     public override void AfterLateUpdate()
@@ -86,7 +107,11 @@ public sealed partial class MatchBot : WorldModule
         else if (Catalogue.Modes.modeSelected == (int)State.Utility.GameModes.Whirlpool)
             HuntTrucks(ui);
         else
-            Drive();
+        {
+            Drive(0);
+            if (SetUpGame.instance is { TwoPlayers: true })
+                Drive(1);
+        }
     }
 
     /// <summary>
@@ -94,12 +119,15 @@ public sealed partial class MatchBot : WorldModule
     /// <paramref name="backUpSeconds"/> of game time, steering away from <paramref name="angle"/>. True while it reverses,
     /// so the caller leaves the controls alone.
     /// </summary>
-    private bool BackingOut(float speed, float angle, float dt, float backUpSeconds)
+    private bool BackingOut(float speed, float angle, float dt, float backUpSeconds) =>
+        BackingOut(receiver!, ref stuckFor, ref reverseFor, speed, angle, dt, backUpSeconds);
+
+    private bool BackingOut(VehicleControlReceiver receiver, ref float stuckFor, ref float reverseFor, float speed, float angle, float dt, float backUpSeconds)
     {
         if (reverseFor > 0f)
         {
             reverseFor -= dt;
-            receiver!.SetAccelerate(0f);
+            receiver.SetAccelerate(0f);
             receiver.SetBrake(1f);
             receiver.SetSteer(-MathF.Sign(angle));
             return true;
@@ -113,16 +141,31 @@ public sealed partial class MatchBot : WorldModule
         return false;
     }
 
-    private void Drive()
+    // The control values of player 1's truck or of player 2's.
+    private VehicleControlReceiver? FindReceiver(int player)
+    {
+        var all = world.FindObjectsOfType<VehicleControlReceiver>();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].player == player)
+                return all[i];
+        return null;
+    }
+
+    // Races player 1's truck, or player 2's in a two-player race.
+    private void Drive(int player)
     {
         var arena = SetUpGame.instance;
-        var truck = arena?.activePlayer;
-        var track = arena?.activeTrack;
+        var truck = arena?.PlayerTruck(player);
+        var track = arena?.PlayerTrack(player);
         if (truck is null || track is null)
             return;
-        receiver ??= world.FindObjectOfType<VehicleControlReceiver>();
+        var seat = seats[player];
+        seat.Receiver ??= FindReceiver(player);
+        var receiver = seat.Receiver;
         if (receiver is null)
             return;
+        if (player == 0)
+            this.receiver = receiver;
         var body = truck.GetComponent<Rigidbody>();
         if (body is null || body.IsKinematic)
         {
@@ -174,8 +217,8 @@ public sealed partial class MatchBot : WorldModule
         }
         float speed = Vector3.Dot(body.Velocity, t.Forward);
         float dt = Time.DeltaTime;
-        Shift(dt);
-        if (BackingOut(speed, angle, dt, 2f))
+        Shift(player, seat, dt);
+        if (BackingOut(receiver, ref seat.StuckFor, ref seat.ReverseFor, speed, angle, dt, 2f))
             return;
         if (speed < wanted - 1f)
         {
@@ -195,9 +238,9 @@ public sealed partial class MatchBot : WorldModule
     }
 
     // A drag round's manual gears: up at the set revs, or after the set time on the limiter.
-    private void Shift(float dt)
+    private void Shift(int player, RaceSeat seat, float dt)
     {
-        var gears = UIController_ATV._UIC_ATV?.gears;
+        var gears = UIController_ATV._UIC_ATV?.GearsOf(player);
         var box = gears?.Truck;
         if (box is null)
             return;
@@ -206,11 +249,13 @@ public sealed partial class MatchBot : WorldModule
         if (box.Automatic)
             return;
         // Once on the limiter the revs bounce off it; the wait counts from the first touch in the gear.
-        if (onLimiterFor > 0f || box.OnLimiter)
-            onLimiterFor += dt;
-        bool due = LimiterWait > 0f ? onLimiterFor >= LimiterWait : box.Revs >= ShiftRevs;
+        float wait = player == 0 ? LimiterWait : SecondLimiterWait;
+        float revs = player == 0 ? ShiftRevs : SecondShiftRevs;
+        if (seat.OnLimiterFor > 0f || box.OnLimiter)
+            seat.OnLimiterFor += dt;
+        bool due = wait > 0f ? seat.OnLimiterFor >= wait : box.Revs >= revs;
         if (due && gears!.ShiftUp())
-            onLimiterFor = 0f;
+            seat.OnLimiterFor = 0f;
     }
 
     private static GameObject? Results(UIController_ATV ui)
@@ -227,6 +272,7 @@ public sealed partial class MatchBot : WorldModule
     private void Press(GameObject panel)
     {
         receiver?.SetAccelerate(0f);
+        seats[1].Receiver?.SetAccelerate(0f);
         double now = Time.RealtimeSinceStartup;
         if (resultsShownAt < 0)
             resultsShownAt = now;

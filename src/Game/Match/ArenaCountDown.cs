@@ -19,7 +19,7 @@ public sealed class ArenaCountDown : Script
 
     private IEnumerator CountDown(UIController_ATV ui, bool raceLine)
     {
-        ui.IngamePanel?.SetActive(false);
+        ui.ShowDriving(false);
         ui.countdownPanel1?.SetActive(true);
         yield return new WaitForSeconds(1f);
         ui.countdownPanel1?.GetComponent<Platform.Audio.AudioSource>()?.Play();
@@ -33,16 +33,20 @@ public sealed class ArenaCountDown : Script
         yield return new WaitForSeconds(1f);
         ui.goLight?.SetActive(true);
         ui.goSound?.Play();
-        ui.IngamePanel?.SetActive(true);
+        ui.ShowDriving(true);
         var setUp = SetUpGame.instance;
         Release(setUp?.activePlayer);
+        Release(setUp?.secondPlayer);
         Release(setUp?.activeLevel);
         ui.MarkReleased();
-        // The distance bar is a race's; the Whirlpool has no line to reach.
-        if (raceLine)
-            ui.race?.Go();
-        ui.launch?.Go();
-        ui.gears?.Go();
+        // Both players' pieces start together; the distance bar is a race's, the Whirlpool has no line to reach.
+        for (int player = 0; player < 2; player++)
+        {
+            if (raceLine)
+                ui.RaceOf(player)?.Go();
+            ui.LaunchOf(player)?.Go();
+            ui.GearsOf(player)?.Go();
+        }
         yield return new WaitForSeconds(UIController_ATV.GoShownSeconds);
         ui.goLight?.SetActive(false);
         ui.countdownPanel1?.SetActive(false);

@@ -18,7 +18,7 @@ public sealed class ArenaPause : Script
     {
         ui._IngameTapSound?.Play();
         Time.Pause.Hold(pauseHold);
-        ui.IngamePanel?.SetActive(false);
+        ui.ShowDriving(false);
         ui.PausePanel?.SetActive(true);
         DisplayAd(0.3f);
         ArenaAds.ShowBigBanner();
@@ -28,7 +28,7 @@ public sealed class ArenaPause : Script
     {
         ui._IngameTapSound?.Play();
         Time.Pause.Release(pauseHold);
-        ui.IngamePanel?.SetActive(true);
+        ui.ShowDriving(true);
         ui.PausePanel?.SetActive(false);
         ArenaAds.ShowBanner();
     }

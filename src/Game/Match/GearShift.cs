@@ -35,11 +35,17 @@ public class GearShift : Script
 
     internal const string KeysHint = "{ShiftUp} GEAR UP · {ShiftDown} GEAR DOWN";
 
+    /// <summary>Player 2's line of shift keys, named from their own bindings at GO (player 1's follows every change on its own).</summary>
+    public Text? secondKeysLabel;
+
     public Image? light;
     public Text? gearText;
 
     /// <summary>The line that names a manual shift.</summary>
     public Text? message;
+
+    /// <summary>Whose gears these are (0 player 1, 1 player 2): that player's truck and shift keys.</summary>
+    public int player;
 
     private TruckController? truck;
     private int shownShifts;
@@ -53,7 +59,7 @@ public class GearShift : Script
     {
         truck = null;
         if (Modes.modeSelected == (int)Utility.GameModes.DragRacing)
-            truck = SetUpGame.instance?.activePlayer?.GetComponent<TruckController>();
+            truck = SetUpGame.instance?.PlayerTruck(player)?.GetComponent<TruckController>();
         if (truck is not null)
         {
             truck.GearCount = Gears;
@@ -61,6 +67,8 @@ public class GearShift : Script
             truck.ResetGears();
         }
         shownShifts = 0;
+        if (secondKeysLabel is not null && truck is { Automatic: false })
+            secondKeysLabel.Value = BoundKeys.Label(InputAction.ShiftUp, 1) + " GEAR UP · " + BoundKeys.Label(InputAction.ShiftDown, 1) + " GEAR DOWN";
         gauge?.SetActive(truck is not null);
         keys?.SetActive(truck is { Automatic: false });
         Show();
@@ -75,7 +83,7 @@ public class GearShift : Script
     {
         if (truck is null || truck.IsDestroyed)
             return;
-        var actions = World.GetModule<ActionInput>();
+        var actions = ActionInput.Find(World, player);
         if (actions is not null)
         {
             if (actions.Down(InputAction.ShiftUp))

@@ -34,6 +34,9 @@ public class LaunchControl : Script
 
     public VehicleControlReceiver? receiver;
 
+    /// <summary>Whose start this judges (0 player 1, 1 player 2); <see cref="receiver"/> is that player's.</summary>
+    public int player;
+
     /// <summary>The line that names the start; hidden after <see cref="MessageSeconds"/>.</summary>
     public Text? message;
 
@@ -72,7 +75,7 @@ public class LaunchControl : Script
         if (bonusLeft <= 0f)
             return;
         bonusLeft -= Time.FixedDeltaTime;
-        var truck = SetUpGame.instance?.activePlayer;
+        var truck = SetUpGame.instance?.PlayerTruck(player);
         var body = truck?.GetComponent<Rigidbody>();
         if (body is null || body.IsKinematic || receiver is null || receiver.Accelerate <= 0f)
             return;

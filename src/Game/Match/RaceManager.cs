@@ -38,8 +38,14 @@ public class RaceManager : Script
 
     public AudioClip? clip;
 
+    /// <summary>Whose route this is in a two-player race: 0 player 1, 1 player 2 (set when the route is spawned).</summary>
+    public int player;
+
     // Room for the point's confetti from the start: the list is first filled mid-race.
     private readonly List<ParticleSystem> effects = new(4);
+
+    // The finished opponent's slowing, made with the route rather than when the opponent crosses.
+    private readonly List<DragToStop> drags = [new DragToStop()];
 
     protected override void OnEnable() => ui = UIController_ATV._UIC_ATV;
 
@@ -48,6 +54,11 @@ public class RaceManager : Script
         string tag = other.GameObject.Tag;
         if (tag == nameof(Utility.CarType.Player) && isPlayer)
         {
+            // Player against player, each route is one player's: the other truck passes its triggers unseen.
+            var arena = SetUpGame.instance;
+            bool twoPlayers = arena is { TwoPlayers: true };
+            if (twoPlayers && arena!.PlayerOf(other.GameObject) != player)
+                return;
             if (OpenColliders)
             {
                 OpenNext();
@@ -60,12 +71,18 @@ public class RaceManager : Script
             source.Priority = 0;
             source.Play();
             ui ??= UIController_ATV._UIC_ATV;
-            ui?.IngamePanel?.SetActive(false);
+            ui?.DrivingPanel(player)?.SetActive(false);
             var own = GetComponent<Collider>();
             if (own is not null)
                 own.Enabled = false;
             cutscene?.SetActive(true);
-            ui?.race?.PlayerFinished();
+            ui?.RaceOf(player)?.PlayerFinished();
+            if (twoPlayers)
+            {
+                ui?.RaceOf(1 - player)?.OpponentFinished();
+                arena!.headToHead?.Finished(player);
+                return;
+            }
             var ledger = Rules.MatchLedger.Of(World);
             if (lost)
                 ledger?.Lose(ResultDelay);
@@ -97,12 +114,18 @@ public class RaceManager : Script
         if (body is null)
             return;
         Tween.Kill(body);
-        Tween.To(body, () => body.Drag, v => body.Drag = v, FinishedDrag, DragTweenSeconds)
-            .OnComplete(() =>
-            {
-                if (!body.IsDestroyed)
-                    body.IsKinematic = true;
-            });
+        FreeDrag().Start(body, FinishedDrag, DragTweenSeconds);
+    }
+
+    private DragToStop FreeDrag()
+    {
+        for (int i = 0; i < drags.Count; i++)
+            if (drags[i].IsFree)
+                return drags[i];
+        // A second car still slowing on this line: rare, and only then a new one.
+        var more = new DragToStop();
+        drags.Add(more);
+        return more;
     }
 
     private void OpenNext()

@@ -24,6 +24,9 @@ public class RaceProgress : Script
     /// <summary>Spacing of the route's dots on the radar, metres.</summary>
     public float radarDotSpacing = 8f;
 
+    /// <summary>Whose race this bar shows (0 player 1, 1 player 2); in a two-player race the opponent is the other player.</summary>
+    public int player;
+
     private readonly List<Vector3> playerRoute = new();
     private readonly List<Vector3> opponentRoute = new();
     private float playerLength, opponentLength;
@@ -50,6 +53,14 @@ public class RaceProgress : Script
     /// <summary>The race has been started by GO.</summary>
     public bool Started => !double.IsNaN(goAt);
 
+    /// <summary>Game seconds since GO; 0 before.</summary>
+    public double SecondsSinceGo => Started ? Time.TimeSinceStart - goAt : 0;
+
+    // This bar's truck, and the one it races: the computer's, or the other player's in a two-player race.
+    private static GameObject? Mine(SetUpGame arena, int player) => arena.PlayerTruck(player);
+
+    private static GameObject? Theirs(SetUpGame arena, int player) => arena.TwoPlayers ? arena.PlayerTruck(1 - player) : arena.activeLevel;
+
     /// <summary>The count-down's GO: the clock starts and the routes are read.</summary>
     public void Go()
     {
@@ -66,8 +77,8 @@ public class RaceProgress : Script
             var track = arena.tracks[i];
             if (track is null || track.IsDestroyed)
                 continue;
-            bool mine = track.Transform == arena.activeTrack;
-            var vehicle = mine ? arena.activePlayer : arena.activeLevel;
+            bool mine = track.Transform == arena.PlayerTrack(player);
+            var vehicle = mine ? Mine(arena, player) : Theirs(arena, player);
             if (vehicle is null)
                 continue;
             var points = mine ? playerRoute : opponentRoute;
@@ -79,8 +90,8 @@ public class RaceProgress : Script
             else
                 opponentLength = Length(points);
         }
-        if (arena.activePlayer is { } player)
-            ShowTheWay(player);
+        if (Mine(arena, player) is { } truck)
+            ShowTheWay(truck);
     }
 
     // The way on the radar, and on the championship's roads the drag of the rough beside them.
@@ -135,9 +146,11 @@ public class RaceProgress : Script
         if (!Started)
             return;
         var arena = SetUpGame.instance;
-        if (double.IsNaN(PlayerTime) && arena?.activePlayer is { } p)
+        if (arena is null)
+            return;
+        if (double.IsNaN(PlayerTime) && Mine(arena, player) is { } p)
             PlayerProgress = Along(playerRoute, playerLength, p.Transform.Position);
-        if (double.IsNaN(OpponentTime) && arena?.activeLevel is { } o)
+        if (double.IsNaN(OpponentTime) && Theirs(arena, player) is { } o)
             OpponentProgress = Along(opponentRoute, opponentLength, o.Transform.Position);
         Place(playerMarker, PlayerProgress);
         Place(opponentMarker, OpponentProgress);

@@ -25,6 +25,9 @@ public class ResultsOrbit : Script
     /// <summary>Height above the vehicle's origin the camera looks at, metres.</summary>
     public float aimHeight = 1f;
 
+    /// <summary>Whose vehicle is circled (0 player 1, 1 player 2): the player this view follows.</summary>
+    public int player;
+
     private readonly RaycastHit[] hits = new RaycastHit[16];
     private bool orbiting;
     private float angle;
@@ -34,8 +37,8 @@ public class ResultsOrbit : Script
 
     protected override void LateUpdate()
     {
-        var player = Subject();
-        bool show = ui is not null && player is { IsDestroyed: false }
+        var vehicle = Subject();
+        bool show = ui is not null && vehicle is { IsDestroyed: false }
             && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true } || ui.QualificationPanel is { ActiveSelf: true });
         if (show != orbiting)
         {
@@ -43,20 +46,21 @@ public class ResultsOrbit : Script
             if (chase is not null)
                 chase.Enabled = !show;
             if (show)
-                Begin(player!);
+                Begin(vehicle!);
         }
         if (orbiting)
-            Place(player!, Time.UnscaledDeltaTime);
+            Place(vehicle!, Time.UnscaledDeltaTime);
     }
 
-    // The vehicle circled: the player's; in a two-player derby the winner's, or the one still in play.
+    // The vehicle circled: this view's player's; in a two-player derby (one shared view) the winner's, or the one
+    // still in play.
     private GameObject? Subject()
     {
-        var player = SetUpGame.instance?.activePlayer;
+        var own = SetUpGame.instance?.PlayerTruck(player);
         if (ui?.Ledger is not { Ticket: { TwoPlayers: true, Mode: State.Utility.GameModes.DeathFighter } } ledger || GameManagerATV.Live is not { } referee)
-            return player;
+            return own;
         int p = ledger.Winner ?? (referee.InPlay(0) || !referee.InPlay(1) ? 0 : 1);
-        return referee.PlayerCar(p) ?? player;
+        return referee.PlayerCar(p) ?? own;
     }
 
     // Start from where the chase camera stands, so the move into the orbit is no jump.

@@ -41,9 +41,51 @@ public static partial class TruckArenaSetUp
         {
             entry.SpawnEnviroment();
             entry.SpawnPlayer(Modes.modeSelected, player);
+            // Player against player: both trucks are on the strip before anything adopts them, and no computer races.
+            if (GameSession.Current.Players == 2)
+            {
+                entry.SpawnSecondPlayer_DR(player);
+                RaceManager.lost = false;
+                yield break;
+            }
             yield return new WaitForSecondsRealtime(OpponentDelay);
             entry.SpawnAITruck_DR();
             RaceManager.lost = false;
+        }
+
+        /// <summary>
+        /// Player 2's truck in a two-player drag race: the same truck as player 1's, on the lane the computer's truck
+        /// would take, with a player route of its own there (the scene's <see cref="SetUpGame.secondPlayerTrack"/>).
+        /// </summary>
+        public void SpawnSecondPlayer_DR(PlayerTrucksToInstantiate player_truck)
+        {
+            var arena = Arena;
+            var e = entry.Dr_Difficulty[Modes.DragRaceRound - 1];
+            var truck = GameObject.Instantiate(player_truck.model, e.truck.spawnPos, EulerAngles.ToQuaternion(e.truck.spawnRot));
+            SwitchOff<HealthManagerCustom>(truck);
+            TagVehicle(truck, nameof(Utility.CarType.Player));
+            truck.Transform.LocalScale = Modes.TruckScale;
+            arena.secondPlayer = truck;
+            arena.headToHead = arena.GetComponent<TwoPlayerRace>() ?? arena.GameObject.AddComponent<TwoPlayerRace>();
+            var template = arena.secondPlayerTrack ?? e.playerTrack;
+            var route = GameObject.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+            foreach (var point in route.GetComponentsInChildren<RaceManager>(includeInactive: true))
+                point.player = 1;
+            arena.tracks.Add(route);
+            arena.secondTrack = route.Transform;
+            if (truck.GetComponent<HealthScript>() is { } health && UIController_ATV.Live?.secondHealthBar is { } bar)
+                health.fuelbar = bar;
+            if (arena.secondReceiver is { } receiver)
+                receiver.target = truck;
+            arena.secondCamera?.SetTarget(truck);
+            SplitViews.PlaceRadar(truck, 1);
+            if (arena.activePlayer is { } first)
+                SplitViews.PlaceRadar(first, 0);
+            if (truck.GetComponent<Rigidbody>() is { } body)
+            {
+                body.Constraints = RigidbodyConstraints.None;
+                body.IsKinematic = true;
+            }
         }
 
         public IEnumerator SetUpLevel_WP(PlayerTrucksToInstantiate player)
@@ -182,6 +224,8 @@ public static partial class TruckArenaSetUp
             arena.tracks.Clear();
             if (arena.activePlayer is not null)
                 GameObject.Destroy(arena.activePlayer);
+            if (arena.secondPlayer is not null)
+                GameObject.Destroy(arena.secondPlayer);
             GameObject?[] cutscenes = [arena.aiCutscene, arena.playerCutscene, arena.aiCutsceneEnd, arena.playerCutsceneEnd, arena.AIentryCutscene, arena.winCutscene, arena.loseCutscene];
             foreach (var c in cutscenes)
                 if (c is not null)

@@ -69,6 +69,8 @@ public partial class UIController_ATV
                 var referee = GameManagerATV.Live;
                 string kills = referee is null ? "" : string.Create(inv, $", kills {referee.CrashedVehicle}/{referee.VehiclesToDestroyThisLevel}");
                 return string.Create(inv, $"{MatchResultPrefix}derby level {CurrentLevelNo} {won} after {after} s{kills}");
+            case Utility.GameModes.DragRacing when HeadToHead:
+                return HeadToHeadResultLine(outcome, after);
             case Utility.GameModes.DragRacing:
                 return string.Create(inv, $"{MatchResultPrefix}drag round {RoundPlayed} {won} after {after} s{RaceMargin(outcome)}");
             case Utility.GameModes.ChampionshipLeague:

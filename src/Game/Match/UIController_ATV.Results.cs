@@ -166,7 +166,7 @@ public partial class UIController_ATV
         ReviveBtn?.SetActive(false);
         Piece(ref pause).ReleaseResults();
         FailPanel?.SetActive(false);
-        IngamePanel?.SetActive(true);
+        ShowDriving(true);
         ArenaAds.HideAllBanner();
         ArenaAds.ShowBanner();
         if (Mode == Utility.GameModes.DeathFighter)

@@ -40,6 +40,8 @@ public partial class UIController_ATV
     // race, the play clock elsewhere.
     private string Summarise(MatchOutcome outcome)
     {
+        if (HeadToHead)
+            return HeadToHeadSummary();
         var inv = CultureInfo.InvariantCulture;
         bool won = outcome == MatchOutcome.Won;
         bool racing = Mode is Utility.GameModes.DragRacing or Utility.GameModes.ChampionshipLeague;
@@ -105,6 +107,8 @@ public partial class UIController_ATV
         ResultsSummary = Summarise(outcome);
         if (ledger.Ticket.TwoPlayers)
             ShowTwoPlayerResults(outcome);
+        if (HeadToHead)
+            ShowHeadToHead(outcome);
         if (LossHeadline.Length > 0)
             SetText(failReason, LossHeadline);
         SetText(outcome == MatchOutcome.Won ? raceResult : raceResultFail, ResultsSummary);

@@ -77,6 +77,32 @@ public partial class UIController_ATV : Script
     /// <summary>The drag rounds' gears and shift light (truck races only).</summary>
     public GearShift? gears;
 
+    /// <summary>Player 2's driving display and its pieces in a two-player race (null otherwise); the fields above are player 1's.</summary>
+    public GameObject? IngamePanel2;
+    public RaceProgress? race2;
+    public LaunchControl? launch2;
+    public GearShift? gears2;
+    public Image? secondHealthBar;
+
+    /// <summary>The driving display of <paramref name="player"/> (0 player 1, 1 player 2).</summary>
+    public GameObject? DrivingPanel(int player) => player == 1 ? IngamePanel2 : IngamePanel;
+
+    /// <summary>The race bar and clock of <paramref name="player"/>.</summary>
+    public RaceProgress? RaceOf(int player) => player == 1 ? race2 : race;
+
+    /// <summary>The launch judge of <paramref name="player"/>.</summary>
+    public LaunchControl? LaunchOf(int player) => player == 1 ? launch2 : launch;
+
+    /// <summary>The gears of <paramref name="player"/>.</summary>
+    public GearShift? GearsOf(int player) => player == 1 ? gears2 : gears;
+
+    /// <summary>Shows or hides every player's driving display.</summary>
+    public void ShowDriving(bool show)
+    {
+        IngamePanel?.SetActive(show);
+        IngamePanel2?.SetActive(show);
+    }
+
     /// <summary>The results' line with the time and the margin.</summary>
     public Text? raceResult;
     public Text? raceResultFail;
@@ -163,7 +189,7 @@ public partial class UIController_ATV : Script
             StartCountDown();
         else
         {
-            IngamePanel?.SetActive(true);
+            ShowDriving(true);
             MarkReleased();
         }
         ArenaAds.ShowBanner();
@@ -175,7 +201,7 @@ public partial class UIController_ATV : Script
     {
         LoadingPanel?.SetActive(false);
         BriefPanel?.SetActive(false);
-        IngamePanel?.SetActive(false);
+        ShowDriving(false);
         PausePanel?.SetActive(false);
         CompletePanel?.SetActive(false);
         FailPanel?.SetActive(false);

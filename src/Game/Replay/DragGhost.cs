@@ -77,7 +77,8 @@ public sealed class DragGhost : WorldModule
         Best = null;
         Gap = float.NaN;
         var session = GameSession.Of(world);
-        if (world.Scenes.Active.BuildIndex != GameScenes.TruckArenaIndex || session.Ticket.Mode != Utility.GameModes.DragRacing)
+        // A two-player race keeps no ghost and shows none: a best run is one player's.
+        if (world.Scenes.Active.BuildIndex != GameScenes.TruckArenaIndex || session.Ticket.Mode != Utility.GameModes.DragRacing || session.Ticket.TwoPlayers)
             return;
         active = true;
         round = session.Ticket.Round;

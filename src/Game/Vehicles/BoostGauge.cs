@@ -13,6 +13,9 @@ public class BoostGauge : Script
     /// <summary>The player's control values, which carry the truck's boost reserve.</summary>
     public VehicleControlReceiver? receiver;
 
+    /// <summary>Whose vehicle's boost this shows (0 player 1, 1 player 2); <see cref="receiver"/> is that player's.</summary>
+    public int player;
+
     private GameObject? tracked;
     private AtvMotor? motor;
 
@@ -20,11 +23,11 @@ public class BoostGauge : Script
     {
         if (fill is null)
             return;
-        var player = SetUpGame.instance?.activePlayer;
-        if (!ReferenceEquals(player, tracked))
+        var vehicle = SetUpGame.instance?.PlayerTruck(player);
+        if (!ReferenceEquals(vehicle, tracked))
         {
-            tracked = player;
-            motor = player?.GetComponentInChildren<AtvMotor>(includeInactive: true);
+            tracked = vehicle;
+            motor = vehicle?.GetComponentInChildren<AtvMotor>(includeInactive: true);
         }
         fill.FillAmount = motor is not null ? motor.BoostReserve : receiver?.TruckBoostReserve ?? 1f;
     }

@@ -25,8 +25,9 @@ public class FallOutGuard : Script
         var arena = SetUpGame.instance;
         if (arena is null)
             return;
-        if (Fallen(arena.activePlayer) && arena.activeTrack is { } track && resetVehicle.RespawnPoint(track, scratch) is { } at)
-            PutBack(arena.activePlayer!, at.Position, at.Rotation);
+        for (int player = 0; player < 2; player++)
+            if (arena.PlayerTruck(player) is { } truck && Fallen(truck) && arena.PlayerTrack(player) is { } track && resetVehicle.RespawnPoint(track, scratch) is { } at)
+                PutBack(truck, at.Position, at.Rotation);
         if (Fallen(arena.activeLevel) && arena.activeLevel!.GetComponent<TruckAiDriver>() is { Route: { Count: > 0 } route } ai)
         {
             int from = Math.Clamp(ai.CurrentWaypoint - 1, 0, route.Count - 1);

@@ -19,9 +19,16 @@ public class SpeedReadout : Script
     // Seconds over which the reading settles; one frame's travel jitters with the physics steps.
     private const float Settle = 0.15f;
 
-    private static readonly string[] Labels = BuildLabels();
+    private static readonly string[] Labels;
+
+    // NOTE: a static constructor of its own, so the table is built when the HUD makes its readout while the arena
+    // loads; with only the field's initialiser it was built on the first frame the readout ran, the race's release.
+    static SpeedReadout() => Labels = BuildLabels();
 
     public Text? label;
+
+    /// <summary>Whose vehicle is measured (0 player 1, 1 player 2).</summary>
+    public int player;
 
     private int shown = -1;
     private GameObject? tracked;
@@ -33,22 +40,22 @@ public class SpeedReadout : Script
 
     protected override void Update()
     {
-        var player = SetUpGame.instance?.activePlayer;
+        var vehicle = SetUpGame.instance?.PlayerTruck(player);
         float dt = Time.DeltaTime;
-        if (player is null || player.IsDestroyed)
+        if (vehicle is null || vehicle.IsDestroyed)
         {
             tracked = null;
             kmh = 0f;
         }
-        else if (!ReferenceEquals(player, tracked))
+        else if (!ReferenceEquals(vehicle, tracked))
         {
-            tracked = player;
-            last = player.Transform.Position;
+            tracked = vehicle;
+            last = vehicle.Transform.Position;
             kmh = 0f;
         }
         else if (dt > 0f)
         {
-            var at = player.Transform.Position;
+            var at = vehicle.Transform.Position;
             float measured = Vector3.Distance(at, last) / dt * 3.6f;
             last = at;
             // A reset or respawn jumps the body; that is no speed.

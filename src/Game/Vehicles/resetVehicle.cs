@@ -13,29 +13,32 @@ public class resetVehicle : Script
 {
     private readonly List<Transform> points = new();
 
+    /// <summary>Whose vehicle the button puts back (0 player 1, 1 player 2).</summary>
+    public int player;
+
     public void ResetBtn()
     {
         ControlInput.UnregisterVirtualAxis(nameof(Utility.Axis.Horizontal));
         ControlInput.UnregisterVirtualAxis(nameof(Utility.Axis.Vertical));
         var arena = SetUpGame.instance;
-        var player = arena?.activePlayer;
-        if (player is null)
+        var vehicle = arena?.PlayerTruck(player);
+        if (vehicle is null)
             return;
-        var body = player.GetComponent<Rigidbody>();
+        var body = vehicle.GetComponent<Rigidbody>();
         if (body is not null)
             body.Velocity = Vector3.Zero;
         if (Modes.modeSelected is 2 or 3)
         {
-            var track = arena!.activeTrack;
+            var track = arena!.PlayerTrack(player);
             if (track is not null && RespawnPoint(track, points) is { } at)
             {
-                player.Transform.SetPositionAndRotation(at.Position, Facing(track, at));
+                vehicle.Transform.SetPositionAndRotation(at.Position, Facing(track, at));
                 if (body is not null)
                     body.AngularVelocity = Vector3.Zero;
             }
             return;
         }
-        var t = player.Transform;
+        var t = vehicle.Transform;
         t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y, 0f);
         t.LocalPosition += Vector3.UnitY;
     }

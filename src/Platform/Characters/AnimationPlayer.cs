@@ -124,6 +124,9 @@ public sealed partial class AnimationPlayer : Behaviour
     /// <summary>Whether some camera may see the figure this frame (set by the character module before posing).</summary>
     internal bool InView { get; set; } = true;
 
+    /// <summary>Metres from the nearest camera that may see the figure (set with <see cref="InView"/>; 0 until then).</summary>
+    internal float ViewDistance { get; set; }
+
     /// <summary>The frame's work: advance, then (when <paramref name="pose"/>) write the blended pose and run the IK pass.</summary>
     internal void Step(float dt, bool pose = true)
     {

@@ -114,6 +114,7 @@ public sealed class CharacterModule : WorldModule
                 continue;
             float distance = rendering!.ViewDistance(p.Transform.Position, FigureViewRadius);
             p.InView = !float.IsPositiveInfinity(distance);
+            p.ViewDistance = distance;
             bool pose = p.InView && (distance <= FullRateDistance || (frame + p.RegistrySlot) % FarPoseInterval == 0 || !p.PosedOnce);
             try
             {

@@ -84,19 +84,19 @@ public static class HumanoidFigure
         Piece(body, HumanBone.Hips, box, ClothingMaterial, 0f, -0.02f, 0f, 0.30f, 0.16f, 0.18f, k);
         Piece(body, HumanBone.Spine, box, ClothingMaterial, 0f, 0.10f, 0f, 0.27f, 0.22f, 0.16f, k);
         Piece(body, HumanBone.Chest, box, ClothingMaterial, 0f, 0.11f, 0f, 0.38f, 0.24f, 0.20f, k);
-        Piece(body, HumanBone.Neck, box, SkinMaterial, 0f, 0.05f, 0f, 0.08f, 0.10f, 0.08f, k);
+        Piece(body, HumanBone.Neck, box, SkinMaterial, 0f, 0.05f, 0f, 0.08f, 0.10f, 0.08f, k, detail: true);
         Piece(body, HumanBone.Head, ball, SkinMaterial, 0f, 0.11f, 0.01f, 0.21f, 0.24f, 0.22f, k);
         foreach (var side in new[] { (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand), (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand) })
         {
             Piece(body, side.Item1, box, ClothingMaterial, 0f, -0.14f, 0f, 0.09f, 0.30f, 0.09f, k);
             Piece(body, side.Item2, box, SkinMaterial, 0f, -0.125f, 0f, 0.075f, 0.26f, 0.075f, k);
-            Piece(body, side.Item3, box, SkinMaterial, 0f, -0.05f, 0f, 0.06f, 0.10f, 0.08f, k);
+            Piece(body, side.Item3, box, SkinMaterial, 0f, -0.05f, 0f, 0.06f, 0.10f, 0.08f, k, detail: true);
         }
         foreach (var side in new[] { (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot), (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot) })
         {
             Piece(body, side.Item1, box, ClothingMaterial, 0f, -0.215f, 0f, 0.14f, 0.45f, 0.14f, k);
             Piece(body, side.Item2, box, ClothingMaterial, 0f, -0.21f, 0f, 0.11f, 0.44f, 0.11f, k);
-            Piece(body, side.Item3, box, ClothingMaterial, 0f, -0.03f, 0.05f, 0.10f, 0.06f, 0.24f, k);
+            Piece(body, side.Item3, box, ClothingMaterial, 0f, -0.03f, 0.05f, 0.10f, 0.06f, 0.24f, k, detail: true);
         }
         return root;
     }
@@ -116,6 +116,6 @@ public static class HumanoidFigure
     }
 
     private static void Piece(FigureRenderer body, HumanBone bone, Mesh mesh, int material,
-        float cx, float cy, float cz, float sx, float sy, float sz, float k) =>
-        body.AddLimb(bone, mesh, Matrix4x4.CreateScale(new Vector3(sx, sy, sz) * k) * Matrix4x4.CreateTranslation(new Vector3(cx, cy, cz) * k), material);
+        float cx, float cy, float cz, float sx, float sy, float sz, float k, bool detail = false) =>
+        body.AddLimb(bone, mesh, Matrix4x4.CreateScale(new Vector3(sx, sy, sz) * k) * Matrix4x4.CreateTranslation(new Vector3(cx, cy, cz) * k), material, detail);
 }

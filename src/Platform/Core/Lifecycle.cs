@@ -17,7 +17,7 @@ internal sealed class Lifecycle
 
     public void Register(Script s)
     {
-        var info = ScriptTypeInfo.Of(s.GetType());
+        var info = s.TypeInfo;
         if (info.HasFixedUpdate)
             fixedList.Add(s);
         if (info.HasUpdate)

@@ -13,7 +13,7 @@ public abstract partial class Script
 
     partial void OnLiveChanged(bool live)
     {
-        if (OverlayTypes.DrawsOverlay(GetType()))
+        if (TypeInfo.DrawsOverlay)
             UiModule.For(World).SetOverlayLive(this, live);
     }
 }

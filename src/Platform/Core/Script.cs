@@ -16,6 +16,17 @@ public abstract partial class Script : Behaviour
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
 
+    /// <summary>Which update phases and overlay call this kind overrides.</summary>
+    internal readonly ScriptTypeInfo TypeInfo;
+
+    // What the kind overrides is looked up (by reflection, the first time for a kind) when the script is made, as a
+    // scene builds: at its first wake or start it could fall in play (a HUD first shown at a race's release).
+    protected Script()
+    {
+        TypeInfo = ScriptTypeInfo.Of(GetType());
+        StayCalls = Physics.ContactCallbacks.Of(GetType());
+    }
+
     /// <summary>Delegates made for <see cref="Invoke"/> by method name, kept for the next invoke.</summary>
     internal Dictionary<string, Action>? InvokeTargets;
 
@@ -40,12 +51,7 @@ public abstract partial class Script : Behaviour
     /// <summary>When the component or its object is destroyed, if it ever woke.</summary>
     protected internal virtual void OnDestroy() { }
 
-    internal override void RunAwake()
-    {
-        // The stay lookup reflects over the type: done as the script wakes, not at its first touch mid-fight.
-        StayCalls ??= Physics.ContactCallbacks.Of(GetType());
-        Awake();
-    }
+    internal override void RunAwake() => Awake();
 
     internal override void RunEnable()
     {

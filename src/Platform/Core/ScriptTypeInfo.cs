@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Derbyfield.Platform.Core;
 
-/// <summary>Which update phases a script type overrides, found once per type.</summary>
+/// <summary>Which update phases and overlay call a script type overrides, found once per type.</summary>
 internal sealed class ScriptTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ScriptTypeInfo> Cache = new();
@@ -13,11 +13,15 @@ internal sealed class ScriptTypeInfo
         HasFixedUpdate = Overrides(t, nameof(Script.FixedUpdate));
         HasUpdate = Overrides(t, nameof(Script.Update));
         HasLateUpdate = Overrides(t, nameof(Script.LateUpdate));
+        DrawsOverlay = Overrides(t, nameof(Script.OnGUI));
     }
 
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+
+    /// <summary>Overrides <see cref="Script.OnGUI"/>.</summary>
+    public bool DrawsOverlay { get; }
 
     public static ScriptTypeInfo Of(Type t) => Cache.GetOrAdd(t, static x => new ScriptTypeInfo(x));
 

@@ -21,13 +21,20 @@ internal static class EngineReserve
     private const int BodiesPerIsland = 64;
     private const int SpareIslands = 128;
 
+    // Arbiters and tree nodes the engine takes back at once, kept for reuse: a pile-up coming apart, a blown barrel.
+    private const int SpareArbiters = 1024;
+    private const int SpareTreeNodes = 1024;
+
     private static readonly FieldInfo? BodyContacts = Field<JBody, HashSet<Arbiter>>("InternalContacts");
     private static readonly FieldInfo? BodyConnections = Field<JBody, List<JBody>>("InternalConnections");
     private static readonly FieldInfo? IslandBodies = Field<Island, HashSet<JBody>>("InternalBodies");
     private static readonly FieldInfo? IslandPool = Field<JWorld, Stack<Island>>("islandPool");
+    private static readonly FieldInfo? ArbiterPool = Field<JWorld, Stack<Arbiter>>("arbiterPool");
+    private static readonly FieldInfo? TreeFreeNodes = Field<DynamicTree, Stack<int>>("freeNodes");
 
     /// <summary>True when this version of the engine has every collection the reserve looks for.</summary>
-    public static bool FindsEverything => BodyContacts is not null && BodyConnections is not null && IslandBodies is not null && IslandPool is not null;
+    public static bool FindsEverything => BodyContacts is not null && BodyConnections is not null && IslandBodies is not null && IslandPool is not null
+        && ArbiterPool is not null && TreeFreeNodes is not null;
 
     /// <summary>Room for a crowd of contacts and connections on a new body, and for its island's bodies.</summary>
     public static void Body(JBody body)
@@ -35,6 +42,17 @@ internal static class EngineReserve
         (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
         (BodyConnections?.GetValue(body) as List<JBody>)?.EnsureCapacity(ConnectionsPerBody);
         Island(body.Island);
+    }
+
+    /// <summary>
+    /// Room in the engine's lists of spare arbiters and spare tree nodes. Taking a shape off its body (a collider
+    /// switched off) hands its arbiters and its broad-phase nodes back to them, and they would otherwise grow on
+    /// the frame it happens.
+    /// </summary>
+    public static void Removals(JWorld world)
+    {
+        (ArbiterPool?.GetValue(world) as Stack<Arbiter>)?.EnsureCapacity(SpareArbiters);
+        (TreeFreeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(SpareTreeNodes);
     }
 
     /// <summary>Spare islands with room for their bodies, for when islands split in play.</summary>

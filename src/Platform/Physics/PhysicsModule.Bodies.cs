@@ -10,7 +10,7 @@ public sealed partial class PhysicsModule
     /// <summary>A kinematic body moved further than this in one step teleports instead of sweeping.</summary>
     public const float KinematicTeleportDistance = 5f;
 
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new(ExpectedShapes);
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly List<RigidBodyShape> scratchShapes = new();

@@ -18,9 +18,13 @@ public sealed partial class PhysicsModule : WorldModule
 
     private readonly World world;
     private readonly JWorld jworld;
-    private readonly List<PhysicsBody> bodies = new();
+    // Sized for a full arena and its routes up front: a checkpoint opened mid-race must not grow the books.
+    private const int ExpectedBodies = 1024;
+    private const int ExpectedShapes = 1024;
+
+    private readonly List<PhysicsBody> bodies = new(ExpectedBodies);
     private readonly List<IPhysicsSubstepListener> listeners = new();
-    private readonly List<Rigidbody> forceQueue = new();
+    private readonly List<Rigidbody> forceQueue = new(ExpectedBodies);
     private bool disposed;
 
     public PhysicsModule(World world)
@@ -39,6 +43,7 @@ public sealed partial class PhysicsModule : WorldModule
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         EngineReserve.Islands(jworld);
+        EngineReserve.Removals(jworld);
         InitQueries();
         ResetLayerMatrix();
         for (int i = 0; i < ExpectedContactPairs / 2; i++)

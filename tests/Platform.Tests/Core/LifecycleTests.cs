@@ -27,6 +27,32 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void OnDestroy() => Add("OnDestroy");
     }
 
+    // Used by one test only, so its first start in this process is the one that test measures.
+    private sealed class FirstShown : Script
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    // A panel made while loading and first shown in play (the HUD at a race's release) starts its scripts
+    // without looking their kind up then.
+    [Fact]
+    public void A_script_kind_first_started_in_play_allocates_nothing()
+    {
+        new GameObject("Menu").AddComponent<Probe>(); // the world has started scripts before
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        var script = panel.AddComponent<FirstShown>();
+        game.Host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        game.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, script.Updates);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Spawner : Script
     {
         public GameObject? Template;

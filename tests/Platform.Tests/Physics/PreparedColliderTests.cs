@@ -54,6 +54,44 @@ public class PreparedColliderTests
         return counter.Enters;
     }
 
+    // A long route in a full arena: the module's books of shapes and bodies have room for every checkpoint it
+    // opens, however many colliders the arena already has.
+    [Fact]
+    public void A_long_route_of_prepared_checkpoints_opens_in_play_without_allocating()
+    {
+        OpenLongRoute(out _);
+        OpenLongRoute(out long allocated);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void OpenLongRoute(out long allocated)
+    {
+        const int Points = 300;
+        using var f = new PhysicsFixture();
+        var route = new GameObject("Route");
+        var points = new GameObject[Points];
+        for (int i = 0; i < Points; i++)
+        {
+            points[i] = new GameObject("Checkpoint_" + i, route.Transform);
+            points[i].SetActive(false);
+            points[i].Transform.Position = new Vector3(i * 3f, 1f, 0f);
+            var box = points[i].AddComponent<BoxCollider>();
+            box.Size = new Vector3(1f, 2f, 1f);
+            box.IsTrigger = true;
+        }
+        f.Steps(2);
+        f.Module.PrepareSwitchedOff(route);
+        f.Steps(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Points; i++)
+        {
+            points[i].SetActive(true);
+            f.Steps(1);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Points + 1, f.Module.BodyCount);
+    }
+
     [Fact]
     public void A_prepared_checkpoint_destroyed_without_ever_opening_leaves_no_body_behind()
     {

@@ -7,6 +7,24 @@ namespace Derbyfield.Platform.Tests.Physics;
 
 public class RigidbodyTests
 {
+    // The first pushes of a match (a launch bonus, a pile-up's blast on a dozen cars) find room for their bodies.
+    [Fact]
+    public void FirstForcesOfAWorldOnManyBodiesAllocateNothing()
+    {
+        using var f = new PhysicsFixture();
+        var bodies = new Rigidbody[12];
+        for (int i = 0; i < bodies.Length; i++)
+            bodies[i] = PhysicsFixture.Box("Car" + i, new Vector3(i * 3f, 0.5f, 0f)).GetComponent<Rigidbody>()!;
+        f.Steps(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < bodies.Length; i++)
+            bodies[i].AddForce(Vector3.UnitZ * 50f, ForceMode.Acceleration);
+        f.Steps(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bodies[0].Velocity.Z > 0f);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void DynamicBoxFallsAndRestsOnTheGroundWithItsTransformFollowing()
     {

@@ -231,4 +231,44 @@ public class TriggerAndLayerTests
         Assert.Equal(counter.Enters, counter.Exits);
         return counter.Enters;
     }
+
+    // A barrel blows with cars against it: its body and its fuse trigger leave the simulation, and the engine
+    // takes back the cars' contacts with the barrel without growing anything.
+    [Fact]
+    public void SwitchingOffATouchedBarrelAndItsTriggerAllocatesNothing()
+    {
+        Assert.Equal(3, BlowTouchedBarrel(out _)); // a first world runs the code once
+        Assert.Equal(3, BlowTouchedBarrel(out long allocated));
+        Assert.Equal(0, allocated);
+    }
+
+    private static int BlowTouchedBarrel(out long allocated)
+    {
+        using var f = new PhysicsFixture(ground: false);
+        var barrel = new GameObject("Barrel");
+        var body = barrel.AddComponent<CapsuleCollider>();
+        body.Radius = 0.45f;
+        body.Height = 1.2f;
+        var fuse = new GameObject("Fuse", barrel.Transform);
+        var zone = fuse.AddComponent<SphereCollider>();
+        zone.Radius = 1.2f;
+        zone.IsTrigger = true;
+        var counter = fuse.AddComponent<EnterCounter>();
+        for (int i = 0; i < 3; i++)
+        {
+            // Three cars pressed against the barrel from three sides.
+            var side = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2.1f));
+            var rb = PhysicsFixture.Box("Car" + i, side * 0.9f).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = -side;
+        }
+        f.Steps(5);
+        Assert.Equal(3, f.Module.ContactPairCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        barrel.SetActive(false);
+        f.Steps(2);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, f.Module.ContactPairCount);
+        return counter.Enters;
+    }
 }

@@ -59,7 +59,12 @@ public static class RaceRoutes
         var dragAcross = new Crossing(strip, strip[^1] + Vector3.UnitZ, ArenaEnvironments.DragDrivableWidth);
         Build(library, "Route_Drag_Player", TrackLayouts.DragLane(TrackLayouts.DragLaneOffset), dragAcross, isPlayer: true);
         Build(library, "Route_Drag_Enemy", TrackLayouts.DragLane(-TrackLayouts.DragLaneOffset), dragAcross, isPlayer: false);
+        // Player against player, player 2 races a player's route on the other lane (its points are player 2's).
+        Build(library, SecondPlayerDragRoute, TrackLayouts.DragLane(-TrackLayouts.DragLaneOffset), dragAcross, isPlayer: true);
     }
+
+    /// <summary>Player 2's route of a two-player drag race: the lane the computer's truck takes, with a player's triggers.</summary>
+    public const string SecondPlayerDragRoute = "Route_Drag_Player2";
 
     /// <summary>
     /// Where a route's triggers lie: across the road (centre line <see cref="Road"/>, going on to <see cref="After"/>

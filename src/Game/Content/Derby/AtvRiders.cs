@@ -24,6 +24,9 @@ public static class AtvRiders
     public static readonly Vector3 PegLeftAt = new(-0.3f, 0.74f, 0.02f);
     public static readonly Vector3 SeatAt = new(0f, 0.13f, -0.2f);
 
+    /// <summary>Beyond this distance from the camera (metres) an ATV and its rider are drawn plain.</summary>
+    public const float FarDistance = 18f;
+
     /// <summary>The rider's forward lean, degrees at the spine: enough for the hands to reach the bar.</summary>
     public const float SpineLean = 40f;
 
@@ -50,6 +53,9 @@ public static class AtvRiders
         var cloth = new Material(new Color(suit.R / 255f, suit.G / 255f, suit.B / 255f), "RiderSuit");
         var rider = HumanoidFigure.Create(RiderName, skin, cloth, t, clips: Clips());
         rider.Transform.LocalPosition = SeatAt;
+        // Pinned to the bar and pegs, a rider's pose barely moves against the ATV: past the distance where the body
+        // turns plain, one mesh draws it instead of its seventeen limbs.
+        rider.GetComponent<FigureRenderer>()!.StandInDistance = FarDistance;
         var player = rider.GetComponent<AnimationPlayer>()!;
         player.DefaultState = StandardClips.Hold;
         var ik = rider.AddComponent<IK_Snap1>();

@@ -36,6 +36,10 @@ public static class AtvTemplates
 
     private static readonly Material Paint = new("AtvPaint");
 
+    // Every ATV's wheels look alike: one mesh for all of them, built once, so they upload once and draw as one batch.
+    private static readonly Lazy<Mesh> SharedWheel = new(WheelMesh);
+    private static readonly Lazy<Mesh> SharedFarWheel = new(FarWheelMesh);
+
     // Sound is not placed in space: the player's own engine leads, the pack's engines stay underneath it.
     private const float PlayerEngineVolume = 0.35f;
     private const float OpponentEngineVolume = 0.12f;
@@ -93,10 +97,10 @@ public static class AtvTemplates
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.SharedMaterials = [Paint, Art.VehicleDecals.Material];
         bodyRenderer.FarMesh = FarBodyMesh(paint, shirt);
-        bodyRenderer.FarDistance = 18f;
+        bodyRenderer.FarDistance = AtvRiders.FarDistance;
         root.AddComponent<Art.DecalsOnSpawn>();
-        var wheel = WheelMesh();
-        var farWheel = FarWheelMesh();
+        var wheel = SharedWheel.Value;
+        var farWheel = SharedFarWheel.Value;
         foreach (var w in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(w.Name + "Mesh", root.Transform);
@@ -105,7 +109,7 @@ public static class AtvTemplates
             var wheelRenderer = visual.AddComponent<MeshRenderer>();
             wheelRenderer.SharedMaterial = Paint;
             wheelRenderer.FarMesh = farWheel;
-            wheelRenderer.FarDistance = 18f;
+            wheelRenderer.FarDistance = AtvRiders.FarDistance;
             w.Visual = visual.Transform;
         }
         Look.BlobShadow.Add(root, 1.05f, 1.5f, 0.7f);
@@ -228,7 +232,7 @@ public static class AtvTemplates
         b.Color = new Color32(24, 24, 27);
         b.AddBox(new Vector3(0f, 1.02f, -0.32f), new Vector3(0.42f, 0.12f, 0.72f)); // seat
         b.AddBox(new Vector3(0f, 1.18f, 0.45f), new Vector3(0.8f, 0.05f, 0.05f)); // handlebar
-        // The rider is a figure of its own, drawn near and far alike.
+        // The rider is a figure of its own, which draws its own one-mesh stand-in this far away.
         return b.Build("AtvBodyFar");
     }
 

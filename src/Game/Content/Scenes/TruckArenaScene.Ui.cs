@@ -22,7 +22,8 @@ public static partial class TruckArenaScene
 {
 
     /// <summary>The arena canvas; with a <paramref name="referee"/> the reset button is the derby's, with its lock; with a <paramref name="spawner"/> the briefing's play button spawns the player's vehicle.</summary>
-    internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null)
+    /// <remarks>With a <paramref name="secondReceiver"/> two players race: each gets a driving display in a canvas of its own, under the arena canvas's cards.</remarks>
+    internal static UIController_ATV BuildUi(VehicleControlReceiver receiver, GameManagerATV? referee = null, VehicleMenu? spawner = null, VehicleControlReceiver? secondReceiver = null)
     {
         var canvas = UiFactory.Canvas("ArenaCanvas", new Vector2(1280, 720), 0.5f);
         var root = canvas.Transform;
@@ -33,7 +34,13 @@ public static partial class TruckArenaScene
         tap.Clip = SoundBank.Shared[SoundBank.Click];
         ui._IngameTapSound = tap;
 
-        ui.IngamePanel = BuildHud(root, ui, receiver, referee);
+        if (secondReceiver is null)
+            ui.IngamePanel = BuildHud(root, ui, receiver, referee);
+        else
+        {
+            ui.IngamePanel = BuildHud(HudCanvas(0).Transform, ui, receiver, referee, seat: 0);
+            ui.IngamePanel2 = BuildHud(HudCanvas(1).Transform, ui, secondReceiver, referee, seat: 1);
+        }
         ui.BriefPanel = BuildBrief(root, ui, spawner);
         BuildCountDown(root, ui);
         ui.PausePanel = BuildPause(root, ui, out var pauseCard);
@@ -50,6 +57,18 @@ public static partial class TruckArenaScene
         ui.LoadingPanel = BuildLoading(root, ui);
         ui.FadePanel = BuildFade(root);
         return ui;
+    }
+
+    /// <summary>The canvas of player <paramref name="player"/>'s driving display in a two-player race.</summary>
+    internal static string HudCanvasName(int player) => player == 0 ? "HudCanvas1" : "HudCanvas2";
+
+    // Drawn under the arena canvas, whose pause, results and loading cover the whole screen.
+    private static Canvas HudCanvas(int player)
+    {
+        var canvas = SplitViews.HudCanvas(HudCanvasName(player), player);
+        canvas.ViewRect = SplitViews.View(player);
+        canvas.SortingOrder = -1;
+        return canvas;
     }
 
     private static GameObject Panel(Transform root, string name, Color color)
@@ -194,6 +213,9 @@ public static partial class TruckArenaScene
     {
         var panel = Panel(root, "CompletePanel", Shade);
         var card = Card(panel.Transform, "YOU WIN!", Go, 460f).Transform;
+        // Shown under the five-fold offer in a two-player match.
+        ui.twoPlayerNote = UiFactory.Text(card, "TwoPlayerNote", UIController_ATV.TwoPlayerNote, 18, Centre, new Vector2(0, -52), new Vector2(520, 24), TextAnchor.MiddleCenter, Ink.WithAlpha(0.75f));
+        ui.twoPlayerNote.GameObject.SetActive(false);
         UiFactory.Image(card, "CoinIcon", Centre, new Vector2(-120, 80), new Vector2(56, 56), UiArt.Coin, Color.White);
         ui.winCoin = UiFactory.Text(card, "WinCoins", "0", 48, Centre, new Vector2(40, 80), new Vector2(260, 60), TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         var five = UiFactory.Button(card, "Claim5xButton", "", Centre, new Vector2(0, 0), new Vector2(300, 64), UiArt.Button, Accent, Color.White);

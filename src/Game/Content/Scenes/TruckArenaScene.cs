@@ -1,5 +1,6 @@
 using System.Numerics;
 using Derbyfield.Game.Catalogue;
+using Derbyfield.Game.Content.Arena;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
@@ -27,8 +28,10 @@ public static partial class TruckArenaScene
         var receiverGo = new GameObject("ControlReceiver");
         var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
         receiverGo.AddComponent<resetVehicle>();
+        // Player against player: a second set of control values drives player 2's truck.
+        var second = TwoPlayerDrag ? SecondReceiver() : null;
 
-        var ui = BuildUi(receiver);
+        var ui = BuildUi(receiver, secondReceiver: second);
 
         var skid = new GameObject("SkidMarks");
         skid.AddComponent<SkidMarks>();
@@ -37,6 +40,12 @@ public static partial class TruckArenaScene
         var setUp = setUpGo.AddComponent<SetUpGame>();
         setUp.modes = GameCatalogue.Current.ModesData;
         setUp.skidmarks = skid;
+        if (second is not null)
+        {
+            setUp.secondReceiver = second;
+            if (World.Current!.Templates.TryGet(RaceRoutes.SecondPlayerDragRoute, out var lane))
+                setUp.secondPlayerTrack = lane;
+        }
 
         var chase = BuildCamera();
 
@@ -46,11 +55,33 @@ public static partial class TruckArenaScene
         var orbit = chase.GameObject.AddComponent<ResultsOrbit>();
         orbit.ui = ui;
         orbit.chase = chase;
+        if (second is not null)
+        {
+            // Player 2's view beside player 1's, following their truck.
+            var chase2 = SplitViews.SecondChaseCamera(chase);
+            setUp.secondCamera = chase2;
+            var orbit2 = chase2.GameObject.AddComponent<ResultsOrbit>();
+            orbit2.ui = ui;
+            orbit2.chase = chase2;
+            orbit2.player = 1;
+        }
 
         new GameObject("VehicleMenu").AddComponent<VehicleMenu>();
         new GameObject("WhirlpoolManager").AddComponent<WhirlpoolManager>();
         new GameObject("FallOutGuard").AddComponent<FallOutGuard>();
         _ = ui;
+    }
+
+    /// <summary>The match to build is a drag race player against player.</summary>
+    private static bool TwoPlayerDrag => GameSession.Current.Ticket is { TwoPlayers: true, Mode: Utility.GameModes.DragRacing };
+
+    private static VehicleControlReceiver SecondReceiver()
+    {
+        var go = new GameObject("ControlReceiver2");
+        var receiver = go.AddComponent<VehicleControlReceiver>();
+        receiver.player = 1;
+        go.AddComponent<resetVehicle>().player = 1;
+        return receiver;
     }
 
     internal static CameraMoveBrix BuildCamera()

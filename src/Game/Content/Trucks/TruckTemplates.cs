@@ -81,8 +81,8 @@ public static partial class TruckTemplates
         root.AddComponent<Art.DecalsOnSpawn>();
         // One parent for the four wheel visuals, so a wreck can hide them at once.
         var wheels = new GameObject("Wheels", root.Transform);
-        var wheelMesh = WheelMesh();
-        var farWheel = FarWheelMesh();
+        var wheelMesh = SharedWheel.Value;
+        var farWheel = SharedFarWheel.Value;
         foreach (var wheel in root.GetComponentsInChildren<Platform.Kits.VehicleWheel>(includeInactive: true))
         {
             var visual = new GameObject(wheel.Name + "Mesh", wheels.Transform);
@@ -106,6 +106,10 @@ public static partial class TruckTemplates
     }
 
     private static readonly Material Paint = new("TruckPaint");
+
+    // Every truck's wheels look alike: one mesh for all of them, built once, so they upload once and draw as one batch.
+    private static readonly Lazy<Mesh> SharedWheel = new(WheelMesh);
+    private static readonly Lazy<Mesh> SharedFarWheel = new(FarWheelMesh);
 
     /// <summary>How much more the player's tyres grip than an opponent's.</summary>
     public const float PlayerGripScale = 1.15f;
