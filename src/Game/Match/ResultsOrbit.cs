@@ -37,7 +37,7 @@ public class ResultsOrbit : Script
 
     protected override void LateUpdate()
     {
-        var vehicle = SetUpGame.instance?.PlayerTruck(player);
+        var vehicle = Subject();
         bool show = ui is not null && vehicle is { IsDestroyed: false }
             && (ui.CompletePanel is { ActiveSelf: true } || ui.FailPanel is { ActiveSelf: true } || ui.QualificationPanel is { ActiveSelf: true });
         if (show != orbiting)
@@ -50,6 +50,17 @@ public class ResultsOrbit : Script
         }
         if (orbiting)
             Place(vehicle!, Time.UnscaledDeltaTime);
+    }
+
+    // The vehicle circled: this view's player's; in a two-player derby (one shared view) the winner's, or the one
+    // still in play.
+    private GameObject? Subject()
+    {
+        var own = SetUpGame.instance?.PlayerTruck(player);
+        if (ui?.Ledger is not { Ticket: { TwoPlayers: true, Mode: State.Utility.GameModes.DeathFighter } } ledger || GameManagerATV.Live is not { } referee)
+            return own;
+        int p = ledger.Winner ?? (referee.InPlay(0) || !referee.InPlay(1) ? 0 : 1);
+        return referee.PlayerCar(p) ?? own;
     }
 
     // Start from where the chase camera stands, so the move into the orbit is no jump.

@@ -15,11 +15,16 @@ public class Give : Script
 
     public tg OnTrg = new();
 
+    /// <summary>The player's vehicle that last entered (which of two on a split screen); null before any did.</summary>
+    public GameObject? Taker { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(nameof(Utility.CarType.Player)) && other.AttachedRigidbody?.GameObject.CompareTag(nameof(Utility.CarType.Player)) != true)
+        var body = other.AttachedRigidbody?.GameObject;
+        if (!other.GameObject.CompareTag(nameof(Utility.CarType.Player)) && body?.CompareTag(nameof(Utility.CarType.Player)) != true)
             return;
         World.Log.Info("Player");
+        Taker = body ?? other.GameObject;
         OnTrg.Invoke();
     }
 }

@@ -8,7 +8,7 @@ using Derbyfield.Platform.Rendering;
 namespace Derbyfield.Game.Weapons;
 
 /// <summary>
-/// A derby health pick-up for the player's ATV (its trigger's event calls <see cref="Collect"/>): repairs
+/// A derby health pick-up for the ATV of the player who drives in (its trigger's event calls <see cref="Collect"/>): repairs
 /// <see cref="Repair"/> health up to full and comes back <see cref="ReturnAfter"/> s later. At full health it
 /// stays where it is. Trucks heal at the same pick-ups through their own health rule.
 /// </summary>
@@ -24,9 +24,11 @@ public class RepairPickUp : Script
     private MeshRenderer? look;
     private Collider? volume;
     private AudioSource? sound;
+    private Give? give;
 
     protected override void Awake()
     {
+        give = GetComponent<Give>();
         look = GetComponent<MeshRenderer>();
         volume = GetComponent<Collider>();
         sound = GetComponent<AudioSource>();
@@ -34,10 +36,13 @@ public class RepairPickUp : Script
 
     public void Collect()
     {
-        if (Taken || GameManagerATV.Live?._playerHealth is not { dead: false } health || health._f_CurrentHealth >= health._f_MaxHealth)
+        // The ATV that drove in is repaired (player 2's on a split screen), else the player's.
+        var taker = give?.Taker?.GetComponent<HealthManagerCustom>() ?? GameManagerATV.Live?._playerHealth;
+        if (Taken || taker is not { dead: false } health || health._f_CurrentHealth >= health._f_MaxHealth)
             return;
         health._f_CurrentHealth = MathF.Min(health._f_MaxHealth, health._f_CurrentHealth + Repair);
-        HealthReports.Of(World).ReportPlayerHealth(health._f_CurrentHealth, health._f_MaxHealth);
+        if (health.player == 0)
+            HealthReports.Of(World).ReportPlayerHealth(health._f_CurrentHealth, health._f_MaxHealth);
         Show(false);
         if (sound is { IsPlaying: false })
             sound.Play();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
@@ -5,6 +6,7 @@ using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit.Ui;
 
 namespace Derbyfield.Game.Tests.Match;
@@ -102,6 +104,29 @@ public sealed class TwoPlayerDerbyTests
     }
 
     [Fact]
+    public void A_repair_pick_up_mends_the_player_who_drives_into_it()
+    {
+        using var m = Start(level: 2);
+        var pick = GameObject.Find("HealthPickUp_1")!.GetComponent<Game.Weapons.RepairPickUp>()!;
+        var first = Referee._playerHealth!;
+        var second = Referee._secondHealth!;
+        Referee.ApplyDamageToPlayer(100f, 0);
+        Referee.ApplyDamageToPlayer(400f, 1);
+        float firstBefore = first._f_CurrentHealth, secondBefore = second._f_CurrentHealth;
+
+        var car = Referee._SecondCar!;
+        var at = pick.Transform.Position;
+        car.Transform.SetPositionAndRotation(new Vector3(at.X, 0.3f, at.Z - 8f), Quaternion.Identity);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        body.AngularVelocity = Vector3.Zero;
+        m.Host.RunUntil("the repair", () => pick.Taken, 2);
+
+        Assert.Equal(MathF.Min(second._f_MaxHealth, secondBefore + pick.Repair), second._f_CurrentHealth);
+        Assert.Equal(firstBefore, first._f_CurrentHealth);
+    }
+
+    [Fact]
     public void In_the_duel_a_wrecked_player_comes_back_and_the_first_to_wreck_the_other_twice_wins()
     {
         using var m = Start(level: 3, duel: true);
@@ -109,27 +134,31 @@ public sealed class TwoPlayerDerbyTests
         m.Host.RunFor(4);
         Assert.Null(Opponent());
 
-        var second = Referee._secondHealth!;
-        second.lastHitBy = 0;
-        second.ApplyDamageToPlayer(1e6f);
-        Assert.False(Referee._SecondCar!.ActiveSelf);
-        Assert.Equal("P1 1 : 0 P2 · FIRST TO 2", m.Ui.enemyCount!.Value);
+        // Player 2 wrecks player 1 twice.
+        var first = Referee._playerHealth!;
+        first.lastHitBy = 1;
+        first.ApplyDamageToPlayer(1e6f);
+        Assert.False(Referee._PlayerCar!.ActiveSelf);
+        Assert.Equal("P1 0 : 1 P2 · FIRST TO 2", m.Ui.enemyCount!.Value);
+        Assert.Equal("P1 0 : 1 P2 · FIRST TO 2", Referee._txt_SecondCount!.Value);
         m.Host.RunFor(GameManagerATV.DuelComebackSeconds + 0.2);
-        Assert.True(Referee._SecondCar.ActiveSelf);
-        Assert.False(second.dead);
-        Assert.Equal(second._f_MaxHealth, second._f_CurrentHealth);
+        Assert.True(Referee._PlayerCar.ActiveSelf);
+        Assert.False(first.dead);
+        Assert.Equal(first._f_MaxHealth, first._f_CurrentHealth);
         Assert.Equal(MatchOutcome.Open, m.Ui.Outcome);
 
-        second.lastHitBy = 0;
-        second.ApplyDamageToPlayer(1e6f);
+        first.lastHitBy = 1;
+        first.ApplyDamageToPlayer(1e6f);
         Assert.Equal(MatchOutcome.Won, m.Ui.Outcome);
-        Assert.Equal(0, m.Ui.Ledger.Winner);
+        Assert.Equal(1, m.Ui.Ledger.Winner);
         m.Host.RunUntil("the win screen", () => m.Ui.CompletePanel!.ActiveSelf, 5);
         m.Host.RunFor(0.5);
         var texts = ScreenQueries.VisibleTexts(m.World);
-        Assert.Contains("PLAYER 1 WINS", texts);
-        Assert.Contains(texts, t => t.Contains("WRECKS P1 2 · P2 0", StringComparison.Ordinal));
+        Assert.Contains("PLAYER 2 WINS", texts);
+        Assert.Contains(texts, t => t.Contains("WRECKS P1 0 · P2 2", StringComparison.Ordinal));
         Assert.Equal(coins + MatchRewards.DerbyLevelWinAmount(3), playerUtilityStore.GetTotalCoinsYouHave());
+        // The results' camera circles the winner.
+        Assert.True(Vector3.Distance(Referee.cam!.Transform.Position, Referee._SecondCar!.Transform.Position) < 12f);
 
         // RESTART plays the duel again.
         var pointer = ScriptedPointer.Install(m.World);
