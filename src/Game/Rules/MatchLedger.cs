@@ -67,26 +67,27 @@ public sealed class MatchLedger
     /// </summary>
     public bool Win(float resultsDelay, int prize = 0, int? winner = null)
     {
-        if (!Decide(MatchOutcome.Won, resultsDelay))
+        if (Closed || Outcome != MatchOutcome.Open)
             return false;
+        Outcome = MatchOutcome.Won;
         Winner = winner;
         if (!prizePaid)
         {
             prizePaid = true;
             Pay(prize);
         }
+        // Raised last, so what hears of the win finds its winner and its prize already in the ledger.
+        Decided?.Invoke(MatchOutcome.Won, resultsDelay);
         return true;
     }
 
     /// <summary>The match is lost, its screens due in <paramref name="resultsDelay"/> s; false when already decided or left.</summary>
-    public bool Lose(float resultsDelay) => Decide(MatchOutcome.Lost, resultsDelay);
-
-    private bool Decide(MatchOutcome outcome, float resultsDelay)
+    public bool Lose(float resultsDelay)
     {
         if (Closed || Outcome != MatchOutcome.Open)
             return false;
-        Outcome = outcome;
-        Decided?.Invoke(outcome, resultsDelay);
+        Outcome = MatchOutcome.Lost;
+        Decided?.Invoke(MatchOutcome.Lost, resultsDelay);
         return true;
     }
 

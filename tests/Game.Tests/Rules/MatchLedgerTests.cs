@@ -72,6 +72,16 @@ public sealed class MatchLedgerTests : IDisposable
     }
 
     [Fact]
+    public void What_hears_of_a_win_finds_its_winner_and_prize_already_in_the_ledger()
+    {
+        var ledger = Begin(MatchTickets.DerbyDuel(3));
+        (int? Winner, int Paid)? heard = null;
+        ledger.Decided += (_, _) => heard = (ledger.Winner, ledger.Paid);
+        Assert.True(ledger.Win(3f, prize: 200, winner: 1));
+        Assert.Equal((1, 200), heard);
+    }
+
+    [Fact]
     public void A_win_asked_for_while_lost_pays_no_prize_until_a_revive_lets_it_win()
     {
         int coins = playerUtilityStore.GetTotalCoinsYouHave();
