@@ -15,6 +15,7 @@ namespace Derbyfield.Platform.Physics;
 internal static class EngineReserve
 {
     private const BindingFlags Instance = BindingFlags.NonPublic | BindingFlags.Instance;
+    private const BindingFlags AnyInstance = Instance | BindingFlags.Public;
 
     private const int ContactsPerBody = 64;
     private const int ConnectionsPerBody = 32;
@@ -24,6 +25,7 @@ internal static class EngineReserve
     // Arbiters and tree nodes the engine takes back at once, kept for reuse: a pile-up coming apart, a blown barrel.
     private const int SpareArbiters = 1024;
     private const int SpareTreeNodes = 1024;
+    private const int MadeArbiters = 512;
 
     private static readonly FieldInfo? BodyContacts = Field<JBody, HashSet<Arbiter>>("InternalContacts");
     private static readonly FieldInfo? BodyConnections = Field<JBody, List<JBody>>("InternalConnections");
@@ -51,8 +53,53 @@ internal static class EngineReserve
     /// </summary>
     public static void Removals(JWorld world)
     {
-        (ArbiterPool?.GetValue(world) as Stack<Arbiter>)?.EnsureCapacity(SpareArbiters);
+        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
+        {
+            arbiters.EnsureCapacity(SpareArbiters);
+            // Made arbiters too, not only room for them: a crowd's new contacts take these before the engine makes any.
+            while (arbiters.Count < MadeArbiters)
+                arbiters.Push(new Arbiter());
+        }
         (TreeFreeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(SpareTreeNodes);
+    }
+
+    // The step's own working lists, by field name, and the room each gets: they grow with the contacts and islands
+    // of the busiest step so far, which in a pile-up can come long after the match began.
+    private static readonly (FieldInfo Field, int Capacity)[] StepLists =
+    [
+        .. ListField(typeof(JWorld), "sortedContacts", 4096),
+        .. ListField(typeof(JWorld), "sortedConstraints", 1024),
+        .. ListField(typeof(JWorld), "sortedSmallConstraints", 1024),
+        .. ListField(typeof(JWorld), "dispatchArbiters", 1024),
+        .. ListField(typeof(JWorld), "retiredArbiters", 1024),
+        .. ListField(typeof(JWorld), "islandRanges", 512),
+        .. ListField(typeof(JWorld), "ccdBodies", 64),
+        .. ListField(typeof(JWorld), "ccdShapes", 64),
+        .. ListField(typeof(JWorld), "ccdQueries", 256),
+        .. ListField(typeof(JWorld), "ccdContacts", 256),
+        .. ListField(typeof(DynamicTree), "tempList", 1024),
+        // The engine's own bags: contacts broken in a step (a pile-up coming apart) and arbiters waiting to be added.
+        .. ListField(typeof(JWorld), "brokenArbiters", 1024),
+        .. ListField(typeof(JWorld), "deferredArbiters", 1024),
+        .. ListField(typeof(DynamicTree), "movedProxies", 1024),
+        .. ListField(typeof(JWorld), "inactivateIslands", 256),
+    ];
+
+    /// <summary>Room in the step's working lists and bags (sorted contacts and constraints, arbiters handed out, retired and broken, islands' ranges).</summary>
+    public static void StepWork(JWorld world)
+    {
+        foreach (var (field, capacity) in StepLists)
+        {
+            object? owner = field.DeclaringType == typeof(DynamicTree) ? world.DynamicTree : world;
+            if (field.GetValue(owner) is { } list)
+                list.GetType().GetMethod("EnsureCapacity", AnyInstance, [typeof(int)])?.Invoke(list, [capacity]);
+        }
+    }
+
+    private static IEnumerable<(FieldInfo, int)> ListField(Type owner, string name, int capacity)
+    {
+        if (owner.GetField(name, Instance) is { } f && f.FieldType.GetMethod("EnsureCapacity", AnyInstance, [typeof(int)]) is not null)
+            yield return (f, capacity);
     }
 
     /// <summary>Spare islands with room for their bodies, for when islands split in play.</summary>

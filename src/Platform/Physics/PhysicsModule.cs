@@ -44,6 +44,8 @@ public sealed partial class PhysicsModule : WorldModule
         onEnd = OnEndCollide;
         EngineReserve.Islands(jworld);
         EngineReserve.Removals(jworld);
+        EngineReserve.StepWork(jworld);
+        EngineReserve.StepWork(jworld);
         InitQueries();
         ResetLayerMatrix();
         for (int i = 0; i < ExpectedContactPairs / 2; i++)
