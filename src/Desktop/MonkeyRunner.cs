@@ -45,14 +45,22 @@ internal static class MonkeyRunner
         }
         var seen = new HashSet<int>();
         monkey.AddScenesTo(seen);
+        var modes = new SortedSet<int>();
+        monkey.AddModesTo(modes);
         world.Dispose(); // saves, and lets go of the folder so the progress can be read back
-        return Finish(new MonkeyRun.Result(monkey.Actions, world.Clock.UnscaledTime, exceptions, seen.Count, 1, monkey.StuckMatches, MonkeyRun.ProgressProblem(dataDir)));
+        return Finish(new MonkeyRun.Result(monkey.Actions, world.Clock.UnscaledTime, exceptions, seen.Count, 1, monkey.StuckMatches, MonkeyRun.ProgressProblem(dataDir))
+        {
+            Modes = MonkeyRun.ModeNames(modes),
+            MatchesStarted = monkey.MatchesStarted,
+            MatchResults = monkey.MatchResults,
+        });
     }
 
     private static int Finish(MonkeyRun.Result result)
     {
         if (result.ProgressProblem is { } problem)
             Console.WriteLine($"Monkey: the stored progress does not read back: {problem}");
+        Console.WriteLine(result.Explored);
         Console.WriteLine(result.Summary);
         return result.Passed ? 0 : FaultExitCode;
     }

@@ -24,6 +24,19 @@ public static class MonkeyRun
     /// <summary>What a run found.</summary>
     public sealed record Result(long Actions, double Seconds, int Exceptions, int Scenes, int Launches, int StuckMatches, string? ProgressProblem)
     {
+        /// <summary>The modes of the matches started, by their names in the log ("derby", "drag"…), in mode order.</summary>
+        public string Modes { get; init; } = "";
+
+        /// <summary>Arena scenes loaded, each restart and league round counted.</summary>
+        public int MatchesStarted { get; init; }
+
+        /// <summary>Matches that reached their result.</summary>
+        public int MatchResults { get; init; }
+
+        /// <summary>How far the run got: the modes played and the matches started and finished.</summary>
+        public string Explored => string.Create(CultureInfo.InvariantCulture,
+            $"Monkey: modes reached: {(Modes.Length == 0 ? "none" : Modes)}; {MatchesStarted} matches started, {MatchResults} with a result");
+
         /// <summary>The closing line of a monkey run.</summary>
         public string Summary => string.Create(CultureInfo.InvariantCulture,
             $"Monkey: {Actions} actions over {Seconds:0.0} s, {Exceptions} exceptions, {Scenes} scenes");
@@ -44,6 +57,8 @@ public static class MonkeyRun
         long done = 0, actions = 0;
         int exceptions = 0, launches = 0, stuck = 0, hours = 0;
         var seen = new HashSet<int>();
+        var modes = new SortedSet<int>();
+        int matches = 0, results = 0;
         string? progress = null;
         while (done < total && exceptions < MaxExceptions && stop?.Invoke() != true)
         {
@@ -76,13 +91,34 @@ public static class MonkeyRun
                 actions += monkey.Actions;
                 stuck += monkey.StuckMatches;
                 monkey.AddScenesTo(seen);
+                monkey.AddModesTo(modes);
+                matches = SaturatedSum(matches, monkey.MatchesStarted);
+                results = SaturatedSum(results, monkey.MatchResults);
                 if (world.QuitRequested && done < total && stop?.Invoke() != true)
                     say(string.Create(CultureInfo.InvariantCulture, $"Monkey: the game quit after {world.Clock.UnscaledTime:0.0} s; starting it again"));
             }
             progress ??= ProgressProblem(options.DataDir);
         }
-        return new Result(actions, done / (double)GameClock.TicksPerSecond, exceptions, seen.Count, launches, stuck, progress);
+        return new Result(actions, done / (double)GameClock.TicksPerSecond, exceptions, seen.Count, launches, stuck, progress)
+        {
+            Modes = ModeNames(modes),
+            MatchesStarted = matches,
+            MatchResults = results,
+        };
     }
+
+    /// <summary>The modes in <paramref name="modes"/> by their names in the match result lines, comma separated.</summary>
+    public static string ModeNames(IEnumerable<int> modes) =>
+        string.Join(", ", modes.Select(m => m switch
+        {
+            (int)Utility.GameModes.DeathFighter => "derby",
+            (int)Utility.GameModes.ChampionshipLeague => "championship",
+            (int)Utility.GameModes.DragRacing => "drag",
+            (int)Utility.GameModes.Whirlpool => "whirlpool",
+            _ => ((Utility.GameModes)m).ToString().ToLowerInvariant(),
+        }));
+
+    private static int SaturatedSum(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
 
     /// <summary>Why the stored progress in <paramref name="dataDir"/> does not read back whole, or null when it does.</summary>
     public static string? ProgressProblem(string dataDir)
