@@ -17,7 +17,12 @@ internal static class MonkeyRunner
 
     public static int RunHeadless(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
-        var result = MonkeyRun.Run(game, launch.QuitAfter ?? DefaultSeconds, Console.WriteLine, signals.Attach,
+        var result = MonkeyRun.Run(game, launch.QuitAfter ?? DefaultSeconds, Console.WriteLine, world =>
+            {
+                signals.Attach(world);
+                // As in a player's game: the soak's memory figures are worth only as much.
+                world.AddModule(new SceneLoadCollector());
+            },
             () => signals.Received is not null, hour => Console.WriteLine(MemoryLine(hour)));
         if (result.StuckMatches > 0)
             Console.WriteLine($"Monkey: {result.StuckMatches} matches ran on with no result");
@@ -71,6 +76,6 @@ internal static class MonkeyRunner
     {
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
+            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
     }
 }
