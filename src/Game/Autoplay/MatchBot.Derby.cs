@@ -44,6 +44,18 @@ public sealed partial class MatchBot
 
     private float sinceLook, steerOff;
 
+    /// <summary>Speed, m/s, at which prey on the tail must be closing in for the bot to stop and wait for it.</summary>
+    public float TailClosingSpeed { get; set; } = 1f;
+
+    // How fast the prey comes towards the player, m/s (negative: moving away).
+    private static float Closing(HealthManagerCustom prey, Vector3 player)
+    {
+        var off = player - prey.Transform.Position;
+        if (prey.GetComponent<Platform.Physics.Rigidbody>() is not { } body || off.LengthSquared() < 1e-4f)
+            return 0f;
+        return Vector3.Dot(body.Velocity, Vector3.Normalize(off));
+    }
+
     /// <summary>
     /// Plays the derby as a new player might: looks at the field only three times a second, steers up to 15°
     /// off, never fires and drives at 0.85 throttle.
@@ -195,8 +207,9 @@ public sealed partial class MatchBot
             toGoal.Y = 0f;
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
         }
-        // A new player chased from behind stops and lets it come rather than circling after it.
-        if (StopsForTail && MathF.Abs(aimAngle) > 120f && best < 12f * 12f)
+        // A new player chased from behind stops and lets it come rather than circling after it; prey that does
+        // not come (one lying on its side against the bot's tail) is gone after, or the two stand there for ever.
+        if (StopsForTail && MathF.Abs(aimAngle) > 120f && best < 12f * 12f && Closing(prey, t.Position) > TailClosingSpeed)
         {
             receiver.SetAccelerate(0f);
             receiver.SetBrake(1f);

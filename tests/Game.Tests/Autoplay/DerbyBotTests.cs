@@ -1,0 +1,49 @@
+using System.Numerics;
+using Derbyfield.Game.Content.Scenes;
+using Derbyfield.Game.Match;
+using Derbyfield.Game.State;
+using Derbyfield.Game.Tests.Match;
+using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Kits.Atv;
+using Derbyfield.Platform.Physics;
+
+namespace Derbyfield.Game.Tests.Autoplay;
+
+public sealed class DerbyBotTests
+{
+    // Found by a long autoplay soak: the last opponent of a level lay on its side against the wall, right behind the
+    // bot, which waited for prey on its tail to come to it, braking (at a standstill, reversing into it), and the
+    // match ran on for hours with no result.
+    [Fact]
+    public void The_bot_goes_after_an_overturned_opponent_on_its_tail_instead_of_waiting_for_it()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 1, scene: GameScenes.DerbyArenaIndex);
+        var referee = GameManagerATV._GM_ATV!;
+        m.Host.RunUntil("the field is in play", () => m.Ui.BriefPanel is { ActiveInHierarchy: false } && referee.Opponents.Count > 0);
+        m.Host.RunFor(1);
+        var last = referee.Opponents[0];
+        foreach (var other in referee.Opponents.ToArray())
+            if (other != last)
+                other.GameObject.SetActive(false);
+        // The player a few metres off the wall, facing away from it; the opponent on its side between them.
+        float wall = DerbyArenaScene.HalfSize;
+        var player = referee._PlayerCar!;
+        var away = Transform.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        Place(player, new Vector3(wall - 3.8f, 0.6f, 0f), away);
+        Place(last.GameObject, new Vector3(wall - 1.2f, 1.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) * away);
+        // On its side its wheels turn in the air: it goes nowhere of itself.
+        last.GetComponent<AtvAiFollower>()!.Enabled = false;
+        // As tough as a late level's: a stray bump does not decide it.
+        DerbyStart.Neutral();
+        last._f_MaxHealth = last._f_CurrentHealth = 260f;
+
+        m.Host.RunUntil("the overturned opponent is wrecked", () => last.dead, maxSeconds: 60);
+    }
+
+    private static void Place(GameObject vehicle, Vector3 at, Quaternion facing)
+    {
+        var body = vehicle.GetComponentInChildren<Rigidbody>()!;
+        body.Transform.SetPositionAndRotation(at, facing);
+        body.Velocity = body.AngularVelocity = Vector3.Zero;
+    }
+}
