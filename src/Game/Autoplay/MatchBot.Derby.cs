@@ -44,6 +44,37 @@ public sealed partial class MatchBot
 
     private float sinceLook, steerOff;
 
+    /// <summary>Seconds of a chase without getting closer to the prey after which the bot stops and lets it come.</summary>
+    public float CircleSeconds { get; set; } = 10f;
+
+    /// <summary>Seconds the bot then waits for the prey before it hunts again.</summary>
+    public float LetComeSeconds { get; set; } = 4f;
+
+    private HealthManagerCustom? chased;
+    private float chaseClosest, sinceCloser;
+
+    // Two hunting each other at full lock can go round one circle on opposite sides of it for ever, the gap never
+    // closing. True while the bot should stop and let the prey come: after CircleSeconds of a chase that got no
+    // closer, for LetComeSeconds; then the chase is counted afresh.
+    private bool ChaseGoesRound(HealthManagerCustom prey, float distance, float dt)
+    {
+        if (prey != chased || distance < chaseClosest - 2f)
+        {
+            chased = prey;
+            chaseClosest = distance;
+            sinceCloser = 0f;
+            return false;
+        }
+        sinceCloser += dt;
+        if (sinceCloser < CircleSeconds)
+            return false;
+        if (sinceCloser < CircleSeconds + LetComeSeconds)
+            return true;
+        chaseClosest = distance;
+        sinceCloser = 0f;
+        return false;
+    }
+
     /// <summary>Speed, m/s, at which prey on the tail must be closing in for the bot to stop and wait for it.</summary>
     public float TailClosingSpeed { get; set; } = 1f;
 
@@ -189,6 +220,15 @@ public sealed partial class MatchBot
         if (prey is null)
         {
             receiver.SetAccelerate(0f);
+            receiver.SetSteer(0f);
+            return;
+        }
+        if (ChaseGoesRound(prey, MathF.Sqrt(best), dt))
+        {
+            // Stop and let it come: it hunts the player.
+            float forward = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } w ? Vector3.Dot(w, t.Forward) : 0f;
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(forward > 0.5f ? 1f : 0f);
             receiver.SetSteer(0f);
             return;
         }

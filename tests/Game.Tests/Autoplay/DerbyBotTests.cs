@@ -3,6 +3,7 @@ using Derbyfield.Game.Content.Scenes;
 using Derbyfield.Game.Match;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Tests.Match;
+using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Physics;
@@ -19,12 +20,7 @@ public sealed class DerbyBotTests
     {
         using var m = new TruckMatch(mode: 0, round: 1, level: 1, scene: GameScenes.DerbyArenaIndex);
         var referee = GameManagerATV._GM_ATV!;
-        m.Host.RunUntil("the field is in play", () => m.Ui.BriefPanel is { ActiveInHierarchy: false } && referee.Opponents.Count > 0);
-        m.Host.RunFor(1);
-        var last = referee.Opponents[0];
-        foreach (var other in referee.Opponents.ToArray())
-            if (other != last)
-                other.GameObject.SetActive(false);
+        var last = OneOpponentLeft(m, referee);
         // The player a few metres off the wall, facing away from it; the opponent on its side between them.
         float wall = DerbyArenaScene.HalfSize;
         var player = referee._PlayerCar!;
@@ -40,10 +36,42 @@ public sealed class DerbyBotTests
         m.Host.RunUntil("the overturned opponent is wrecked", () => last.dead, maxSeconds: 60);
     }
 
-    private static void Place(GameObject vehicle, Vector3 at, Quaternion facing)
+    // Also found by the soak: the bot and the last opponent, each hunting the other at full lock, went round and round
+    // one circle on opposite sides of it, the gap between them never closing, for the rest of the hour. Placed so
+    // here, the two circled for most of a minute: the bot now stops after a while of that and lets it come.
+    [Fact]
+    public void The_bot_stops_a_chase_that_goes_round_in_circles_and_lets_the_prey_come()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 5, scene: GameScenes.DerbyArenaIndex, prefs: _ => playerUtilityStore.SetUnlockedDFLevels(10));
+        var referee = GameManagerATV._GM_ATV!;
+        var last = OneOpponentLeft(m, referee);
+        var circle = new Vector3(-30f, 0.6f, 34f);
+        Place(referee._PlayerCar!, circle + new Vector3(10f, 0f, 0f), Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY), Vector3.UnitZ * 9f);
+        Place(last.GameObject, circle - new Vector3(10f, 0f, 0f), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), -Vector3.UnitZ * 13f);
+        var body = referee._PlayerCar!.GetComponentInChildren<Rigidbody>()!;
+
+        m.Host.RunUntil("the bot stops to let it come", () => body.Velocity.Length() < 1f, maxSeconds: m.Bot!.CircleSeconds + 8);
+        Assert.False(last.dead);
+        m.Host.RunUntil("the opponent is wrecked", () => last.dead, maxSeconds: 60);
+    }
+
+    // The level in play with one of its opponents left on the field.
+    private static HealthManagerCustom OneOpponentLeft(TruckMatch m, GameManagerATV referee)
+    {
+        m.Host.RunUntil("the field is in play", () => m.Ui.BriefPanel is { ActiveInHierarchy: false } && referee.Opponents.Count > 0);
+        m.Host.RunFor(1);
+        var last = referee.Opponents[0];
+        foreach (var other in referee.Opponents.ToArray())
+            if (other != last)
+                other.GameObject.SetActive(false);
+        return last;
+    }
+
+    private static void Place(GameObject vehicle, Vector3 at, Quaternion facing, Vector3 velocity = default)
     {
         var body = vehicle.GetComponentInChildren<Rigidbody>()!;
         body.Transform.SetPositionAndRotation(at, facing);
-        body.Velocity = body.AngularVelocity = Vector3.Zero;
+        body.Velocity = velocity;
+        body.AngularVelocity = Vector3.Zero;
     }
 }
