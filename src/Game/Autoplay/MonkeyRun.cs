@@ -51,11 +51,14 @@ public static class MonkeyRun
     /// <param name="attach">Sees each world as it is made (the desktop lets quit signals reach it); may be null.</param>
     /// <param name="stop">True ends the run at the next frame (a quit signal); may be null.</param>
     /// <param name="everyHour">Called after each hour of the host's clock, with the hours done; may be null.</param>
-    public static Result Run(GameOptions options, double seconds, Action<string> say, Action<World>? attach = null, Func<bool>? stop = null, Action<int>? everyHour = null)
+    /// <param name="everyMinute">Called after each minute of the host's clock (the soak samples its memory); may be null.</param>
+    public static Result Run(GameOptions options, double seconds, Action<string> say, Action<World>? attach = null, Func<bool>? stop = null,
+        Action<int>? everyHour = null, Action? everyMinute = null)
     {
         long total = (long)(seconds * GameClock.TicksPerSecond);
         long done = 0, actions = 0;
         int exceptions = 0, launches = 0, stuck = 0, hours = 0;
+        long minutes = 0;
         var seen = new HashSet<int>();
         var modes = new SortedSet<int>();
         int matches = 0, results = 0;
@@ -83,6 +86,11 @@ public static class MonkeyRun
                     {
                         exceptions++;
                         say($"Monkey: exception {exceptions} at {world.Clock.UnscaledTime:0.00} s in {Platform.Scenes.SceneManager.GetActiveScene().Name}: {e}");
+                    }
+                    while (everyMinute is not null && done + world.Clock.RealTicks >= (minutes + 1) * 60 * GameClock.TicksPerSecond)
+                    {
+                        minutes++;
+                        everyMinute();
                     }
                     while (everyHour is not null && done + world.Clock.RealTicks >= (hours + 1L) * 3600 * GameClock.TicksPerSecond)
                         everyHour(++hours);
