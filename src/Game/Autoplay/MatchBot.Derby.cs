@@ -28,7 +28,10 @@ public sealed partial class MatchBot
     /// <summary>Launch speed of a missile, m/s, for the bot's lob.</summary>
     public float MissileSpeed { get; set; } = 50f;
 
-    private float fireCooldown, flippedFor;
+    private float fireCooldown, flippedFor, goingNowhereFor;
+
+    /// <summary>Seconds of driving without moving (backing out did not help) after which the bot presses the reset button.</summary>
+    public float GoingNowhereSeconds { get; set; } = 6f;
 
     /// <summary>Seconds of game time between two looks at the field in the derby (0: every frame); the controls are held in between.</summary>
     public float ReactionSeconds { get; set; }
@@ -181,11 +184,15 @@ public sealed partial class MatchBot
         if (car is null || receiver is null || !car.ActiveInHierarchy)
             return;
         var t = car.Transform;
-        // On its side or roof for a second: the reset button, as a player would press it.
+        // On its side or roof for a second, or driving and going nowhere for a while (perched on another rider,
+        // its wheels off the ground): the reset button, as a player would press it.
         flippedFor = t.Up.Y < 0.4f ? flippedFor + Time.DeltaTime : 0f;
-        if (flippedFor > 1f && referee._btn_resetbutton is { Interactable: true } reset)
+        bool driving = receiver.Accelerate > 0.5f || receiver.Brake > 0.5f;
+        float moving = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity.Length() ?? 0f;
+        goingNowhereFor = driving && moving < 0.3f ? goingNowhereFor + Time.DeltaTime : 0f;
+        if ((flippedFor > 1f || goingNowhereFor > GoingNowhereSeconds) && referee._btn_resetbutton is { Interactable: true } reset)
         {
-            flippedFor = 0f;
+            flippedFor = goingNowhereFor = 0f;
             Resets++;
             reset.OnClick.Invoke();
             return;

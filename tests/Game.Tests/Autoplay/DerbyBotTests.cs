@@ -55,6 +55,25 @@ public sealed class DerbyBotTests
         m.Host.RunUntil("the opponent is wrecked", () => last.dead, maxSeconds: 60);
     }
 
+    // And: the bot's ATV came to rest tilted on top of the last opponent, its wheels off the ground, not tilted far
+    // enough to count as overturned, and drove on the spot for the rest of the run.
+    [Fact]
+    public void The_bot_resets_an_atv_left_perched_on_an_opponent()
+    {
+        using var m = new TruckMatch(mode: 0, round: 1, level: 1, scene: GameScenes.DerbyArenaIndex);
+        var referee = GameManagerATV._GM_ATV!;
+        var last = OneOpponentLeft(m, referee);
+        // As the soak left them (level 10, seed 316), the opponent's drive off.
+        Place(last.GameObject, new Vector3(-3.917f, -0.035f, 24.081f), new Quaternion(0.01398f, -0.95052f, -0.03040f, -0.30886f));
+        last.GetComponent<AtvAiFollower>()!.Enabled = false;
+        Place(referee._PlayerCar!, new Vector3(-3.424f, 0.660f, 23.770f), new Quaternion(-0.17432f, -0.82796f, 0.48265f, -0.22617f));
+        DerbyStart.Neutral();
+        last._f_MaxHealth = last._f_CurrentHealth = 260f;
+
+        m.Host.RunUntil("the opponent is wrecked", () => last.dead, maxSeconds: 60);
+        Assert.True(m.Bot!.Resets > 0);
+    }
+
     // The level in play with one of its opponents left on the field.
     private static HealthManagerCustom OneOpponentLeft(TruckMatch m, GameManagerATV referee)
     {
