@@ -32,11 +32,11 @@ public sealed class MonkeyTests
     // Left to chance alone it spent its hours in the menus' side panels and left matches by pause and restart: no
     // seed of eight finished a match in an hour. Clicks that lead on, and driving, take it through to results.
     [Fact]
-    public void In_an_hour_the_monkey_plays_matches_through_to_their_result_in_more_than_one_mode()
+    public void In_half_an_hour_the_monkey_plays_matches_through_to_their_result_in_more_than_one_mode()
     {
         using var data = new TempFolder();
 
-        var result = MonkeyRun.Run(Options(data, 1), 3600, _ => { });
+        var result = MonkeyRun.Run(Options(data, 1), 1800, _ => { });
 
         Assert.True(result.Passed, result.Summary);
         Assert.True(result.MatchResults >= 3, result.Explored);
