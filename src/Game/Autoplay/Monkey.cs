@@ -12,10 +12,11 @@ namespace Derbyfield.Game.Autoplay;
 
 /// <summary>
 /// Drives the game with seeded random input in place of the player's devices: taps and held keys of the whole
-/// keyboard, clicks and drags anywhere on screen (most clicks on a live control, as a player's), pauses with no input, the back key, the window losing and
-/// regaining focus, and resizes. It paces itself on the host's clock (real time in the window, simulated headless),
-/// so a seed repeats a headless run exactly. It counts its actions and the scenes it reached, and watches each match
-/// for a result. Main thread only; allocates nothing per frame.
+/// keyboard, clicks and drags anywhere on screen (most clicks on a live control, as a player's, many of them on one
+/// that leads on to a match), pauses with no input, the back key, the window losing and regaining focus, and resizes.
+/// It paces itself on the host's clock (real time in the window, simulated headless), so a seed repeats a headless run
+/// exactly. It counts its actions, the scenes and modes it reached and the matches it finished, and watches each
+/// match for a result. Main thread only; allocates nothing per frame.
 /// </summary>
 public sealed class Monkey : WorldModule, IInputDevice
 {
