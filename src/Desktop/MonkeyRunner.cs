@@ -17,8 +17,13 @@ internal static class MonkeyRunner
 
     public static int RunHeadless(GameOptions game, LaunchOptions launch, QuitSignals signals)
     {
-        var result = MonkeyRun.Run(game, launch.QuitAfter ?? DefaultSeconds, Console.WriteLine, signals.Attach,
-            () => signals.Received is not null, hour => Console.WriteLine(MemoryLine(hour)));
+        var result = MonkeyRun.Run(game, launch.QuitAfter ?? DefaultSeconds, Console.WriteLine, world =>
+            {
+                signals.Attach(world);
+                // As in a player's game: the soak's memory figures are worth only as much.
+                world.AddModule(new SceneLoadCollector());
+            },
+            () => signals.Received is not null, hour => Console.WriteLine(MemoryLine(hour)), SampleWorkingSet);
         if (result.StuckMatches > 0)
             Console.WriteLine($"Monkey: {result.StuckMatches} matches ran on with no result");
         return Finish(result);
@@ -45,16 +50,37 @@ internal static class MonkeyRunner
         }
         var seen = new HashSet<int>();
         monkey.AddScenesTo(seen);
+        var modes = new SortedSet<int>();
+        monkey.AddModesTo(modes);
         world.Dispose(); // saves, and lets go of the folder so the progress can be read back
-        return Finish(new MonkeyRun.Result(monkey.Actions, world.Clock.UnscaledTime, exceptions, seen.Count, 1, monkey.StuckMatches, MonkeyRun.ProgressProblem(dataDir)));
+        return Finish(new MonkeyRun.Result(monkey.Actions, world.Clock.UnscaledTime, exceptions, seen.Count, 1, monkey.StuckMatches, MonkeyRun.ProgressProblem(dataDir))
+        {
+            Modes = MonkeyRun.ModeNames(modes),
+            MatchesStarted = monkey.MatchesStarted,
+            MatchResults = monkey.MatchResults,
+        });
     }
 
     private static int Finish(MonkeyRun.Result result)
     {
         if (result.ProgressProblem is { } problem)
             Console.WriteLine($"Monkey: the stored progress does not read back: {problem}");
+        Console.WriteLine(result.Explored);
         Console.WriteLine(result.Summary);
         return result.Passed ? 0 : FaultExitCode;
+    }
+
+    // The hour's lowest and highest working set, sampled each simulated minute. The figure at the hour mark alone
+    // says which scene happened to be up then (the menu of a fresh launch holds some 8 MiB less than an arena, whose
+    // vehicles and surroundings stay built for the rest of the launch); the hour's highest is what the machine had
+    // to give the game over that hour.
+    private static long hourLowest = long.MaxValue, hourHighest;
+
+    private static void SampleWorkingSet()
+    {
+        long ws = Environment.WorkingSet;
+        hourLowest = Math.Min(hourLowest, ws);
+        hourHighest = Math.Max(hourHighest, ws);
     }
 
     // Outside the game's clock on purpose: the figures are the process's, for the long soak's memory check. The
@@ -62,7 +88,10 @@ internal static class MonkeyRunner
     private static string MemoryLine(int hour)
     {
         long managed = GC.GetTotalMemory(forceFullCollection: true);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Monkey hour {hour}: managed {managed / 1048576.0:0.0} MiB, GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, the hour's lowest {hourLowest / 1048576.0:0.0} MiB, highest {hourHighest / 1048576.0:0.0} MiB, working set {Environment.WorkingSet / 1048576.0:0.0} MiB");
+        hourLowest = long.MaxValue;
+        hourHighest = 0;
+        return line;
     }
 }

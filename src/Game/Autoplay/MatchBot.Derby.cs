@@ -31,6 +31,9 @@ public sealed partial class MatchBot
 
     private float fireCooldown, flippedFor;
 
+    /// <summary>Seconds of driving without moving (backing out did not help) after which the bot presses the reset button.</summary>
+    public float GoingNowhereSeconds { get; set; } = 6f;
+
     /// <summary>Seconds of game time between two looks at the field in the derby (0: every frame); the controls are held in between.</summary>
     public float ReactionSeconds { get; set; }
 
@@ -44,6 +47,46 @@ public sealed partial class MatchBot
     public bool StopsForTail { get; set; } = true;
 
     private float sinceLook, steerOff;
+
+    /// <summary>Seconds of a chase without getting closer to the prey after which the bot stops and lets it come.</summary>
+    public float CircleSeconds { get; set; } = 10f;
+
+    /// <summary>Seconds the bot then waits for the prey before it hunts again.</summary>
+    public float LetComeSeconds { get; set; } = 4f;
+
+    // Two hunting each other at full lock can go round one circle on opposite sides of it for ever, the gap never
+    // closing. True while the bot should stop and let the prey come: after CircleSeconds of a chase that got no
+    // closer, for LetComeSeconds; then the chase is counted afresh.
+    private bool ChaseGoesRound(HuntSeat seat, Transform prey, float distance, float dt)
+    {
+        if (prey != seat.Chased || distance < seat.ChaseClosest - 2f)
+        {
+            seat.Chased = prey;
+            seat.ChaseClosest = distance;
+            seat.SinceCloser = 0f;
+            return false;
+        }
+        seat.SinceCloser += dt;
+        if (seat.SinceCloser < CircleSeconds)
+            return false;
+        if (seat.SinceCloser < CircleSeconds + LetComeSeconds)
+            return true;
+        seat.ChaseClosest = distance;
+        seat.SinceCloser = 0f;
+        return false;
+    }
+
+    /// <summary>Speed, m/s, at which prey on the tail must be closing in for the bot to stop and wait for it.</summary>
+    public float TailClosingSpeed { get; set; } = 1f;
+
+    // How fast the prey comes towards the player, m/s (negative: moving away).
+    private static float Closing(Transform prey, Vector3 player)
+    {
+        var off = player - prey.Position;
+        if (prey.GetComponent<Platform.Physics.Rigidbody>() is not { } body || off.LengthSquared() < 1e-4f)
+            return 0f;
+        return Vector3.Dot(body.Velocity, Vector3.Normalize(off));
+    }
 
     /// <summary>
     /// Plays the derby as a new player might: looks at the field only three times a second, steers up to 15°
@@ -134,14 +177,18 @@ public sealed partial class MatchBot
         public VehicleControlReceiver? Receiver;
         public MissilesManager? Launcher;
         public GameObject? Car;
-        public float FireCooldown, FlippedFor, SinceLook, SteerOff, StuckFor, ReverseFor;
+        public float FireCooldown, FlippedFor, SinceLook, SteerOff, StuckFor, ReverseFor, GoingNowhereFor;
+        public Transform? Chased;
+        public float ChaseClosest, SinceCloser;
 
         public void Clear(GameObject? car)
         {
             Car = car;
             Receiver = null;
             Launcher = null;
-            FireCooldown = FlippedFor = SinceLook = SteerOff = StuckFor = ReverseFor = 0f;
+            FireCooldown = FlippedFor = SinceLook = SteerOff = StuckFor = ReverseFor = GoingNowhereFor = 0f;
+            Chased = null;
+            ChaseClosest = SinceCloser = 0f;
         }
     }
 
@@ -203,11 +250,15 @@ public sealed partial class MatchBot
         if (car is null || receiver is null || !car.ActiveInHierarchy)
             return;
         var t = car.Transform;
-        // On its side or roof for a second: the reset button, as a player would press it.
+        // On its side or roof for a second, or driving and going nowhere for a while (perched on another rider,
+        // its wheels off the ground): the reset button, as a player would press it.
         seat.FlippedFor = t.Up.Y < 0.4f ? seat.FlippedFor + Time.DeltaTime : 0f;
-        if (seat.FlippedFor > 1f && (p == 1 || referee._btn_resetbutton is { Interactable: true }))
+        bool driving = receiver.Accelerate > 0.5f || receiver.Brake > 0.5f;
+        float moving = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity.Length() ?? 0f;
+        seat.GoingNowhereFor = driving && moving < 0.3f ? seat.GoingNowhereFor + Time.DeltaTime : 0f;
+        if ((seat.FlippedFor > 1f || seat.GoingNowhereFor > GoingNowhereSeconds) && (p == 1 || referee._btn_resetbutton is { Interactable: true }))
         {
-            seat.FlippedFor = 0f;
+            seat.FlippedFor = seat.GoingNowhereFor = 0f;
             Resets++;
             if (p == 1)
                 referee.ResetSecondPlayer();
@@ -260,6 +311,15 @@ public sealed partial class MatchBot
             receiver.SetSteer(0f);
             return;
         }
+        if (ChaseGoesRound(seat, prey, MathF.Sqrt(best), dt))
+        {
+            // Stop and let it come: it hunts the player.
+            float forward = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } w ? Vector3.Dot(w, t.Forward) : 0f;
+            receiver.SetAccelerate(0f);
+            receiver.SetBrake(forward > 0.5f ? 1f : 0f);
+            receiver.SetSteer(0f);
+            return;
+        }
         var to = t.InverseTransformDirection(prey.Position - t.Position);
         to.Y = 0f;
         float angle = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
@@ -275,8 +335,9 @@ public sealed partial class MatchBot
             toGoal.Y = 0f;
             angle = MathF.Atan2(toGoal.X, toGoal.Z) * (180f / MathF.PI);
         }
-        // A new player chased from behind stops and lets it come rather than circling after it.
-        if (StopsForTail && MathF.Abs(aimAngle) > 120f && best < 12f * 12f)
+        // A new player chased from behind stops and lets it come rather than circling after it; prey that does
+        // not come (one lying on its side against the bot's tail) is gone after, or the two stand there for ever.
+        if (StopsForTail && MathF.Abs(aimAngle) > 120f && best < 12f * 12f && Closing(prey, t.Position) > TailClosingSpeed)
         {
             receiver.SetAccelerate(0f);
             receiver.SetBrake(1f);

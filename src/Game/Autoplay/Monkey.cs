@@ -2,6 +2,7 @@ using System.Numerics;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Device;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.Scenes;
@@ -11,10 +12,11 @@ namespace Derbyfield.Game.Autoplay;
 
 /// <summary>
 /// Drives the game with seeded random input in place of the player's devices: taps and held keys of the whole
-/// keyboard, clicks and drags anywhere on screen (most clicks on a live control, as a player's), pauses with no input, the back key, the window losing and
-/// regaining focus, and resizes. It paces itself on the host's clock (real time in the window, simulated headless),
-/// so a seed repeats a headless run exactly. It counts its actions and the scenes it reached, and watches each match
-/// for a result. Main thread only; allocates nothing per frame.
+/// keyboard, clicks and drags anywhere on screen (most clicks on a live control, as a player's, many of them on one
+/// that leads on to a match), pauses with no input, the back key, the window losing and regaining focus, and resizes.
+/// It paces itself on the host's clock (real time in the window, simulated headless), so a seed repeats a headless run
+/// exactly. It counts its actions, the scenes and modes it reached and the matches it finished, and watches each
+/// match for a result. Main thread only; allocates nothing per frame.
 /// </summary>
 public sealed class Monkey : WorldModule, IInputDevice
 {
@@ -25,6 +27,26 @@ public sealed class Monkey : WorldModule, IInputDevice
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (640, 400), (1024, 768), (1600, 900), (320, 200)];
 
     private const string QuitButton = "QuitYesButton";
+
+    // Of the clicks aimed at a control, the share aimed at one that leads on (when one is live).
+    private const float OnwardShare = 0.5f;
+
+    // Of the held keys in a match before its result, the share that drive forward.
+    private const float DriveShare = 0.4f;
+
+    // Chance that a click aimed at a control that leaves the match lands on it before the match has its result.
+    private const float SetbackInMatchChance = 0.1f;
+
+    // The same in the menus and after a match's result: steps back still come, but fewer than steps on.
+    private const float SetbackInMenuChance = 0.5f;
+
+    private static readonly string[] OnwardNames =
+    [
+        "PlayButton", "PlayModeButton", "SelectButton", "NextButton", "LeagueRaceButton", "SkipButton", "ContinueButton",
+        "TapToContinueButton", "ResumeButton", "DerbyCard", "DragCard", "WhirlpoolCard", "ChampionshipCard",
+    ];
+
+    private static readonly string[] SetbackNames = ["PauseButton", "RestartButton", "MenuButton", "HomeButton", "ExitButton"];
 
     private readonly World world;
     private readonly RandomSource random;
@@ -41,6 +63,8 @@ public sealed class Monkey : WorldModule, IInputDevice
     private double pointerStart, pointerEnd;
     private double matchStartGameTime = -1;
     private bool matchResultSeen;
+    private bool inArena;
+    private int modesReached;
 
     private Monkey(World world, ulong seed, bool windowed)
     {
@@ -51,7 +75,10 @@ public sealed class Monkey : WorldModule, IInputDevice
         world.Log.LineWritten += line =>
         {
             if (line.Text.StartsWith(Match.UIController_ATV.MatchResultPrefix, StringComparison.Ordinal))
+            {
                 matchResultSeen = true;
+                MatchResults = Saturated(MatchResults);
+            }
         };
     }
 
@@ -77,6 +104,20 @@ public sealed class Monkey : WorldModule, IInputDevice
                 indices.Add(i);
     }
 
+    /// <summary>Adds the modes of the matches started (values of <c>Modes.modeSelected</c>) to <paramref name="modes"/>.</summary>
+    public void AddModesTo(ISet<int> modes)
+    {
+        for (int i = 0; i < 32; i++)
+            if ((modesReached & (1 << i)) != 0)
+                modes.Add(i);
+    }
+
+    /// <summary>Arena scenes loaded (each restart and each league round counted).</summary>
+    public int MatchesStarted { get; private set; }
+
+    /// <summary>Matches that reached their result.</summary>
+    public int MatchResults { get; private set; }
+
     /// <summary>Matches that ran <see cref="StuckMatchSeconds"/> of game time without a result.</summary>
     public int StuckMatches { get; private set; }
 
@@ -93,9 +134,15 @@ public sealed class Monkey : WorldModule, IInputDevice
             sceneSeen[scene.BuildIndex] = true;
             ScenesReached++;
         }
-        bool arena = scene.BuildIndex is State.GameScenes.DerbyArenaIndex or State.GameScenes.TruckArenaIndex;
-        matchStartGameTime = arena ? world.Clock.Time : -1;
+        inArena = scene.BuildIndex is State.GameScenes.DerbyArenaIndex or State.GameScenes.TruckArenaIndex;
+        matchStartGameTime = inArena ? world.Clock.Time : -1;
         matchResultSeen = false;
+        if (inArena)
+        {
+            MatchesStarted = Saturated(MatchesStarted);
+            if ((uint)Catalogue.Modes.modeSelected < 32u)
+                modesReached |= 1 << Catalogue.Modes.modeSelected;
+        }
     }
 
     public override void EndOfFrame()
@@ -104,7 +151,7 @@ public sealed class Monkey : WorldModule, IInputDevice
             return;
         if (world.Clock.Time - matchStartGameTime > StuckMatchSeconds)
         {
-            StuckMatches = StuckMatches == int.MaxValue ? int.MaxValue : StuckMatches + 1;
+            StuckMatches = Saturated(StuckMatches);
             world.Log.Error($"Monkey: the match in {SceneManager.GetActiveScene().Name} has run {StuckMatchSeconds:0} s of game time with no result");
             matchStartGameTime = -1;
         }
@@ -161,9 +208,13 @@ public sealed class Monkey : WorldModule, IInputDevice
             tap = Keys[random.Range(0, Keys.Length)];
         else if (kind < 45)
         {
-            int k = random.Range(0, Keys.Length);
+            // In a match, a share of the holds on the drive key, or a race would seldom reach its finish line.
+            int k = inArena && !matchResultSeen && random.Chance(DriveShare) ? DriveKeyIndex() : -1;
+            float longest = k >= 0 ? 8f : 4f;
+            if (k < 0)
+                k = random.Range(0, Keys.Length);
             held[k] = true;
-            heldUntil[k] = now + random.Range(0.1f, 4f);
+            heldUntil[k] = now + random.Range(0.1f, longest);
         }
         else if (kind < 75)
             Pointer(now, snapshot, drag: false);
@@ -185,19 +236,39 @@ public sealed class Monkey : WorldModule, IInputDevice
             Resize();
     }
 
+    // The first key bound to driving forward (the player may have bound it anew), or -1 when none is.
+    private int DriveKeyIndex()
+    {
+        if (world.GetModule<ActionInput>()?.Map is not { } map)
+            return -1;
+        for (int slot = 0; slot < ActionMap.KeySlots; slot++)
+            if (map.Get(InputAction.Drive, slot) is { IsKeyboard: true, Key: var key } && Array.IndexOf(Keys, key) is >= 0 and var index)
+                return index;
+        return -1;
+    }
+
     private void Pointer(double now, InputSnapshot snapshot, bool drag)
     {
         var rendering = RenderingModule.For(world);
         var from = new Vector2(random.Range(0f, rendering.ScreenWidth - 1), random.Range(0f, rendering.ScreenHeight - 1));
         // Most clicks go where a player's would, on a control: random ones alone seldom get past the menus.
         var ui = UiModule.For(world);
+        bool aimed = false;
         if (!drag && ui.SelectableCount > 0 && random.Chance(0.75f))
         {
-            var control = ui.SelectableAt(random.Range(0, ui.SelectableCount));
-            // The quit question's QUIT mostly misses, or the monkey would spend its time starting the game.
-            bool quit = control.Name == QuitButton && !random.Chance(0.05f);
-            if (!quit && control.IsInteractable() && control.GameObject.ActiveInHierarchy)
+            // A share of them on a control that leads on, or the menus' many side panels keep the monkey from
+            // ever starting a match; the rest on any control.
+            var control = random.Chance(OnwardShare) ? PickOnward(ui) : null;
+            control ??= ui.SelectableAt(random.Range(0, ui.SelectableCount));
+            // The quit question's QUIT mostly misses, or the monkey would spend its time starting the game; the
+            // controls that lead back mostly miss while a match is on, so matches get played to their result.
+            bool miss = control.Name == QuitButton ? !random.Chance(0.05f)
+                : IsSetback(control.Name) && !random.Chance(inArena && !matchResultSeen ? SetbackInMatchChance : SetbackInMenuChance);
+            if (!miss && control.IsInteractable() && control.GameObject.ActiveInHierarchy)
+            {
                 from = ui.ScreenCenterOf(control.RectTransform);
+                aimed = true;
+            }
         }
         pointerFrom = from;
         pointerTo = drag ? new Vector2(random.Range(0f, rendering.ScreenWidth - 1), random.Range(0f, rendering.ScreenHeight - 1)) : from;
@@ -205,7 +276,75 @@ public sealed class Monkey : WorldModule, IInputDevice
         pointerEnd = now + (drag ? random.Range(0.15f, 1.2f) : random.Range(0.02f, 0.2f));
         pointerDown = true;
         snapshot.MousePosition = from;
+        // A click meant for a control is let go where it was pressed: the next action waits for its release.
+        if (aimed)
+            nextActionAt = Math.Max(nextActionAt, pointerEnd + 0.02);
     }
+
+    // One of the live onward controls at random, or null when none is; a mode card of a mode already played is
+    // mostly drawn again, so the monkey gets round the modes. Passes over the list: no allocation.
+    private Selectable? PickOnward(UiModule ui)
+    {
+        int count = 0;
+        for (int i = 0; i < ui.SelectableCount; i++)
+            if (IsLiveOnward(ui, ui.SelectableAt(i)))
+                count++;
+        if (count == 0)
+            return null;
+        Selectable? control = null;
+        for (int draw = 0; draw < 2; draw++)
+        {
+            control = NthLiveOnward(ui, random.Range(0, count));
+            if (control is null || CardMode(control.Name) is not (>= 0 and var mode) || (modesReached & (1 << mode)) == 0 || random.Chance(0.3f))
+                break;
+        }
+        return control;
+    }
+
+    private static Selectable? NthLiveOnward(UiModule ui, int n)
+    {
+        for (int i = 0; i < ui.SelectableCount; i++)
+        {
+            var control = ui.SelectableAt(i);
+            if (IsLiveOnward(ui, control) && n-- == 0)
+                return control;
+        }
+        return null;
+    }
+
+    // The mode a mode card starts (a Utility.GameModes value), or -1 for any other control.
+    private static int CardMode(string name) => name switch
+    {
+        "DerbyCard" => (int)State.Utility.GameModes.DeathFighter,
+        "ChampionshipCard" => (int)State.Utility.GameModes.ChampionshipLeague,
+        "DragCard" => (int)State.Utility.GameModes.DragRacing,
+        "WhirlpoolCard" => (int)State.Utility.GameModes.Whirlpool,
+        _ => -1,
+    };
+
+    // Live, and on top where a click on it lands: not under a pop-up or a panel drawn over it.
+    private static bool IsLiveOnward(UiModule ui, Selectable control)
+    {
+        if (!IsOnward(control.Name) || !control.IsInteractable() || !control.GameObject.ActiveInHierarchy)
+            return false;
+        for (var t = ui.Raycast(ui.ScreenCenterOf(control.RectTransform))?.Transform; t is not null; t = t.Parent)
+            if (t == control.Transform)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether a control of this name leads on towards a match or further in one: play, next, the mode cards, the level and league buttons.</summary>
+    internal static bool IsOnward(string name) =>
+        Array.IndexOf(OnwardNames, name) >= 0
+        || Numbered(name, "Level") || Numbered(name, "WhirlpoolLevel") || Numbered(name, "League");
+
+    /// <summary>Whether a control of this name leaves what is on: pause, restart, back to the menu or a step back in it, the quit question.</summary>
+    internal static bool IsSetback(string name) =>
+        Array.IndexOf(SetbackNames, name) >= 0 || name.EndsWith("BackButton", StringComparison.Ordinal);
+
+    private static bool Numbered(string name, string prefix) =>
+        name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal) && char.IsAsciiDigit(name[prefix.Length])
+        && char.IsAsciiDigit(name[^1]);
 
     private void Resize()
     {
@@ -215,6 +354,8 @@ public sealed class Monkey : WorldModule, IInputDevice
         else
             RenderingModule.For(world).SetScreenSize(w, h);
     }
+
+    private static int Saturated(int count) => count == int.MaxValue ? int.MaxValue : count + 1;
 
     private static Key[] BuildKeys()
     {

@@ -24,6 +24,19 @@ public static class MonkeyRun
     /// <summary>What a run found.</summary>
     public sealed record Result(long Actions, double Seconds, int Exceptions, int Scenes, int Launches, int StuckMatches, string? ProgressProblem)
     {
+        /// <summary>The modes of the matches started, by their names in the log ("derby", "drag"…), in mode order.</summary>
+        public string Modes { get; init; } = "";
+
+        /// <summary>Arena scenes loaded, each restart and league round counted.</summary>
+        public int MatchesStarted { get; init; }
+
+        /// <summary>Matches that reached their result.</summary>
+        public int MatchResults { get; init; }
+
+        /// <summary>How far the run got: the modes played and the matches started and finished.</summary>
+        public string Explored => string.Create(CultureInfo.InvariantCulture,
+            $"Monkey: modes reached: {(Modes.Length == 0 ? "none" : Modes)}; {MatchesStarted} matches started, {MatchResults} with a result");
+
         /// <summary>The closing line of a monkey run.</summary>
         public string Summary => string.Create(CultureInfo.InvariantCulture,
             $"Monkey: {Actions} actions over {Seconds:0.0} s, {Exceptions} exceptions, {Scenes} scenes");
@@ -38,12 +51,17 @@ public static class MonkeyRun
     /// <param name="attach">Sees each world as it is made (the desktop lets quit signals reach it); may be null.</param>
     /// <param name="stop">True ends the run at the next frame (a quit signal); may be null.</param>
     /// <param name="everyHour">Called after each hour of the host's clock, with the hours done; may be null.</param>
-    public static Result Run(GameOptions options, double seconds, Action<string> say, Action<World>? attach = null, Func<bool>? stop = null, Action<int>? everyHour = null)
+    /// <param name="everyMinute">Called after each minute of the host's clock (the soak samples its memory); may be null.</param>
+    public static Result Run(GameOptions options, double seconds, Action<string> say, Action<World>? attach = null, Func<bool>? stop = null,
+        Action<int>? everyHour = null, Action? everyMinute = null)
     {
         long total = (long)(seconds * GameClock.TicksPerSecond);
         long done = 0, actions = 0;
         int exceptions = 0, launches = 0, stuck = 0, hours = 0;
+        long minutes = 0;
         var seen = new HashSet<int>();
+        var modes = new SortedSet<int>();
+        int matches = 0, results = 0;
         string? progress = null;
         while (done < total && exceptions < MaxExceptions && stop?.Invoke() != true)
         {
@@ -69,6 +87,11 @@ public static class MonkeyRun
                         exceptions++;
                         say($"Monkey: exception {exceptions} at {world.Clock.UnscaledTime:0.00} s in {Platform.Scenes.SceneManager.GetActiveScene().Name}: {e}");
                     }
+                    while (everyMinute is not null && done + world.Clock.RealTicks >= (minutes + 1) * 60 * GameClock.TicksPerSecond)
+                    {
+                        minutes++;
+                        everyMinute();
+                    }
                     while (everyHour is not null && done + world.Clock.RealTicks >= (hours + 1L) * 3600 * GameClock.TicksPerSecond)
                         everyHour(++hours);
                 }
@@ -76,13 +99,34 @@ public static class MonkeyRun
                 actions += monkey.Actions;
                 stuck += monkey.StuckMatches;
                 monkey.AddScenesTo(seen);
+                monkey.AddModesTo(modes);
+                matches = SaturatedSum(matches, monkey.MatchesStarted);
+                results = SaturatedSum(results, monkey.MatchResults);
                 if (world.QuitRequested && done < total && stop?.Invoke() != true)
                     say(string.Create(CultureInfo.InvariantCulture, $"Monkey: the game quit after {world.Clock.UnscaledTime:0.0} s; starting it again"));
             }
             progress ??= ProgressProblem(options.DataDir);
         }
-        return new Result(actions, done / (double)GameClock.TicksPerSecond, exceptions, seen.Count, launches, stuck, progress);
+        return new Result(actions, done / (double)GameClock.TicksPerSecond, exceptions, seen.Count, launches, stuck, progress)
+        {
+            Modes = ModeNames(modes),
+            MatchesStarted = matches,
+            MatchResults = results,
+        };
     }
+
+    /// <summary>The modes in <paramref name="modes"/> by their names in the match result lines, comma separated.</summary>
+    public static string ModeNames(IEnumerable<int> modes) =>
+        string.Join(", ", modes.Select(m => m switch
+        {
+            (int)Utility.GameModes.DeathFighter => "derby",
+            (int)Utility.GameModes.ChampionshipLeague => "championship",
+            (int)Utility.GameModes.DragRacing => "drag",
+            (int)Utility.GameModes.Whirlpool => "whirlpool",
+            _ => ((Utility.GameModes)m).ToString().ToLowerInvariant(),
+        }));
+
+    private static int SaturatedSum(int a, int b) => (int)Math.Min(int.MaxValue, (long)a + b);
 
     /// <summary>Why the stored progress in <paramref name="dataDir"/> does not read back whole, or null when it does.</summary>
     public static string? ProgressProblem(string dataDir)

@@ -29,6 +29,22 @@ public sealed class MonkeyTests
         Assert.Matches(@"^Monkey: \d+ actions over 300\.0 s, 0 exceptions, \d scenes$", result.Summary);
     }
 
+    // Left to chance alone it spent its hours in the menus' side panels and left matches by pause and restart: no
+    // seed of eight finished a match in an hour. Clicks that lead on, and driving, take it through to results.
+    [Fact]
+    public void In_half_an_hour_the_monkey_plays_matches_through_to_their_result_in_more_than_one_mode()
+    {
+        using var data = new TempFolder();
+
+        var result = MonkeyRun.Run(Options(data, 1), 1800, _ => { });
+
+        Assert.True(result.Passed, result.Summary);
+        Assert.True(result.MatchResults >= 3, result.Explored);
+        Assert.Contains(", ", result.Modes, StringComparison.Ordinal);
+        Assert.Matches(@"^Monkey: modes reached: [a-z, ]+; \d+ matches started, \d+ with a result$", result.Explored);
+        Assert.Equal(0, result.StuckMatches);
+    }
+
     [Fact]
     public void The_same_seed_repeats_the_run_and_another_seed_does_not()
     {

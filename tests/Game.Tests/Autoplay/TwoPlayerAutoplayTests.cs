@@ -8,13 +8,16 @@ namespace Derbyfield.Game.Tests.Autoplay;
 /// <summary>The bot plays both players of a split-screen derby.</summary>
 public sealed class TwoPlayerAutoplayTests
 {
+    // Co-op on a level with several opponents at once, so each player has prey of their own.
+    private const int Level = 3;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_bot_drives_and_fires_for_both_players(bool duel)
     {
-        using var m = new TruckMatch(mode: 0, round: 1, level: 2, scene: GameScenes.DerbyArenaIndex, players: 2, duel: duel);
-        m.Host.RunUntil("a decided match", () => m.Ui.Outcome != MatchOutcome.Open, 120);
+        using var m = new TruckMatch(mode: 0, round: 1, level: duel ? 2 : Level, scene: GameScenes.DerbyArenaIndex, players: 2, duel: duel);
+        m.Host.RunUntil("a decided match", () => m.Ui.Outcome != MatchOutcome.Open, 240);
         var referee = GameManagerATV._GM_ATV!;
         Assert.True(m.Bot!.MissilesFired > 0);
         Assert.True(m.Bot.SecondMissilesFired > 0);

@@ -8,6 +8,7 @@ using Derbyfield.Platform.Timing;
 
 namespace Derbyfield.Game.Tests.Match;
 
+[Collection(AllocationCounting.Name)]
 public sealed class DragRaceAllocationTests
 {
     // The second round of a world, from the release to the finish: every checkpoint opens (its trigger built when

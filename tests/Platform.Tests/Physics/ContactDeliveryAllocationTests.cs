@@ -4,6 +4,7 @@ using Derbyfield.Platform.Physics;
 
 namespace Derbyfield.Platform.Tests.Physics;
 
+[Collection(AllocationCounting.Name)]
 public class ContactDeliveryAllocationTests
 {
     private sealed class Bounces : Script

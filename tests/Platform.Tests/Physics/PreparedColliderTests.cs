@@ -5,6 +5,7 @@ using Derbyfield.Platform.Physics;
 namespace Derbyfield.Platform.Tests.Physics;
 
 /// <summary>Switched-off static colliders built ahead (a race's checkpoints, opened one after another in play).</summary>
+[Collection(AllocationCounting.Name)]
 public class PreparedColliderTests
 {
     private sealed class EnterCounter : Script
