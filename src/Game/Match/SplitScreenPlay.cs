@@ -6,21 +6,15 @@ using Derbyfield.Platform.UI;
 namespace Derbyfield.Game.Match;
 
 /// <summary>
-/// The split screen of a two-player derby while it runs: in play the arena's HUD is player 1's, laid out in player 1's
-/// view, and player 2's HUD shows in theirs with its health bar; the briefing, the pause and the shared results take
-/// the whole screen, and once the results show the main camera (the results' orbit) does too. Changes the layout
-/// only when the phase changes, so a frame of play allocates nothing.
+/// The split screen of a two-player derby while it runs: in play each view shows its player's camera (the two
+/// driving displays come and go with play, in their own canvases) and player 2's health bar follows their ATV; once
+/// the shared results show, the main camera (the results' orbit) takes the whole screen. Changes the layout only
+/// when the phase changes, so a frame of play allocates nothing.
 /// </summary>
 public class SplitScreenPlay : Script
 {
     public UIController_ATV? ui;
     public GameManagerATV? referee;
-
-    /// <summary>The arena's canvas (briefing, player 1's HUD, pause, results).</summary>
-    public Canvas? mainCanvas;
-
-    /// <summary>Player 2's HUD, shown while the arena's HUD is.</summary>
-    public GameObject? secondHud;
 
     public Image? secondHealthBar;
 
@@ -43,9 +37,6 @@ public class SplitScreenPlay : Script
 
     protected override void Awake() => stacked = SplitViews.Stacked;
 
-    /// <summary>Player 2's HUD is up (play, not the briefing, the pause or the results).</summary>
-    public bool SecondHudShown => phase == Phase.Play;
-
     protected override void LateUpdate()
     {
         if (ui is null)
@@ -62,9 +53,6 @@ public class SplitScreenPlay : Script
     private void Enter(Phase now)
     {
         phase = now;
-        if (mainCanvas is not null)
-            mainCanvas.ViewRect = now == Phase.Play ? SplitViews.View(0, stacked) : SplitViews.Whole;
-        secondHud?.SetActive(now == Phase.Play);
         var main = referee?.cam?.thisCam;
         var second = referee?.cam2?.thisCam;
         if (now == Phase.Results)

@@ -108,7 +108,7 @@ public partial class UIController_ATV
             default:
                 yield break;
         }
-        ArenaAds.ShowBigBanner();
+        ShowResultsBanner(ledger.Ticket.TwoPlayers);
     }
 
     public IEnumerator LevelFailie(float wait)
@@ -149,7 +149,7 @@ public partial class UIController_ATV
                 Piece(ref pause).HoldForResults();
                 yield break;
         }
-        ArenaAds.ShowBigBanner();
+        ShowResultsBanner(ledger.Ticket.TwoPlayers);
         Piece(ref pause).HoldForResults();
     }
 

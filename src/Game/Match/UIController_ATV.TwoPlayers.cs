@@ -12,6 +12,9 @@ public partial class UIController_ATV
     /// <summary>The note on a two-player match's results and its mode card.</summary>
     public const string TwoPlayerNote = "Two players: pays player 1's profile, opens no levels";
 
+    /// <summary>Name of the part of a results panel its card is laid out in.</summary>
+    public const string CardAreaName = "CardArea";
+
     /// <summary>Name of a results card's title text.</summary>
     public const string CardTitleName = "Title";
 
@@ -33,6 +36,12 @@ public partial class UIController_ATV
     {
         TwoPlayerTitle = TwoPlayerHeadline(outcome, ledger.Winner);
         var card = outcome == MatchOutcome.Won ? CompletePanel : FailPanel;
+        // The card is both players': it stands in the middle of the whole window, clear of the bottom banner only
+        // (the results of two players put no banner at the top right), with neither view's radar over the picture.
+        if (card?.Transform.FindDeep(CardAreaName)?.GetComponent<SafeArea>() is { } area)
+            area.Avoid = ScreenReserve.Bottom;
+        foreach (var radar in FindObjectsOfType<Radar.RadarSystem>())
+            radar.Show = false;
         SetText(card?.Transform.FindDeep(CardTitleName)?.GetComponent<Text>(), TwoPlayerTitle);
         if (outcome == MatchOutcome.Lost && Mode == Utility.GameModes.DeathFighter)
             SetText(failReason, "BOTH ATVS WERE DESTROYED");
@@ -43,6 +52,16 @@ public partial class UIController_ATV
             twoPlayerNote.Value = TwoPlayerNote;
             twoPlayerNote.GameObject.SetActive(true);
         }
+    }
+
+    // The banner over the results: one player's at the top right beside the card, two players' at the bottom, under
+    // their card in the middle.
+    private static void ShowResultsBanner(bool twoPlayers)
+    {
+        if (twoPlayers)
+            ArenaAds.ShowBanner();
+        else
+            ArenaAds.ShowBigBanner();
     }
 
     // The results' line of a two-player derby: the time and each one's kills (in a duel, the wrecks each dealt). No

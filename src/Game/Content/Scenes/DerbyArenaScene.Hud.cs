@@ -23,12 +23,19 @@ public static partial class DerbyArenaScene
 
     internal const string DerbyLossText = "YOUR ATV WAS DESTROYED";
 
-    // The launcher and its controls: a fire button above the pedals and the angle slider beside it.
-    private static MissilesManager BuildWeapons(UIController_ATV ui, TemplateLibrary library)
+    // The launcher and its controls: a fire button above the pedals and the angle slider beside it. Two players each
+    // get theirs in their own view, laid out alike (see ViewWeapons).
+    private static MissilesManager BuildWeapons(UIController_ATV ui, TemplateLibrary library, bool twoPlayers)
     {
         var manager = new GameObject("MissilesManager").AddComponent<MissilesManager>();
         manager._go_missile = library.Get(WeaponTemplates.Missile);
+        DerbyScreens(ui);
         var hud = ui.IngamePanel!.Transform;
+        if (twoPlayers)
+        {
+            ViewWeapons(hud, 0, manager);
+            return manager;
+        }
         var touch = hud.FindDeep(TruckArenaScene.TouchControlsName) ?? hud;
         var fire = UiFactory.Button(touch, "FireButton", "FIRE", FireAnchor, FireAt, FireSize,
             UiArt.Button, Color.FromHex(0xE23B3B), Color.White, 30);
@@ -63,20 +70,29 @@ public static partial class DerbyArenaScene
         var aim = KeyShortcut.Add(slider);
         aim.DecreaseAction = InputAction.AngleDown;
         aim.IncreaseAction = InputAction.AngleUp;
+        return manager;
+    }
+
+    // The derby's words on the shared cards: the loss line and the weapon keys.
+    private static void DerbyScreens(UIController_ATV ui)
+    {
         if (ui.FailPanel?.Transform.FindDeep(TruckArenaScene.FailTextName)?.GetComponent<Text>() is { } loss)
             loss.Value = DerbyLossText;
         if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
             BoundKeysText.Attach(hint, DerbyKeysHint);
-        return manager;
     }
 
     // The line that says a called chase car is coming; it enters where the camera looks.
     private static void BuildChaserNotice(UIController_ATV ui, VehicleMenu menu)
     {
         var hud = ui.IngamePanel!.Transform;
-        var back = UiFactory.Image(hud, "ChaserNotice", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(420, 50), UiArt.Pill, new Color(0.03f, 0.04f, 0.07f, 0.72f));
+        // In a narrow view it goes under player 1's count, clear of the radar; in a low one at the top between the pieces.
+        bool narrow = ui.IngamePanel2 is not null && !SplitViews.Stacked;
+        var back = narrow
+            ? UiFactory.Image(hud, "ChaserNotice", UiStyle.TopLeft, new Vector2(24, -150), new Vector2(400, 50), UiArt.Pill, UiStyle.Shade)
+            : UiFactory.Image(hud, "ChaserNotice", new Vector2(0.5f, 1f), new Vector2(0, ui.IngamePanel2 is null ? -110 : -24), new Vector2(420, 50), UiArt.Pill, UiStyle.Shade);
         back.RaycastTarget = false;
-        var text = UiFactory.Text(back.Transform, "ChaserNoticeText", ChaserNoticeText, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 50), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        var text = UiFactory.Text(back.Transform, "ChaserNoticeText", ChaserNoticeText, narrow ? 24 : 28, new Vector2(0.5f, 0.5f), Vector2.Zero, back.RectTransform.SizeDelta, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         TruckArenaScene.Readable(text);
         back.GameObject.SetActive(false);
         var notice = ui.IngamePanel.AddComponent<ChaserNotice>();

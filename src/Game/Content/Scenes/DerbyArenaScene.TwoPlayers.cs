@@ -18,16 +18,20 @@ public static partial class DerbyArenaScene
     /// <summary>Where player 2 starts a duel: across the bowl, facing player 1.</summary>
     public static readonly Vector3 DuelSpawnAt = new(0f, 0.2f, 40f);
 
-    internal const string SecondHudName = "Player2Hud";
-
-    // What player 2 needs beside player 1 on a split screen: controls, a chase camera in their view, a launcher,
-    // a HUD of their own (health, kills, missiles) and the layout that switches between play and the shared screens.
-    private static void BuildSecondPlayer(UIController_ATV ui, GameManagerATV referee, VehicleMenu menu, CameraMoveBrix chase, MissilesManager first)
+    // Player 2's controls, made before the arena's canvas so their driving display reads them.
+    private static VehicleControlReceiver SecondReceiver(VehicleMenu menu)
     {
-        var receiverGo = new GameObject("ControlReceiver2");
-        var receiver = receiverGo.AddComponent<VehicleControlReceiver>();
+        var receiver = new GameObject("ControlReceiver2").AddComponent<VehicleControlReceiver>();
         receiver.player = 1;
         menu.controls2 = receiver;
+        return receiver;
+    }
+
+    // What player 2 needs beside player 1 on a split screen: a chase camera in their view, a launcher, the count
+    // and weapons on their driving display (laid out as player 1's) and the layout that switches between play and
+    // the shared screens.
+    private static void BuildSecondPlayer(UIController_ATV ui, GameManagerATV referee, VehicleMenu menu, CameraMoveBrix chase, MissilesManager first)
+    {
         menu.secondSpawn = SecondSpawnAt;
         menu.secondSpawnForward = Vector3.UnitZ;
         menu.duelSpawn = DuelSpawnAt;
@@ -46,65 +50,70 @@ public static partial class DerbyArenaScene
         launcherGo.SetActive(true);
         menu.launcher2 = launcher;
 
-        var canvas = SplitViews.HudCanvas("HudCanvas2", 1);
-        var hud = UiFactory.Element(canvas.Transform, SecondHudName, Centre, Vector2.Zero, Vector2.Zero);
-        hud.Stretch();
-        var h = (Transform)hud;
-        var barBack = UiFactory.Image(h, "HealthBarBack", TopLeft, new Vector2(20, -20), new Vector2(190, 28), Art.UiArt.Pill, Shade);
-        var bar = UiFactory.Image(barBack.Transform, "HealthBar", Centre, Vector2.Zero, new Vector2(180, 20), null, Go);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        var count = UiFactory.Text(h, "EnemyCount", "", 26, TopLeft, new Vector2(20, -58), new Vector2(420, 36), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
-        TruckArenaScene.Readable(count);
-        referee._txt_SecondCount = count;
-        var tag = UiFactory.Text(h, "PlayerTag", "PLAYER 2", 24, Top, new Vector2(0, -24), new Vector2(160, 32), TextAnchor.MiddleCenter, Sky, FontStyle.Bold);
-        TruckArenaScene.Readable(tag);
-        if (ui.IngamePanel is { } firstHud)
-        {
-            var first1 = UiFactory.Text(firstHud.Transform, "PlayerTag", "PLAYER 1", 24, Top, new Vector2(0, -24), new Vector2(220, 32), TextAnchor.MiddleCenter, Accent, FontStyle.Bold);
-            TruckArenaScene.Readable(first1);
-        }
+        var hud = ui.IngamePanel2!.Transform;
+        ViewWeapons(hud, 1, launcher);
+        ui.enemyCount = ViewCount(ui.IngamePanel!.Transform);
+        referee._txt_SecondCount = ViewCount(hud);
 
-        // One above the other, the radar takes the right of player 2's short view: the launcher goes to the left.
-        bool stacked = SplitViews.Stacked;
-        var corner = stacked ? BottomLeft : BottomRight;
-        float side = stacked ? 1f : -1f;
-        var rackArea = UiFactory.Element(h, "MissileRack", corner, new Vector2(90 * side, 70), new Vector2(130, 80));
+        var split = referee.GameObject.AddComponent<SplitScreenPlay>();
+        split.ui = ui;
+        split.referee = referee;
+        split.secondHealthBar = ui.secondHealthBar;
+        split.launcher2 = launcher;
+    }
+
+    // The kills (or the duel's score) under the player's name.
+    private static Text ViewCount(Transform hud)
+    {
+        var count = UiFactory.Text(hud, "EnemyCount", "", 26, TopLeft, new Vector2(24, -104), new Vector2(400, 36), TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
+        TruckArenaScene.Readable(count);
+        return count;
+    }
+
+    /// <summary>Where a two-player view's missile rack, fire button and angle slider sit: their anchor and their bottom edges.</summary>
+    /// <remarks>
+    /// Side by side, a column at the bottom right, clear of the speed and of the ATV in the middle; one above the other
+    /// the radar takes the right of a low view, so a row at the bottom left.
+    /// </remarks>
+    internal static (Vector2 Anchor, Vector2 Rack, Vector2 Fire, Vector2 Slider) ViewWeaponsLayout(bool stacked) => stacked
+        ? (BottomLeft, new Vector2(24, 16), new Vector2(170, 16), new Vector2(24, 108))
+        : (BottomRight, new Vector2(-24, 84), new Vector2(-24, 176), new Vector2(-24, 258));
+
+    // A player's launcher controls on their own driving display, the same for both: the rack and the reload of the next
+    // missile, the fire button and the launch angle, each pressed by that player's own bindings.
+    private static void ViewWeapons(Transform hud, int player, MissilesManager launcher)
+    {
+        var (corner, rackAt, fireAt, sliderAt) = ViewWeaponsLayout(SplitViews.Stacked);
+        var rackArea = UiFactory.Element(hud, "MissileRack", corner, rackAt, new Vector2(130, 80));
         var backing = UiFactory.Image(rackArea, "MissileRackBacking", Centre, Vector2.Zero, new Vector2(124, 76), Art.UiArt.Pill, Shade);
         backing.RaycastTarget = false;
         UiFactory.Text(backing.Transform, "MissileRackCaption", "MISSILES", 16, Centre, new Vector2(0, -16), new Vector2(120, 24), TextAnchor.MiddleCenter, Color.White.WithAlpha(0.8f), FontStyle.Bold).RaycastTarget = false;
         var rack = UiFactory.Text(rackArea, "MissileCount", "", 22, Centre, new Vector2(0, 12), new Vector2(120, 26), TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         rack.RaycastTarget = false;
+        TruckArenaScene.Readable(rack);
         var reload = UiFactory.Image(rackArea, "ReloadBar", Bottom, new Vector2(0, 8), new Vector2(110, 8), null, Color.White.WithAlpha(0.9f));
         reload.Type = ImageType.Filled;
         reload.FillMethod = FillMethod.Horizontal;
         reload.RaycastTarget = false;
-        // Player 2 fires with their own Fire binding (or a tap on the button).
-        var fire = UiFactory.Button(h, "FireButton2", "FIRE", corner, new Vector2(90 * side, 160), new Vector2(110, 70),
-            Art.UiArt.Button, Danger, Color.White, 26);
-        fire.OnClick.AddPersistentListener(launcher, nameof(MissilesManager.CreateMessile));
-        KeyShortcut.Add(fire, InputAction.Fire, player: 1);
-        var reset = UiFactory.Button(h, "ResetButton2", "RESET", corner, new Vector2(230 * side, 70), new Vector2(110, 50),
-            Art.UiArt.Button, Shade, Color.White, 20);
-        reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetSecondPlayer));
-        KeyShortcut.Add(reset, InputAction.Reset, player: 1);
         var gauge = rackArea.GameObject.AddComponent<MissileRackGauge>();
         gauge.count = rack;
         gauge.reload = reload;
         gauge.launcher = launcher;
-        hud.GameObject.SetActive(false);
 
-        // The note on the shared results, carried by whichever card shows.
-        var note = UiFactory.Text(ui.CompletePanel!.Transform, "TwoPlayerNote", UIController_ATV.TwoPlayerNote, 20, Centre, new Vector2(0, -112), new Vector2(520, 28), TextAnchor.MiddleCenter, Ink);
-        note.GameObject.SetActive(false);
-        ui.twoPlayerNote = note;
+        var fire = UiFactory.Button(hud, "FireButton", "FIRE", corner, fireAt, new Vector2(130, 70), Art.UiArt.Button, Danger, Color.White, 26);
+        fire.OnClick.AddPersistentListener(launcher, nameof(MissilesManager.CreateMessile));
+        KeyShortcut.Add(fire, InputAction.Fire, player);
 
-        var split = referee.GameObject.AddComponent<SplitScreenPlay>();
-        split.ui = ui;
-        split.referee = referee;
-        split.mainCanvas = ui.GetComponent<Canvas>();
-        split.secondHud = hud.GameObject;
-        split.secondHealthBar = bar;
-        split.launcher2 = launcher;
+        var slider = UiFactory.Slider(hud, "AngleSlider", corner, sliderAt, new Vector2(170, 28),
+            Art.UiArt.Pill, Art.UiArt.Circle, Shade, Accent, Color.White);
+        slider.MinValue = 0f;
+        slider.MaxValue = MaxLaunchAngle;
+        slider.Value = 0f;
+        slider.OnValueChanged.AddPersistentListener(launcher, nameof(MissilesManager.ChangeNostrilAngle));
+        launcher._sld = slider;
+        var aim = KeyShortcut.Add(slider);
+        aim.Player = player;
+        aim.DecreaseAction = InputAction.AngleDown;
+        aim.IncreaseAction = InputAction.AngleUp;
     }
 }

@@ -75,9 +75,12 @@ public static partial class DerbyArenaScene
             menu.EnemiesVehicles.Add(library.Get(n));
         menu.chaseVehicle = menu.chaseVehicleDamage = library.Get(AtvTemplates.ChaseCar);
 
-        var ui = TruckArenaScene.BuildUi(receiver, referee, menu);
+        // Two players each get a driving display of their own, in their own view.
+        bool two = GameSession.Current.Players == 2;
+        var receiver2 = two ? SecondReceiver(menu) : null;
+        var ui = TruckArenaScene.BuildUi(receiver, referee, menu, receiver2);
         ui._LevelStories.AddRange(Stories);
-        var launcher = BuildWeapons(ui, library);
+        var launcher = BuildWeapons(ui, library, two);
         BuildChaserNotice(ui, menu);
 
         var chase = TruckArenaScene.BuildCamera();
@@ -100,7 +103,7 @@ public static partial class DerbyArenaScene
         orbit.height = 3f;
         orbit.sideOffset = 4.8f;
 
-        if (GameSession.Current.Players == 2)
+        if (two)
             BuildSecondPlayer(ui, referee, menu, chase, launcher);
 
         Environment();

@@ -104,6 +104,8 @@ public static partial class TruckArenaScene
         KeyShortcut.Add(reset, InputAction.Reset, player);
         if (referee is null)
             reset.OnClick.AddPersistentListener(receiver.GameObject.GetComponent<resetVehicle>()!, nameof(resetVehicle.ResetBtn));
+        else if (player == 1)
+            reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetSecondPlayer));
         else
         {
             reset.OnClick.AddPersistentListener(referee, nameof(GameManagerATV.ResetPlayerPosition));

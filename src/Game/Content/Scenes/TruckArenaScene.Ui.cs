@@ -83,7 +83,7 @@ public static partial class TruckArenaScene
     // The cards stand clear of the banners: the large one at the top right shows over pause, results and loading.
     private static GameObject Card(Transform panel, string title, Color titleColor, float height = 420f, ScreenReserve avoid = ScreenReserve.All)
     {
-        var safe = UiFactory.SafeArea(panel, "CardArea", avoid, new Vector2(600, height + 40));
+        var safe = UiFactory.SafeArea(panel, UIController_ATV.CardAreaName, avoid, new Vector2(600, height + 40));
         var card = UiFactory.Image(safe, "Card", Centre, Vector2.Zero, new Vector2(560, height), UiArt.Panel, new Color(1f, 1f, 1f, 0.96f));
         UiFactory.Text(card.Transform, "Title", title, 46, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(520, 60), TextAnchor.MiddleCenter, titleColor, FontStyle.Bold);
         return card.GameObject;
