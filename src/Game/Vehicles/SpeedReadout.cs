@@ -40,7 +40,8 @@ public class SpeedReadout : Script
 
     protected override void Update()
     {
-        var vehicle = SetUpGame.instance?.PlayerTruck(player);
+        // A truck arena's player trucks, else the derby's ATVs (player 2's lives with the derby's referee).
+        var vehicle = SetUpGame.instance?.PlayerTruck(player) ?? GameManagerATV._GM_ATV?.PlayerCar(player);
         float dt = Time.DeltaTime;
         if (vehicle is null || vehicle.IsDestroyed)
         {

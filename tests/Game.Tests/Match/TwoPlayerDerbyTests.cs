@@ -4,7 +4,9 @@ using Derbyfield.Game.Rules;
 using Derbyfield.Game.State;
 using Derbyfield.Game.Vehicles;
 using Derbyfield.Platform.Core;
+using Derbyfield.Platform.Input;
 using Derbyfield.Platform.Input.Actions;
+using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Kits.Atv;
 using Derbyfield.Platform.Physics;
 using Derbyfield.TestKit.Ui;
@@ -101,6 +103,23 @@ public sealed class TwoPlayerDerbyTests
         Assert.Contains("TEAM LOSES", texts);
         Assert.Contains("BOTH ATVS WERE DESTROYED", texts);
         Assert.False(m.Ui.ReviveBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_players_speedometer_reads_their_own_atv()
+    {
+        var keys = new ScriptedInputDevice();
+        using var m = new TruckMatch(mode: 0, round: 1, level: 3, autoplay: false, scene: GameScenes.DerbyArenaIndex,
+            prefs: _ => playerUtilityStore.SetUnlockedDFLevels(3), players: 2, duel: true, input: keys);
+        var pointer = ScriptedPointer.Install(m.World);
+        m.Host.Step();
+        ScreenQueries.Click(m.Host, pointer, "PlayButton");
+        m.Host.RunFor(4);
+        keys.Hold(Key.UpArrow);
+        m.Host.RunFor(2);
+        var readouts = m.World.FindObjectsOfType<SpeedReadout>();
+        float Kmh(int p) => readouts.Single(r => r.player == p).Kmh;
+        Assert.True(Kmh(1) > 5f && Kmh(0) < 2f, $"player 1 shows {Kmh(0):0.0} km/h, player 2 {Kmh(1):0.0} km/h");
     }
 
     [Fact]
