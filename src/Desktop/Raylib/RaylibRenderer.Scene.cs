@@ -353,6 +353,8 @@ internal sealed partial class RaylibRenderer
 
     private void DrawLines(in FrameDrawList frame, in CameraView cam)
     {
+        // Six vertices a segment: the batch is made the size of the room the lines keep, not grown by a long skid.
+        effects.EnsureVertexRoom(frame.LinePointRoom * 6);
         var strips = frame.Lines;
         if (strips.Length == 0)
             return;

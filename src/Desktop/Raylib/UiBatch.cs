@@ -28,6 +28,16 @@ internal sealed unsafe partial class UiBatch : IDisposable
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int LastDraws { get; private set; }
 
+    /// <summary>Makes room for <paramref name="count"/> vertices, so a batch that size allocates nothing.</summary>
+    public void EnsureVertexRoom(int count)
+    {
+        if (count <= positions.Length)
+            return;
+        Array.Resize(ref positions, count);
+        Array.Resize(ref uvs, count);
+        Array.Resize(ref colors, count);
+    }
+
     public void Clear()
     {
         vertexCount = 0;

@@ -35,6 +35,9 @@ public readonly struct FrameDrawList
 
     public ReadOnlySpan<LinePoint> LinePoints => buffers is null ? default : buffers.LinePoints.Span;
 
+    /// <summary>The most line points a frame holds without growing: room the enabled lines keep.</summary>
+    public int LinePointRoom => buffers?.LinePoints.Capacity ?? 0;
+
     public ReadOnlySpan<FlareDraw> Flares => buffers is null ? default : buffers.Flares.Span;
 
     public LightingState Lighting => buffers?.Lighting ?? default;

@@ -11,6 +11,10 @@ public sealed class LineRenderer : Renderer
 {
     private readonly List<Vector3> points = new();
 
+    // The points this line holds room for in the frame's draw buffers while it is enabled (0 when it is not).
+    private int reserved;
+    private bool drawing;
+
     public float StartWidth { get; set; } = 0.3f;
 
     public float EndWidth { get; set; } = 0.3f;
@@ -47,7 +51,50 @@ public sealed class LineRenderer : Renderer
     public void AddPosition(Vector3 position) => points.Add(position);
 
     /// <summary>Makes room for <paramref name="count"/> points up front, so a line that grows in play allocates nothing.</summary>
-    public void EnsureCapacity(int count) => points.EnsureCapacity(count);
+    /// <remarks>The frame's draw buffers keep room for the points of every enabled line, so they do not grow in play either.</remarks>
+    public void EnsureCapacity(int count)
+    {
+        points.EnsureCapacity(count);
+        if (drawing)
+            Reserve();
+    }
+
+    internal override void RunEnable()
+    {
+        base.RunEnable();
+        drawing = true;
+        Reserve();
+    }
+
+    internal override void RunDisable()
+    {
+        base.RunDisable();
+        Release();
+    }
+
+    internal override void RunDestroy()
+    {
+        base.RunDestroy();
+        Release();
+    }
+
+    private void Reserve()
+    {
+        int room = points.Capacity;
+        if (room == reserved)
+            return;
+        RenderingModule.For(World).ReserveLineRoom(reserved == 0 ? 1 : 0, room - reserved);
+        reserved = room;
+    }
+
+    private void Release()
+    {
+        drawing = false;
+        if (reserved == 0)
+            return;
+        RenderingModule.For(World).ReserveLineRoom(-1, -reserved);
+        reserved = 0;
+    }
 
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {

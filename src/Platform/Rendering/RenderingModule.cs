@@ -65,6 +65,18 @@ public sealed class RenderingModule : WorldModule
 
     internal DrawBuffers Buffers => buffers;
 
+    // Strips and points the enabled lines hold room for.
+    private int lineStripRoom, linePointRoom;
+
+    /// <summary>Changes the room the enabled lines keep in the draw buffers; made when a line is enabled or sized, never in a frame's drawing.</summary>
+    internal void ReserveLineRoom(int strips, int points)
+    {
+        lineStripRoom += strips;
+        linePointRoom += points;
+        buffers.Lines.EnsureCapacity(lineStripRoom);
+        buffers.LinePoints.EnsureCapacity(linePointRoom);
+    }
+
     /// <summary>Randomness for visual effects only, apart from the game's seeded stream so effects never change game results.</summary>
     internal RandomSource EffectsRandom { get; } = new(0x5EEDF00D);
 

@@ -23,6 +23,15 @@ internal sealed class StructBuffer<T>(int capacity = 64)
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> items, so filling up to it allocates nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        if (count > items.Length)
+            Array.Resize(ref items, count);
+    }
+
+    public int Capacity => items.Length;
+
     /// <summary>Drops everything from <paramref name="count"/> on.</summary>
     public void Truncate(int count) => Count = Math.Min(Count, count);
 }
