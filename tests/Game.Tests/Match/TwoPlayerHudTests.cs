@@ -99,6 +99,26 @@ public sealed class TwoPlayerHudTests
     }
 
     [Fact]
+    public void Side_by_side_the_start_lights_hang_clear_of_both_radars()
+    {
+        var keys = new ScriptedInputDevice();
+        using var m = Drag(keys);
+        m.Host.RunFrames(3);
+        keys.Tap(Key.Enter);
+        m.Host.RunUntil("the start lights", () => GameObject.Find("StartLights") is { ActiveInHierarchy: true }, 5);
+        var ui = UiModule.For(m.World);
+        ui.LayoutAll();
+        var lights = ui.ScreenRectOf((RectTransform)GameObject.Find("StartLights")!.Transform);
+        var radars = Script.FindObjectsOfType<RadarSystem>();
+        Assert.Equal(2, radars.Length);
+        foreach (var radar in radars)
+        {
+            var square = new Rect(radar.inposition.X, radar.inposition.Y, radar.Size, radar.Size);
+            Assert.False(lights.Overlaps(square), $"the start lights at {lights} lie under a radar at {square}");
+        }
+    }
+
+    [Fact]
     public void The_shared_results_card_stands_in_the_middle_of_the_window_with_no_radar_over_the_picture()
     {
         var keys = new ScriptedInputDevice();

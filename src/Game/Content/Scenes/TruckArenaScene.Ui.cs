@@ -42,7 +42,7 @@ public static partial class TruckArenaScene
             ui.IngamePanel2 = BuildHud(HudCanvas(1).Transform, ui, secondReceiver, referee, seat: 1);
         }
         ui.BriefPanel = BuildBrief(root, ui, spawner);
-        BuildCountDown(root, ui);
+        BuildCountDown(root, ui, twoViews: secondReceiver is not null && SplitScreenSetting.SideBySide);
         ui.PausePanel = BuildPause(root, ui, out var pauseCard);
         var settings = SettingsPanel.Build(root);
         var slot = pauseCard.FindDeep(PauseSettingsSlotName)!;
@@ -133,14 +133,16 @@ public static partial class TruckArenaScene
         return panel;
     }
 
-    private static void BuildCountDown(Transform root, UIController_ATV ui)
+    // Two views side by side put player 1's radar at the top of the screen's middle, where the gantry hangs for one
+    // player: there it hangs lower, under both radars.
+    private static void BuildCountDown(Transform root, UIController_ATV ui, bool twoViews = false)
     {
         var panel = UiFactory.Element(root, "CountdownPanel", Centre, Vector2.Zero, Vector2.Zero);
         panel.Stretch();
         var sound = panel.GameObject.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
         sound.Clip = SoundBank.Shared[SoundBank.CountDown];
-        var gantry = UiFactory.Image(panel, "StartLights", Centre, new Vector2(0, 150), new Vector2(420, 150), UiArt.Pill, Shade);
+        var gantry = UiFactory.Image(panel, "StartLights", Centre, new Vector2(0, twoViews ? -110 : 150), new Vector2(420, 150), UiArt.Pill, Shade);
         Color[] lamps = [Danger, Accent, Go];
         string[] figures = ["3", "2", "1"];
         for (int i = 0; i < 3; i++)
