@@ -29,7 +29,6 @@ public sealed partial class MatchBot
     /// <summary>Launch speed of a missile, m/s, for the bot's lob.</summary>
     public float MissileSpeed { get; set; } = 50f;
 
-    private float fireCooldown, flippedFor;
 
     /// <summary>Seconds of driving without moving (backing out did not help) after which the bot presses the reset button.</summary>
     public float GoingNowhereSeconds { get; set; } = 6f;
@@ -46,7 +45,6 @@ public sealed partial class MatchBot
     /// <summary>Whether the bot stops when its prey sits on its tail close by, rather than turning after it (a chase round in circles).</summary>
     public bool StopsForTail { get; set; } = true;
 
-    private float sinceLook, steerOff;
 
     /// <summary>Seconds of a chase without getting closer to the prey after which the bot stops and lets it come.</summary>
     public float CircleSeconds { get; set; } = 10f;
@@ -204,43 +202,19 @@ public sealed partial class MatchBot
     {
         if (PlayFromBriefing(ui))
             return;
-        receiver ??= Receiver(0);
-        // Player 1's seat lives in the bot's own fields; it is handed over for the drive and back.
-        var s = firstSeat;
-        s.Receiver = receiver;
-        s.Launcher = MissilesManager._misileManager;
-        s.FireCooldown = fireCooldown;
-        s.FlippedFor = flippedFor;
-        s.SinceLook = sinceLook;
-        s.SteerOff = steerOff;
-        s.StuckFor = stuckFor;
-        s.ReverseFor = reverseFor;
-        HuntWith(s, referee, 0);
-        fireCooldown = s.FireCooldown;
-        flippedFor = s.FlippedFor;
-        sinceLook = s.SinceLook;
-        steerOff = s.SteerOff;
-        stuckFor = s.StuckFor;
-        reverseFor = s.ReverseFor;
+        receiver ??= FindReceiver(0);
+        firstSeat.Receiver = receiver;
+        firstSeat.Launcher = MissilesManager._misileManager;
+        HuntWith(firstSeat, referee, 0);
         if (!referee.TwoPlayers)
             return;
         var second = secondSeat;
         if (second.Car != referee._SecondCar || second.Receiver is { IsDestroyed: true })
             second.Clear(referee._SecondCar);
-        second.Receiver ??= Receiver(1);
+        second.Receiver ??= FindReceiver(1);
         if (second.Car is not null)
             second.Launcher ??= MissilesManager.For(world, second.Car);
         HuntWith(second, referee, 1);
-    }
-
-    // The receiver that drives player p's vehicle.
-    private VehicleControlReceiver? Receiver(int p)
-    {
-        var all = world.FindObjectsOfType<VehicleControlReceiver>();
-        for (int i = 0; i < all.Length; i++)
-            if (all[i].player == p)
-                return all[i];
-        return null;
     }
 
     private void HuntWith(HuntSeat seat, GameManagerATV referee, int p)
@@ -346,7 +320,7 @@ public sealed partial class MatchBot
         }
         angle += seat.SteerOff;
         float speed = car.GetComponent<Platform.Physics.Rigidbody>()?.Velocity is { } v ? Vector3.Dot(v, t.Forward) : 0f;
-        if (BackingOut(seat, speed, angle, dt, 1.2f))
+        if (BackingOut(seat.Receiver!, ref seat.StuckFor, ref seat.ReverseFor, speed, angle, dt, 1.2f))
             return;
         receiver.SetSteer(angle * SteerGain);
         // Prey well off the nose at speed lies inside the turning circle: slow down to turn in, or the two
@@ -366,26 +340,5 @@ public sealed partial class MatchBot
                 slider.Value = Math.Clamp(LobAngle(MathF.Sqrt(best)), slider.MinValue, slider.MaxValue);
             launcher.CreateMessile();
         }
-    }
-
-    // The seat's own backing out of a wall: as the trucks' (a stuck second, then reverse for a moment).
-    private bool BackingOut(HuntSeat seat, float speed, float angle, float dt, float backUpSeconds)
-    {
-        var r = seat.Receiver!;
-        if (seat.ReverseFor > 0f)
-        {
-            seat.ReverseFor -= dt;
-            r.SetAccelerate(0f);
-            r.SetBrake(1f);
-            r.SetSteer(-MathF.Sign(angle));
-            return true;
-        }
-        seat.StuckFor = MathF.Abs(speed) < 0.8f ? seat.StuckFor + dt : 0f;
-        if (seat.StuckFor > StuckSeconds)
-        {
-            seat.StuckFor = 0f;
-            seat.ReverseFor = backUpSeconds;
-        }
-        return false;
     }
 }

@@ -83,7 +83,8 @@ public sealed partial class MatchBot : WorldModule
         offeredOn = null;
         adUpSince = -1;
         stuckFor = reverseFor = 0f;
-        sinceLook = steerOff = 0f;
+        firstSeat.Clear(null);
+        secondSeat.Clear(null);
         seats[0].Clear();
         seats[1].Clear();
     }
