@@ -68,9 +68,12 @@ public static class BoundKeys
         return Unbound;
     }
 
+    /// <summary>What marks a placeholder as player 2's: "{2:Fire}".</summary>
+    public const string SecondPlayerPrefix = "2:";
+
     /// <summary>
     /// <paramref name="template"/> with every "{Action}" (an <see cref="InputAction"/> name) replaced by that
-    /// action's <see cref="Label(InputAction)"/>; other braces stay as they are.
+    /// action's <see cref="Label(InputAction)"/>, and every "{2:Action}" by player 2's; other braces stay as they are.
     /// </summary>
     public static string Fill(string template)
     {
@@ -89,8 +92,12 @@ public static class BoundKeys
             }
             sb.Append(template, i, open - i);
             string name = template[(open + 1)..close];
+            // "{2:Action}" names player 2's key for the action.
+            int player = name.StartsWith(SecondPlayerPrefix, StringComparison.Ordinal) ? 1 : 0;
+            if (player == 1)
+                name = name[SecondPlayerPrefix.Length..];
             if (name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(name, out InputAction action) && Enum.IsDefined(action))
-                sb.Append(Label(action));
+                sb.Append(Label(action, player));
             else
                 sb.Append(template, open, close - open + 1);
             i = close + 1;

@@ -4,6 +4,7 @@ using Derbyfield.Game.Radar;
 using Derbyfield.Game.State;
 using Derbyfield.Platform.Core;
 using Derbyfield.Platform.Input;
+using Derbyfield.Platform.Input.Actions;
 using Derbyfield.Platform.Input.Devices;
 using Derbyfield.Platform.Rendering;
 using Derbyfield.Platform.UI;
@@ -96,6 +97,21 @@ public sealed class TwoPlayerHudTests
             foreach (var control in hud.GetComponentsInChildren<Selectable>())
                 Assert.False(ui.IsNavigable(control), $"{control.GameObject.Name} takes the keys' focus in play");
         Assert.False(ui.FocusVisible && ui.Focused is { } f && (f.Transform.IsChildOf(m.Ui.IngamePanel.Transform) || f.Transform.IsChildOf(m.Ui.IngamePanel2.Transform)));
+    }
+
+    [Fact]
+    public void The_two_player_briefing_names_each_players_own_keys()
+    {
+        var keys = new ScriptedInputDevice();
+        using var m = Derby(keys);
+        m.Host.RunFrames(3);
+        var hint = m.Ui.BriefPanel!.Transform.FindDeep(TruckArenaScene.KeysHintName)!.GetComponent<Text>()!.Value;
+        var lines = hint.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith($"P1 {BoundKeys.Label(InputAction.Drive, 0)}/", lines[0]);
+        Assert.StartsWith($"P2 {BoundKeys.Label(InputAction.Drive, 1)}/", lines[1]);
+        Assert.Contains($"{BoundKeys.Label(InputAction.Fire, 1)} fire", lines[1]);
+        Assert.NotEqual(BoundKeys.Label(InputAction.Fire, 0), BoundKeys.Label(InputAction.Fire, 1));
     }
 
     [Fact]

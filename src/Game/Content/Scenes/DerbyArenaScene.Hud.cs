@@ -21,6 +21,11 @@ public static partial class DerbyArenaScene
 
     internal const string DerbyKeysHint = TruckArenaScene.DrivingKeysHint + " · {Fire} fire · {AngleDown}/{AngleUp} aim · {ChaseCar} chaser";
 
+    /// <summary>The briefing's keys when two play: each player's own, a line each.</summary>
+    internal const string DerbyTwoPlayerKeysHint =
+        "P1 {Drive}/{Reverse} drive · {SteerLeft}/{SteerRight} steer · {Reset} reset · {Fire} fire · {Boost} boost\n" +
+        "P2 {2:Drive}/{2:Reverse} drive · {2:SteerLeft}/{2:SteerRight} steer · {2:Reset} reset · {2:Fire} fire · {2:Boost} boost";
+
     internal const string DerbyLossText = "YOUR ATV WAS DESTROYED";
 
     // The launcher and its controls: a fire button above the pedals and the angle slider beside it. Two players each
@@ -79,7 +84,7 @@ public static partial class DerbyArenaScene
         if (ui.FailPanel?.Transform.FindDeep(TruckArenaScene.FailTextName)?.GetComponent<Text>() is { } loss)
             loss.Value = DerbyLossText;
         if (ui.BriefPanel?.Transform.FindDeep(TruckArenaScene.KeysHintName)?.GetComponent<Text>() is { } hint)
-            BoundKeysText.Attach(hint, DerbyKeysHint);
+            BoundKeysText.Attach(hint, State.GameSession.Current.Ticket.TwoPlayers ? DerbyTwoPlayerKeysHint : DerbyKeysHint);
     }
 
     // The line that says a called chase car is coming; it enters where the camera looks.
